@@ -1,0 +1,95 @@
+using Kelvaro.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kelvaro.Engine.Raylib;
+
+/// <summary>Paints a draw list with raylib: textured triangles, material shaders, text and clipping.</summary>
+internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders, FontLibrary fonts)
+{
+    // A material's samplers last until the batch is flushed, so its triangles go in pieces that fit one batch.
+    private const int MaterialChunkVertices = 3 * 2048;
+
+    private readonly ClipStack _clips = new();
+
+    /// <summary>Paints the list; <paramref name="height"/> is the render height used to flip y.</summary>
+    public void Paint(DrawList list, int height)
+    {
+        // Flipping y reverses every triangle's winding, and the game's triangles come in either winding anyway.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawCommandKind.Triangles:
+                    PaintTriangles(list.Vertices, command, height);
+                    break;
+                case DrawCommandKind.Text:
+                    PaintText(command, height);
+                    break;
+                case DrawCommandKind.PushClip:
+                    _clips.Push(command.Clip, height);
+                    break;
+                case DrawCommandKind.PopClip:
+                    _clips.Pop(height);
+                    break;
+            }
+        }
+
+        _clips.Reset();
+    }
+
+    private static void Emit(IReadOnlyList<Vertex> vertices, int first, int count, uint texture, int height)
+    {
+        // Switching the batch to triangles resets its texture, and setting a texture may open a draw in another
+        // mode; set, begin, set again leaves a triangle draw with this texture either way.
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        for (int i = first; i < first + count; i++)
+        {
+            var v = vertices[i];
+            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void PaintTriangles(IReadOnlyList<Vertex> vertices, DrawCommand command, int height)
+    {
+        uint texture = textures.Get(command.Texture).Id;
+        var shader = command.Material is { } material ? shaders.Get(material.ShaderName) : null;
+        if (shader == null)
+        {
+            Emit(vertices, command.FirstVertex, command.VertexCount, texture, height);
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rl.BeginShaderMode(shader.Shader);
+        for (int done = 0; done < command.VertexCount; done += MaterialChunkVertices)
+        {
+            shader.Apply(command.Material!, textures);
+            Emit(vertices, command.FirstVertex + done, Math.Min(MaterialChunkVertices, command.VertexCount - done), texture, height);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Rl.EndShaderMode();
+    }
+
+    private void PaintText(DrawCommand command, int height)
+    {
+        if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0)
+        {
+            return;
+        }
+
+        // Whole-pixel pen positions keep glyph edges sharp.
+        var topLeft = RaylibConvert.FlipY(command.Position, height);
+        topLeft = new(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        fonts.Get(command.Font).Draw(command.Text, topLeft, command.FontSize, RaylibConvert.ToRaylib(command.Color));
+    }
+}

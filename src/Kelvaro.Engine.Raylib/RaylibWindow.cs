@@ -1,0 +1,148 @@
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Input;
+using Kelvaro.Engine.Rendering;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kelvaro.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable raylib window that reports mouse, touch and keys, paints the scene and the line
+/// layer, and writes screenshots. F11 toggles full screen; Escape is left to the game as its back key.
+/// </summary>
+public sealed class RaylibWindow : IPlatformWindow
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private static readonly Color Background = new(24, 24, 28, 255);
+
+    private readonly RaylibInput _input = new();
+    private readonly DrawList _drawList = new();
+    private readonly TextureCache _textures;
+    private readonly ShaderCache _shaders;
+    private readonly FontLibrary _fonts;
+    private readonly DrawListPainter _painter;
+    private readonly ITextMeasurer _measurer;
+    private readonly ITextMeasurer _previousMeasurer;
+    private bool _disposed;
+
+    /// <summary>Opens the window and installs its fonts' metrics for text layout.</summary>
+    /// <exception cref="InvalidOperationException">There is no display, or the window could not be opened.</exception>
+    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, string title = "Tinsora")
+    {
+        // Without a display raylib's InitWindow ends the whole process, so this is checked first.
+        if (!HasDisplay())
+        {
+            throw new InvalidOperationException("No display: set DISPLAY (run under xvfb-run) or use --headless");
+        }
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Always-run: raylib would otherwise block while minimised, and the game could never see itself paused.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (raylib's log above says why)");
+        }
+
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+
+        string assets = AssetsFolder.Resolve();
+        _textures = new TextureCache();
+        _shaders = new ShaderCache(Path.Combine(assets, "shaders"));
+        _fonts = new FontLibrary(Path.Combine(assets, "fonts"));
+        _painter = new DrawListPainter(_textures, _shaders, _fonts);
+        _measurer = new RaylibTextMeasurer(_fonts);
+        _previousMeasurer = TextMetrics.Measurer;
+        TextMetrics.Measurer = _measurer;
+    }
+
+    public int Width => Rl.GetRenderWidth();
+
+    public int Height => Rl.GetRenderHeight();
+
+    public float Dpi => 96f * Rl.GetWindowScaleDPI().X;
+
+    public bool HasFocus => Rl.IsWindowFocused();
+
+    public bool IsMinimized => Rl.IsWindowMinimized();
+
+    public bool CloseRequested => Rl.WindowShouldClose();
+
+    /// <summary>Whether a window can be opened here: always on Windows and macOS, with an X11 or Wayland display elsewhere.</summary>
+    public static bool HasDisplay() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public void SetTargetFrameRate(int framesPerSecond) => Rl.SetTargetFPS(framesPerSecond);
+
+    public void PollInput(InputState input)
+    {
+        // Borderless full screen keeps the desktop's resolution instead of switching the monitor's mode.
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        _input.Read(input);
+    }
+
+    public void Render(Scene scene, string? screenshotPath)
+    {
+        Rl.BeginDrawing();
+        try
+        {
+            // A minimised window shows nothing, but its frame still has to end so that events are polled.
+            if (!IsMinimized)
+            {
+                Paint(scene, screenshotPath);
+            }
+        }
+        finally
+        {
+            Rl.EndDrawing();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (TextMetrics.Measurer == _measurer)
+        {
+            TextMetrics.Measurer = _previousMeasurer;
+        }
+
+        _textures.Dispose();
+        _shaders.Dispose();
+        _fonts.Dispose();
+        Rl.CloseWindow();
+    }
+
+    private void Paint(Scene scene, string? screenshotPath)
+    {
+        int height = Height;
+        Rl.ClearBackground(Background);
+        _drawList.Clear();
+        SceneDrawer.Build(scene, _drawList);
+        _painter.Paint(_drawList, height);
+        LinePainter.Paint(LineLayer.Current.Lines, height);
+        if (screenshotPath != null)
+        {
+            ScreenCapture.Write(screenshotPath);
+        }
+
+        _textures.EndFrame();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kelvaro.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Line,
+    Warning,
+    Error,
+    Exception,
+}

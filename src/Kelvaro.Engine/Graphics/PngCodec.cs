@@ -1,0 +1,133 @@
+using Kelvaro.Engine.Diagnostics;
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Kelvaro.Engine.Graphics;
+
+/// <summary>
+/// Reads and writes PNG files. A PNG's first row is the top of the picture and a texture's first row is the
+/// bottom, so rows are flipped both ways. Safe on worker threads: nothing here is shared between calls.
+/// </summary>
+public static class PngCodec
+{
+    /// <summary>Larger pictures are refused before decoding, so a hostile header cannot ask for gigabytes.</summary>
+    internal const int MaxSide = 8192;
+
+    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    /// <summary>Decodes a PNG of any color type into an RGBA32 texture; null (and an error line) for bad data.</summary>
+    public static Texture2D? Decode(byte[] data, string? name = null)
+    {
+        var texture = new Texture2D(1, 1) { Name = name ?? string.Empty };
+        return texture.LoadImage(data) ? texture : null;
+    }
+
+    /// <summary>Reads and decodes a PNG file, named after the file; null (and an error line) when missing or bad.</summary>
+    public static Texture2D? Load(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"PNG file '{path}' could not be read: {e.Message}");
+            return null;
+        }
+
+        return Decode(data, Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>Encodes a texture as an RGBA PNG (RGB for an RGB24 texture), top row first.</summary>
+    public static byte[] Encode(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var source = texture.RawData;
+        var components = StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha;
+        if (texture.Format == TextureFormat.RGB24)
+        {
+            components = StbImageWriteSharp.ColorComponents.RedGreenBlue;
+        }
+        else if (texture.Format != TextureFormat.RGBA32)
+        {
+            var rgba = new byte[texture.Width * texture.Height * 4];
+            texture.CopyRgba32To(rgba);
+            source = rgba;
+        }
+
+        int rowBytes = source.Length / texture.Height;
+        var upright = new byte[source.Length];
+        for (int y = 0; y < texture.Height; y++)
+        {
+            source.Slice(y * rowBytes, rowBytes).CopyTo(upright.AsSpan((texture.Height - 1 - y) * rowBytes));
+        }
+
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(upright, texture.Width, texture.Height, components, stream);
+        return stream.ToArray();
+    }
+
+    /// <summary>Decodes to RGBA bytes, bottom row first; logs and returns false for anything it cannot read.</summary>
+    internal static bool TryDecode(byte[]? data, string name, out int width, out int height, out byte[] pixels)
+    {
+        width = height = 0;
+        pixels = [];
+        string label = name.Length == 0 ? "Image" : $"Image '{name}'";
+
+        // Only PNGs are taken: stb would read some garbage as a headerless TGA.
+        if (data is null || !data.AsSpan().StartsWith(Signature))
+        {
+            Log.Error($"{label} is not a PNG file ({data?.Length ?? 0} bytes).");
+            return false;
+        }
+
+        try
+        {
+            var info = ImageInfo.FromStream(new MemoryStream(data, writable: false));
+            if (info is not { } header || header.Width < 1 || header.Height < 1)
+            {
+                Log.Error($"{label} has an unreadable header.");
+                return false;
+            }
+
+            if (header.Width > MaxSide || header.Height > MaxSide)
+            {
+                Log.Error($"{label} is {header.Width}x{header.Height}, larger than {MaxSide} on a side.");
+                return false;
+            }
+
+            var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            FlipRows(image.Data, image.Width * 4);
+            (width, height, pixels) = (image.Width, image.Height, image.Data);
+            return true;
+        }
+        catch (Exception e)
+        {
+            // The decoder reports damage with assorted exception types; none of them may reach the game.
+            Log.Error($"{label} could not be decoded ({data.Length} bytes): {Reason(e)}");
+            return false;
+        }
+    }
+
+    // Some decoder messages quote raw bytes of the file, which would garble a log line.
+    private static string Reason(Exception e)
+    {
+        string reason = string.Concat(e.Message.Where(c => !char.IsControl(c))).Trim();
+        return reason.Length == 0 ? "damaged data" : reason;
+    }
+
+    private static void FlipRows(Span<byte> pixels, int rowBytes)
+    {
+        int rows = pixels.Length / rowBytes;
+        Span<byte> swap = new byte[rowBytes];
+        for (int top = 0, bottom = rows - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.Slice(top * rowBytes, rowBytes);
+            var b = pixels.Slice(bottom * rowBytes, rowBytes);
+            a.CopyTo(swap);
+            b.CopyTo(a);
+            swap.CopyTo(b);
+        }
+    }
+}

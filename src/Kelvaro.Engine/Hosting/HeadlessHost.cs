@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kelvaro.Engine.Input;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.Timing;
+
+namespace Kelvaro.Engine.Hosting;
+
+/// <summary>
+/// The whole game without a window: fixed time steps, a clock that moves with them, and scripted input, so
+/// tests drive frames one by one.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    private readonly Queue<Action<InputState>> _script = new();
+
+    public HeadlessHost(Scene scene, int width = 540, int height = 960, float timeStep = 1f / 60f, ManualTimeProvider? clock = null)
+        : base(scene, null, clock ??= new ManualTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)))
+    {
+        TimeStep = timeStep;
+        Clock = clock!;
+        Screen.Set(width, height, 96f);
+    }
+
+    public float TimeStep { get; set; }
+
+    /// <summary>The wall clock; it moves by one time step per frame and can be moved by hand.</summary>
+    public ManualTimeProvider Clock { get; }
+
+    /// <summary>Runs frames; scripted input is applied one step per frame.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(TimeStep));
+            RunFrame(TimeStep);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    public void Resize(int width, int height) => Screen.Set(width, height, Screen.Dpi);
+
+    /// <summary>Queues input for the coming frames: each action is one frame's worth.</summary>
+    public void Script(params Action<InputState>[] frames)
+    {
+        foreach (var f in frames)
+        {
+            _script.Enqueue(f);
+        }
+    }
+
+    /// <summary>Presses and releases the primary pointer at a screen point over two frames.</summary>
+    public void Click(Vector2 screenPoint)
+    {
+        Script(i => i.SetPointerDown(0, screenPoint), i => i.SetPointerUp(0, screenPoint));
+        Step(2);
+    }
+
+    /// <summary>Drags the primary pointer in a straight line over the given number of moves, then releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moves = 10)
+    {
+        var frames = new List<Action<InputState>> { i => i.SetPointerDown(0, from) };
+        for (int m = 1; m <= moves; m++)
+        {
+            var p = Vector2.Lerp(from, to, m / (float)moves);
+            frames.Add(i => i.SetPointerDown(0, p));
+        }
+
+        frames.Add(i => i.SetPointerUp(0, to));
+        Script([.. frames]);
+        Step(frames.Count);
+    }
+
+    public void PressBack()
+    {
+        Script(i => i.PressKey(Key.Escape));
+        Step();
+    }
+
+    public void SetFocus(bool hasFocus)
+    {
+        Application.HasFocus = hasFocus;
+        Scene.ReportFocus(hasFocus);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        Application.IsPaused = paused;
+        Scene.ReportPause(paused);
+    }
+
+    protected override void BeforeInputConsumed()
+    {
+        if (_script.Count > 0)
+        {
+            _script.Dequeue()(Input);
+        }
+        else
+        {
+            // A held pointer stays down where it was until the script lifts it.
+            foreach (var p in Input.Pointers.Where(p => p.IsDown).ToList())
+            {
+                Input.SetPointerDown(p.Id, p.Position);
+            }
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Kelvaro.Engine.Input;
+
+/// <summary>
+/// What the player did this frame. A backend (or a test) reports raw state once per frame; the game reads it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Pointer> _pointers = [];
+    private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<int> _reported = [];
+
+    public static InputState Current { get; set; } = new();
+
+    /// <summary>Pointers that are down or were released this frame.</summary>
+    public IReadOnlyList<Pointer> Pointers => _pointers;
+
+    public int TouchCount => _pointers.Count(p => p.IsDown);
+
+    /// <summary>The mouse cursor, also when no button is held.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Wheel steps this frame; positive rolls away from the player.</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Right- or middle-button drag this frame, in pixels.</summary>
+    public Vector2 PanDelta { get; private set; }
+
+    public bool BackPressed => WasPressed(Key.Escape);
+
+    public bool IsKeyDown(Key key) => _down.Contains(key);
+
+    public bool WasPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>Starts a frame: forgets released pointers and this-frame events.</summary>
+    public void BeginFrame()
+    {
+        _pointers.RemoveAll(p => !p.IsDown);
+        foreach (var p in _pointers)
+        {
+            p.WentDown = false;
+            p.WentUp = false;
+            p.Delta = Vector2.Zero;
+        }
+
+        _pressed.Clear();
+        _reported.Clear();
+        WheelDelta = 0;
+        PanDelta = Vector2.Zero;
+    }
+
+    /// <summary>Reports a pointer that is down at a position this frame.</summary>
+    public void SetPointerDown(int id, Vector2 position)
+    {
+        _reported.Add(id);
+        var p = _pointers.FirstOrDefault(q => q.Id == id);
+        if (p == null)
+        {
+            p = new Pointer(id) { Position = position, PressPosition = position, IsDown = true, WentDown = true };
+            _pointers.Add(p);
+            return;
+        }
+
+        p.Delta += position - p.Position;
+        p.Position = position;
+    }
+
+    /// <summary>Reports that a pointer was lifted at a position.</summary>
+    public void SetPointerUp(int id, Vector2 position)
+    {
+        var p = _pointers.FirstOrDefault(q => q.Id == id && q.IsDown);
+        if (p == null)
+        {
+            return;
+        }
+
+        p.Delta += position - p.Position;
+        p.Position = position;
+        p.IsDown = false;
+        p.WentUp = true;
+    }
+
+    /// <summary>Lifts every pointer that the backend did not report this frame (a touch that ended).</summary>
+    public void ReleaseUnreported()
+    {
+        foreach (var p in _pointers.Where(p => p.IsDown && !_reported.Contains(p.Id)).ToList())
+        {
+            SetPointerUp(p.Id, p.Position);
+        }
+    }
+
+    public void AddWheel(float steps) => WheelDelta += steps;
+
+    public void AddPan(Vector2 delta) => PanDelta += delta;
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down && _down.Add(key))
+        {
+            _pressed.Add(key);
+        }
+        else if (!down)
+        {
+            _down.Remove(key);
+        }
+    }
+
+    /// <summary>A press and release within one frame (a tap of the key).</summary>
+    public void PressKey(Key key) => _pressed.Add(key);
+}

@@ -1,0 +1,7 @@
+namespace Kelvaro.Engine.Net;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaLocalAreaNetwork,
+}

@@ -1,0 +1,202 @@
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Tasks;
+
+namespace Kelvaro.Engine.Net;
+
+/// <summary>
+/// One HTTP GET. The transfer runs on a worker; the body reaches the download handler on the main thread, and
+/// <see cref="IsDone"/> flips there after the handler completed. Failures end up in <see cref="Result"/>, never as exceptions.
+/// </summary>
+public sealed class WebRequest : IAsyncOperation, IDisposable
+{
+    public const int ChunkSize = 4096;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        // The request's own TimeoutSeconds bounds the whole transfer.
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly Lock _gate = new();
+    private CancellationTokenSource? _cancel;
+    private bool _sent;
+    private bool _aborted;
+    private string? _refusal;
+
+    private WebRequest(string url, DownloadHandler handler)
+    {
+        Url = url;
+        DownloadHandler = handler;
+    }
+
+    public string Url { get; }
+
+    public DownloadHandler DownloadHandler { get; }
+
+    /// <summary>Seconds the whole request may take, from sending to the last byte; zero or less waits forever.</summary>
+    public int TimeoutSeconds { get; set; } = 30;
+
+    public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
+
+    /// <summary>The HTTP status, or 0 when no response arrived.</summary>
+    public long ResponseCode { get; private set; }
+
+    public string? Error { get; private set; }
+
+    /// <summary>The body as text when the handler is a <see cref="DownloadHandlerText"/>.</summary>
+    public string? Text => (DownloadHandler as DownloadHandlerText)?.Text;
+
+    public bool IsDone { get; private set; }
+
+    public static WebRequest Get(string url, DownloadHandler? handler = null) => new(url, handler ?? new DownloadHandlerText());
+
+    public WebRequest Send()
+    {
+        if (_sent)
+        {
+            Log.Warning($"The web request to {Url} was already sent");
+            return this;
+        }
+
+        _sent = true;
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https"))
+        {
+            MainThreadDispatcher.Post(() => Finish(WebRequestResult.ConnectionError, 0, $"Invalid URL: {Url}"));
+            return this;
+        }
+
+        _cancel = new CancellationTokenSource();
+        if (TimeoutSeconds > 0)
+        {
+            _cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
+        }
+
+        CancellationToken token = _cancel.Token;
+        _ = Task.Run(() => TransferAsync(uri, token));
+        return this;
+    }
+
+    /// <summary>Stops a request in flight; it ends as a connection error in the next main-thread pass.</summary>
+    public void Abort()
+    {
+        if (_sent && !IsDone)
+        {
+            _aborted = true;
+            Cancel();
+        }
+    }
+
+    public void Dispose() => Abort();
+
+    private async Task TransferAsync(Uri uri, CancellationToken token)
+    {
+        long code = 0;
+        WebRequestResult result;
+        string? error = null;
+        try
+        {
+            using HttpResponseMessage response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
+            code = (long)response.StatusCode;
+            if (code >= 400)
+            {
+                result = WebRequestResult.ProtocolError;
+                error = $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
+            }
+            else
+            {
+                await using Stream body = await response.Content.ReadAsStreamAsync(token);
+                byte[] buffer = new byte[ChunkSize];
+                int read;
+                while ((read = await body.ReadAsync(buffer, token)) > 0)
+                {
+                    byte[] chunk = buffer[..read];
+                    MainThreadDispatcher.Post(() => Deliver(chunk));
+                }
+
+                result = WebRequestResult.Success;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Aborts and refusals also land here; Finish tells them apart on the main thread.
+            (result, error) = (WebRequestResult.ConnectionError, "Request timeout");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
+        {
+            (result, error) = (WebRequestResult.ConnectionError, e.Message);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Web request to {Url} failed");
+            (result, error) = (WebRequestResult.ConnectionError, e.Message);
+        }
+
+        lock (_gate)
+        {
+            _cancel?.Dispose();
+            _cancel = null;
+        }
+
+        MainThreadDispatcher.Post(() => Finish(result, code, error));
+    }
+
+    private void Deliver(byte[] chunk)
+    {
+        if (_refusal != null || _aborted)
+        {
+            return;
+        }
+
+        bool accepted;
+        try
+        {
+            accepted = DownloadHandler.Receive(chunk);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"The download handler of {Url} failed");
+            accepted = false;
+        }
+
+        if (!accepted)
+        {
+            _refusal = "The download handler refused the data";
+            Cancel();
+        }
+    }
+
+    private void Finish(WebRequestResult result, long code, string? error)
+    {
+        if (_aborted)
+        {
+            (result, error) = (WebRequestResult.ConnectionError, "Request aborted");
+        }
+        else if (_refusal != null)
+        {
+            (result, error) = (WebRequestResult.DataProcessingError, _refusal);
+        }
+        else if (result == WebRequestResult.Success)
+        {
+            try
+            {
+                DownloadHandler.Complete();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"The download handler of {Url} failed to complete");
+                (result, error) = (WebRequestResult.DataProcessingError, e.Message);
+            }
+        }
+
+        (Result, ResponseCode, Error, IsDone) = (result, code, error, true);
+    }
+
+    private void Cancel()
+    {
+        lock (_gate)
+        {
+            _cancel?.Cancel();
+        }
+    }
+}

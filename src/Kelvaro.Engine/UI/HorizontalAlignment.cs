@@ -1,0 +1,8 @@
+namespace Kelvaro.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

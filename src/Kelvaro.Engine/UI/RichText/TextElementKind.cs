@@ -1,0 +1,8 @@
+namespace Kelvaro.Engine.UI.RichText;
+
+internal enum TextElementKind
+{
+    Text,
+    Sprite,
+    LineBreak,
+}

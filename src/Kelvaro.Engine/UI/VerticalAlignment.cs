@@ -1,0 +1,8 @@
+namespace Kelvaro.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

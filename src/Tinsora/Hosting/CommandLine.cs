@@ -1,0 +1,48 @@
+using System.CommandLine;
+
+namespace Tinsora.Hosting;
+
+/// <summary>The game's command line.</summary>
+public static class CommandLine
+{
+    public static RootCommand Create(Func<LaunchOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, downloads and logs (default: the XDG data folder)" };
+        var server = new Option<string>("--content-server")
+        {
+            Description = "Base address of the content server",
+            DefaultValueFactory = _ => LaunchOptions.DefaultContentServer,
+        };
+        var offline = new Option<bool>("--offline") { Description = "Play on the built-in content without asking the content server" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (needs --frames)" };
+        var frames = new Option<int>("--frames") { Description = "End the run after this many frames" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file" };
+        var dev = new Option<bool>("--dev") { Description = "Development run: extra log lines" };
+
+        var root = new RootCommand("Tinsora, a color-by-number game for pixel-art pictures")
+        {
+            dataDir, server, offline, headless, frames, screenshot, dev,
+        };
+        root.SetAction(result =>
+        {
+            var options = new LaunchOptions
+            {
+                DataDir = result.GetValue(dataDir),
+                ContentServer = result.GetValue(server) ?? LaunchOptions.DefaultContentServer,
+                Offline = result.GetValue(offline),
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+                Development = result.GetValue(dev),
+            };
+            var errors = options.Validate();
+            foreach (var error in errors)
+            {
+                Console.Error.WriteLine(error);
+            }
+
+            return errors.Count > 0 ? 2 : run(options);
+        });
+        return root;
+    }
+}

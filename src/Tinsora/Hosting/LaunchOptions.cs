@@ -1,0 +1,44 @@
+namespace Tinsora.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public const string DefaultContentServer = "http://127.0.0.1:5080/";
+
+    public string? DataDir { get; init; }
+
+    public string ContentServer { get; init; } = DefaultContentServer;
+
+    public bool Offline { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before the game ends by itself; 0 runs until the player closes it.</summary>
+    public int Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Development { get; init; }
+
+    /// <summary>What is wrong with these options, one message per fault.</summary>
+    public IReadOnlyList<string> Validate()
+    {
+        var errors = new List<string>();
+        if (Frames < 0)
+        {
+            errors.Add("--frames must not be negative");
+        }
+
+        if (Headless && Frames == 0)
+        {
+            errors.Add("--headless needs --frames N");
+        }
+
+        if (!Uri.TryCreate(ContentServer, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            errors.Add($"--content-server must be an http or https address, not '{ContentServer}'");
+        }
+
+        return errors;
+    }
+}

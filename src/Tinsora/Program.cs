@@ -1,0 +1,3 @@
+using Tinsora.Hosting;
+
+return CommandLine.Create(GameLauncher.Run).Parse(args).Invoke();

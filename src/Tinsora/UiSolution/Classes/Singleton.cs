@@ -1,0 +1,23 @@
+using Kelvaro.Engine.Scenes;
+
+namespace Kelvaro.UiSolution.Classes;
+
+/// <summary>A scene component found on first use and cached until its object is destroyed.</summary>
+public abstract class Singleton<T> : Component
+    where T : Component
+{
+    protected static T? _instance;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (SingletonLookup.IsAbsent(_instance))
+            {
+                _instance = SingletonLookup.Find<T>();
+            }
+
+            return _instance;
+        }
+    }
+}

@@ -1,0 +1,228 @@
+using System.Net.Sockets;
+using System.Text;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Net;
+
+namespace Kelvaro.Engine.Tests.Net;
+
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly LogRecorder _log = new();
+
+    public WebRequestTests()
+    {
+        MainThreadDispatcher.Clear();
+        Log.AddSink(_log);
+    }
+
+    [Fact]
+    public void Get_200_DeliversTheTextAcrossChunkBoundaries()
+    {
+        // Long enough to span several chunks, with two-byte characters that straddle their edges.
+        string body = string.Concat(Enumerable.Repeat("ä-ö ", 3000));
+        using var server = ScriptedHttpServer.Answering("200 OK", Encoding.UTF8.GetBytes(body));
+
+        using var request = WebRequest.Get(server.Url).Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal((WebRequestResult.Success, 200L, null), (request.Result, request.ResponseCode, request.Error));
+        Assert.Equal(body, request.Text);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Theory]
+    [InlineData("404 Not Found", 404)]
+    [InlineData("500 Internal Server Error", 500)]
+    [InlineData("400 Bad Request", 400)]
+    public void Get_ErrorStatus_IsAProtocolErrorWithTheCode(string status, long code)
+    {
+        using var server = ScriptedHttpServer.Answering(status, "<html>missing</html>"u8.ToArray());
+
+        using var request = WebRequest.Get(server.Url).Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal((WebRequestResult.ProtocolError, code), (request.Result, request.ResponseCode));
+        Assert.Contains(status, request.Error);
+    }
+
+    [Fact]
+    public void Get_ConnectionRefused_IsAConnectionError()
+    {
+        var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+
+        using var request = WebRequest.Get($"http://127.0.0.1:{port}/").Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal((WebRequestResult.ConnectionError, 0L), (request.Result, request.ResponseCode));
+        Assert.False(string.IsNullOrEmpty(request.Error));
+    }
+
+    public static TheoryData<string, Func<Stream, CancellationToken, Task>> Stalls() => new()
+    {
+        { "never answers", (_, token) => Task.Delay(Timeout.Infinite, token) },
+        {
+            "stalls mid-body", async (stream, token) =>
+            {
+                await stream.WriteAsync(ScriptedHttpServer.Head("200 OK", 100), token);
+                await stream.WriteAsync(new byte[10], token);
+                await Task.Delay(Timeout.Infinite, token);
+            }
+        },
+        {
+            "keeps trickling past the timeout", async (stream, token) =>
+            {
+                await stream.WriteAsync(ScriptedHttpServer.Head("200 OK", 1000), token);
+                for (int i = 0; i < 1000; i++)
+                {
+                    await stream.WriteAsync(new byte[1], token);
+                    await Task.Delay(20, token);
+                }
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stalls))]
+    public void Get_ServerStalls_EndsAsATimeout(string name, Func<Stream, CancellationToken, Task> script)
+    {
+        using var server = new ScriptedHttpServer(script);
+
+        using var request = WebRequest.Get(server.Url);
+        request.TimeoutSeconds = 1;
+        request.Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.True(request.Result == WebRequestResult.ConnectionError, $"{name}: {request.Result}");
+        Assert.Equal("Request timeout", request.Error);
+    }
+
+    [Fact]
+    public void Get_BodyCutShort_IsAConnectionError()
+    {
+        using var server = new ScriptedHttpServer(async (stream, token) =>
+        {
+            await stream.WriteAsync(ScriptedHttpServer.Head("200 OK", 100), token);
+            await stream.WriteAsync(new byte[40], token);
+        });
+        var handler = new RecordingHandler();
+
+        using var request = WebRequest.Get(server.Url, handler).Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal((WebRequestResult.ConnectionError, 200L), (request.Result, request.ResponseCode));
+        Assert.False(handler.Completed);
+    }
+
+    [Fact]
+    public void Get_WithAHandler_GetsChunksOfAtMost4096BytesInOrderOnTheMainThread_ThenOneCompletion()
+    {
+        byte[] body = [.. Enumerable.Range(0, 3 * WebRequest.ChunkSize + 5).Select(i => (byte)(i * 7))];
+        using var server = ScriptedHttpServer.Answering("200 OK", body);
+        var handler = new RecordingHandler();
+
+        using var request = WebRequest.Get(server.Url, handler).Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.All(handler.ChunkSizes, size => Assert.InRange(size, 1, WebRequest.ChunkSize));
+        Assert.Equal(body, handler.Body.ToArray());
+        Assert.True(handler.Completed);
+        Assert.Equal([Environment.CurrentManagedThreadId], handler.Threads.Distinct());
+        Assert.Null(request.Text);
+    }
+
+    [Fact]
+    public void Get_HandlerRefusesTheData_IsADataProcessingError()
+    {
+        using var server = ScriptedHttpServer.Answering("200 OK", new byte[5 * WebRequest.ChunkSize]);
+        var handler = new RecordingHandler { AcceptedChunks = 1 };
+
+        using var request = WebRequest.Get(server.Url, handler).Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Single(handler.ChunkSizes.Skip(1));
+        Assert.False(handler.Completed);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a url")]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("/just/a/path")]
+    [InlineData("http://")]
+    public void Get_InvalidUrl_IsAConnectionErrorDeliveredOnTheMainThread(string url)
+    {
+        using var request = WebRequest.Get(url).Send();
+
+        Assert.False(request.IsDone);
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.False(string.IsNullOrEmpty(request.Error));
+    }
+
+    [Fact]
+    public void Abort_StopsARequestInFlight()
+    {
+        using var server = ScriptedHttpServer.Silent();
+        using var request = WebRequest.Get(server.Url).Send();
+
+        request.Abort();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal((WebRequestResult.ConnectionError, "Request aborted"), (request.Result, request.Error));
+    }
+
+    [Fact]
+    public void IsDone_WaitsForTheMainThreadQueue()
+    {
+        using var server = ScriptedHttpServer.Answering("200 OK", "done"u8.ToArray());
+        using var request = WebRequest.Get(server.Url).Send();
+
+        // Give the worker every chance to finish; without the queue being run nothing may change.
+        Thread.Sleep(200);
+
+        Assert.Equal((false, WebRequestResult.InProgress), (request.IsDone, request.Result));
+        MainThreadPump.RunUntilDone(request);
+        Assert.Equal("done", request.Text);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        MainThreadDispatcher.Clear();
+    }
+
+    private sealed class RecordingHandler : DownloadHandler
+    {
+        public int AcceptedChunks { get; init; } = int.MaxValue;
+
+        public List<int> ChunkSizes { get; } = [];
+
+        public List<int> Threads { get; } = [];
+
+        public MemoryStream Body { get; } = new();
+
+        public bool Completed { get; private set; }
+
+        protected override bool ReceiveData(ReadOnlySpan<byte> data)
+        {
+            Assert.False(Completed);
+            ChunkSizes.Add(data.Length);
+            Threads.Add(Environment.CurrentManagedThreadId);
+            Body.Write(data);
+            return ChunkSizes.Count <= AcceptedChunks;
+        }
+
+        protected override void CompleteContent()
+        {
+            Threads.Add(Environment.CurrentManagedThreadId);
+            Completed = true;
+        }
+    }
+}

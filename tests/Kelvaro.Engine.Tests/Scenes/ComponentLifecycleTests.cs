@@ -1,0 +1,215 @@
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Scenes;
+
+namespace Kelvaro.Engine.Tests.Scenes;
+
+public sealed class ComponentLifecycleTests : IDisposable
+{
+    private readonly List<string> _calls = [];
+    private readonly LogRecorder _log = new();
+    private readonly Scene _scene = new();
+    private readonly HeadlessHost _host;
+
+    public ComponentLifecycleTests()
+    {
+        _host = new HeadlessHost(_scene);
+        Log.AddSink(_log);
+    }
+
+    public void Dispose() => Log.RemoveSink(_log);
+
+    [Fact]
+    public void FirstFrame_WakesEveryComponentInHierarchyOrder_BeforeEnablingTheActiveOnes()
+    {
+        // A(A1, A2) > B(inactive) > C, then the root D.
+        var a = _scene.CreateRoot("A");
+        Record(a, "A1");
+        Record(a, "A2");
+        var b = new SceneObject("B", a);
+        b.SetActive(false);
+        Record(b);
+        Record(new SceneObject("C", b));
+        Record(_scene.CreateRoot("D"));
+
+        _host.Step();
+
+        Assert.Equal(
+            ["A1.Awake", "A2.Awake", "B.Awake", "C.Awake", "D.Awake", "A1.OnEnable", "A2.OnEnable", "D.OnEnable"],
+            _calls.Take(8));
+        foreach (var label in new[] { "A1", "A2", "D" })
+        {
+            Assert.Equal([$"{label}.Start", $"{label}.Update", $"{label}.LateUpdate"], Of(label, _calls.Skip(8)));
+        }
+
+        Assert.Empty(Of("B", _calls.Skip(8)).Concat(Of("C", _calls.Skip(8))));
+
+        _calls.Clear();
+        _host.Step();
+        Assert.Equal(["A1.Update", "A2.Update", "D.Update", "A1.LateUpdate", "A2.LateUpdate", "D.LateUpdate"], _calls);
+    }
+
+    [Fact]
+    public void Activation_FollowsTheParentChain_AndRespectsAChildsOwnFlag()
+    {
+        // P > C (active) and P > D (inactive itself).
+        var p = _scene.CreateRoot("P");
+        Record(p);
+        var c = Record(new SceneObject("C", p));
+        var d = new SceneObject("D", p);
+        var dRecorder = Record(d);
+        d.SetActive(false);
+        _host.Step();
+        _calls.Clear();
+
+        p.SetActive(false);
+        Assert.Equal(["C.OnDisable", "P.OnDisable"], _calls.Order());
+        Assert.False(c.IsActiveAndEnabled);
+
+        _calls.Clear();
+        p.SetActive(true);
+        Assert.Equal(["C.OnEnable", "P.OnEnable"], _calls.Order());
+        Assert.False(dRecorder.IsActiveAndEnabled);
+
+        _calls.Clear();
+        d.SetActive(true);
+        Assert.Equal(["D.OnEnable"], _calls);
+        _host.Step();
+        Assert.Equal(["D.Start", "D.Update"], Of("D", _calls).Skip(1).Take(2));
+    }
+
+    [Fact]
+    public void Reparenting_UnderAnInactiveParentDisables_AndBackUnderAnActiveOneEnables()
+    {
+        var active = _scene.CreateRoot("Active");
+        var hidden = _scene.CreateRoot("Hidden");
+        hidden.SetActive(false);
+        var child = new SceneObject("Child", active);
+        Record(child);
+        _host.Step();
+        _calls.Clear();
+
+        child.SetParent(hidden);
+        Assert.Equal(["Child.OnDisable"], _calls);
+
+        child.SetParent(active);
+        Assert.Equal(["Child.OnDisable", "Child.OnEnable"], _calls);
+    }
+
+    [Fact]
+    public void DisablingTheComponent_StopsItsHooks_UntilItIsEnabledAgain_WithoutASecondStart()
+    {
+        var o = _scene.CreateRoot("O");
+        var recorder = Record(o);
+        _host.Step();
+        _calls.Clear();
+
+        recorder.Enabled = false;
+        _host.Step();
+        o.SetActive(false);
+        o.SetActive(true);
+        Assert.Equal(["O.OnDisable"], _calls);
+
+        recorder.Enabled = true;
+        _host.Step();
+        Assert.Equal(["O.OnDisable", "O.OnEnable", "O.Update", "O.LateUpdate"], _calls);
+    }
+
+    [Fact]
+    public void Destroy_DisablesThenDestroysOnce_TheObjectAndEverythingBelowIt()
+    {
+        var p = _scene.CreateRoot("P");
+        Record(p);
+        Record(new SceneObject("C", p));
+        var neverEnabled = _scene.CreateRoot("I");
+        Record(neverEnabled);
+        neverEnabled.SetActive(false);
+        _host.Step();
+        _calls.Clear();
+
+        p.Destroy();
+        p.Destroy();
+        neverEnabled.Destroy();
+        _host.Step();
+
+        Assert.Equal(["C.OnDestroy", "C.OnDisable", "I.OnDestroy", "P.OnDestroy", "P.OnDisable"], _calls.Order());
+        Assert.True(_calls.IndexOf("P.OnDisable") < _calls.IndexOf("P.OnDestroy"));
+        Assert.True(_calls.IndexOf("C.OnDisable") < _calls.IndexOf("C.OnDestroy"));
+        Assert.Null(_scene.FindObject("C"));
+        Assert.DoesNotContain(p, _scene.Roots);
+    }
+
+    [Fact]
+    public void DestroyingOneComponent_EndsIt_AndTheObjectsLaterDestroyDoesNotRepeatIt()
+    {
+        var o = _scene.CreateRoot("O");
+        var first = Record(o, "First");
+        Record(o, "Second");
+        _host.Step();
+        _calls.Clear();
+
+        first.Destroy();
+        _host.Step();
+        o.Destroy();
+
+        Assert.Equal(
+            ["First.OnDisable", "First.OnDestroy", "Second.Update", "Second.LateUpdate", "Second.OnDisable", "Second.OnDestroy"],
+            _calls);
+        Assert.Null(o.GetComponent<HookRecorder>());
+    }
+
+    [Theory]
+    [InlineData("added to an active object", new[] { "N.Awake", "N.OnEnable" }, true)]
+    [InlineData("added to an inactive object", new[] { "N.Awake" }, false)]
+    [InlineData("built outside the scene, then added as a root", new[] { "N.Awake", "N.OnEnable" }, true)]
+    [InlineData("built outside the scene, then parented under an active object", new[] { "N.Awake", "N.OnEnable" }, true)]
+    public void ComponentArrivingAtRunTime_IsWokenAtOnce_AndEnabledWhenActive(string arrival, string[] atOnce, bool updatesNextFrame)
+    {
+        var holder = _scene.CreateRoot("Holder");
+        _host.Step();
+
+        bool builtOutside = arrival.StartsWith("built outside");
+        var o = new SceneObject("N", builtOutside ? null : holder);
+        o.SetActive(arrival != "added to an inactive object");
+        Record(o);
+        if (builtOutside)
+        {
+            Assert.Empty(_calls);
+            if (arrival.EndsWith("as a root"))
+            {
+                _scene.Add(o);
+            }
+            else
+            {
+                o.SetParent(holder);
+            }
+        }
+
+        Assert.Equal(atOnce, _calls);
+        _host.Step();
+        Assert.Equal(updatesNextFrame ? atOnce.Concat(["N.Start", "N.Update", "N.LateUpdate"]) : atOnce, _calls);
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    public void AHookThatThrows_IsLogged_AndTheOtherComponentsRunAsUsual(string hook)
+    {
+        Record(_scene.CreateRoot("Bad")).FailIn = hook;
+        Record(_scene.CreateRoot("Good"));
+
+        _host.Step(2);
+
+        Assert.Equal(
+            ["Good.Awake", "Good.OnEnable", "Good.Start", "Good.Update", "Good.LateUpdate", "Good.Update", "Good.LateUpdate"],
+            Of("Good", _calls));
+        Assert.NotEmpty(_log.Errors);
+        Assert.All(_log.Errors, e => Assert.Contains($"{hook} on 'Bad'", e));
+    }
+
+    private static IEnumerable<string> Of(string label, IEnumerable<string> calls) => calls.Where(c => c.StartsWith(label + "."));
+
+    private HookRecorder Record(SceneObject o, string? label = null) => o.AddComponent(new HookRecorder(_calls, label));
+}

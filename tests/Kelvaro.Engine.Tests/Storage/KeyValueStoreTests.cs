@@ -1,0 +1,169 @@
+using System.Text.Json.Nodes;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Storage;
+
+namespace Kelvaro.Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("key-value-store-").FullName;
+    private readonly LogRecorder _log = new();
+
+    public KeyValueStoreTests() => Log.AddSink(_log);
+
+    private string FilePath => Path.Combine(_folder, KeyValueStore.DefaultFileName);
+
+    public static TheoryData<string, byte[]> CorruptFiles() => new()
+    {
+        { "empty", [] },
+        { "truncated", "{\"ints\":{\"a\":1"u8.ToArray() },
+        { "garbage", [0xFF, 0x00, 0x13, 0x37, 0xC3] },
+        { "null", "null"u8.ToArray() },
+        { "an array", "[1,2]"u8.ToArray() },
+        { "a text where an integer belongs", "{\"ints\":{\"a\":\"x\"}}"u8.ToArray() },
+        { "an integer too large", "{\"ints\":{\"a\":4294967296}}"u8.ToArray() },
+        { "a null text", "{\"strings\":{\"a\":null}}"u8.ToArray() },
+    };
+
+    [Fact]
+    public void Flush_ThenReload_BringsBackEveryValueInTheDocumentedForm()
+    {
+        var store = new KeyValueStore(FilePath);
+        store.SetInt("coins", 250);
+        store.SetInt("negative", int.MinValue);
+        store.SetString("name", "Zoë \"the\" painter\n🎨");
+        store.SetString("empty", "");
+
+        Assert.True(store.Flush());
+        var reloaded = new KeyValueStore(FilePath);
+
+        Assert.Equal((250, int.MinValue), (reloaded.GetInt("coins"), reloaded.GetInt("negative")));
+        Assert.Equal(("Zoë \"the\" painter\n🎨", ""), (reloaded.GetString("name"), reloaded.GetString("empty", "default")));
+        var json = JsonNode.Parse(File.ReadAllText(FilePath))!;
+        Assert.Equal(250, (int)json["ints"]!["coins"]!);
+        Assert.Equal("", (string)json["strings"]!["empty"]!);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void Values_AreTyped_AndSettingAKeyReplacesItsOtherType()
+    {
+        var store = new KeyValueStore(FilePath);
+        store.SetString("key", "text");
+
+        Assert.Equal(7, store.GetInt("key", 7));
+
+        store.SetInt("key", 3);
+        Assert.Equal(("fallback", 3), (store.GetString("key", "fallback"), store.GetInt("key")));
+        Assert.Equal((0, ""), (store.GetInt("missing"), store.GetString("missing")));
+    }
+
+    [Fact]
+    public void DeleteKey_AndDeleteAll_AreSavedByFlush()
+    {
+        var store = new KeyValueStore(FilePath);
+        store.SetInt("a", 1);
+        store.SetString("b", "two");
+        store.SetInt("c", 3);
+        store.Flush();
+
+        store.DeleteKey("a");
+        store.DeleteKey("missing");
+        Assert.False(store.HasKey("a"));
+        Assert.True(store.HasKey("b"));
+        store.Flush();
+        Assert.Equal((false, true), (new KeyValueStore(FilePath).HasKey("a"), new KeyValueStore(FilePath).HasKey("c")));
+
+        store.DeleteAll();
+        store.Flush();
+        var reloaded = new KeyValueStore(FilePath);
+        Assert.False(reloaded.HasKey("b") || reloaded.HasKey("c"));
+    }
+
+    [Fact]
+    public void MissingFile_StartsEmptyWithoutAnError()
+    {
+        var store = new KeyValueStore(FilePath);
+
+        Assert.False(store.HasKey("anything"));
+        Assert.Empty(_log.Errors);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void CorruptFile_StartsEmpty_LogsThePath_AndKeepsTheBytesAside(string name, byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
+
+        var store = new KeyValueStore(FilePath);
+
+        Assert.False(store.HasKey("a"), name);
+        Assert.Contains(_log.Errors, e => e.Contains(FilePath));
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(content, File.ReadAllBytes(FilePath + ".corrupt"));
+
+        store.SetInt("fresh", 1);
+        Assert.True(store.Flush());
+        Assert.Equal(1, new KeyValueStore(FilePath).GetInt("fresh"));
+        Assert.Equal(content, File.ReadAllBytes(FilePath + ".corrupt"));
+    }
+
+    [Fact]
+    public void CorruptFile_Twice_KeepsBothCopies()
+    {
+        File.WriteAllText(FilePath, "first");
+        _ = new KeyValueStore(FilePath);
+        File.WriteAllText(FilePath, "second");
+
+        _ = new KeyValueStore(FilePath);
+
+        Assert.Equal("first", File.ReadAllText(FilePath + ".corrupt"));
+        Assert.Equal("second", File.ReadAllText(FilePath + ".corrupt.2"));
+    }
+
+    [Fact]
+    public void LeftoverTempFileFromACrash_IsIgnored()
+    {
+        File.WriteAllText(FilePath, "{\"ints\":{\"level\":4}}");
+        File.WriteAllText(FilePath + ".0a1b2c3d.tmp", "{\"ints\":{\"lev");
+
+        var store = new KeyValueStore(FilePath);
+
+        Assert.Equal(4, store.GetInt("level"));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void Flush_CannotWrite_LogsAnErrorAndKeepsTheValuesInMemory()
+    {
+        string blocker = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        string path = Path.Combine(blocker, KeyValueStore.DefaultFileName);
+        var store = new KeyValueStore(path);
+        store.SetInt("coins", 9);
+
+        Assert.False(store.Flush());
+
+        Assert.Contains(_log.Errors, e => e.Contains(path));
+        Assert.Equal(9, store.GetInt("coins"));
+    }
+
+    [Fact]
+    public void Flush_CreatesTheStoresFolder()
+    {
+        string path = Path.Combine(_folder, "new", "deeper", KeyValueStore.DefaultFileName);
+        var store = new KeyValueStore(path);
+        store.SetString("k", "v");
+
+        Assert.True(store.Flush());
+
+        Assert.Equal("v", new KeyValueStore(path).GetString("k"));
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        Directory.Delete(_folder, recursive: true);
+    }
+}

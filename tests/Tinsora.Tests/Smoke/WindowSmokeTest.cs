@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Raylib;
+
+namespace Tinsora.Tests.Smoke;
+
+/// <summary>Runs the built game as its own process, in a real window, and looks at the screenshot it writes.</summary>
+public sealed class WindowSmokeTest : IDisposable
+{
+    // Only guards against a hung window; a healthy run takes a few seconds.
+    private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("tinsora-smoke-");
+
+    public void Dispose() => _temp.Delete(recursive: true);
+
+    [Fact]
+    public void The_game_runs_in_a_window_and_its_screenshot_shows_a_drawn_frame()
+    {
+        Assert.True(RaylibWindow.HasDisplay(), "The window smoke test needs a display: run the tests under xvfb-run");
+
+        // The folder does not exist yet: writing the screenshot has to create it.
+        string shot = Path.Combine(_temp.FullName, "shots", "first", "shot.png");
+        var run = RunGame(null, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_temp.FullName, "data"), "--offline");
+
+        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(shot), $"The game wrote no screenshot:\n{run.Output}");
+        var image = PngCodec.Decode(File.ReadAllBytes(shot), "shot");
+        Assert.NotNull(image);
+        Assert.Equal((RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight), (image.Width, image.Height));
+
+        var counts = image.GetPixels32().CountBy(c => c).Select(pair => pair.Value).ToList();
+        Assert.True(counts.Count > 16, $"The screenshot looks blank: it has only {counts.Count} distinct colors");
+        int pixels = image.Width * image.Height;
+        Assert.True(counts.Max() < pixels * 0.99, "The screenshot looks blank: one color covers more than 99% of it");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_instead_of_crashing()
+    {
+        var run = RunGame(
+            start =>
+            {
+                start.Environment.Remove("DISPLAY");
+                start.Environment.Remove("WAYLAND_DISPLAY");
+            },
+            "--frames", "1", "--data-dir", Path.Combine(_temp.FullName, "data"), "--offline");
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("No display", run.Output);
+    }
+
+    private static (int ExitCode, string Output) RunGame(Action<ProcessStartInfo>? configure, params string[] arguments)
+    {
+        // The game project is referenced by this one, so its program and assets sit in the test's output folder.
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinsora.dll"));
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        configure?.Invoke(start);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(HangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"The game was still running after {HangLimit.TotalSeconds} s and was stopped:\n{output.Result}{errors.Result}");
+        }
+
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+}
