@@ -61,8 +61,7 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
     private void PaintTriangles(IReadOnlyList<Vertex> vertices, DrawCommand command, int height)
     {
         uint texture = textures.Get(command.Texture).Id;
-        var shader = command.Material is { } material ? shaders.Get(material.ShaderName) : null;
-        if (shader == null)
+        if (command.Material is not { } material || shaders.Get(material.ShaderName) is not { } shader)
         {
             Emit(vertices, command.FirstVertex, command.VertexCount, texture, height);
             return;
@@ -72,7 +71,7 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
         Rl.BeginShaderMode(shader.Shader);
         for (int done = 0; done < command.VertexCount; done += MaterialChunkVertices)
         {
-            shader.Apply(command.Material!, textures);
+            shader.Apply(material, textures);
             Emit(vertices, command.FirstVertex + done, Math.Min(MaterialChunkVertices, command.VertexCount - done), texture, height);
             Rlgl.DrawRenderBatchActive();
         }

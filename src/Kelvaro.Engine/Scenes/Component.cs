@@ -86,7 +86,7 @@ public abstract class Component
         {
             _enabledCalled = false;
             StopAllTasks();
-            OnDisable();
+            Guard(OnDisable, nameof(OnDisable));
         }
 
         DestroyInternal();

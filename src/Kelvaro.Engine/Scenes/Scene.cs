@@ -136,7 +136,7 @@ public sealed class Scene
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
     }
 
-    // Components active when the pass began; changes made during the pass take effect next frame.
+    // Components active when the pass began: ones switched off during the pass are skipped, ones added wait for the next.
     private List<Component> Snapshot()
     {
         _frameBuffer.Clear();

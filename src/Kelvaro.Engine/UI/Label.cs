@@ -18,6 +18,7 @@ public sealed class Label : Graphic
     public const string DefaultFont = "default";
 
     private string _text = string.Empty;
+    private string? _reportedText;
     private (LayoutKey Key, TextLayout Layout)? _layout;
     private (LayoutKey Key, Vector2 Size)? _preferred;
 
@@ -168,9 +169,19 @@ public sealed class Label : Graphic
 
     private static bool Fits(TextLayout layout, Vector2 rectSize) => layout.Width <= rectSize.X + 1e-3f && layout.Height <= rectSize.Y + 1e-3f;
 
-    // A label without a usable size shows nothing rather than text of size zero.
-    private List<TextElement> Parse() =>
-        FontSize > 0 && float.IsFinite(FontSize) ? RichTextParser.Parse(_text, FontSize, $"Label '{SceneObject.Name}'") : [];
+    // A label without a usable size shows nothing rather than text of size zero. Problems with the markup are
+    // reported once per text, not on every resize.
+    private List<TextElement> Parse()
+    {
+        if (FontSize <= 0 || !float.IsFinite(FontSize))
+        {
+            return [];
+        }
+
+        string? context = _reportedText == _text ? null : $"Label '{SceneObject.Name}'";
+        _reportedText = _text;
+        return RichTextParser.Parse(_text, FontSize, context);
+    }
 
     private TextLayout Build(List<TextElement> elements, float fontSize, float maxWidth) =>
         TextLayout.Build(elements, fontSize, Font, maxWidth, LineSpacing, UiScaler.Scale, TextMetrics.Measurer);

@@ -209,6 +209,30 @@ public sealed class ComponentLifecycleTests : IDisposable
         Assert.All(_log.Errors, e => Assert.Contains($"{hook} on 'Bad'", e));
     }
 
+    [Theory]
+    [InlineData("component")]
+    [InlineData("object")]
+    public void DestroyWhoseDisableHookThrows_IsLogged_AndStillDestroys(string what)
+    {
+        var o = _scene.CreateRoot("O");
+        var recorder = Record(o);
+        recorder.FailIn = "OnDisable";
+        _host.Step();
+
+        if (what == "component")
+        {
+            recorder.Destroy();
+        }
+        else
+        {
+            o.Destroy();
+        }
+
+        Assert.True(recorder.IsDestroyed);
+        Assert.Equal("O.OnDestroy", _calls[^1]);
+        Assert.Contains(_log.Errors, e => e.Contains("OnDisable on 'O'"));
+    }
+
     private static IEnumerable<string> Of(string label, IEnumerable<string> calls) => calls.Where(c => c.StartsWith(label + "."));
 
     private HookRecorder Record(SceneObject o, string? label = null) => o.AddComponent(new HookRecorder(_calls, label));

@@ -22,6 +22,8 @@ public class LabelTests
     [InlineData("1 < 2 > 0", "1 < 2 > 0:20")]
     [InlineData("<size=abc>x<size=-5>y<color=#12>z", "<size=abc>x<size=-5>y<color=#12>z:20")]
     [InlineData("</b>x</size>", "x:20")]
+    [InlineData("x<b", "x<b:20")]
+    [InlineData("<sprite name=>x", "<sprite name=>x:20")]
     public void Tags_SetSizeAndFace_AndUnknownOnesShowAsText(string markup, string expected)
     {
         Label(markup, 1000);

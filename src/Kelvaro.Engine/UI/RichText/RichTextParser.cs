@@ -11,13 +11,20 @@ namespace Kelvaro.Engine.UI.RichText;
 /// </summary>
 internal static class RichTextParser
 {
-    public static List<TextElement> Parse(string text, float baseSize, string context)
+    // Longer runs between angle brackets are text; the bound keeps hostile text from costing quadratic time.
+    private const int MaxTagLength = 128;
+
+    /// <summary>Parses the markup; <paramref name="context"/> names the label in the warning about a missing sprite, null keeps quiet.</summary>
+    public static List<TextElement> Parse(string text, float baseSize, string? context)
     {
         var elements = new List<TextElement>();
         var sizes = new Stack<float>();
         var colors = new Stack<Color>();
         int bold = 0;
         var pending = new StringBuilder();
+
+        // The next '>' is found once and reused, so text full of '<' still parses in linear time.
+        int close = -2;
 
         for (int i = 0; i < text.Length; i++)
         {
@@ -34,11 +41,18 @@ internal static class RichTextParser
                 continue;
             }
 
-            int end = ch == '<' ? text.IndexOf('>', i + 1) : -1;
-            if (end > i && TryApply(text[(i + 1)..end]))
+            if (ch == '<' && close != -1)
             {
-                i = end;
-                continue;
+                if (close <= i)
+                {
+                    close = text.IndexOf('>', i + 1);
+                }
+
+                if (close > i && close - i <= MaxTagLength && TryApply(text[(i + 1)..close]))
+                {
+                    i = close;
+                    continue;
+                }
             }
 
             pending.Append(ch);
@@ -105,7 +119,7 @@ internal static class RichTextParser
                 {
                     elements.Add(new TextElement(TextElementKind.Sprite, name, Factor(), null, false, sprite));
                 }
-                else
+                else if (context != null)
                 {
                     Log.Warning($"{context}: no sprite is registered as '{name}'");
                 }

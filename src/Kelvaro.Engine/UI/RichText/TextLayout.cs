@@ -43,6 +43,7 @@ internal sealed class TextLayout
         private readonly List<Piece> _line = [];
         private readonly List<Piece> _word = [];
         private float _lineWidth;
+        private bool _lineHasWord;
 
         public void Add(TextElement element)
         {
@@ -121,7 +122,7 @@ internal sealed class TextLayout
             }
 
             float width = _word.Sum(p => p.Run.Width);
-            if (_line.Any(p => !p.IsSpace) && _lineWidth + width > maxWidth + 1e-3f)
+            if (_lineHasWord && _lineWidth + width > maxWidth + 1e-3f)
             {
                 EndLine();
             }
@@ -132,6 +133,7 @@ internal sealed class TextLayout
             }
 
             _word.Clear();
+            _lineHasWord = true;
         }
 
         private void Append(Piece piece)
@@ -155,6 +157,7 @@ internal sealed class TextLayout
             _lines.Add(new TextLine(Merge(_line), width, contentHeight, contentHeight * lineSpacing));
             _line.Clear();
             _lineWidth = 0;
+            _lineHasWord = false;
         }
 
         // Neighbouring text of one style becomes one run, so the backend draws it as one string.
