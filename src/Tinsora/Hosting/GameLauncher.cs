@@ -73,7 +73,8 @@ public static class GameLauncher
             return 0;
         }
 
-        if (options.ScreenshotPath != null)
+        // A screenshot left by an earlier run must not pass for this run's.
+        if (options.ScreenshotPath != null && File.Exists(options.ScreenshotPath))
         {
             File.Delete(options.ScreenshotPath);
         }
