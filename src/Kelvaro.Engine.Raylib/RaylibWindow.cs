@@ -42,6 +42,7 @@ public sealed class RaylibWindow : IPlatformWindow
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+
         // Always-run: raylib would otherwise block while minimised, and the game could never see itself paused.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(width, height, title);
