@@ -8,16 +8,5 @@ public abstract class BindableSingleton<T> : BindableModel
 {
     protected static T? _instance;
 
-    public static T? Instance
-    {
-        get
-        {
-            if (SingletonLookup.IsAbsent(_instance))
-            {
-                _instance = SingletonLookup.Find<T>();
-            }
-
-            return _instance;
-        }
-    }
+    public static T? Instance => SingletonLookup.Resolve(ref _instance);
 }

@@ -6,9 +6,19 @@ namespace Kelvaro.UiSolution.Classes;
 /// <summary>The search both singleton bases share.</summary>
 internal static class SingletonLookup
 {
-    public static bool IsAbsent(Component? instance) => instance == null || instance.IsDestroyed;
+    /// <summary>The cached instance, searched for again while it is absent or its object was destroyed.</summary>
+    public static T? Resolve<T>(ref T? cached)
+        where T : Component
+    {
+        if (cached == null || cached.IsDestroyed)
+        {
+            cached = Find<T>();
+        }
 
-    public static T? Find<T>()
+        return cached;
+    }
+
+    private static T? Find<T>()
         where T : Component
     {
         var found = Scene.Current?.FindFirst<T>();
