@@ -24,13 +24,3 @@ def write_png(path, width, height, rows):
     with open(path, "wb") as f:
         f.write(data)
 
-
-def scale_rows(width, rows, factor):
-    """Nearest-neighbour enlargement of RGBA rows by an integer factor."""
-    out = []
-    for row in rows:
-        wide = bytearray()
-        for x in range(width):
-            wide += row[x * 4:x * 4 + 4] * factor
-        out.extend([bytes(wide)] * factor)
-    return out

@@ -13,6 +13,7 @@ import re
 import shutil
 import sys
 
+sys.dont_write_bytecode = True   # keep __pycache__ out of the source tree
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from pngio import write_png  # noqa: E402
 
@@ -29,7 +30,7 @@ WHITE = (255, 255, 255)
 MAX_COLORS = 31          # besides white: numbers 1..31 in the game
 MIN_SIDE, MAX_SIDE = 16, 64
 # Two palette colors closer than this (redmean distance, 0..765) are too hard to tell apart.
-MIN_COLOR_DISTANCE = 40
+MIN_COLOR_DISTANCE = 50
 HEADER_KEYS = ("name", "category", "premium", "unlockable", "package")
 
 
@@ -55,8 +56,11 @@ def parse_art(path):
     rel = os.path.relpath(path, os.path.dirname(CONTENT))
     if not PLAIN_NAME.match(art_id):
         raise ArtError(f"{rel}: id '{art_id}' is not a plain name (letters, digits, '_' and '-')")
-    with open(path, encoding="utf-8") as f:
-        lines = f.read().split("\n")
+    try:
+        with open(path, encoding="utf-8") as f:
+            lines = f.read().split("\n")
+    except (OSError, UnicodeDecodeError) as e:
+        raise ArtError(f"{rel}: cannot read as UTF-8 text ({e})") from e
 
     header, palette, colors, grid = {}, {}, {}, []
     section = "header"
@@ -164,6 +168,7 @@ def parse_art(path):
 def contact_sheet(arts, cell, columns=6, gap=12):
     """Each drawing enlarged by the biggest whole factor that fits `cell`, on a grey board."""
     columns = max(1, min(columns, len(arts)))
+    cell = max(cell, max(max(a["width"], a["height"]) for a in arts))
     rows_count = (len(arts) + columns - 1) // columns
     width = columns * cell + (columns + 1) * gap
     height = rows_count * cell + (rows_count + 1) * gap
@@ -195,7 +200,7 @@ def main():
     for path in paths:
         try:
             arts.append(parse_art(path))
-        except (ArtError, UnicodeDecodeError) as e:
+        except ArtError as e:
             errors.append(f"error: {e}")
     if errors:
         print("\n".join(errors), file=sys.stderr)
