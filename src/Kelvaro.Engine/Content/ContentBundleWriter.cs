@@ -9,6 +9,8 @@ namespace Kelvaro.Engine.Content;
 public static class ContentBundleWriter
 {
     /// <summary>Writes the table of contents as given and one folder per drawing; ids must be plain names.</summary>
+    private static readonly DateTimeOffset FixedStamp = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     public static void Write(string path, PackageInfo info, IEnumerable<BundleDrawing> drawings)
     {
         var list = drawings.ToList();
@@ -44,7 +46,11 @@ public static class ContentBundleWriter
     {
         // PNGs are compressed already; deflating them again costs time and saves nothing.
         var level = name.EndsWith(".png", StringComparison.Ordinal) ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
-        using Stream entry = archive.CreateEntry(name, level).Open();
-        entry.Write(data);
+        var entry = archive.CreateEntry(name, level);
+
+        // A fixed stamp makes the same content give the same bytes, so rebuilt packages only differ when their art does.
+        entry.LastWriteTime = FixedStamp;
+        using Stream stream = entry.Open();
+        stream.Write(data);
     }
 }

@@ -7,6 +7,8 @@ namespace Kelvaro.Engine.Content;
 /// <summary>Turns one drawing's three entries into a checked drawing; throws InvalidDataException or JsonException saying what is wrong.</summary>
 internal static class DrawingReader
 {
+    private static readonly Color32 OpaqueWhite = new(255, 255, 255, 255);
+
     private static ReadOnlySpan<byte> PngStart => [137, 80, 78, 71, 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R'];
 
     public static BundleDrawing Read(string id, byte[] assetJson, byte[] colorPng, byte[] grayPng)
@@ -56,20 +58,24 @@ internal static class DrawingReader
             ? new BundleColor(new Color32((byte)r, (byte)g, (byte)b, (byte)a), used.Count)
             : throw new InvalidDataException($"{BundleFormat.AssetEntry(id)} has a color that is not four values of 0..255"))];
 
-    /// <summary>The palette must list each distinct color of the picture once, with its exact pixel count.</summary>
+    /// <summary>
+    /// The palette must list each distinct color of the picture once, with its exact pixel count. Only its first entry
+    /// may be opaque white counted 0: the game keeps white at entry 0 even for a picture without white.
+    /// </summary>
     private static void CheckPalette(string id, BundleColor[] palette, Texture2D picture)
     {
         var counts = picture.GetPixels32().CountBy(c => c).ToDictionary();
         var listed = new HashSet<Color32>();
-        foreach (var (color, count) in palette)
+        for (int i = 0; i < palette.Length; i++)
         {
+            var (color, count) = palette[i];
             if (!listed.Add(color))
             {
                 throw new InvalidDataException($"{BundleFormat.AssetEntry(id)} lists {color} twice");
             }
 
             int actual = counts.GetValueOrDefault(color);
-            if (actual == 0)
+            if (actual == 0 && !(i == 0 && count == 0 && color == OpaqueWhite))
             {
                 throw new InvalidDataException($"{BundleFormat.AssetEntry(id)} lists {color}, which the picture does not use");
             }
@@ -80,10 +86,12 @@ internal static class DrawingReader
             }
         }
 
-        if (listed.Count != counts.Count)
+        foreach (var used in counts.Keys)
         {
-            var missing = counts.Keys.First(c => !listed.Contains(c));
-            throw new InvalidDataException($"{BundleFormat.AssetEntry(id)} leaves out {missing}, which the picture uses");
+            if (!listed.Contains(used))
+            {
+                throw new InvalidDataException($"{BundleFormat.AssetEntry(id)} leaves out {used}, which the picture uses");
+            }
         }
     }
 }

@@ -66,6 +66,17 @@ public sealed class ContentBundleTests : IDisposable
             "RGBA(0, 0, 255, 255), which the picture does not use"
         },
         {
+            "white counted 0 after the first entry",
+            path =>
+            {
+                var black = PngCodec.Encode(Texture(1, [Black, Black]));
+                SetEntry(path, "cat01/color.png", black);
+                SetEntry(path, "cat01/gray.png", black);
+                SetEntry(path, "cat01/asset.json", AssetJson("""[{"Color":[30,30,30,255],"Count":2},{"Color":[255,255,255,255],"Count":0}]"""));
+            },
+            "RGBA(255, 255, 255, 255), which the picture does not use"
+        },
+        {
             "a color listed twice",
             path => SetEntry(path, "cat01/asset.json", AssetJson(AllThree + """,{"Color":[200,0,0,255],"Count":1}]""")),
             "RGBA(200, 0, 0, 255) twice"
@@ -106,6 +117,23 @@ public sealed class ContentBundleTests : IDisposable
         Assert.Equal(written.UsedColors, drawing.UsedColors);
         Assert.Equal(written.ColorTexture.GetPixels32(), drawing.ColorTexture.GetPixels32());
         Assert.Equal(written.GrayTexture.GetPixels32(), drawing.GrayTexture.GetPixels32());
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void LoadDrawing_PictureWithoutWhite_TakesWhiteCountedZeroAsTheFirstEntry()
+    {
+        var noWhite = Drawing("cat01") with
+        {
+            UsedColors = [new BundleColor(White, 0), new BundleColor(Black, 2)],
+            ColorTexture = Texture(1, [Black, Black]),
+            GrayTexture = Texture(1, [Black, Black]),
+        };
+        using var bundle = ContentBundle.Open(Write(_folder, noWhite));
+
+        var drawing = bundle?.LoadDrawing("cat01");
+
+        Assert.Equal(noWhite.UsedColors, drawing?.UsedColors);
         Assert.Empty(_log.Errors);
     }
 
