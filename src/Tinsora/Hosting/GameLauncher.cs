@@ -1,4 +1,5 @@
 using System.Reflection;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
@@ -57,6 +58,7 @@ public static class GameLauncher
         Application.Version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()
             ?.InformationalVersion.Split('+')[0] ?? "1.0.0";
         KeyValueStore.Shared = new KeyValueStore(Path.Combine(folders.PersistentDataPath, KeyValueStore.DefaultFileName));
+        AnalyticsManager.Service = new JsonLinesAnalyticsService(Path.Combine(folders.PersistentDataPath, JsonLinesAnalyticsService.FileName));
         Log.Line($"Tinsora {Application.Version}, data in {folders.PersistentDataPath}");
 
         var scene = new Scene();

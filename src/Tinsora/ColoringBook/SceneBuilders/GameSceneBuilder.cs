@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using Kelvaro.Engine.UI.Events;
+using Kelvaro.UiSolution.Binding;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -12,12 +14,9 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class GameSceneBuilder
 {
-    private static readonly Color Paper = Color.FromHex("#F4EFE8");
-    private static readonly Color Ink = Color.FromHex("#2E2A33");
-    private static readonly Color Muted = Color.FromHex("#7A7380");
-    private static readonly Color Accent = Color.FromHex("#5B6CFF");
-    private static readonly Color Card = Color.White;
     private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
 
     public static SceneObject Build(Scene scene)
     {
@@ -27,10 +26,12 @@ public static class GameSceneBuilder
 
         var background = new SceneObject("Background", root);
         background.RectTransform.Stretch();
-        background.AddComponent<Image>().Color = Paper;
+        background.AddComponent<Image>().Color = Theme.Paper;
 
-        AddLabel(root, "Title", "Tinsora", 128, Ink, bold: true).RectTransform.Place(Top, new Vector2(1000, 170), new Vector2(0, -70));
-        AddLabel(root, "Subtitle", "Color by number, pixel by pixel", 46, Muted).RectTransform.Place(Top, new Vector2(1000, 70), new Vector2(0, -240));
+        Theme.Label(root, "Title", "Tinsora", Theme.Display, Theme.Ink, translate: false)
+            .RectTransform.Place(Top, new Vector2(1000, 170), new Vector2(0, -70));
+        Theme.Label(root, "Subtitle", "Color by number, pixel by pixel", Theme.Body, Theme.Muted, translate: false)
+            .RectTransform.Place(Top, new Vector2(1000, 70), new Vector2(0, -240));
 
         BuildCounterCard(root);
         BuildMaterialCard(root);
@@ -40,31 +41,28 @@ public static class GameSceneBuilder
 
     private static void BuildCounterCard(SceneObject root)
     {
-        var card = AddCard(root, "CounterCard", new Vector2(960, 250), -350);
+        var card = Theme.Card(root, "CounterCard");
+        card.RectTransform.Place(Top, new Vector2(960, 250), new Vector2(0, -350));
         var counter = card.AddComponent<ClickCounter>();
 
-        var count = AddLabel(card, "Count", "", 64, Ink, bold: true, HorizontalAlignment.Left);
-        count.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(500, 100), new Vector2(60, 0));
-        var binding = count.SceneObject.AddComponent<BoundCounterLabel>();
-        binding.Entry.Model = counter;
-        binding.Entry.PropertyName = nameof(ClickCounter.Taps);
-        binding.Format = "Taps: {0}";
+        var count = Theme.Label(card, "Count", "Taps: {0}", Theme.Title, Theme.Ink, HorizontalAlignment.Left, translate: false);
+        count.RectTransform.Place(Left, new Vector2(320, 100), new Vector2(Theme.SpaceXl, 0));
+        count.IsBindable = true;
+        count.Bindings = [new BindableEntry { Model = counter, PropertyName = nameof(ClickCounter.Taps) }];
 
-        var button = new SceneObject("TapButton", card);
-        button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(340, 130), new Vector2(-60, 0));
-        var face = button.AddComponent<Image>();
-        face.Sprite = ShapeSprites.RoundedRectangle(32);
-        face.ImageType = ImageType.Sliced;
-        face.Color = Accent;
-        var tap = button.AddComponent<Button>();
-        tap.TargetGraphic = face;
+        var tap = Theme.PrimaryButton(card, "TapButton", "Tap me", translate: false);
+        tap.RectTransform.Place(Right, new Vector2(270, Theme.ButtonHeight), new Vector2(-Theme.SpaceXl, 0));
         tap.OnClick += counter.Increment;
-        AddLabel(button, "Label", "Tap me", 52, Color.White, bold: true).RectTransform.Stretch();
+
+        var reset = Theme.SecondaryButton(card, "ResetButton", "Reset", translate: false);
+        reset.RectTransform.Place(Right, new Vector2(200, Theme.ButtonHeight), new Vector2(-Theme.SpaceXl - 270 - Theme.SpaceM, 0));
+        reset.OnClick += () => counter.Taps = 0;
     }
 
     private static void BuildMaterialCard(SceneObject root)
     {
-        var card = AddCard(root, "MaterialCard", new Vector2(960, 400), -640);
+        var card = Theme.Card(root, "MaterialCard");
+        card.RectTransform.Place(Top, new Vector2(960, 400), new Vector2(0, -640));
 
         var texture = HeartTexture();
         var material = new Material("pixel_grid");
@@ -72,22 +70,23 @@ public static class GameSceneBuilder
         material.SetColor("gridColor", new Color(1, 1, 1, 0.55f));
         material.SetFloat("gridWidth", 0.06f);
         var picture = new SceneObject("Heart", card);
-        picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(320, 320), new Vector2(40, 0));
+        picture.RectTransform.Place(Left, new Vector2(320, 320), new Vector2(Theme.SpaceL, 0));
         var raw = picture.AddComponent<RawImage>();
         raw.Texture = texture;
         raw.Material = material;
         var pulse = picture.AddComponent<MaterialPulse>();
         pulse.Material = material;
 
-        AddLabel(card, "Caption", "Drawn through a material", 44, Ink, bold: true, HorizontalAlignment.Left)
-            .RectTransform.Place(new Vector2(0, 1), new Vector2(560, 80), new Vector2(400, -90));
-        AddLabel(card, "Detail", "A pixel grid shader fades the picture from colour to grey and back.", 38, Muted, alignment: HorizontalAlignment.Left)
-            .RectTransform.Place(new Vector2(0, 1), new Vector2(540, 200), new Vector2(400, -180));
+        Theme.Label(card, "Caption", "Drawn through a material", Theme.Heading, Theme.Ink, HorizontalAlignment.Left, translate: false)
+            .RectTransform.Place(new Vector2(0, 1), new Vector2(540, 80), new Vector2(400, -90));
+        Theme.Label(card, "Detail", "A pixel grid shader fades the picture from colour to grey and back.", Theme.Body, Theme.Muted,
+                HorizontalAlignment.Left, translate: false)
+            .RectTransform.Place(new Vector2(0, 1), new Vector2(520, 200), new Vector2(400, -180));
     }
 
     private static void BuildTileList(SceneObject root)
     {
-        AddLabel(root, "ListTitle", "Palette", 50, Ink, bold: true, HorizontalAlignment.Left)
+        Theme.Label(root, "ListTitle", "Palette", Theme.Heading, Theme.Ink, HorizontalAlignment.Left, translate: false)
             .RectTransform.Place(Top, new Vector2(960, 80), new Vector2(0, -1080));
 
         var view = new SceneObject("TileList", root);
@@ -96,7 +95,10 @@ public static class GameSceneBuilder
         view.RectTransform.Pivot = new Vector2(0.5f, 0);
         view.RectTransform.SizeDelta = new Vector2(960, -1200);
         view.RectTransform.AnchoredPosition = new Vector2(0, 60);
-        view.AddComponent<Image>().Color = new Color(0, 0, 0, 0.04f);
+        var well = view.AddComponent<Image>();
+        well.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
+        well.ImageType = ImageType.Sliced;
+        well.Color = Theme.Inset;
         view.AddComponent<ClipMask>();
         var scroll = view.AddComponent<ScrollView>();
         scroll.Horizontal = false;
@@ -111,7 +113,7 @@ public static class GameSceneBuilder
         content.RectTransform.SizeDelta = new Vector2(0, rows * (tile + gap) + gap);
         scroll.Content = content.RectTransform;
 
-        var rounded = ShapeSprites.RoundedRectangle(28);
+        var rounded = ShapeSprites.RoundedRectangle(Theme.RadiusSmall + 8);
         for (int i = 0; i < count; i++)
         {
             var cell = new SceneObject($"Tile{i + 1}", content);
@@ -122,43 +124,9 @@ public static class GameSceneBuilder
             image.Sprite = rounded;
             image.ImageType = ImageType.Sliced;
             image.Color = TileColor(i, count);
-            AddLabel(cell, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64, Color.White, bold: true)
+            Theme.Label(cell, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), Theme.Title, Theme.OnAccent, translate: false)
                 .RectTransform.Stretch();
         }
-    }
-
-    private static SceneObject AddCard(SceneObject parent, string name, Vector2 size, float y)
-    {
-        var rounded = ShapeSprites.RoundedRectangle(36);
-        var shadow = new SceneObject(name + "Shadow", parent);
-        shadow.RectTransform.Place(Top, size, new Vector2(0, y - 8));
-        var shadowImage = shadow.AddComponent<Image>();
-        shadowImage.Sprite = rounded;
-        shadowImage.ImageType = ImageType.Sliced;
-        shadowImage.Color = new Color(0.2f, 0.15f, 0.25f, 0.10f);
-        shadowImage.RaycastTarget = false;
-
-        var card = new SceneObject(name, parent);
-        card.RectTransform.Place(Top, size, new Vector2(0, y));
-        var image = card.AddComponent<Image>();
-        image.Sprite = rounded;
-        image.ImageType = ImageType.Sliced;
-        image.Color = Card;
-        return card;
-    }
-
-    private static Label AddLabel(SceneObject parent, string name, string text, float size, Color color, bool bold = false,
-        HorizontalAlignment alignment = HorizontalAlignment.Center)
-    {
-        var o = new SceneObject(name, parent);
-        var label = o.AddComponent<Label>();
-        label.Text = bold ? $"<b>{text}</b>" : text;
-        label.FontSize = size;
-        label.Color = color;
-        label.HorizontalAlignment = alignment;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
-        return label;
     }
 
     private static Color TileColor(int index, int count)

@@ -1,0 +1,40 @@
+using System.CommandLine;
+using Kelvaro.Engine.Content;
+
+namespace Tinsora.Packer.Commands;
+
+/// <summary>pack SOURCE_DIR -o PACKAGE.zip: builds a package, or refuses and writes nothing.</summary>
+internal static class PackCommand
+{
+    /// <summary>The only format the bundle reader takes.</summary>
+    private const int FormatVersion = 1;
+
+    public static Command Create()
+    {
+        var source = new Argument<string>("SOURCE_DIR") { Description = "Folder with package.json and one <id>.png per drawing" };
+        var output = new Option<string>("--output", "-o") { Description = "The package file to write", Required = true };
+        var command = new Command("pack", "Build a content package from a source folder") { source, output };
+        command.SetAction(result => Run(result.GetValue(source)!, result.GetValue(output)!, result.InvocationConfiguration));
+        return command;
+    }
+
+    private static int Run(string sourceDir, string packagePath, InvocationConfiguration console)
+    {
+        var problems = new Problems();
+        var drawings = PackageBuilder.Build(sourceDir, problems);
+        if (drawings == null)
+        {
+            console.Error.WriteLine($"pack: refused {sourceDir} ({problems.Summary}); nothing written");
+            return 1;
+        }
+
+        var info = new PackageInfo(FormatVersion, [.. drawings.Select(d => d.Id)], [.. drawings.Select(d => d.Category)]);
+        if (!OutputFile.TryWrite(packagePath, path => ContentBundleWriter.Write(path, info, drawings), problems))
+        {
+            return 1;
+        }
+
+        console.Output.WriteLine($"pack: wrote {packagePath} with {drawings.Count} drawings");
+        return 0;
+    }
+}

@@ -1,0 +1,38 @@
+using Kelvaro.Engine.Graphics;
+
+namespace Tinsora.Packer;
+
+/// <summary>What the game needs of a drawing beyond what the bundle reader checks.</summary>
+internal static class DrawingRules
+{
+    /// <summary>The palette strip has one button per color besides white.</summary>
+    public const int MaxPaintedColors = 31;
+
+    /// <summary>The bundle reader's limit.</summary>
+    public const int MaxSide = 1024;
+
+    /// <summary>Reports each broken rule as "drawing 'id': ...".</summary>
+    public static void Check(string id, int category, Texture2D picture, int paintedColors, Problems problems)
+    {
+        if (!Categories.IsKnown(category))
+        {
+            problems.Add($"drawing '{id}': category {category} is not one of the game's categories");
+        }
+
+        if (picture.Width > MaxSide || picture.Height > MaxSide)
+        {
+            problems.Add($"drawing '{id}': the picture is {picture.Width}x{picture.Height}, over {MaxSide} on a side");
+        }
+
+        // The game keeps half sizes rounded down; an odd side would put a drawing's centre half a pixel off.
+        if (picture.Width % 2 != 0 || picture.Height % 2 != 0)
+        {
+            problems.Add($"drawing '{id}': the picture is {picture.Width}x{picture.Height}; both sides must be even");
+        }
+
+        if (paintedColors > MaxPaintedColors)
+        {
+            problems.Add($"drawing '{id}': {paintedColors} colors besides white, over the {MaxPaintedColors} the palette holds");
+        }
+    }
+}

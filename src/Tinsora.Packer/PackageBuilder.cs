@@ -1,0 +1,100 @@
+using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Graphics;
+
+namespace Tinsora.Packer;
+
+/// <summary>Turns a source folder (package.json and one PNG per drawing) into the drawings of a package.</summary>
+internal static class PackageBuilder
+{
+    /// <summary>The drawings in package.json order, or null when anything is wrong (every problem is reported).</summary>
+    public static IReadOnlyList<BundleDrawing>? Build(string sourceDir, Problems problems)
+    {
+        var source = SourcePackage.Read(sourceDir, problems);
+        if (source == null)
+        {
+            return null;
+        }
+
+        if (source.Drawings.Length == 0)
+        {
+            problems.Add($"{Path.Combine(sourceDir, SourcePackage.FileName)} lists no drawings");
+            return null;
+        }
+
+        int before = problems.Count;
+        var drawings = new List<BundleDrawing>();
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < source.Drawings.Length; i++)
+        {
+            if (source.Drawings[i] is not { } entry)
+            {
+                problems.Add($"{SourcePackage.FileName}: drawing {i + 1} is null");
+            }
+            else if (!PlainName.IsPlain(entry.Id))
+            {
+                // Never used as a file name: it could point outside the folder.
+                problems.Add($"drawing '{entry.Id}': the id is not a plain name (1 to {PlainName.MaxLength} letters, digits, '_' or '-')");
+            }
+            else if (!ids.Add(entry.Id))
+            {
+                problems.Add($"drawing '{entry.Id}': the id is listed twice");
+            }
+            else if (BuildOne(sourceDir, entry, problems) is { } drawing)
+            {
+                drawings.Add(drawing);
+            }
+        }
+
+        return problems.Count == before ? drawings : null;
+    }
+
+    private static BundleDrawing? BuildOne(string sourceDir, SourceDrawing entry, Problems problems)
+    {
+        int before = problems.Count;
+        if (string.IsNullOrWhiteSpace(entry.Name))
+        {
+            problems.Add($"drawing '{entry.Id}': the name is empty");
+        }
+
+        var picture = ReadPicture(sourceDir, entry.Id, problems);
+        if (picture == null)
+        {
+            return null;
+        }
+
+        var palette = Palette.Derive(picture);
+        DrawingRules.Check(entry.Id, entry.Category, picture, Palette.PaintedColors(palette), problems);
+        return problems.Count == before
+            ? new BundleDrawing(entry.Id, entry.Name, entry.IsPremium, entry.IsUnlockable, entry.Category, palette, picture, GrayTone.Render(picture))
+            : null;
+    }
+
+    private static Texture2D? ReadPicture(string sourceDir, string id, Problems problems)
+    {
+        string path = Path.Combine(sourceDir, id + ".png");
+        byte[] png;
+        try
+        {
+            png = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problems.Add($"drawing '{id}': {path} is missing");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"drawing '{id}': {path} could not be read: {e.Message}");
+            return null;
+        }
+
+        // The decoder logs why it failed; this line says which drawing it was.
+        var picture = PngCodec.Decode(png, id);
+        if (picture == null)
+        {
+            problems.Add($"drawing '{id}': {path} is not a readable PNG");
+        }
+
+        return picture;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Content;
+
+namespace Kelvaro.ColoringBook.Data;
+
+/// <summary>
+/// The catalogue: every drawing known in this run, in the order added, never removed or reordered, with the
+/// current selection of positions that the preview grid reads from its end.
+/// </summary>
+public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
+{
+    private readonly List<AssetInfo> _entries = [];
+    private readonly List<int> _selectedIndexes = [];
+    private readonly Dictionary<string, int> _assetNameToIndexMapping = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<int> SelectedIndexes => _selectedIndexes;
+
+    public IReadOnlyDictionary<string, int> AssetNameToIndexMapping => _assetNameToIndexMapping;
+
+    public int Count => _entries.Count;
+
+    public int SelectedCount => _selectedIndexes.Count;
+
+    public AssetInfo this[int index] => _entries[index];
+
+    /// <summary>Appends an entry; a duplicate id throws and leaves the catalogue as it was, so the first package keeps it.</summary>
+    public void AddAssetInfo(string id, int category, ContentBundle bundle, AssetProperty property)
+    {
+        if (!_assetNameToIndexMapping.TryAdd(id, _entries.Count))
+        {
+            throw new ArgumentException($"The drawing '{id}' is already in the catalogue", nameof(id));
+        }
+
+        _entries.Add(new AssetInfo(id, bundle, category, property));
+    }
+
+    public bool ContainsId(string id) => _assetNameToIndexMapping.ContainsKey(id);
+
+    public ContentBundle GetBundle(string id) => Entry(id).Bundle;
+
+    /// <summary>True when the entry carries any of the flags in <paramref name="property"/>.</summary>
+    public bool Is(string id, AssetProperty property) => (Entry(id).Property & property) != 0;
+
+    public void AddProperty(string id, AssetProperty property) => Entry(id).Property |= property;
+
+    public void RemoveProperty(string id, AssetProperty property) => Entry(id).Property &= ~property;
+
+    public void RemoveNewPropertyFromList()
+    {
+        foreach (var entry in _entries)
+        {
+            entry.Property &= ~AssetProperty.New;
+        }
+    }
+
+    /// <summary>Rebuilds the selection for a menu: the library by category, the player's artwork by its log.</summary>
+    public void RefreshSelected(MenuChannel.MenuType menu, MenuChannel.CategoryType category, MenuChannel.ArtworkType artwork)
+    {
+        _selectedIndexes.Clear();
+        switch (menu)
+        {
+            case MenuChannel.MenuType.Library:
+                SelectLibrary(category);
+                break;
+            case MenuChannel.MenuType.MyArtwork:
+                SelectArtwork(artwork);
+                break;
+        }
+    }
+
+    /// <summary>The id at selection position <c>SelectedCount - 1 - idx</c>: tile 0 shows the last selected entry.</summary>
+    public string GetAssetNameByReversedIndex(int idx) => _entries[_selectedIndexes[SelectedCount - 1 - idx]].Id;
+
+    public IEnumerator<AssetInfo> GetEnumerator() => _entries.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private AssetInfo Entry(string id) =>
+        _assetNameToIndexMapping.TryGetValue(id, out int index)
+            ? _entries[index]
+            : throw new KeyNotFoundException($"The drawing '{id}' is not in the catalogue");
+
+    private void SelectLibrary(MenuChannel.CategoryType category)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var property = _entries[i].Property;
+            if ((property & (AssetProperty.Edited | AssetProperty.Completed)) != 0)
+            {
+                continue;
+            }
+
+            // Rewards stay out of the library until claimed, and then show only in their own category.
+            if ((property & AssetProperty.DailyReward) != 0
+                && (category != MenuChannel.CategoryType.DailyRewards || (property & AssetProperty.Unlocked) == 0))
+            {
+                continue;
+            }
+
+            if (category == MenuChannel.CategoryType.All || _entries[i].Category == (int)category)
+            {
+                _selectedIndexes.Add(i);
+            }
+        }
+    }
+
+    private void SelectArtwork(MenuChannel.ArtworkType artwork)
+    {
+        switch (artwork)
+        {
+            case MenuChannel.ArtworkType.Favourites:
+                SelectFromLog(DrawingsManager.FavouriteDrawings, p => (p & AssetProperty.Favourite) != 0);
+                break;
+            case MenuChannel.ArtworkType.Edited:
+                SelectFromLog(DrawingsManager.EditedDrawings, p => (p & AssetProperty.Edited) != 0 && (p & AssetProperty.Completed) == 0);
+                break;
+            case MenuChannel.ArtworkType.Completed:
+                SelectFromLog(DrawingsManager.CompletedDrawings, p => (p & AssetProperty.Completed) != 0);
+                break;
+        }
+    }
+
+    private void SelectFromLog(DiskHashSet? log, Func<AssetProperty, bool> selects)
+    {
+        foreach (string id in log ?? Enumerable.Empty<string>())
+        {
+            if (_assetNameToIndexMapping.TryGetValue(id, out int index) && selects(_entries[index].Property))
+            {
+                _selectedIndexes.Add(index);
+            }
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Text;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Storage;
+
+namespace Kelvaro.ColoringBook.Data;
+
+/// <summary>
+/// A set of drawing ids, in insertion order, mirrored to a log file of one id per line; membership stands for one
+/// flag of the catalogue entries, which the set sets and clears as ids come and go.
+/// </summary>
+public sealed class DiskHashSet : IReadOnlyCollection<string>
+{
+    private readonly string _path;
+    private readonly AssetProperty _property;
+    private readonly List<string> _ids = [];
+    private readonly HashSet<string> _members = new(StringComparer.Ordinal);
+
+    // Ids of drawings this run's catalogue lacks (a package that failed to open, say): kept so that a
+    // rewrite does not drop the player's marks on them for good.
+    private readonly List<string> _absent = [];
+
+    /// <summary>Creates the set and loads its file at once; the catalogue must already be filled.</summary>
+    public DiskHashSet(string path, AssetProperty property)
+    {
+        _path = path;
+        _property = property;
+        Load();
+    }
+
+    public int Count => _ids.Count;
+
+    private static AssetsCacheList Catalogue => DrawingsManager.AssetsCache;
+
+    public bool Contains(string id) => _members.Contains(id);
+
+    /// <summary>Marks the drawing and appends its line, even when it is a member already (callers test first).</summary>
+    public void Add(string id)
+    {
+        Catalogue.AddProperty(id, _property);
+        if (_members.Add(id))
+        {
+            _ids.Add(id);
+        }
+
+        _absent.Remove(id);
+        AppendLine(id);
+    }
+
+    /// <summary>Unmarks the drawing and rewrites the file from the remaining ids.</summary>
+    public void Remove(string id)
+    {
+        if (Catalogue.ContainsId(id))
+        {
+            Catalogue.RemoveProperty(id, _property);
+        }
+
+        if (_members.Remove(id))
+        {
+            _ids.Remove(id);
+        }
+
+        _absent.Remove(id);
+        Rewrite();
+    }
+
+    /// <summary>Empties the set and deletes its file; the catalogue's flags stay as they are.</summary>
+    public void Clear()
+    {
+        _ids.Clear();
+        _members.Clear();
+        _absent.Clear();
+        File.Delete(_path);
+    }
+
+    /// <summary>Reads the file (any line ending) and marks every listed drawing the catalogue holds.</summary>
+    public void Load()
+    {
+        string[] lines;
+        try
+        {
+            if (!File.Exists(_path))
+            {
+                return;
+            }
+
+            lines = File.ReadAllLines(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The log {_path} could not be read ({e.Message}); its marks are missing in this run");
+            return;
+        }
+
+        int skipped = 0;
+        foreach (string line in lines)
+        {
+            if (Catalogue.ContainsId(line))
+            {
+                Catalogue.AddProperty(line, _property);
+                if (_members.Add(line))
+                {
+                    _ids.Add(line);
+                }
+            }
+            else if (PlainName.IsPlain(line))
+            {
+                if (!_absent.Contains(line))
+                {
+                    _absent.Add(line);
+                }
+            }
+            else if (line.Length > 0)
+            {
+                skipped++;
+            }
+        }
+
+        if (skipped > 0)
+        {
+            Log.Warning($"The log {_path} has {skipped} line(s) that are no drawing ids; they are skipped");
+        }
+    }
+
+    public IEnumerator<string> GetEnumerator() => _ids.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private void AppendLine(string id)
+    {
+        // The file is replaced whole, so a killed process never leaves half a line behind.
+        byte[] old = File.Exists(_path) ? File.ReadAllBytes(_path) : [];
+        bool needsBreak = old.Length > 0 && old[^1] is not ((byte)'\n' or (byte)'\r');
+        byte[] line = Encoding.UTF8.GetBytes((needsBreak ? Environment.NewLine : string.Empty) + id + Environment.NewLine);
+        AtomicFile.WriteAllBytes(_path, [.. old, .. line]);
+    }
+
+    private void Rewrite()
+    {
+        var text = new StringBuilder();
+        foreach (string id in _absent.Concat(_ids))
+        {
+            text.Append(id).Append(Environment.NewLine);
+        }
+
+        AtomicFile.WriteAllText(_path, text.ToString());
+    }
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.Engine.Diagnostics;
+
+namespace Kelvaro.ColoringBook.Managers;
+
+/// <summary>
+/// Reports what the player does to the analytics service. Every call is fire-and-forget: a failure of the
+/// service is caught and dropped.
+/// </summary>
+public static class AnalyticsManager
+{
+    private const string DoneEditedTenthKey = "DoneEditedTenth";
+    private const string DoneCompletedThirdKey = "DoneCompletedThird";
+    private const string SendEventsKey = "sendEvents";
+    private const string CategoryParameter = "img_category";
+    private const string GameParameter = "game";
+
+    private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
+    private static readonly StoreCache<bool> DoneEditedTenthCache = new(() => StoredSettings.GetFlag(DoneEditedTenthKey));
+    private static readonly StoreCache<bool> DoneCompletedThirdCache = new(() => StoredSettings.GetFlag(DoneCompletedThirdKey));
+
+    /// <summary>Where events go; none drops them.</summary>
+    public static IAnalyticsService? Service { get; set; }
+
+    /// <summary>The "edited10" milestone was reported; read once per run.</summary>
+    public static bool DoneEditedTenth
+    {
+        get => DoneEditedTenthCache.Value;
+        set
+        {
+            DoneEditedTenthCache.Value = value;
+            StoredSettings.SetFlag(DoneEditedTenthKey, value);
+        }
+    }
+
+    /// <summary>The "completed3" milestone was reported; read once per run.</summary>
+    public static bool DoneCompletedThird
+    {
+        get => DoneCompletedThirdCache.Value;
+        set
+        {
+            DoneCompletedThirdCache.Value = value;
+            StoredSettings.SetFlag(DoneCompletedThirdKey, value);
+        }
+    }
+
+    /// <summary>The one-time catch-up has run when this is not 0.</summary>
+    public static int SendEvents
+    {
+        get => StoredSettings.GetInt(SendEventsKey);
+        set => StoredSettings.SetInt(SendEventsKey, value);
+    }
+
+    public static void SimpleEvent(string eventName) => Send(eventName, 1, NoParameters);
+
+    public static void EditedTenth()
+    {
+        if (!DoneEditedTenth)
+        {
+            Send("edited10", 1, NoParameters);
+            DoneEditedTenth = true;
+        }
+    }
+
+    public static void CompletedThird()
+    {
+        if (!DoneCompletedThird)
+        {
+            Send("completed3", 1, NoParameters);
+            DoneCompletedThird = true;
+        }
+    }
+
+    public static void ImgEdit(string category, int value) =>
+        Send("img_edited_by_category", value, new Dictionary<string, string> { [CategoryParameter] = category });
+
+    public static void ImgComplete(string category, int value) =>
+        Send("img_completed_by_category", value, new Dictionary<string, string> { [CategoryParameter] = category });
+
+    public static void MoreGamesAction(string eventName, string game) =>
+        Send(eventName, 1, new Dictionary<string, string> { [GameParameter] = game });
+
+    /// <summary>
+    /// Once per installation, reports the per-category counts of drawings already edited and completed, one event
+    /// per frame (a frame task).
+    /// </summary>
+    public static IEnumerator UpdateEvents()
+    {
+        if (SendEvents != 0)
+        {
+            yield return null;
+            yield break;
+        }
+
+        if ((DrawingsManager.EditedDrawings?.Count ?? 0) == 0)
+        {
+            SendEvents = 1;
+            yield return null;
+            yield break;
+        }
+
+        var edited = new OrderedDictionary<int, int>();
+        var completed = new OrderedDictionary<int, int>();
+        foreach (var info in DrawingsManager.AssetsCache)
+        {
+            if ((info.Property & AssetProperty.Edited) != 0)
+            {
+                edited[info.Category] = edited.GetValueOrDefault(info.Category) + 1;
+            }
+
+            if ((info.Property & AssetProperty.Completed) != 0)
+            {
+                completed[info.Category] = completed.GetValueOrDefault(info.Category) + 1;
+            }
+        }
+
+        foreach (var (category, count) in edited)
+        {
+            ImgEdit(((MenuChannel.CategoryType)category).ToString(), count);
+            yield return null;
+        }
+
+        foreach (var (category, count) in completed)
+        {
+            ImgComplete(((MenuChannel.CategoryType)category).ToString(), count);
+            yield return null;
+        }
+
+        SendEvents = 1;
+        yield return null;
+    }
+
+    private static void Send(string eventName, int value, IReadOnlyDictionary<string, string> parameters)
+    {
+        try
+        {
+            Service?.LogEvent(eventName, value, parameters);
+        }
+        catch (Exception e)
+        {
+            Log.DevException(e, $"Analytics event '{eventName}'");
+        }
+    }
+
+    /// <summary>Event names recorded through <see cref="SimpleEvent"/> and <see cref="MoreGamesAction"/>.</summary>
+    public static class EventNames
+    {
+        public const string RateLike = "rate_like";
+        public const string RateRated = "rate_rated";
+        public const string ImageSave = "img_save";
+        public const string ImageShare = "img_share";
+        public const string ImageImport = "img_import";
+        public const string VideoAdFinished = "video_4profit";
+        public const string GameInstall = "more_games_install";
+        public const string GameGetReward = "more_games_get_reward";
+    }
+}

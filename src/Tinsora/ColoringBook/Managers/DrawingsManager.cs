@@ -1,0 +1,271 @@
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Storage;
+using Kelvaro.UiSolution.Binding;
+using Kelvaro.UiSolution.Classes;
+using Kelvaro.Utils;
+
+namespace Kelvaro.ColoringBook.Managers;
+
+/// <summary>
+/// Owns the drawings as content: the per-drawing files, the catalogue, the four property logs and the player's
+/// changes of a drawing's state. Most of it is class-wide, reached without the instance.
+/// </summary>
+public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
+{
+    private const string LastRedownloadIdKey = "lastredownloadid";
+    private const string DownloadsRecordName = "downloads.xml";
+
+    private int _drawingsInSelectedCategory;
+    private string _drawingsInSelectedCategoryPlural = string.Empty;
+
+    public static string ImgDrawingPath { get; private set; } = string.Empty;
+
+    public static string ImgMetadataPath { get; private set; } = string.Empty;
+
+    public static string DownloadedPackagesPath { get; private set; } = string.Empty;
+
+    /// <summary>The catalogue; created empty with the manager and only ever added to.</summary>
+    public static AssetsCacheList AssetsCache { get; private set; } = new();
+
+    /// <summary>The property logs; none until <see cref="LoadPropertySets"/> ran at start-up.</summary>
+    public static DiskHashSet? CompletedDrawings { get; private set; }
+
+    public static DiskHashSet? EditedDrawings { get; private set; }
+
+    public static DiskHashSet? UnlockedDrawings { get; private set; }
+
+    public static DiskHashSet? FavouriteDrawings { get; private set; }
+
+    /// <summary>The drawings changed; the grid must refresh in place.</summary>
+    public static bool RequiresRefresh { get; set; }
+
+    /// <summary>The selection rule changed; the grid must start again.</summary>
+    public static bool RequiresReload { get; set; }
+
+    /// <summary>The last re-download order carried out.</summary>
+    public static int LastRedownloadId
+    {
+        get => StoredSettings.GetInt(LastRedownloadIdKey);
+        set => StoredSettings.SetInt(LastRedownloadIdKey, value);
+    }
+
+    /// <summary>The shared menu selection; the scene gives it.</summary>
+    public MenuChannel Channel { get; set; } = new();
+
+    [BindableProperty]
+    public int TotalCompletedDrawings => CompletedDrawings?.Count ?? 0;
+
+    [BindableProperty]
+    public int DrawingsInSelectedCategory
+    {
+        get => _drawingsInSelectedCategory;
+        set
+        {
+            _drawingsInSelectedCategory = value;
+            OnBindablePropertyChanged(nameof(DrawingsInSelectedCategory), value);
+        }
+    }
+
+    /// <summary>"" for exactly one drawing, "s" otherwise.</summary>
+    [BindableProperty]
+    public string DrawingsInSelectedCategoryPlural
+    {
+        get => _drawingsInSelectedCategoryPlural;
+        set
+        {
+            _drawingsInSelectedCategoryPlural = value;
+            OnBindablePropertyChanged(nameof(DrawingsInSelectedCategoryPlural), value);
+        }
+    }
+
+    /// <summary>Creates the three folders of the per-drawing files and the downloaded packages.</summary>
+    public static void InitializeFolders()
+    {
+        DiskUtils.CreateFolderIfNotExist(ImgDrawingPath);
+        DiskUtils.CreateFolderIfNotExist(ImgMetadataPath);
+        DiskUtils.CreateFolderIfNotExist(DownloadedPackagesPath);
+    }
+
+    /// <summary>Creates the four property logs, each loading its file; the catalogue must be filled first.</summary>
+    public static void LoadPropertySets()
+    {
+        EditedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("edited.log"), AssetProperty.Edited);
+        CompletedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("completed.log"), AssetProperty.Completed);
+        UnlockedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("unlocked.log"), AssetProperty.Unlocked);
+        FavouriteDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("favourite.log"), AssetProperty.Favourite);
+    }
+
+    /// <summary>Marks the drawing as in progress, once, and reports it to analytics.</summary>
+    public static void EditDrawing(string id, string catName)
+    {
+        var edited = Loaded(EditedDrawings);
+        if (edited.Contains(id))
+        {
+            return;
+        }
+
+        edited.Add(id);
+        RequiresRefresh = true;
+        if (!AnalyticsManager.DoneEditedTenth && edited.Count > 9)
+        {
+            AnalyticsManager.EditedTenth();
+        }
+
+        AnalyticsManager.ImgEdit(catName, 1);
+    }
+
+    public static void UnEditDrawing(string id)
+    {
+        var edited = Loaded(EditedDrawings);
+        if (edited.Contains(id))
+        {
+            edited.Remove(id);
+            RequiresRefresh = true;
+        }
+    }
+
+    /// <summary>Marks the drawing as completed, once, announces the new total and reports it to analytics.</summary>
+    public static void CompleteDrawing(string id, string catName)
+    {
+        var completed = Loaded(CompletedDrawings);
+        if (completed.Contains(id))
+        {
+            return;
+        }
+
+        completed.Add(id);
+        RequiresRefresh = true;
+        AnnounceTotalCompleted();
+        if (!AnalyticsManager.DoneCompletedThird && completed.Count > 2)
+        {
+            AnalyticsManager.CompletedThird();
+        }
+
+        AnalyticsManager.ImgComplete(catName, 1);
+    }
+
+    public static void UnCompleteDrawing(string id)
+    {
+        var completed = Loaded(CompletedDrawings);
+        if (completed.Contains(id))
+        {
+            completed.Remove(id);
+            RequiresRefresh = true;
+            AnnounceTotalCompleted();
+        }
+    }
+
+    /// <summary>Drops the progress and both files; the favourite and unlocked marks stay, so it shows in the library again.</summary>
+    public static void DeleteDrawing(string id)
+    {
+        UnEditDrawing(id);
+        UnCompleteDrawing(id);
+        RequiresRefresh = true;
+        File.Delete(ImgDrawingPath + id);
+        File.Delete(ImgMetadataPath + id);
+    }
+
+    public static void UnlockDrawing(string id)
+    {
+        var unlocked = Loaded(UnlockedDrawings);
+        if (!unlocked.Contains(id))
+        {
+            unlocked.Add(id);
+        }
+    }
+
+    /// <summary>Deletes a downloaded package; the name comes from the server, so only a plain file name is accepted.</summary>
+    public static void DeletePackage(string packagePath)
+    {
+        if (!PlainName.IsPlain(packagePath))
+        {
+            Log.Warning($"Package '{packagePath}' is not a plain package name; nothing is deleted");
+            return;
+        }
+
+        File.Delete(DownloadedPackagesPath + packagePath);
+    }
+
+    /// <summary>
+    /// Developer reset: clears the completed, edited and unlocked logs, the downloads record and every saved drawing.
+    /// The game quits right after, so the catalogue's flags in memory stay as they are.
+    /// </summary>
+    public static void DevClearAll()
+    {
+        CompletedDrawings?.Clear();
+        EditedDrawings?.Clear();
+        UnlockedDrawings?.Clear();
+        File.Delete(DiskUtils.ToPersistentPath(DownloadsRecordName));
+        DeleteFilesIn(ImgDrawingPath);
+        DeleteFilesIn(ImgMetadataPath);
+    }
+
+    /// <summary>The saved painting, or none when the drawing has none (or it cannot be decoded).</summary>
+    public static Texture2D? LoadDrawingImage(string id) =>
+        ImageUtils.LoadTextureFromDisk(ImgDrawingPath + id, TextureFormat.RGBA32);
+
+    /// <summary>Marks the drawing as in progress, then writes its painting as PNG.</summary>
+    public static void SaveDrawingImage(string id, string catName, Texture2D texture)
+    {
+        EditDrawing(id, catName);
+        AtomicFile.WriteAllBytes(ImgDrawingPath + id, texture.EncodeToPng());
+    }
+
+    public static void SaveDrawingMetadata(string assetName, string data) =>
+        AtomicFile.WriteAllText(ImgMetadataPath + assetName, data);
+
+    /// <summary>The saved placed-pixels text, or the empty text when there is none.</summary>
+    public static string LoadDrawingMetadata(string assetName)
+    {
+        string path = ImgMetadataPath + assetName;
+        return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
+    }
+
+    /// <summary>Rebuilds the catalogue's selection from the channel and publishes its count.</summary>
+    public void RefreshSelection()
+    {
+        AssetsCache.RefreshSelected(Channel.CurrentMenu, Channel.CurrentCategory, Channel.CurrentArtwork);
+        int count = AssetsCache.SelectedCount;
+        DrawingsInSelectedCategory = count;
+        DrawingsInSelectedCategoryPlural = count == 1 ? string.Empty : "s";
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+
+        // The class-wide state belongs to this scene's run: a new manager starts with an empty catalogue.
+        AssetsCache = new AssetsCacheList();
+        CompletedDrawings = EditedDrawings = UnlockedDrawings = FavouriteDrawings = null;
+        RequiresRefresh = RequiresReload = false;
+
+        ImgDrawingPath = DiskUtils.ToPersistentPath("img_drawing/");
+        ImgMetadataPath = DiskUtils.ToPersistentPath("img_metadata/");
+        DownloadedPackagesPath = DiskUtils.ToPersistentPath("packages/");
+    }
+
+    private static DiskHashSet Loaded(DiskHashSet? set) =>
+        set ?? throw new InvalidOperationException("The drawing property logs are used before they were loaded");
+
+    private static void AnnounceTotalCompleted()
+    {
+        var manager = Instance;
+        manager?.OnBindablePropertyChanged(nameof(TotalCompletedDrawings), manager.TotalCompletedDrawings);
+    }
+
+    private static void DeleteFilesIn(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.GetFiles(folder))
+        {
+            File.Delete(file);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Kelvaro.Engine.Scenes;
+using Kelvaro.UiSolution.Localization;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>Puts the localizer with the shipped languages on the UI root, beside the UI manager whose labels it serves.</summary>
+public static class LocalizerBuilder
+{
+    /// <summary>The default set, loaded under every language; English needs no set of its own.</summary>
+    public const string DefaultSet = "translations/en-US.json";
+
+    // Noto Sans covers Latin, Latin Extended, Greek and Cyrillic, so every language uses the window's default family.
+    private const string Font = Engine.UI.Label.DefaultFont;
+
+    public static Localizer Build(SceneObject root)
+    {
+        var localizer = root.AddComponent<Localizer>();
+        localizer.Settings = Settings();
+        return localizer;
+    }
+
+    /// <summary>The shipped languages; reads the default set from the app resources.</summary>
+    public static LocalizerSettings Settings() => new()
+    {
+        DefaultTranslation = TranslationSet.Load(DefaultSet),
+        Translations =
+        [
+            new("de-DE", "translations/de-DE.json"),
+            new("pl-PL", "translations/pl-PL.json"),
+        ],
+        Fonts =
+        [
+            new("en-US", Font, []),
+            new("de-DE", Font, []),
+            new("pl-PL", Font, []),
+        ],
+    };
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Binding;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>
+/// Builds the message banner at the top of the screen, above everything else. The start-up calls
+/// <see cref="NotificationObject.Initialize"/> on it before any message is posted.
+/// </summary>
+public static class NotificationBuilder
+{
+    private const float DisplaySeconds = 2f;
+    private static readonly Vector2 BannerSize = new(960, 150);
+    private static readonly Vector2 ShownPlace = new(0, -Theme.SpaceXl);
+
+    /// <summary>Builds it as the last child of <paramref name="root"/>, so it is drawn over every screen and window.</summary>
+    public static NotificationObject Build(SceneObject root)
+    {
+        var o = new SceneObject("Notification", root);
+        o.RectTransform.Stretch();
+        var notification = o.AddComponent<NotificationObject>();
+
+        // Laid out where it shows; it waits its height plus a gap above the top edge while hidden.
+        var banner = new SceneObject("Banner", o);
+        var top = new Vector2(0.5f, 1f);
+        banner.RectTransform.Place(top, BannerSize, ShownPlace);
+        var shape = ShapeSprites.RoundedRectangle(Theme.RadiusLarge);
+        Face(banner, "Shadow", shape, Theme.ShadowNear.WithAlpha(0.25f)).RectTransform.AnchoredPosition = Theme.ShadowOffset;
+        Face(banner, "Face", shape, Theme.Ink);
+
+        var message = Theme.Label(banner, "Message", "{0}", Theme.Body, Theme.OnAccent, translate: false);
+        message.IsBindable = true;
+        message.Bindings = [new BindableEntry { Model = notification, PropertyName = nameof(NotificationObject.Message) }];
+        message.Label.RectTransform.Stretch(Theme.SpaceL, Theme.SpaceS, Theme.SpaceL, Theme.SpaceS);
+        message.Label.AutoShrink = true;
+        message.Label.MinFontSize = Theme.Caption.Size;
+
+        // Empty until the binding fills it, so the bare format never shows.
+        message.Label.Text = string.Empty;
+
+        notification.HolderTrans = banner.RectTransform;
+        notification.HiddenPos = new Vector2(0, BannerSize.Y + Theme.SpaceXl);
+        notification.Duration = DisplaySeconds;
+        return notification;
+    }
+
+    // The banner passes pointers through: it never covers a button for good.
+    private static Image Face(SceneObject banner, string name, Sprite shape, Color color)
+    {
+        var o = new SceneObject(name, banner);
+        o.RectTransform.Stretch();
+        var image = o.AddComponent<Image>();
+        image.Sprite = shape;
+        image.ImageType = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,165 @@
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.UiSolution.Classes;
+using Kelvaro.UiSolution.Components;
+using Kelvaro.UiSolution.Interface;
+using TranslationAsset = Kelvaro.UiSolution.Localization.TranslationSet;
+
+namespace Kelvaro.UiSolution.Localization;
+
+/// <summary>
+/// Holds the texts of the current language and the culture that formats numbers, gives the labels the language's
+/// font, and tells listeners when the language changes.
+/// </summary>
+public sealed class Localizer : Singleton<Localizer>
+{
+    public const string StartLanguage = "en-US";
+
+    private static readonly Dictionary<string, string> Table = new(StringComparer.Ordinal);
+    private static bool _isInitialized;
+    private static string? _currentFont;
+    private LocalizerSettings? _settings;
+
+    public static event Action? LanguageChanged;
+
+    public LocalizerSettings? Settings
+    {
+        get => _settings;
+        set => _settings = value;
+    }
+
+    /// <summary>The current table: translation code to text.</summary>
+    public static IReadOnlyDictionary<string, string> TranslationSet => Table;
+
+    public static CurrentLanguage CurrentLanguage { get; } = new(StartLanguage);
+
+    /// <summary>Switches texts, font and number formats to a language; empty or null means the default set's language.</summary>
+    public static void SetLanguage(string? langCode)
+    {
+        var settings = Instance?._settings;
+        if (settings == null)
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(langCode))
+        {
+            langCode = settings.DefaultTranslation?.Code;
+            if (string.IsNullOrEmpty(langCode))
+            {
+                Log.Warning("No language is set: the code is empty and there is no default translation set");
+                return;
+            }
+        }
+
+        if (langCode == CurrentLanguage.Code && _isInitialized)
+        {
+            return;
+        }
+
+        _isInitialized = true;
+        if (settings.Fonts.Count > 0)
+        {
+            ChangeFontAtlas(settings, langCode);
+        }
+
+        CurrentLanguage.SetLanguage(langCode);
+        LoadTranslations(settings, langCode);
+        LanguageChanged?.Invoke();
+    }
+
+    /// <summary>The text of a code in the current language; the code itself when the table has none.</summary>
+    public static string Translate(string code)
+    {
+        if (Table.TryGetValue(code, out var text))
+        {
+            return text;
+        }
+
+        if (Log.IsDevelopment)
+        {
+            Log.Warning("Translation for this code doesn't exist: " + code);
+        }
+
+        return code;
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+
+        // A new localizer is a new run of the game: it starts from English with nothing loaded or applied.
+        _isInitialized = false;
+        _currentFont = null;
+        Table.Clear();
+        CurrentLanguage.SetLanguage(StartLanguage);
+
+        // Without a first language every text would show its code until the player picks one.
+        SetLanguage(null);
+    }
+
+    private static void LoadTranslations(LocalizerSettings settings, string langCode)
+    {
+        Table.Clear();
+        settings.DefaultTranslation?.Fill(Table);
+        var info = settings.Translations.FirstOrDefault(t => t.LanguageCode == langCode);
+        if (info == null)
+        {
+            return;
+        }
+
+        var set = TranslationAsset.Load(info.Resource);
+        if (set == null)
+        {
+            if (Log.IsDevelopment)
+            {
+                Log.Error("Can't load resource '" + info.Resource + "'");
+            }
+
+            return;
+        }
+
+        set.Fill(Table);
+    }
+
+    private static void ChangeFontAtlas(LocalizerSettings settings, string lang)
+    {
+        var font = settings.Fonts.FirstOrDefault(f => f.LanguageCode == lang) ?? settings.Fonts[0];
+        if (_currentFont == font.LanguageCode)
+        {
+            return;
+        }
+
+        ChangeFont(font);
+        _currentFont = font.LanguageCode;
+    }
+
+    private static void ChangeFont(LocalizerFontInfo fontInfo)
+    {
+        // Index 0 is the font's own look, which needs no material of its own.
+        var materials = new Material?[fontInfo.MaterialResources.Count + 1];
+        for (int i = 0; i < fontInfo.MaterialResources.Count; i++)
+        {
+            materials[i + 1] = LoadMaterial(fontInfo.MaterialResources[i], fontInfo.LanguageCode);
+        }
+
+        // Listed first: a label may add its engine label to its object while it takes the font.
+        var labels = UisManager.Instance?.SceneObject.GetComponentsInChildren<BindedText>(includeInactive: true).ToList() ?? [];
+        foreach (var label in labels)
+        {
+            int index = label.CurrentMaterialIndex;
+            label.ApplyFont(fontInfo.FontResource, index >= 0 && index < materials.Length ? materials[index] : null);
+        }
+    }
+
+    private static Material? LoadMaterial(string shaderName, string languageCode)
+    {
+        if (string.IsNullOrEmpty(shaderName))
+        {
+            Log.Error($"The font entry of '{languageCode}' lists an empty material name; labels use the font's own look");
+            return null;
+        }
+
+        return new Material(shaderName);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Diagnostics;
+
+namespace Kelvaro.UiSolution.Localization;
+
+/// <summary>The texts of one language, packed with the game as a JSON file and loaded by its path.</summary>
+public sealed record TranslationSet(string Code, IReadOnlyList<Translation> Translations)
+{
+    // A missing or null member is an error in the file, not an empty text on screen.
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    /// <summary>Writes every text into the table, so a language set overrides the default set code by code.</summary>
+    public void Fill(IDictionary<string, string> table)
+    {
+        foreach (var translation in Translations)
+        {
+            table[translation.Code] = translation.Value;
+        }
+    }
+
+    /// <summary>The set in the app resource at <paramref name="path"/>; null, with a log line, when it is missing or broken.</summary>
+    public static TranslationSet? Load(string path)
+    {
+        string? json = AppResources.LoadText(path);
+        if (json == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var set = JsonSerializer.Deserialize<TranslationSet>(json, Json) ?? throw new JsonException("the file holds null");
+            if (set.Translations.Any(t => t is null))
+            {
+                throw new JsonException("a translation is null");
+            }
+
+            ReportRepeatedCodes(set, path);
+            return set;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The translation set '{path}' cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void ReportRepeatedCodes(TranslationSet set, string path)
+    {
+        foreach (var code in set.Translations.CountBy(t => t.Code).Where(c => c.Value > 1).Select(c => c.Key))
+        {
+            Log.Warning($"The translation set '{path}' has the code '{code}' more than once; the last text is used");
+        }
+    }
+}

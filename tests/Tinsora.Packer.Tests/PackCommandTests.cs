@@ -1,0 +1,150 @@
+using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Graphics;
+using static Tinsora.Packer.Tests.SourceFolder;
+
+namespace Tinsora.Packer.Tests;
+
+public sealed class PackCommandTests : IDisposable
+{
+    private static readonly byte[] OldPackage = "the package built before"u8.ToArray();
+
+    private readonly SourceFolder _folder = new();
+
+    public static TheoryData<string, Action<SourceFolder>, string> Refusals() => new()
+    {
+        { "no package.json", _ => { }, "package.json is missing" },
+        { "package.json garbage", f => f.WithJson("""{"Drawings":["""), "package.json could not be read" },
+        { "a member missing", f => f.WithJson("""{"Drawings":[{"Id":"cat","Name":"Cat","IsPremium":false,"IsUnlockable":false}]}"""), "'Category'" },
+        { "a misspelt member", f => f.WithJson($$"""{"Drawings":[{{Entry("cat")[..^1]}},"IsPremum":true}]}"""), "'IsPremum'" },
+        { "no drawings", f => f.WithEntries(), "lists no drawings" },
+        { "a null drawing", f => f.WithJson("""{"Drawings":[null]}"""), "drawing 1 is null" },
+        { "an id with a path", f => f.WithEntries(Entry("../cat")), "drawing '../cat': the id is not a plain name" },
+        { "an empty id", f => f.WithEntries(Entry("")), "drawing '': the id is not a plain name" },
+        { "an id listed twice", f => f.WithCat().WithEntries(Entry("cat"), Entry("cat")), "drawing 'cat': the id is listed twice" },
+        { "a missing picture", f => f.WithEntries(Entry("cat")), "cat.png is missing" },
+        { "a picture that is not a PNG", f => f.WithEntries(Entry("cat")).WithFile("cat.png", "GIF89a, not a PNG"u8.ToArray()), "is not a readable PNG" },
+        { "an odd width", f => f.WithEntries(Entry("cat")).WithPicture("cat", Plain(3, 2, Black)), "drawing 'cat': the picture is 3x2; both sides must be even" },
+        { "an odd height", f => f.WithEntries(Entry("cat")).WithPicture("cat", Plain(2, 3, Black)), "drawing 'cat': the picture is 2x3; both sides must be even" },
+        { "a side over 1024", f => f.WithEntries(Entry("cat")).WithPicture("cat", Plain(1026, 2, Black)), "drawing 'cat': the picture is 1026x2, over 1024" },
+        { "32 colors besides white", f => f.WithEntries(Entry("cat")).WithPicture("cat", Colors(32)), "drawing 'cat': 32 colors besides white, over the 31" },
+        { "an unknown category", f => f.WithCat().WithEntries(Entry("cat", category: 45)), "drawing 'cat': category 45 is not one of the game's" },
+        { "an empty name", f => f.WithCat().WithEntries(Entry("cat", name: " ")), "drawing 'cat': the name is empty" },
+    };
+
+    public static TheoryData<string, Texture2D> AcceptedPictures() => new()
+    {
+        { "exactly 31 colors besides white", Colors(31) },
+        { "a side of 1024", Plain(1024, 2, Black) },
+        { "no white pixel", Plain(2, 2, Black) },
+        { "transparent and half-transparent pixels", Picture(2, new Color32(0, 0, 0, 0), new Color32(200, 30, 30, 128), Black, White) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Pack_BadSource_RefusesAndKeepsTheOldPackage(string name, Action<SourceFolder> arrange, string reason)
+    {
+        arrange(_folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(_folder.Package)!);
+        File.WriteAllBytes(_folder.Package, OldPackage);
+
+        var run = _folder.Pack();
+
+        Assert.True(run.ExitCode == 1, $"{name}: exit code {run.ExitCode}");
+        Assert.Contains(reason, run.Error);
+        Assert.Contains("nothing written", run.Error);
+        Assert.Equal(OldPackage, File.ReadAllBytes(_folder.Package));
+    }
+
+    [Fact]
+    public void Pack_SeveralBadDrawings_ReportsEachOne()
+    {
+        _folder.WithEntries(Entry("cat"), Entry("dog"), Entry("fox", category: 45))
+            .WithPicture("cat", Plain(3, 2, Black))
+            .WithPicture("fox", Plain(2, 2, Black));
+
+        var run = _folder.Pack();
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("drawing 'cat': the picture is 3x2", run.Error);
+        Assert.Contains("dog.png is missing", run.Error);
+        Assert.Contains("drawing 'fox': category 45", run.Error);
+        Assert.Contains("3 problems", run.Error);
+        Assert.False(File.Exists(_folder.Package));
+    }
+
+    [Theory]
+    [MemberData(nameof(AcceptedPictures))]
+    public void Pack_PictureAtTheLimits_BuildsAPackageThatChecks(string name, Texture2D picture)
+    {
+        _folder.WithEntries(Entry("cat")).WithPicture("cat", picture);
+
+        var pack = _folder.Pack();
+        var check = PackerRun.Of("check", _folder.Package);
+
+        Assert.True(pack.ExitCode == 0, $"{name}: {pack.Error}");
+        Assert.True(check.ExitCode == 0, $"{name}: {check.Error}");
+    }
+
+    [Fact]
+    public void PackThenCheck_CarriesTheDrawingsWithTheGamesPaletteAndAGreyPicture()
+    {
+        // Scan order meets white, then red (10), blue (10), green (25): the game numbers them green, red, blue.
+        Color32[] pixels = [White, White, White, .. Enumerable.Repeat(Red, 10), .. Enumerable.Repeat(Blue, 10), .. Enumerable.Repeat(Green, 25)];
+        _folder.WithEntries(Entry("cat", category: 40, name: "Cat", premium: true), Entry("car", category: 20, name: "Car", unlockable: true))
+            .WithPicture("cat", Picture(8, pixels))
+            .WithPicture("car", Plain(4, 2, Black));
+
+        var pack = _folder.Pack();
+        var check = PackerRun.Of("check", _folder.Package);
+
+        Assert.Equal((0, 0), (pack.ExitCode, check.ExitCode));
+        Assert.Contains("2 drawings", check.Output);
+        using var bundle = ContentBundle.Open(_folder.Package);
+        Assert.NotNull(bundle);
+        Assert.Equal(["cat", "car"], bundle.Info.Assets);
+        Assert.Equal([40, 20], bundle.Info.Categories);
+
+        var cat = bundle.LoadDrawing("cat");
+        Assert.NotNull(cat);
+        Assert.Equal(("Cat", true, false, 40), (cat.Name, cat.IsPremium, cat.IsUnlockable, cat.Category));
+        Assert.Equal([new BundleColor(White, 3), new BundleColor(Green, 25), new BundleColor(Red, 10), new BundleColor(Blue, 10)], cat.UsedColors);
+        Assert.Equal(pixels, cat.ColorTexture.GetPixels32());
+        Assert.Equal((8, 6), (cat.GrayTexture.Width, cat.GrayTexture.Height));
+
+        var car = bundle.LoadDrawing("car");
+        Assert.Equal(("Car", false, true, 20), (car?.Name, car?.IsPremium, car?.IsUnlockable, car?.Category));
+        Assert.Equal([new BundleColor(White, 0), new BundleColor(Black, 8)], car?.UsedColors);
+    }
+
+    [Fact]
+    public void Pack_GreyPicture_KeepsWhiteAndLiftsEveryOtherToneIntoTheReadableRange()
+    {
+        var nearWhite = new Color32(254, 254, 254, 255);
+        _folder.WithEntries(Entry("cat")).WithPicture("cat", Picture(2, White, Black, nearWhite, new Color32(200, 30, 30, 100)));
+
+        _folder.Pack();
+        using var bundle = ContentBundle.Open(_folder.Package);
+        var gray = bundle?.LoadDrawing("cat")?.GrayTexture.GetPixels32();
+
+        Assert.NotNull(gray);
+        Assert.Equal(White, gray[0]);
+        Assert.Equal(new Color32(140, 140, 140, 255), gray[1]);
+        Assert.InRange(gray[2].R, 200, 243);
+        Assert.Equal((gray[3].R, gray[3].R, (byte)100), (gray[3].G, gray[3].B, gray[3].A));
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    /// <summary>A 2-row picture with the given number of distinct colors besides white, padded with white.</summary>
+    private static Texture2D Colors(int count)
+    {
+        int width = (count + 2) / 2 * 2;
+        var pixels = Enumerable.Repeat(White, width * 2).ToArray();
+        for (int i = 0; i < count; i++)
+        {
+            pixels[i] = new Color32((byte)(i * 7), 40, 90, 255);
+        }
+
+        return Picture(width, pixels);
+    }
+}

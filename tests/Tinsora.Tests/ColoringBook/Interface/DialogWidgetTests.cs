@@ -1,0 +1,151 @@
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.UiSolution.Interface;
+using Kelvaro.UiSolution.Localization;
+using static Kelvaro.ColoringBook.Interface.DialogWidget;
+
+namespace Tinsora.Tests.ColoringBook.Interface;
+
+public sealed class DialogWidgetTests : IDisposable
+{
+    private MessageScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Theory]
+    [InlineData(AvailableDialogType.DeleteDrawing, false)]
+    [InlineData(AvailableDialogType.QuitGame, false)]
+    [InlineData(AvailableDialogType.Question, false)]
+    [InlineData(AvailableDialogType.OkInfo, true)]
+    [InlineData(AvailableDialogType.InstalledGamesReward, true)]
+    public void Only_the_two_notices_show_a_lone_OK_and_every_other_type_asks_yes_or_no(AvailableDialogType type, bool onlyOk)
+    {
+        ShowDialog(type, "Text?", null);
+        Settle();
+
+        Assert.Equal(
+            (!onlyOk, !onlyOk, onlyOk),
+            (_scene.Find("Dialog/Yes").ActiveSelf, _scene.Find("Dialog/No").ActiveSelf, _scene.Find("Dialog/Ok").ActiveSelf));
+        Assert.Equal("Text?", _scene.DialogText.Text);
+        Assert.True(IsActive);
+        Assert.Equal((int)type, _scene.Dialog.DialogId);
+    }
+
+    [Theory]
+    [InlineData(AvailableDialogType.Question, "Dialog/Yes", true)]
+    [InlineData(AvailableDialogType.Question, "Dialog/No", false)]
+    [InlineData(AvailableDialogType.OkInfo, "Dialog/Ok", false)]
+    public void A_pressed_button_hides_the_dialog_and_answers_while_the_hide_still_runs(AvailableDialogType type, string button, bool expected)
+    {
+        var answers = new List<(bool Answer, bool Active, WidgetStateType State)>();
+        ShowDialog(type, "Sure?", answer => answers.Add((answer, IsActive, _scene.Dialog.State)));
+        Settle();
+
+        _scene.Click(button);
+        Assert.Equal([(expected, true, WidgetStateType.Closing)], answers);
+        Assert.True(IsActive);
+
+        Settle();
+        Assert.False(IsActive);
+        Assert.Equal(WidgetStateType.Hidden, _scene.Dialog.State);
+        Assert.Single(answers);
+    }
+
+    [Fact]
+    public void A_caller_text_stays_in_its_slot_for_the_next_show_without_a_text()
+    {
+        ShowDialog(AvailableDialogType.Question, "Open the rewards?", null);
+        Settle();
+        _scene.Dialog.CallNo();
+        Settle();
+
+        bool? answer = null;
+        ShowDialog(AvailableDialogType.Question, a => answer = a);
+        Settle();
+
+        Assert.Equal("Open the rewards?", _scene.DialogText.Text);
+        _scene.Click("Dialog/Yes");
+        Assert.True(answer);
+    }
+
+    [Fact]
+    public void Setting_a_text_first_then_showing_is_the_same_as_showing_with_it()
+    {
+        SetMessage(AvailableDialogType.OkInfo, "Saved elsewhere");
+        Assert.False(IsActive);
+
+        ShowDialog(AvailableDialogType.OkInfo, null);
+        Settle();
+
+        Assert.Equal("Saved elsewhere", _scene.DialogText.Text);
+    }
+
+    [Fact]
+    public void A_second_request_while_shown_takes_the_answer_but_keeps_the_first_layout_and_text()
+    {
+        var answers = new List<string>();
+        ShowDialog(AvailableDialogType.OkInfo, "First", a => answers.Add($"first {a}"));
+        Settle();
+
+        ShowDialog(AvailableDialogType.Question, "Second", a => answers.Add($"second {a}"));
+        Settle();
+
+        Assert.True(_scene.Find("Dialog/Ok").ActiveSelf);
+        Assert.False(_scene.Find("Dialog/Yes").ActiveSelf);
+        Assert.Equal("First", _scene.DialogText.Text);
+        _scene.Click("Dialog/Ok");
+        Assert.Equal(["second False"], answers);
+    }
+
+    [Fact]
+    public void A_question_is_answered_once_however_often_its_buttons_are_pressed_during_the_hide()
+    {
+        int answers = 0;
+        ShowDialog(AvailableDialogType.DeleteDrawing, _ => answers++);
+        Settle();
+
+        _scene.Dialog.CallYes();
+        _scene.Host.Step();
+        _scene.Dialog.CallYes();
+        _scene.Dialog.CallNo();
+        Settle();
+
+        Assert.Equal(1, answers);
+        Assert.False(IsActive);
+    }
+
+    [Fact]
+    public void An_answer_without_a_callback_only_hides()
+    {
+        ShowDialog(AvailableDialogType.QuitGame, null);
+        Settle();
+
+        _scene.Click("Dialog/Yes");
+        Settle();
+
+        Assert.Equal(WidgetStateType.Hidden, _scene.Dialog.State);
+        Assert.Empty(_scene.Recorder.Errors);
+    }
+
+    [Fact]
+    public void The_scene_texts_and_buttons_follow_the_language()
+    {
+        _scene.Dispose();
+        _scene = new MessageScene(shippedLanguages: true);
+        ShowDialog(AvailableDialogType.QuitGame, null);
+        Settle();
+        string english = _scene.DialogText.Text;
+        string yes = _scene.Find("Dialog/Yes/Label").GetComponent<Kelvaro.Engine.UI.Label>()!.Text;
+
+        _scene.Dialog.CallNo();
+        Settle();
+        Localizer.SetLanguage("de-DE");
+        ShowDialog(AvailableDialogType.QuitGame, null);
+        Settle();
+
+        Assert.Equal(("Do you really want to quit the game?", "Yes"), (english, yes));
+        Assert.Equal("Möchtest du das Spiel wirklich beenden?", _scene.DialogText.Text);
+        Assert.Equal("Ja", _scene.Find("Dialog/Yes/Label").GetComponent<Kelvaro.Engine.UI.Label>()!.Text);
+    }
+
+    private void Settle() => _scene.Host.Step(6);
+}
