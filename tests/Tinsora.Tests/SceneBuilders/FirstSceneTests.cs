@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.Storage;
 using Kelvaro.Engine.UI;
 
 namespace Tinsora.Tests.SceneBuilders;
@@ -13,6 +14,8 @@ public sealed class FirstSceneTests
 
     public FirstSceneTests()
     {
+        string data = Path.Combine(Path.GetTempPath(), "tinsora-first-scene");
+        AppFolders.Current = new AppFolders(data, Path.Combine(AppContext.BaseDirectory, "assets"), data, data);
         _host = new HeadlessHost(_scene);
         GameSceneBuilder.Build(_scene);
         _host.Step();
@@ -22,12 +25,13 @@ public sealed class FirstSceneTests
     public void Clicking_the_button_raises_the_bound_count()
     {
         var count = Find("Count").GetComponent<Label>()!;
-        Assert.Equal("Taps: 0", count.Text);
+        Assert.Equal("Taps: 0 <sprite name=cur1>", count.Text);
+        Assert.True(SpriteRegistry.TryGet(SharedSprites.Currency, out _), "the points icon is not registered");
 
         _host.Click(Find("TapButton").RectTransform.ScreenRect.Center);
         _host.Click(Find("TapButton").RectTransform.ScreenRect.Center);
 
-        Assert.Equal("Taps: 2", count.Text);
+        Assert.Equal("Taps: 2 <sprite name=cur1>", count.Text);
     }
 
     [Fact]

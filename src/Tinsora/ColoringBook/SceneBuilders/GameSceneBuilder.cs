@@ -20,6 +20,7 @@ public static class GameSceneBuilder
 
     public static SceneObject Build(Scene scene)
     {
+        SharedSprites.Register();
         var root = scene.CreateRoot("UI");
         root.RectTransform.Stretch();
         root.AddComponent<EventSystem>();
@@ -45,7 +46,7 @@ public static class GameSceneBuilder
         card.RectTransform.Place(Top, new Vector2(960, 250), new Vector2(0, -350));
         var counter = card.AddComponent<ClickCounter>();
 
-        var count = Theme.Label(card, "Count", "Taps: {0}", Theme.Title, Theme.Ink, HorizontalAlignment.Left, translate: false);
+        var count = Theme.Label(card, "Count", "Taps: {0} <sprite name=cur1>", Theme.Title, Theme.Ink, HorizontalAlignment.Left, translate: false);
         count.RectTransform.Place(Left, new Vector2(320, 100), new Vector2(Theme.SpaceXl, 0));
         count.IsBindable = true;
         count.Bindings = [new BindableEntry { Model = counter, PropertyName = nameof(ClickCounter.Taps) }];
