@@ -1,9 +1,9 @@
 #!/usr/bin/env python3
 """Render the text-grid drawings in content/art/ to PNGs per package, plus a contact sheet.
 
-Usage: python3 content/tools/render_art.py [--only id1,id2] [--sheet-cell N]
+Usage: python3 content/tools/render_art.py [--only id1,id2] [--sheet-cell N] [--art DIR] [--out DIR] [--sheet FILE]
 Output: content/build/png/<package>/<id>.png, content/build/png/<package>/package.json,
-        content/build/sheet.png
+        content/build/sheet.png (--art, --out and --sheet choose other folders and sheet file)
 """
 
 import argparse
@@ -23,7 +23,7 @@ BUILD_DIR = os.path.join(CONTENT, "build")
 PNG_DIR = os.path.join(BUILD_DIR, "png")
 
 CATEGORIES = {10: "People", 20: "Automotive", 30: "Nature", 40: "Animals", 50: "Fun", 60: "Food",
-              70: "KidsTime", 130: "Holidays"}
+              70: "KidsTime", 130: "Holidays", 140: "DailyRewards"}
 PLAIN_NAME = re.compile(r"^[A-Za-z0-9_-]+$")
 HEX6 = re.compile(r"^[0-9a-fA-F]{6}$")
 WHITE = (255, 255, 255)
@@ -190,11 +190,16 @@ def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--only", help="comma-separated ids: validate all, put only these on the sheet")
     parser.add_argument("--sheet-cell", type=int, default=256, help="sheet cell size in pixels (default 256)")
+    parser.add_argument("--art", default=ART_DIR, help="folder of the grid files (default content/art)")
+    parser.add_argument("--out", default=PNG_DIR, help="folder for the package folders (default content/build/png)")
+    parser.add_argument("--sheet", default=os.path.join(BUILD_DIR, "sheet.png"),
+                        help="contact sheet file (default content/build/sheet.png)")
     args = parser.parse_args()
+    art_dir, png_dir = os.path.abspath(args.art), os.path.abspath(args.out)
 
-    paths = sorted(os.path.join(ART_DIR, n) for n in os.listdir(ART_DIR) if n.endswith(".txt"))
+    paths = sorted(os.path.join(art_dir, n) for n in os.listdir(art_dir) if n.endswith(".txt"))
     if not paths:
-        print(f"error: no drawings (*.txt) in {ART_DIR}", file=sys.stderr)
+        print(f"error: no drawings (*.txt) in {art_dir}", file=sys.stderr)
         return 1
     arts, errors = [], []
     for path in paths:
@@ -207,17 +212,24 @@ def main():
         print(f"{len(errors)} of {len(paths)} drawings failed; nothing written", file=sys.stderr)
         return 1
 
-    # Rebuild from scratch so a removed or moved drawing does not linger in an old package.
-    shutil.rmtree(PNG_DIR, ignore_errors=True)
+    # Rebuild from scratch so a removed or moved drawing does not linger in an old package; but only a folder
+    # that holds nothing except earlier package folders, so a mistyped --out cannot wipe anything else.
+    if os.path.isdir(png_dir):
+        foreign = [n for n in os.listdir(png_dir) if not os.path.isfile(os.path.join(png_dir, n, "package.json"))]
+        if foreign:
+            print(f"error: {png_dir} holds more than rendered packages ({', '.join(sorted(foreign))}); not clearing it",
+                  file=sys.stderr)
+            return 1
+    shutil.rmtree(png_dir, ignore_errors=True)
     packages = {}
     for art in arts:
-        folder = os.path.join(PNG_DIR, art["package"])
+        folder = os.path.join(png_dir, art["package"])
         os.makedirs(folder, exist_ok=True)
         write_png(os.path.join(folder, art["Id"] + ".png"), art["width"], art["height"], art["rows"])
         packages.setdefault(art["package"], []).append(
             {key: art[key] for key in ("Id", "Name", "Category", "IsPremium", "IsUnlockable")})
     for package, drawings in sorted(packages.items()):
-        with open(os.path.join(PNG_DIR, package, "package.json"), "w", encoding="utf-8") as f:
+        with open(os.path.join(png_dir, package, "package.json"), "w", encoding="utf-8") as f:
             json.dump({"Drawings": drawings}, f, indent=2)
             f.write("\n")
         print(f"{package}: {len(drawings)} drawings")
@@ -231,7 +243,8 @@ def main():
             print(f"error: --only names unknown ids: {', '.join(missing)}", file=sys.stderr)
             return 1
     width, height, board = contact_sheet(shown, args.sheet_cell)
-    write_png(os.path.join(BUILD_DIR, "sheet.png"), width, height, board)
+    os.makedirs(os.path.dirname(os.path.abspath(args.sheet)), exist_ok=True)
+    write_png(args.sheet, width, height, board)
     for art in arts:
         print(f"  {art['package']}/{art['Id']}: {art['width']}x{art['height']}, {art['colors']} colors")
     return 0

@@ -1,0 +1,47 @@
+namespace Tinsora.ContentServer;
+
+/// <summary>Builds the content server from its command line: <c>--content DIR</c> (required) and <c>--urls</c>.</summary>
+public static class ContentServerApp
+{
+    public const string DefaultUrls = "http://127.0.0.1:5080";
+
+    /// <summary>
+    /// The server, ready to start. <paramref name="clock"/> gives "now" for the server date (the system clock unless
+    /// given). Throws <see cref="ArgumentException"/> when the content folder is not given or does not exist.
+    /// </summary>
+    public static WebApplication Build(string[] args, TimeProvider? clock = null)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        string folder = builder.Configuration["content"] is { Length: > 0 } given
+            ? Path.GetFullPath(given)
+            : throw new ArgumentException("--content DIR is required: the folder to serve");
+        if (!Directory.Exists(folder))
+        {
+            throw new ArgumentException($"the content folder {folder} does not exist");
+        }
+
+        if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]))
+        {
+            builder.WebHost.UseUrls(DefaultUrls);
+        }
+
+        builder.Logging.AddSimpleConsole(options =>
+        {
+            options.SingleLine = true;
+            options.UseUtcTimestamp = true;
+            options.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
+        });
+        // The request log has one line per request; the framework's own request lines would double it.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+
+        builder.Services.AddSingleton(clock ?? TimeProvider.System);
+        builder.Services.AddSingleton(services => new ContentFolder(folder, services.GetRequiredService<ILogger<ContentFolder>>()));
+
+        var app = builder.Build();
+        app.UseMiddleware<RequestLog>();
+        app.MapContentEndpoints();
+        app.Lifetime.ApplicationStarted.Register(() =>
+            app.Logger.LogInformation("Serving {Folder} on {Urls}", folder, string.Join(", ", app.Urls)));
+        return app;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tinsora.ContentServer;
+
+internal static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        WebApplication app;
+        try
+        {
+            app = ContentServerApp.Build(args);
+        }
+        catch (ArgumentException e)
+        {
+            await Console.Error.WriteLineAsync($"error: {e.Message}");
+            await Console.Error.WriteLineAsync("usage: Tinsora.ContentServer --content DIR [--urls http://127.0.0.1:5080]");
+            return 2;
+        }
+
+        try
+        {
+            await app.RunAsync();
+            return 0;
+        }
+        catch (IOException e)
+        {
+            // Kestrel reports an address in use or not allowed this way.
+            await Console.Error.WriteLineAsync($"error: cannot listen: {e.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Net;
+
+namespace Tinsora.ContentServer.Tests;
+
+public sealed class ListRequestTests(ServerFixture server) : IClassFixture<ServerFixture>
+{
+    private const string AllOrders = "3 first_pkg\n5 second_pkg\n9 reward_1\n";
+
+    [Theory]
+    // Blank lines, comments and names that are not plain are left out; CRLF files answer plain lines.
+    [InlineData("zqassets?s=android&m=201806", "first_pkg\nsecond_pkg\n")]
+    [InlineData("zqassets?s=android&m=202401", "")]
+    [InlineData("zqassets?s=android&m=202402", "")]
+    [InlineData("dailyrewards?s=android", "reward_1\nreward_2\nreward_3\n")]
+    // Orders by increasing id, only those above the id asked for; malformed order lines are skipped.
+    [InlineData("redownloads?s=android&i=0", AllOrders)]
+    [InlineData("redownloads?s=android&i=3", "5 second_pkg\n9 reward_1\n")]
+    [InlineData("redownloads?s=android&i=8", "9 reward_1\n")]
+    [InlineData("redownloads?s=android&i=9", "")]
+    [InlineData("redownloads?s=android&i=100", "")]
+    [InlineData("redownloads?s=android&i=-1", AllOrders)]
+    // An unreadable id counts as 0.
+    [InlineData("redownloads?s=android&i=abc", AllOrders)]
+    [InlineData("redownloads?s=android&i=", AllOrders)]
+    [InlineData("redownloads?s=android", AllOrders)]
+    [InlineData("redownloads?s=android&i=99999999999", AllOrders)]
+    public async Task Lists_answer_one_entry_per_line(string request, string expected)
+    {
+        using var response = await server.Client.GetAsync(request);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("text/plain", response.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(expected, await response.Content.ReadAsStringAsync());
+    }
+
+    [Theory]
+    [InlineData("zqassets?s=android")]
+    [InlineData("zqassets?s=android&m=")]
+    [InlineData("zqassets?s=android&m=2018")]
+    [InlineData("zqassets?s=android&m=2018066")]
+    [InlineData("zqassets?s=android&m=201800")]
+    [InlineData("zqassets?s=android&m=201813")]
+    [InlineData("zqassets?s=android&m=20186a")]
+    [InlineData("zqassets?s=android&m=%2B20186")]
+    [InlineData("zqassets?s=android&m=..%2F..%2Fsecret")]
+    [InlineData("zqassets?s=android&m=%EF%BC%92%EF%BC%90%EF%BC%91%EF%BC%98%EF%BC%90%EF%BC%96")]
+    public async Task A_month_that_is_not_yyyyMM_is_a_bad_request(string request)
+    {
+        using var response = await server.Client.GetAsync(request);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task Edits_to_the_folder_are_served_without_a_restart()
+    {
+        const string request = "zqassets?s=android&m=203001";
+
+        server.Write("months/203001.txt", "early\n");
+        Assert.Equal("early\n", await server.Client.GetStringAsync(request));
+
+        server.Write("months/203001.txt", "early\nlate\n");
+        Assert.Equal("early\nlate\n", await server.Client.GetStringAsync(request));
+
+        File.Delete(Path.Combine(server.Folder, "months/203001.txt"));
+        Assert.Equal("", await server.Client.GetStringAsync(request));
+    }
+}

@@ -1,0 +1,53 @@
+using System.Net;
+
+namespace Tinsora.ContentServer.Tests;
+
+public sealed class PackageRequestTests(ServerFixture server) : IClassFixture<ServerFixture>
+{
+    [Fact]
+    public async Task A_package_is_served_byte_for_byte()
+    {
+        using var response = await server.Client.GetAsync("android/" + ServerFixture.FirstPackage);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("application/zip", response.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(server.FirstPackageBytes, await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Theory]
+    [InlineData("/android/missing_pkg")]
+    [InlineData("/android/first_pkg/")]
+    // Encoded slashes.
+    [InlineData("/android/..%2Fsecret.txt")]
+    [InlineData("/android/..%2F..%2F..%2F..%2Fetc%2Fpasswd")]
+    [InlineData("/android/nested%2Finner")]
+    [InlineData("/android/nested/inner")]
+    // Dot segments, plain and encoded.
+    [InlineData("/android/../secret.txt")]
+    [InlineData("/android/%2E%2E/secret.txt")]
+    [InlineData("/android/%2E%2E%2Fsecret.txt")]
+    [InlineData("/android/nested/../../secret.txt")]
+    // Absolute paths.
+    [InlineData("/android//etc/passwd")]
+    [InlineData("/android/%2Fetc%2Fpasswd")]
+    [InlineData("/android/{secret}")]
+    [InlineData("/android/C:%5CWindows%5Cwin.ini")]
+    // Backslashes, raw and encoded.
+    [InlineData("/android/..\\secret.txt")]
+    [InlineData("/android/..%5Csecret.txt")]
+    [InlineData("/android/nested%5Cinner")]
+    // Empty and only dots.
+    [InlineData("/android/")]
+    [InlineData("/android")]
+    [InlineData("/android/.")]
+    [InlineData("/android/..")]
+    [InlineData("/android/...")]
+    [InlineData("/android/%2E")]
+    [InlineData("/android/%2E%2E")]
+    public async Task A_name_that_is_not_a_plain_package_file_is_not_found(string target)
+    {
+        string secret = Uri.EscapeDataString(Path.Combine(server.Folder, "secret.txt"));
+
+        Assert.Equal(404, await server.RawGetStatusAsync(target.Replace("{secret}", secret)));
+    }
+}
