@@ -59,6 +59,7 @@ public static class GameLauncher
             ?.InformationalVersion.Split('+')[0] ?? "1.0.0";
         KeyValueStore.Shared = new KeyValueStore(Path.Combine(folders.PersistentDataPath, KeyValueStore.DefaultFileName));
         AnalyticsManager.Service = new JsonLinesAnalyticsService(Path.Combine(folders.PersistentDataPath, JsonLinesAnalyticsService.FileName));
+        DrawingsManager.ServerSettings = new ContentServerSettings { BaseAddress = options.ContentServer, Offline = options.Offline };
         Log.Line($"Tinsora {Application.Version}, data in {folders.PersistentDataPath}");
 
         var scene = new Scene();

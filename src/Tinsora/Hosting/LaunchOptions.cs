@@ -1,9 +1,11 @@
+using Kelvaro.ColoringBook.Managers;
+
 namespace Tinsora.Hosting;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
 {
-    public const string DefaultContentServer = "http://127.0.0.1:5080/";
+    public const string DefaultContentServer = ContentServerSettings.DefaultBaseAddress;
 
     public string? DataDir { get; init; }
 

@@ -13,6 +13,11 @@ public sealed class DailyRewardsWindow : UisWindow
     /// <summary>The record, loaded on first use and kept for the run.</summary>
     public static DailyRewardsSave DailyRewardsData => DailyRewardsCache.Value;
 
+    /// <summary>The reward drawings in reward order, filled as the reward packages are opened.</summary>
+    public static List<string> DailyRewardAssetIds { get; } = [];
+
+    public static void AddAvailableReward(string id) => DailyRewardAssetIds.Add(id);
+
     /// <summary>Writes the record into the store without flushing it; the store's next flush takes it to disk.</summary>
     public static void SaveGame() => StoredSettings.SetString(DailyRewardsKey, RecordJson.Serialize(DailyRewardsData), flush: false);
 

@@ -1,8 +1,13 @@
+using System.Globalization;
+using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Storage;
+using Kelvaro.Engine.Tasks;
+using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Classes;
 using Kelvaro.Utils;
@@ -10,22 +15,52 @@ using Kelvaro.Utils;
 namespace Kelvaro.ColoringBook.Managers;
 
 /// <summary>
-/// Owns the drawings as content: the per-drawing files, the catalogue, the four property logs and the player's
-/// changes of a drawing's state. Most of it is class-wide, reached without the instance.
+/// Owns the drawings as content: the per-drawing files, the content packages and the catalogue they fill, the four
+/// property logs, the load queue of single drawings, the player's changes of a drawing's state and the reload of the
+/// main menu's grid. It also runs the update passes with the content server. Most of it is class-wide, reached
+/// without the instance.
 /// </summary>
-public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
+public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
 {
-    private const string LastRedownloadIdKey = "lastredownloadid";
-    private const string DownloadsRecordName = "downloads.xml";
+    public const int UPDATE_CHECK_INTERVAL_MINUTES = 60;
 
+    private const string LastRedownloadIdKey = "lastredownloadid";
+
+    private static ScrollViewContentManager? _mainMenuScrollView;
+    private static bool _reloadingInProgress;
+
+    private readonly List<AssetQueueElement> _assetsToLoad = [];
+    private MenuChannel _channel = new();
+    private FrameTask? _updateCheck;
+    private bool _isInitialized;
     private int _drawingsInSelectedCategory;
     private string _drawingsInSelectedCategoryPlural = string.Empty;
+    private FrameTask? _assetLoader;
+    private int _activeArtwork = -1;
+    private int _activeCategory = -1;
+    private int _activeMenu = -1;
+    private int? _serverTimeCachedValue;
+    private InitializationScreen? _initScreen;
+
+    /// <summary>Where the content server is; the launcher sets it before the scene is built.</summary>
+    public static ContentServerSettings ServerSettings { get; set; } = new();
 
     public static string ImgDrawingPath { get; private set; } = string.Empty;
 
     public static string ImgMetadataPath { get; private set; } = string.Empty;
 
     public static string DownloadedPackagesPath { get; private set; } = string.Empty;
+
+    public static string DailyRewardsUrl { get; private set; } = string.Empty;
+
+    public static string RedownloadsUrl { get; private set; } = string.Empty;
+
+    public static string UpdatesUrl { get; private set; } = string.Empty;
+
+    public static string PackageUrl { get; private set; } = string.Empty;
+
+    /// <summary>The server date request, with this device's zone offset as its parameter.</summary>
+    public static string ServerTimeUrl { get; private set; } = string.Empty;
 
     /// <summary>The catalogue; created empty with the manager and only ever added to.</summary>
     public static AssetsCacheList AssetsCache { get; private set; } = new();
@@ -52,8 +87,47 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         set => StoredSettings.SetInt(LastRedownloadIdKey, value);
     }
 
-    /// <summary>The shared menu selection; the scene gives it.</summary>
-    public MenuChannel Channel { get; set; } = new();
+    /// <summary>The shared menu selection; the scene gives it. Its change events reload the grid once the manager is initialized.</summary>
+    public MenuChannel Channel
+    {
+        get => _channel;
+        set
+        {
+            if (IsAwake)
+            {
+                Unsubscribe(_channel);
+                Subscribe(value);
+            }
+
+            _channel = value;
+        }
+    }
+
+    /// <summary>The packages that ship with the game; the scene gives them.</summary>
+    public BuiltInPackages BuiltInPackages { get; set; } = BuiltInPackages.Shipped;
+
+    /// <summary>True once the start-up routine has run to its end.</summary>
+    public bool IsInitialized => _isInitialized;
+
+    /// <summary>True while a periodic update pass runs.</summary>
+    public bool IsUpdatePassRunning => _updateCheck is { IsRunning: true };
+
+    /// <summary>Until this moment the cached server date holds; the next local midnight after it arrived.</summary>
+    public DateTime ServerTimeExpirationTime { get; private set; }
+
+    /// <summary>The last server date received, or none once it expired or a request failed.</summary>
+    public int? ServerTimeCachedValue
+    {
+        get
+        {
+            if (ServerTimeExpirationTime < GameTime.Now)
+            {
+                _serverTimeCachedValue = null;
+            }
+
+            return _serverTimeCachedValue;
+        }
+    }
 
     [BindableProperty]
     public int TotalCompletedDrawings => CompletedDrawings?.Count ?? 0;
@@ -186,7 +260,14 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
             return;
         }
 
-        File.Delete(DownloadedPackagesPath + packagePath);
+        try
+        {
+            File.Delete(DownloadedPackagesPath + packagePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Package '{packagePath}' could not be deleted: {e.Message}");
+        }
     }
 
     /// <summary>
@@ -198,7 +279,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         CompletedDrawings?.Clear();
         EditedDrawings?.Clear();
         UnlockedDrawings?.Clear();
-        File.Delete(DiskUtils.ToPersistentPath(DownloadsRecordName));
+        File.Delete(DownloadedPackages.MetaDownloadsPath);
         DeleteFilesIn(ImgDrawingPath);
         DeleteFilesIn(ImgMetadataPath);
     }
@@ -224,27 +305,49 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
     }
 
-    /// <summary>Rebuilds the catalogue's selection from the channel and publishes its count.</summary>
-    public void RefreshSelection()
-    {
-        AssetsCache.RefreshSelected(Channel.CurrentMenu, Channel.CurrentCategory, Channel.CurrentArtwork);
-        int count = AssetsCache.SelectedCount;
-        DrawingsInSelectedCategory = count;
-        DrawingsInSelectedCategoryPlural = count == 1 ? string.Empty : "s";
-    }
-
     protected override void Awake()
     {
         _instance = this;
+        Subscribe(_channel);
 
         // The class-wide state belongs to this scene's run: a new manager starts with an empty catalogue.
         AssetsCache = new AssetsCacheList();
+        DailyRewardsWindow.DailyRewardAssetIds.Clear();
         CompletedDrawings = EditedDrawings = UnlockedDrawings = FavouriteDrawings = null;
         RequiresRefresh = RequiresReload = false;
+        _mainMenuScrollView = null;
+        _reloadingInProgress = false;
 
         ImgDrawingPath = DiskUtils.ToPersistentPath("img_drawing/");
         ImgMetadataPath = DiskUtils.ToPersistentPath("img_metadata/");
         DownloadedPackagesPath = DiskUtils.ToPersistentPath("packages/");
+
+        string baseAddress = ServerSettings.NormalizedBaseAddress;
+        DailyRewardsUrl = baseAddress + "dailyrewards?s=android";
+        RedownloadsUrl = baseAddress + "redownloads?s=android&i=";
+        UpdatesUrl = baseAddress + "zqassets?s=android&m=";
+        PackageUrl = baseAddress + "android/";
+        // The culture may write a comma or a Unicode minus; escaped, the offset reaches the server as written.
+        ServerTimeUrl = baseAddress + "gettime?z=" + Uri.EscapeDataString(ZoneOffsetParameter(GameTime.LocalZone, CultureInfo.CurrentCulture));
+        ServerTimeExpirationTime = GameTime.Now;
+    }
+
+    protected override void OnDestroy() => Unsubscribe(_channel);
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            CheckForUpdates();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            CheckForUpdates();
+        }
     }
 
     private static DiskHashSet Loaded(DiskHashSet? set) =>

@@ -1,0 +1,4 @@
+namespace Kelvaro.ColoringBook.Components;
+
+/// <summary>The eraser button: number 0 and the first entry of the palette buttons.</summary>
+public sealed class RubberColorPicker : ColorPicker;

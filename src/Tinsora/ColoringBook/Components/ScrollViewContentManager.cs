@@ -1,0 +1,239 @@
+using System.Numerics;
+using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Layout;
+using Kelvaro.Engine.Mathematics;
+using Kelvaro.Engine.Scenes;
+
+namespace Kelvaro.ColoringBook.Components;
+
+/// <summary>
+/// The main menu's two-column grid over the current selection. A fixed pool of cells covers the visible rows; as the
+/// content moves, a pair of cells that left one end is moved to the other and given the drawings coming into view.
+/// </summary>
+public sealed class ScrollViewContentManager : Component
+{
+    // The visible area is taken as the reference height, centred on the content's parent.
+    private const int VisibleHeight = 1920;
+    private const float VisibleHalfHeight = VisibleHeight / 2f;
+    private const int MaxReloadSteps = 100;
+    private const float MaxReloadStep = 100f;
+
+    private readonly List<ScrollViewDrawingPreview> _pool = [];
+    private readonly List<ScrollViewDrawingPreview> _poolBackup = [];
+    private float _aspectRatioFactor = 1f;
+
+    /// <summary>Builds one cell under the given parent: an object with a <see cref="ScrollViewDrawingPreview"/> and its tile.</summary>
+    public Func<SceneObject, ScrollViewDrawingPreview>? CellTemplate { get; set; }
+
+    /// <summary>The scrolled content, anchored at the top of the visible area; the cells are its children.</summary>
+    public RectTransform? ContentTrans { get; set; }
+
+    /// <summary>A cell's width and height.</summary>
+    public Vector2Int GridSize { get; set; }
+
+    /// <summary>The gap between the columns (x) and the rows (y).</summary>
+    public Vector2Int Spacing { get; set; }
+
+    /// <summary>The number of cells: even, and more rows than fit in the visible area.</summary>
+    public int PoolSize { get; set; }
+
+    /// <summary>Shown exactly when the selection is empty.</summary>
+    public SceneObject? NoDrawings { get; set; }
+
+    public int TopPadding { get; set; }
+
+    public int BottomPadding { get; set; }
+
+    /// <summary>How far above the visible area the top row must be before it is moved to the bottom.</summary>
+    public int OutdragMargin { get; set; }
+
+    /// <summary>The largest scroll offset.</summary>
+    public int BottomY { get; private set; }
+
+    /// <summary>The number of drawings in the selection.</summary>
+    public int TotalCount { get; private set; }
+
+    /// <summary>The cells in use, in display order: two per row, left then right.</summary>
+    public IReadOnlyList<ScrollViewDrawingPreview> Pool => _pool;
+
+    /// <summary>The cells the selection does not need; they are inactive.</summary>
+    public IReadOnlyList<ScrollViewDrawingPreview> PoolBackup => _poolBackup;
+
+    public bool CanScrollDown => _pool.Count > 0 && _pool[0].Id > 0;
+
+    public bool CanScrollUp => _pool.Count > 0 && _pool[^1].Id < TotalCount && _pool[^1].Id >= 0;
+
+    private RectTransform Content => ContentTrans ?? throw new InvalidOperationException($"The grid '{Name}' has no content rectangle");
+
+    /// <summary>Creates the cells, named DrawingPreview0, DrawingPreview1, ...</summary>
+    public void InitializePool()
+    {
+        if (CellTemplate == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < PoolSize; i++)
+        {
+            var cell = CellTemplate(Content.SceneObject);
+            cell.SceneObject.Name = "DrawingPreview" + i;
+            _pool.Add(cell);
+        }
+    }
+
+    /// <summary>Starts again with a selection of <paramref name="count"/> drawings, scrolled to the top.</summary>
+    public void Prepare(int count)
+    {
+        TotalCount = count;
+        NoDrawings?.SetActive(count == 0);
+        while (_pool.Count > TotalCount)
+        {
+            var cell = _pool[^1];
+            _pool.RemoveAt(_pool.Count - 1);
+            cell.Id = -1;
+            cell.ActivateCell(false);
+            _poolBackup.Add(cell);
+        }
+
+        while (_pool.Count < TotalCount && _poolBackup.Count > 0)
+        {
+            var cell = _poolBackup[^1];
+            _poolBackup.RemoveAt(_poolBackup.Count - 1);
+            cell.ActivateCell(true);
+            _pool.Add(cell);
+        }
+
+        Content.AnchoredPosition = Vector2.Zero;
+        ResetContentSize(TotalCount);
+
+        int columnOffset = -(GridSize.X + Spacing.X) / 2;
+        int rowY = -TopPadding;
+        for (int i = 0; i < _pool.Count; i++)
+        {
+            var cell = _pool[i];
+            cell.ActivateCell(true);
+            cell.Id = i;
+            cell.ReloadDrawingPreview();
+            cell.PosX = i % 2 == 0 ? columnOffset : -columnOffset;
+            cell.PosY = rowY;
+            if (i % 2 == 1)
+            {
+                rowY -= GridSize.Y + Spacing.Y;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lays the grid out for <paramref name="count"/> drawings again and drags back to where it was (in bounded
+    /// steps, so the cells follow as under a drag), then reloads every visible cell.
+    /// </summary>
+    public void Reload(int count)
+    {
+        float startY = Content.AnchoredPosition.Y;
+        ScrollViewDrawingPreview.HoldReloading = true;
+        try
+        {
+            Prepare(count);
+            float target = Math.Min(startY, BottomY);
+            int targetY = (int)target;
+            for (int step = 0; step < MaxReloadSteps && (int)Content.AnchoredPosition.Y < targetY; step++)
+            {
+                Dragged(Math.Min(MaxReloadStep, target - Content.AnchoredPosition.Y));
+            }
+        }
+        finally
+        {
+            ScrollViewDrawingPreview.HoldReloading = false;
+        }
+
+        foreach (var cell in _pool.Where(c => c.IsActive))
+        {
+            cell.ReloadDrawingPreview();
+        }
+    }
+
+    /// <summary>Sets the content's height for <paramref name="count"/> drawings and the largest scroll offset.</summary>
+    public void ResetContentSize(int count)
+    {
+        int rows = (count + 1) / 2;
+        Content.SetSize(new Vector2(Content.Size.X, TopPadding + (rows * (GridSize.Y + Spacing.Y)) + BottomPadding));
+        BottomY = Math.Max(0, (int)Content.Rect.Height - VisibleHeight);
+    }
+
+    /// <summary>Moves the content by a pointer movement in pixels, within its bounds, and recycles at most one pair of cells.</summary>
+    public void Dragged(float deltaY)
+    {
+        float y = Content.AnchoredPosition.Y + (_aspectRatioFactor * deltaY);
+        Content.AnchoredPosition = y < 0 ? Vector2.Zero
+            : y > BottomY ? new Vector2(0, BottomY)
+            : Content.AnchoredPosition with { Y = y };
+        if (deltaY > 0)
+        {
+            DraggedUp();
+        }
+        else
+        {
+            DraggedDown();
+        }
+    }
+
+    protected override void Start()
+    {
+        _aspectRatioFactor = (float)VisibleHeight / Screen.Height;
+        InitializePool();
+    }
+
+    // Later drawings come into view: the top row, once wholly above the visible area, goes below the last row.
+    private void DraggedUp()
+    {
+        if (!CanScrollUp || _pool.Count < 2 || _pool[0].PosY - GridSize.Y + Content.LocalPosition.Y <= OutdragMargin + VisibleHalfHeight)
+        {
+            return;
+        }
+
+        float rowY = _pool[^1].PosY - GridSize.Y - Spacing.Y;
+        var pair = _pool.GetRange(0, 2);
+        _pool.RemoveRange(0, 2);
+        foreach (var cell in pair)
+        {
+            cell.PosY = rowY;
+            cell.Id += PoolSize;
+            if (cell.Id < TotalCount)
+            {
+                cell.ActivateCell(true);
+                cell.ReloadDrawingPreview();
+            }
+            else
+            {
+                cell.ActivateCell(false);
+            }
+        }
+
+        _pool.AddRange(pair);
+    }
+
+    // Earlier drawings come into view: the bottom row, once wholly below the visible area, goes above the first row.
+    private void DraggedDown()
+    {
+        if (!CanScrollDown || _pool.Count < 2 || _pool[^1].PosY + Content.LocalPosition.Y >= -VisibleHalfHeight)
+        {
+            return;
+        }
+
+        float rowY = _pool[0].PosY + GridSize.Y + Spacing.Y;
+        var pair = _pool.GetRange(_pool.Count - 2, 2);
+        _pool.RemoveRange(_pool.Count - 2, 2);
+        foreach (var cell in pair)
+        {
+            cell.ActivateCell(true);
+            cell.PosY = rowY;
+            cell.Id -= PoolSize;
+        }
+
+        _pool.InsertRange(0, pair);
+        foreach (var cell in pair)
+        {
+            cell.ReloadDrawingPreview();
+        }
+    }
+}

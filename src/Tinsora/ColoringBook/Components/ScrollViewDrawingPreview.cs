@@ -1,0 +1,79 @@
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.UiSolution.Binding;
+
+namespace Kelvaro.ColoringBook.Components;
+
+/// <summary>
+/// One pooled cell of the preview grid: a position in the selection, and the tile that shows that drawing once the
+/// load queue has brought it.
+/// </summary>
+public sealed class ScrollViewDrawingPreview : BindableModel
+{
+    private bool _loaded;
+
+    /// <summary>While set, cells start no loads (the grid lays itself out again and then reloads the visible cells).</summary>
+    public static bool HoldReloading { get; set; }
+
+    /// <summary>The cell's tile.</summary>
+    public DrawingPreview? Dp { get; set; }
+
+    /// <summary>The tile's object, shown only while a drawing is loaded into it.</summary>
+    public SceneObject? TileObject { get; set; }
+
+    /// <summary>The drawing this cell shows or waits for; empty before the first load.</summary>
+    public string AssetId { get; private set; } = string.Empty;
+
+    /// <summary>The cell's position in the selection from the grid's first cell; −1 while the cell is not in use.</summary>
+    public int Id { get; set; } = -1;
+
+    public float PosX
+    {
+        get => RectTransform.LocalPosition.X;
+        set => RectTransform.LocalPosition = RectTransform.LocalPosition with { X = value };
+    }
+
+    public float PosY
+    {
+        get => RectTransform.LocalPosition.Y;
+        set => RectTransform.LocalPosition = RectTransform.LocalPosition with { Y = value };
+    }
+
+    public bool IsActive => SceneObject.ActiveSelf;
+
+    public void ActivateCell(bool active) => SceneObject.SetActive(active);
+
+    /// <summary>Hides the tile and queues the load of the drawing at <see cref="Id"/>, withdrawing the earlier request if it still waits.</summary>
+    public void ReloadDrawingPreview()
+    {
+        if (HoldReloading)
+        {
+            return;
+        }
+
+        TileObject?.SetActive(false);
+        var manager = DrawingsManager.Instance;
+        if (!_loaded && AssetId.Length > 0)
+        {
+            manager?.CancelLoadingAsset(AssetId);
+        }
+
+        _loaded = false;
+        AssetId = DrawingsManager.AssetsCache.GetAssetNameByReversedIndex(Id);
+        manager?.LoadAsset(AssetId, AssetLoadedCallback);
+    }
+
+    /// <summary>Shows the drawing, unless the cell has moved on to another one since it asked.</summary>
+    public void AssetLoadedCallback(PackageAsset? asset)
+    {
+        if (asset == null || asset.Id != AssetId)
+        {
+            return;
+        }
+
+        _loaded = true;
+        Dp?.Initialize(asset);
+        TileObject?.SetActive(true);
+    }
+}

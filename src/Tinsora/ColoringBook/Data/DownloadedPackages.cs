@@ -1,0 +1,171 @@
+using System.Collections;
+using System.Globalization;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Timing;
+using Kelvaro.Utils;
+
+namespace Kelvaro.ColoringBook.Data;
+
+/// <summary>
+/// What the content server has given so far: the month lists, the packages fetched, the daily reward packages, the
+/// names to fetch again and the packages that were new in the last update pass. Kept as "downloads.xml".
+/// </summary>
+public sealed class DownloadedPackages
+{
+    /// <summary>One record per month since the first check, by ascending month.</summary>
+    public List<MonthlyUpdate> Updates = [];
+
+    /// <summary>Packages fetched successfully; only these are opened at start-up.</summary>
+    public List<string> Downloads = [];
+
+    /// <summary>Daily reward packages, in the order the server first announced them.</summary>
+    public List<string> Rewards = [];
+
+    /// <summary>Packages to fetch again: failed downloads and re-download orders.</summary>
+    public List<string> Errors = [];
+
+    /// <summary>Packages fetched for the first time in the last update pass; their drawings are new.</summary>
+    public List<string> News = [];
+
+    public static string MetaDownloadsPath => DiskUtils.ToPersistentPath("downloads.xml");
+
+    /// <summary>The record on disk (a fresh one when it is missing or unreadable), with a record for every month up to this one.</summary>
+    public static DownloadedPackages LoadDownloadedPackagesList()
+    {
+        var record = DiskUtils.DeserializeFromDisk<DownloadedPackages>(MetaDownloadsPath)?.WithoutUnusableNames() ?? new DownloadedPackages();
+        record.ProcessItems(GameManager.LastUpdateCheck);
+        return record;
+    }
+
+    public bool Save() => DiskUtils.SerializeToDisk(this, MetaDownloadsPath);
+
+    /// <summary>Adds a record, to be asked for, for every month from that of <paramref name="lastDownload"/> to the current one that has none.</summary>
+    public void ProcessItems(DateTime lastDownload)
+    {
+        var known = Updates.Select(u => u.YearMonth).ToHashSet();
+        var now = GameTime.Now;
+        for (var month = new DateTime(lastDownload.Year, lastDownload.Month, 1); month <= now; month = month.AddMonths(1))
+        {
+            int yearMonth = MonthlyUpdate.ToYearMonth(month);
+            if (known.Add(yearMonth))
+            {
+                Updates.Add(new MonthlyUpdate { YearMonth = yearMonth, Redownload = true });
+            }
+        }
+    }
+
+    /// <summary>Asks for the re-download orders after the last one carried out and carries them out; a failure changes nothing.</summary>
+    public IEnumerator CheckRedownloads(string url)
+    {
+        using var request = ServerRequest.Get(url + DrawingsManager.LastRedownloadId.ToString(CultureInfo.InvariantCulture));
+        yield return request;
+
+        if (ServerRequest.Succeeded(request))
+        {
+            DeleteFiles(request.Text);
+        }
+    }
+
+    /// <summary>
+    /// Carries out "id name" orders: the package file goes and the name is queued to be fetched again. The last
+    /// line's id is kept (an id that is no integer counts as 0) and stored, also when there were no lines.
+    /// </summary>
+    public void DeleteFiles(string? wwwData)
+    {
+        int lastId = DrawingsManager.LastRedownloadId;
+        foreach (string line in ServerRequest.Lines(wwwData))
+        {
+            string[] fields = line.Split(' ');
+            lastId = int.TryParse(fields[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id) ? id : 0;
+            if (fields.Length < 2)
+            {
+                Log.Warning($"The re-download order '{line}' names no package; it is skipped");
+                continue;
+            }
+
+            string name = fields[1];
+            if (!ServerRequest.IsPackageName(name, "the re-download orders"))
+            {
+                continue;
+            }
+
+            DrawingsManager.DeletePackage(name);
+            if (!Errors.Contains(name))
+            {
+                Errors.Add(name);
+            }
+        }
+
+        DrawingsManager.LastRedownloadId = lastId;
+    }
+
+    /// <summary>
+    /// The packages to fetch in this pass: first the queued names (the queue is emptied), then every listed package
+    /// that is missing from the folder or was never fetched, each once.
+    /// </summary>
+    public List<string> GetPackagesToDownload()
+    {
+        var names = new List<string>(Errors);
+        Errors.Clear();
+        var chosen = names.ToHashSet(StringComparer.Ordinal);
+        var fetched = Downloads.ToHashSet(StringComparer.Ordinal);
+        foreach (string name in Updates.SelectMany(u => u.Packages ?? []))
+        {
+            if ((!File.Exists(DrawingsManager.DownloadedPackagesPath + name) || !fetched.Contains(name)) && chosen.Add(name))
+            {
+                names.Add(name);
+            }
+        }
+
+        return names;
+    }
+
+    /// <summary>Asks for the daily reward packages; new names are appended, in order; a failure changes nothing.</summary>
+    public IEnumerator CheckDailyRewards(string url)
+    {
+        using var request = ServerRequest.Get(url);
+        yield return request;
+
+        if (ServerRequest.Succeeded(request))
+        {
+            ParseDailyRewards(request.Text);
+        }
+    }
+
+    public void ParseDailyRewards(string? wwwData)
+    {
+        foreach (string name in ServerRequest.PackageNames(wwwData, "the daily reward list"))
+        {
+            if (!Rewards.Contains(name))
+            {
+                Rewards.Add(name);
+            }
+        }
+    }
+
+    /// <summary>The reward packages whose file is missing, in order, each once.</summary>
+    public List<string> GetRewardsToDownload() =>
+        [.. Rewards.Distinct(StringComparer.Ordinal).Where(name => !File.Exists(DrawingsManager.DownloadedPackagesPath + name))];
+
+    // The file may have been edited by hand: a name that could point outside the packages folder, or a missing
+    // entry, must not reach the code that builds paths from it.
+    private DownloadedPackages WithoutUnusableNames()
+    {
+        const string source = "downloads.xml";
+        Updates = [.. (Updates ?? []).OfType<MonthlyUpdate>()];
+        foreach (var update in Updates.Where(u => u.Packages != null))
+        {
+            update.Packages = [.. update.Packages!.Where(name => name != null && ServerRequest.IsPackageName(name, source))];
+        }
+
+        Downloads = Usable(Downloads, source);
+        Rewards = Usable(Rewards, source);
+        Errors = Usable(Errors, source);
+        News = Usable(News, source);
+        return this;
+    }
+
+    private static List<string> Usable(List<string>? names, string source) =>
+        [.. (names ?? []).Where(name => name != null && ServerRequest.IsPackageName(name, source))];
+}

@@ -1,0 +1,233 @@
+using System.Collections;
+using System.Numerics;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Layout;
+using Kelvaro.Engine.Tasks;
+using Kelvaro.Engine.Timing;
+using Kelvaro.UiSolution.Interface;
+
+namespace Kelvaro.ColoringBook.Interface;
+
+/// <summary>
+/// The coloring screen: the canvas, the palette strip and the tool toggles. It holds the objects the coloring engine
+/// works on, saves while it is shown, keeps the selected palette button in view and lets tools on only while the
+/// player has points.
+/// </summary>
+public sealed class GameScreen : UisScreen
+{
+    private const float SAVE_INTERVAL_SECONDS = 30f;
+
+    // The strip glides to a new place in about 0.8 seconds; closer than this it jumps.
+    private const float POSITIONER_SPEED = 1.25f;
+    private const float INSTANT_MOVE_DISTANCE = 20f;
+
+    private GameScreenObjects? _screenObjects;
+    private WaitForSeconds _saveInterval = null!;
+    private FrameTask? _saveImage;
+    private FrameTask? _positioner;
+
+    /// <summary>The objects the coloring engine works on; set in the scene.</summary>
+    public GameScreenObjects ScreenObjects
+    {
+        get => _screenObjects ?? throw new InvalidOperationException("The game screen's objects are not set in the scene");
+        set => _screenObjects = value;
+    }
+
+    /// <summary>Gives the grey layer its own material and listens to the three tool toggles.</summary>
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        if (_screenObjects is not { } objects)
+        {
+            Log.Error("The game screen has no objects set in the scene; it cannot show a drawing");
+            return;
+        }
+
+        // Parameters set for this drawing must never reach other users of the scene's material.
+        if (objects.GrayImage.Material is { } shared)
+        {
+            objects.GrayImage.Material = new Material(shared);
+        }
+
+        objects.OneClickFillToggle.OnValueChanged += CallSetOneClickFill;
+        objects.ExtendedFillToggle.OnValueChanged += CallSetExtendedFill;
+        objects.PixelShieldToggle.OnValueChanged += CallSetPixelShield;
+    }
+
+    public override void DoBeforeShow()
+    {
+        base.DoBeforeShow();
+        var objects = ScreenObjects;
+        objects.DeleteDrawingButton.SetActive(false);
+        objects.RecallDrawingButton.SetActive(false);
+        objects.ScrollRect.SwitchElasticity(false);
+        objects.ScrollRect.PrepareImage();
+        objects.OneClickFillToggle.SetIsOnWithoutNotify(GameManager.OneClickFill);
+        objects.ExtendedFillToggle.SetIsOnWithoutNotify(GameManager.ExtendedFill);
+        objects.PixelShieldToggle.SetIsOnWithoutNotify(GameManager.PixelShield);
+
+        // The desktop has no Instagram app to hand a picture to.
+        objects.BtnShareInstagram.SetActive(false);
+    }
+
+    public override void DoAfterShow()
+    {
+        base.DoAfterShow();
+        GameManager.Instance?.MakeSureSelectedColorIsVisible();
+        ScreenObjects.ScrollRect.SwitchElasticity(true);
+        _saveImage = StartTask(SaveImage());
+    }
+
+    /// <summary>Stops the screen's tasks, saves once more and closes the drawing.</summary>
+    public override void DoBeforeHide()
+    {
+        base.DoBeforeHide();
+        StopTask(_saveImage);
+        _saveImage = null;
+        StopTask(_positioner);
+        _positioner = null;
+        var manager = GameManager.Instance;
+        manager?.SaveImage();
+        manager?.FinishGame();
+    }
+
+    /// <summary>Back ends a replay or zooms out; with a dialog open it does nothing.</summary>
+    public override void OnBack(BackPressType btn)
+    {
+        if (!DialogWidget.IsActive)
+        {
+            CallMainMenu();
+        }
+    }
+
+    /// <summary>Ends a running replay, else zooms out to the whole drawing. Leaving for the main menu comes with that screen.</summary>
+    public void CallMainMenu()
+    {
+        var manager = GameManager.Instance;
+        if (manager is { RecallInProgress: true })
+        {
+            manager.RestoreAfterRecalling();
+        }
+        else if (ScreenObjects.ScrollRect.ZoomedIn)
+        {
+            ScreenObjects.ScrollRect.ResetContent();
+        }
+    }
+
+    /// <summary>
+    /// Scrolls the palette strip so the button at <paramref name="categoryPosX"/> (its anchored x) comes to the middle
+    /// of the screen, never past either end of the strip.
+    /// </summary>
+    public void SetColorPickerPosition(float categoryPosX)
+    {
+        StopTask(_positioner);
+        _positioner = null;
+        var content = ScreenObjects.ColorPickerContent;
+        float visible = UiScaler.ReferenceHeight / Screen.Height * Screen.Width;
+        float width = content.Rect.Width;
+        var current = content.AnchoredPosition;
+        float targetX = width < visible ? 0 : MathF.Min(0, MathF.Max(visible / 2 - categoryPosX, visible - width));
+        var target = current with { X = targetX };
+        if (width < visible || MathF.Abs(targetX - current.X) < INSTANT_MOVE_DISTANCE || !Holder.ActiveInHierarchy)
+        {
+            content.AnchoredPosition = target;
+            return;
+        }
+
+        _positioner = StartTask(Positioner(target));
+    }
+
+    /// <summary>Tools may be switched on only with points; without, all three go off and the points window opens.</summary>
+    public bool CanEnableTools()
+    {
+        if (GameManager.Instance is { GlimoraPoints: > 0 })
+        {
+            return true;
+        }
+
+        // Off by hand too: a toggle that is already off reports no change, and every flag must end at 0.
+        var objects = ScreenObjects;
+        objects.OneClickFillToggle.SetIsOnWithoutNotify(false);
+        objects.ExtendedFillToggle.SetIsOnWithoutNotify(false);
+        objects.PixelShieldToggle.SetIsOnWithoutNotify(false);
+        CallSetOneClickFill(false);
+        CallSetExtendedFill(false);
+        CallSetPixelShield(false);
+        UisManager.Show<OutOfCoinsWindow>();
+        return false;
+    }
+
+    /// <summary>After points were bought or earned: every tool on, with its toggle.</summary>
+    public void EnableToolsAfterBuy(bool bought)
+    {
+        if (!bought || GameManager.Instance is not { GlimoraPoints: > 0 })
+        {
+            return;
+        }
+
+        CallSetOneClickFill(true);
+        CallSetExtendedFill(true);
+        CallSetPixelShield(true);
+        var objects = ScreenObjects;
+        objects.OneClickFillToggle.SetIsOnWithoutNotify(true);
+        objects.ExtendedFillToggle.SetIsOnWithoutNotify(true);
+        objects.PixelShieldToggle.SetIsOnWithoutNotify(true);
+    }
+
+    public void CallSetOneClickFill(bool value) => SetTool(value, on =>
+    {
+        GameManager.OneClickFill = on;
+        GameManager.Instance!.ToolOneClickFill = on;
+    });
+
+    public void CallSetExtendedFill(bool value) => SetTool(value, on =>
+    {
+        GameManager.ExtendedFill = on;
+        GameManager.Instance!.ToolExtendedFill = on;
+    });
+
+    public void CallSetPixelShield(bool value) => SetTool(value, on =>
+    {
+        GameManager.PixelShield = on;
+        GameManager.Instance!.ToolPixelShield = on;
+    });
+
+    protected override void Awake() => _saveInterval = new WaitForSeconds(SAVE_INTERVAL_SECONDS);
+
+    private void SetTool(bool value, Action<bool> store)
+    {
+        if ((value && !CanEnableTools()) || GameManager.Instance == null)
+        {
+            return;
+        }
+
+        store(value);
+    }
+
+    private IEnumerator SaveImage()
+    {
+        while (true)
+        {
+            yield return _saveInterval;
+            GameManager.Instance?.SaveImage();
+        }
+    }
+
+    // Eases out: each frame covers a growing share of what is left, and the step where t reaches 1 lands on the target.
+    private IEnumerator Positioner(Vector2 target)
+    {
+        var content = ScreenObjects.ColorPickerContent;
+        float t = 0;
+        while (t < 1)
+        {
+            t += POSITIONER_SPEED * GameTime.DeltaTime;
+            content.AnchoredPosition = Vector2.Lerp(content.AnchoredPosition, target, MathF.Min(t, 1));
+            yield return null;
+        }
+
+        _positioner = null;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.Engine.Diagnostics;
+
+namespace Kelvaro.ColoringBook.Managers;
+
+/// <summary>The load queue of single drawings for the tiles: served strictly in order, one at a time.</summary>
+public sealed partial class DrawingsManager
+{
+    /// <summary>Queues a load of the drawing; the callback comes once, later, unless the request is withdrawn while it waits.</summary>
+    public void LoadAsset(string assetName, AssetLoadedCallback? onAssetLoadedCallback)
+    {
+        _assetsToLoad.Add(new AssetQueueElement(assetName, onAssetLoadedCallback));
+        if (_assetLoader is not { IsRunning: true })
+        {
+            _assetLoader = StartTask(LoadQueuedAssets());
+        }
+    }
+
+    /// <summary>Withdraws the first waiting request for the drawing; one already loading goes on and still calls back.</summary>
+    public void CancelLoadingAsset(string assetName)
+    {
+        int index = _assetsToLoad.FindIndex(e => e.AssetId == assetName);
+        if (index >= 0)
+        {
+            _assetsToLoad.RemoveAt(index);
+            Log.Line("Canceled: " + assetName);
+        }
+    }
+
+    private IEnumerator LoadQueuedAssets()
+    {
+        while (_assetsToLoad.Count > 0)
+        {
+            var element = _assetsToLoad[0];
+            _assetsToLoad.RemoveAt(0);
+            PackageAsset? asset = null;
+            if (AssetsCache.ContainsId(element.AssetId))
+            {
+                var request = AssetsCache.GetBundle(element.AssetId).LoadDrawingAsync(element.AssetId);
+                yield return request;
+                asset = request.Drawing is { } drawing ? PackageAsset.FromBundle(drawing) : null;
+            }
+            else
+            {
+                Log.Warning($"Drawing '{element.AssetId}' is not in the catalogue; nothing is loaded");
+            }
+
+            try
+            {
+                element.Callback?.Invoke(asset);
+            }
+            catch (Exception e)
+            {
+                // One failing receiver must not stop the queue for every other tile.
+                Log.Exception(e, $"The receiver of drawing '{element.AssetId}' failed");
+            }
+        }
+
+        _assetLoader = null;
+    }
+}

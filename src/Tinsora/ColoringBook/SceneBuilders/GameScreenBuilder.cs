@@ -1,0 +1,523 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Layout;
+using Kelvaro.Engine.Mathematics;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Binding;
+using Kelvaro.UiSolution.Components;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>
+/// Builds the coloring screen: the canvas with the drawing, its numbers layers and markers, the mini-map, the buttons
+/// around the canvas, and the bottom panel with the tool toggles and the palette strip. Also the template of one
+/// palette button, which the game manager copies once per color.
+/// </summary>
+public static class GameScreenBuilder
+{
+    /// <summary>The panel under the canvas: the tool row above the palette strip.</summary>
+    public const float BottomPanelHeight = StripHeight + ToolRowHeight + 3 * Theme.SpaceS;
+
+    // The drawing's shader shows the painting over the grey picture and the numbers under it.
+    private const string DrawingShader = "drawing";
+    private const float StripHeight = 260;
+    private const float ToolRowHeight = 136;
+    private const float CanvasInset = Theme.SpaceL;
+    private const float MiniMapMargin = 40;
+    private const float MiniMapSide = 256;
+    private const float MarkerSeconds = 0.9f;
+
+    private static readonly Vector2 ButtonSize = new(168, 236);
+    private static readonly Vector2 TextButtonSize = new(240, 104);
+    private const float RingDiameter = 148;
+    private const float GapDiameter = 134;
+    private const float SwatchDiameter = 118;
+    private const float RingCentreY = 30;
+
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+    private static readonly Vector2 BottomRight = new(1, 0);
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Left = new(0, 0.5f);
+
+    private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
+    private static readonly Color Outline = Theme.Ink.WithAlpha(0.35f);
+
+    /// <summary>Builds the screen in the screens layer; the UI manager registers it.</summary>
+    public static GameScreen Build(SceneObject screens)
+    {
+        var o = new SceneObject("GameScreen", screens);
+        o.RectTransform.Stretch();
+        o.AddComponent<Image>().Color = Theme.Paper;
+        var screen = o.AddComponent<GameScreen>();
+
+        var canvas = BuildCanvas(o, screen);
+        var mini = BuildMiniMap(o);
+        var top = BuildTopButtons(o, screen);
+        BuildZoomButtons(o, canvas.Scroll);
+        var panel = BuildBottomPanel(o);
+        var completed = BuildCompletedBadge(o, canvas.Scroll);
+
+        screen.ScreenObjects = new GameScreenObjects
+        {
+            BackButton = top.Back,
+            HelpButton = top.Help,
+            MiniImage = mini.Holder,
+            DeleteDrawingButton = top.Delete,
+            RecallDrawingButton = top.Recall,
+            DrawingCompleted = completed.Badge,
+            BtnShareInstagram = completed.Instagram,
+            RecallImage = canvas.Recall,
+            SearchPixel = canvas.Search.Marker,
+            SearchPixelAnimation = canvas.Search.Animation,
+            PixelShield = canvas.Shield.Marker,
+            PixelShieldAnimation = canvas.Shield.Animation,
+            OneClickFillToggle = panel.OneClickFill,
+            ExtendedFillToggle = panel.ExtendedFill,
+            PixelShieldToggle = panel.PixelShield,
+            MiniGrayImage = mini.Gray,
+            MiniDrawImage = mini.Drawing,
+            MiniSelection = mini.Selection,
+            ScrollRect = canvas.Scroll,
+            ScrollRectContent = canvas.Content,
+            Numbers = canvas.Numbers,
+            GrayImage = canvas.Gray,
+            GrayRectTrans = canvas.Gray.RectTransform,
+            Rubber = panel.Rubber,
+            ColorPickerContent = panel.StripContent,
+        };
+        return screen;
+    }
+
+    /// <summary>
+    /// The palette button template: a ring that fills as the color is painted around a swatch with the color's
+    /// number, the pixels left below it, a check once finished and a highlight while selected.
+    /// </summary>
+    public static ColorPicker ColorPickerButton(SceneObject parent)
+    {
+        var picker = new ColorPicker();
+        var o = PaletteButtonBase(parent, "ColorPicker", picker);
+
+        var ring = Circle(o, "Progress", RingDiameter, Theme.Accent);
+        ring.ImageType = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillAmount = 0;
+        Circle(o, "Gap", GapDiameter, Theme.CardFace);
+
+        // A faint edge keeps colors close to white apart from the white gap around them.
+        Circle(o, "Edge", SwatchDiameter + 4, Track);
+        var swatch = Circle(o, "Color", SwatchDiameter, Color.Black);
+
+        var number = Theme.Label(o, "Number", "{0}", Theme.Heading, Theme.OnAccent, translate: false);
+        Bind(number, picker, nameof(ColorPicker.ColorNumber));
+        number.Label.RectTransform.Place(Centre, new Vector2(SwatchDiameter, SwatchDiameter), new Vector2(0, RingCentreY));
+        number.Label.AutoShrink = true;
+        number.Label.WordWrap = false;
+
+        var count = Theme.Label(o, "Count", "{0}", Theme.Caption, Theme.Muted, translate: false);
+        Bind(count, picker, nameof(ColorPicker.ColorsLeft));
+        count.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(ButtonSize.X, 50), new Vector2(0, 26));
+        count.Label.WordWrap = false;
+
+        var done = Circle(o, "Done", 60, Theme.Success).SceneObject;
+        done.RectTransform.AnchoredPosition = new Vector2(RingDiameter / 2 - 22, RingCentreY + RingDiameter / 2 - 22);
+        var check = Icon(done, "Check", GameScreenIcons.Check, 40, Theme.OnAccent);
+        check.RectTransform.AnchoredPosition = Vector2.Zero;
+        done.SetActive(false);
+
+        picker.Progress = ring;
+        picker.DoneMark = done;
+        picker.NumberLabel = number.Label;
+        picker.DarkInk = Theme.Ink;
+        picker.LightInk = Theme.OnAccent;
+        return Finish(o, picker, swatch);
+    }
+
+    private static RubberColorPicker EraserButton(SceneObject parent)
+    {
+        var picker = new RubberColorPicker();
+        var o = PaletteButtonBase(parent, "Rubber", picker);
+        var swatch = Circle(o, "Color", GapDiameter, Color.White);
+        Icon(o, "Eraser", GameScreenIcons.Eraser, 88, Color.White).RectTransform.AnchoredPosition = new Vector2(0, RingCentreY);
+        return Finish(o, picker, swatch);
+    }
+
+    // The parts every palette button shares: its hit area, the selected highlight and the ring's track.
+    private static SceneObject PaletteButtonBase(SceneObject parent, string name, ColorPicker picker)
+    {
+        var o = new SceneObject(name, parent);
+        o.RectTransform.SizeDelta = ButtonSize;
+        o.AddComponent<Image>().Color = Color.Clear;
+
+        var selection = new SceneObject("Selection", o);
+        selection.RectTransform.Stretch();
+        var highlight = selection.AddComponent<Image>();
+        highlight.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
+        highlight.ImageType = ImageType.Sliced;
+        highlight.Color = Theme.AccentSoft;
+        highlight.RaycastTarget = false;
+        var bar = new SceneObject("Bar", selection);
+        bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 8), new Vector2(0, 12));
+        var barImage = bar.AddComponent<Image>();
+        barImage.Sprite = ShapeSprites.RoundedRectangle(4);
+        barImage.ImageType = ImageType.Sliced;
+        barImage.Color = Theme.Accent;
+        barImage.RaycastTarget = false;
+        selection.SetActive(false);
+
+        Circle(o, "Track", RingDiameter, Track);
+        picker.SelectionMark = selection;
+        return o;
+    }
+
+    // The picker goes on last, so the strip places the button once it has its size.
+    private static T Finish<T>(SceneObject o, T picker, Image swatch)
+        where T : ColorPicker
+    {
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = swatch;
+        button.Colors = Theme.ButtonStates;
+        button.OnClick += picker.CallPickColor;
+        picker.ColorImage = swatch;
+        return o.AddComponent(picker);
+    }
+
+    private static void Bind(BindedText text, ColorPicker picker, string property)
+    {
+        text.IsBindable = true;
+        text.Bindings = [new BindableEntry { Model = picker, PropertyName = property }];
+
+        // Empty until the first value arrives, so the bare format never shows.
+        text.Label.Text = string.Empty;
+    }
+
+    private static Image Circle(SceneObject parent, string name, float diameter, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        o.RectTransform.Place(Centre, new Vector2(diameter, diameter), new Vector2(0, RingCentreY));
+        var image = o.AddComponent<Image>();
+        image.Sprite = ShapeSprites.Circle((int)diameter);
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color tint)
+    {
+        var o = new SceneObject(name, parent);
+        o.RectTransform.Place(Centre, new Vector2(size, size), Vector2.Zero);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = tint;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static CanvasParts BuildCanvas(SceneObject screen, GameScreen gameScreen)
+    {
+        var o = new SceneObject("Canvas", screen);
+        o.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
+        o.AddComponent<Image>().Color = Theme.Paper;
+        o.AddComponent<ClipMask>();
+        var scroll = o.AddComponent<PinchableScrollRect>();
+        scroll.Screen = gameScreen;
+
+        // The drawing fits inside a margin, so it never touches the panel or the screen's edges.
+        var viewport = new SceneObject("Viewport", o);
+        viewport.RectTransform.Stretch(CanvasInset, CanvasInset, CanvasInset, CanvasInset);
+        scroll.Viewport = viewport.RectTransform;
+
+        var content = new SceneObject("Content", o);
+        content.RectTransform.Place(Centre, Vector2.One, Vector2.Zero);
+        scroll.Content = content.RectTransform;
+
+        // The numbers lie under the drawing, which fades its grey away as the view zooms in.
+        Vector2[] quadrants = [BottomLeft, new(0.5f, 0), new(0, 0.5f), Centre];
+        var numbers = new RawImage[quadrants.Length];
+        for (int q = 0; q < quadrants.Length; q++)
+        {
+            var layer = new SceneObject("Numbers" + q, content);
+            layer.RectTransform.AnchorMin = quadrants[q];
+            layer.RectTransform.AnchorMax = quadrants[q] + new Vector2(0.5f, 0.5f);
+            layer.RectTransform.SizeDelta = Vector2.Zero;
+            numbers[q] = layer.AddComponent<RawImage>();
+            numbers[q].RaycastTarget = false;
+        }
+
+        var gray = DrawingLayer(content, "GrayImage");
+        gray.Material = new Material(DrawingShader);
+        var recall = DrawingLayer(content, "RecallImage");
+        recall.RaycastTarget = false;
+        recall.SceneObject.SetActive(false);
+
+        var search = Marker(content, "SearchPixel", Theme.Accent);
+        var shield = Marker(content, "PixelShield", Theme.Danger);
+        return new CanvasParts(scroll, content.RectTransform, numbers, gray, recall, search, shield);
+    }
+
+    // Covers the content exactly, pivot at the bottom-left, so a local point is a position in drawing pixels.
+    private static RawImage DrawingLayer(SceneObject content, string name)
+    {
+        var o = new SceneObject(name, content);
+        o.RectTransform.Pivot = BottomLeft;
+        o.RectTransform.Stretch();
+        return o.AddComponent<RawImage>();
+    }
+
+    // A marker on one drawing pixel: a disc that shrinks onto the pixel and fades, then rests invisible.
+    private static (RectTransform Marker, UiAnimation Animation) Marker(SceneObject content, string name, Color color)
+    {
+        var o = new SceneObject(name, content);
+        o.RectTransform.AnchorMin = o.RectTransform.AnchorMax = BottomLeft;
+        o.RectTransform.Pivot = BottomLeft;
+        o.RectTransform.SizeDelta = Vector2.One;
+        var pulse = new SceneObject("Pulse", o);
+        pulse.RectTransform.Place(Centre, Vector2.One, Vector2.Zero);
+        var disc = pulse.AddComponent<Image>();
+        disc.Sprite = ShapeSprites.Circle(64);
+        disc.RaycastTarget = false;
+
+        var animation = o.AddComponent<UiAnimation>();
+        animation.AddTrack(MarkerSeconds, t =>
+        {
+            float side = 6f - 4.8f * t;
+            pulse.RectTransform.SizeDelta = new Vector2(side, side);
+            disc.Color = color.WithAlpha(0.7f * (1 - t));
+        }, t => 1 - (1 - t) * (1 - t));
+        animation.Time = animation.Length;
+        animation.Sample();
+        return (o.RectTransform, animation);
+    }
+
+    private static MiniMapParts BuildMiniMap(SceneObject screen)
+    {
+        // Below the row of top buttons, so a small drawing that fits at a high zoom shows both without overlap.
+        var holder = new SceneObject("MiniImage", screen);
+        holder.RectTransform.Stretch(0, BottomPanelHeight, 0, MiniMapMargin + Theme.IconButtonSize);
+
+        var grayObject = new SceneObject("MiniGrayImage", holder);
+        grayObject.RectTransform.Place(TopLeft, new Vector2(MiniMapSide, MiniMapSide), new Vector2(MiniMapMargin, -MiniMapMargin));
+        var gray = grayObject.AddComponent<RawImage>();
+        gray.RaycastTarget = false;
+
+        var drawingObject = new SceneObject("MiniDrawImage", grayObject);
+        drawingObject.RectTransform.Stretch();
+        var drawing = drawingObject.AddComponent<RawImage>();
+        drawing.RaycastTarget = false;
+        Frame(grayObject, "Border", 3, Outline);
+
+        // The frame moves inside a rectangle centred on the map, which is what its placement is worked out in.
+        var area = new SceneObject("MiniFrame", grayObject);
+        area.RectTransform.Stretch();
+        var selection = new SceneObject("MiniSelection", area);
+        selection.RectTransform.Place(Centre, new Vector2(MiniMapSide, MiniMapSide), Vector2.Zero);
+        Frame(selection, "Edges", 5, Theme.Accent);
+
+        holder.SetActive(false);
+        return new MiniMapParts(holder, gray, drawing, selection.RectTransform);
+    }
+
+    // Four thin edges drawn over the parent's rectangle.
+    private static void Frame(SceneObject parent, string name, float thickness, Color color)
+    {
+        var frame = new SceneObject(name, parent);
+        frame.RectTransform.Stretch();
+        (Vector2 Min, Vector2 Max, Vector2 Size)[] edges =
+        [
+            (BottomLeft, BottomRight, new Vector2(0, thickness)),
+            (TopLeft, TopRight, new Vector2(0, thickness)),
+            (BottomLeft, TopLeft, new Vector2(thickness, 0)),
+            (BottomRight, TopRight, new Vector2(thickness, 0)),
+        ];
+        foreach (var (min, max, size) in edges)
+        {
+            var edge = new SceneObject("Edge", frame);
+            edge.RectTransform.AnchorMin = min;
+            edge.RectTransform.AnchorMax = max;
+            edge.RectTransform.Pivot = (min + max) / 2;
+            edge.RectTransform.SizeDelta = size;
+            var image = edge.AddComponent<Image>();
+            image.Color = color;
+            image.RaycastTarget = false;
+        }
+    }
+
+    private static TopButtons BuildTopButtons(SceneObject screen, GameScreen gameScreen)
+    {
+        float margin = MiniMapMargin;
+        var back = Theme.IconButton(screen, "BackButton", "<");
+        back.RectTransform.Place(TopLeft, back.RectTransform.SizeDelta, new Vector2(margin, -margin));
+        back.OnClick += gameScreen.CallMainMenu;
+
+        var help = Theme.IconButton(screen, "HelpButton", "?");
+        help.RectTransform.Place(TopLeft, help.RectTransform.SizeDelta, new Vector2(margin + Theme.IconButtonSize + Theme.SpaceM, -margin));
+
+        var delete = Theme.SecondaryButton(screen, "DeleteDrawingButton", "game_delete");
+        delete.RectTransform.Place(TopRight, TextButtonSize, new Vector2(-margin, -margin - (Theme.IconButtonSize - TextButtonSize.Y) / 2));
+
+        var recall = Theme.SecondaryButton(screen, "RecallDrawingButton", "game_replay");
+        recall.RectTransform.Place(TopRight, TextButtonSize, new Vector2(-margin - TextButtonSize.X - Theme.SpaceM, -margin - (Theme.IconButtonSize - TextButtonSize.Y) / 2));
+        recall.OnClick += () => GameManager.Instance?.RecallDrawing();
+        return new TopButtons(back.SceneObject, help.SceneObject, delete.SceneObject, recall.SceneObject);
+    }
+
+    // A row at the canvas's lower right, under a fitted drawing of the usual shapes: the whole drawing, zoom out, zoom in.
+    private static void BuildZoomButtons(SceneObject screen, PinchableScrollRect scroll)
+    {
+        var row = new SceneObject("ZoomButtons", screen);
+        row.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
+
+        // From the right edge leftwards.
+        (string Name, string Glyph, Sprite? Icon, Action? Click)[] buttons =
+        [
+            ("ZoomIn", "+", null, null),
+            ("ZoomOut", "\u2013", null, null),
+            ("ZoomMin", string.Empty, GameScreenIcons.Fit, scroll.ResetContent),
+        ];
+        float x = -Theme.SpaceL;
+        foreach (var (name, glyph, icon, click) in buttons)
+        {
+            var button = Theme.IconButton(row, name, glyph);
+            button.RectTransform.Place(BottomRight, button.RectTransform.SizeDelta, new Vector2(x, Theme.SpaceL));
+            button.OnClick += click;
+            if (icon != null)
+            {
+                Icon(button.SceneObject, "Icon", icon, 64, Theme.AccentDark);
+            }
+
+            x -= Theme.IconButtonSize + Theme.SpaceM;
+        }
+    }
+
+    private static PanelParts BuildBottomPanel(SceneObject screen)
+    {
+        var panel = Theme.Card(screen, "BottomPanel", Theme.RadiusLarge);
+        panel.RectTransform.AnchorMin = BottomLeft;
+        panel.RectTransform.AnchorMax = BottomRight;
+        panel.RectTransform.Pivot = new Vector2(0.5f, 0);
+
+        // The rounded bottom corners sit below the screen's edge; only the top ones show.
+        panel.RectTransform.SizeDelta = new Vector2(0, BottomPanelHeight + Theme.RadiusLarge);
+        panel.RectTransform.AnchoredPosition = new Vector2(0, -Theme.RadiusLarge);
+
+        var tools = new SceneObject("Tools", panel);
+        tools.RectTransform.AnchorMin = new Vector2(0, 1);
+        tools.RectTransform.AnchorMax = new Vector2(1, 1);
+        tools.RectTransform.Pivot = new Vector2(0.5f, 1);
+        tools.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceL, ToolRowHeight);
+        tools.RectTransform.AnchoredPosition = new Vector2(0, -Theme.SpaceS);
+
+        float toggleWidth = 268;
+        var oneClick = ToolToggle(tools, "OneClickFillToggle", "game_tool_one_click_fill", 0, toggleWidth);
+        var extended = ToolToggle(tools, "ExtendedFillToggle", "game_tool_extended_fill", toggleWidth + Theme.SpaceM, toggleWidth);
+        var shield = ToolToggle(tools, "PixelShieldToggle", "game_tool_pixel_shield", 2 * (toggleWidth + Theme.SpaceM), toggleWidth);
+
+        var search = Theme.IconButton(tools, "SearchPixelButton", string.Empty);
+        search.RectTransform.Place(new Vector2(1, 0.5f), search.RectTransform.SizeDelta, Vector2.Zero);
+        Icon(search.SceneObject, "Icon", GameScreenIcons.Search, 64, Theme.AccentDark);
+        search.OnClick += () => GameManager.Instance?.SearchPixel();
+
+        var strip = new SceneObject("PaletteStrip", panel);
+        strip.RectTransform.AnchorMin = BottomLeft;
+        strip.RectTransform.AnchorMax = BottomRight;
+        strip.RectTransform.Pivot = new Vector2(0.5f, 0);
+        strip.RectTransform.SizeDelta = new Vector2(0, StripHeight);
+        strip.RectTransform.AnchoredPosition = new Vector2(0, Theme.RadiusLarge + Theme.SpaceS);
+
+        // Pointers anywhere on the strip drag it, also between buttons.
+        strip.AddComponent<Image>().Color = Color.Clear;
+        strip.AddComponent<ClipMask>();
+        var scroll = strip.AddComponent<ScrollView>();
+        scroll.Vertical = false;
+
+        var content = new SceneObject("Content", strip);
+        content.RectTransform.AnchorMin = BottomLeft;
+        content.RectTransform.AnchorMax = TopLeft;
+        content.RectTransform.Pivot = Left;
+        content.RectTransform.SizeDelta = Vector2.Zero;
+        content.RectTransform.AnchoredPosition = Vector2.Zero;
+        var layout = content.AddComponent<PaletteStripLayout>();
+        layout.Padding = Theme.SpaceM;
+        layout.Spacing = Theme.SpaceXs;
+        scroll.Content = content.RectTransform;
+
+        var rubber = EraserButton(content);
+        layout.Arrange();
+        return new PanelParts(oneClick, extended, shield, rubber, content.RectTransform);
+    }
+
+    // A chip with a round box that shows a check while the tool is on, and the tool's name beside it.
+    private static Toggle ToolToggle(SceneObject row, string name, string code, float x, float width)
+    {
+        var o = new SceneObject(name, row);
+        o.RectTransform.Place(Left, new Vector2(width, ToolRowHeight - Theme.SpaceS), new Vector2(x, 0));
+        var face = o.AddComponent<Image>();
+        face.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
+        face.ImageType = ImageType.Sliced;
+        face.Color = Theme.AccentSoft;
+        var toggle = o.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Colors = Theme.ButtonStates;
+
+        var box = new SceneObject("Box", o);
+        box.RectTransform.Place(Left, new Vector2(60, 60), new Vector2(Theme.SpaceM, 0));
+        var boxImage = box.AddComponent<Image>();
+        boxImage.Sprite = ShapeSprites.Circle(60);
+        boxImage.Color = Theme.CardFace;
+        boxImage.RaycastTarget = false;
+        toggle.Checkmark = Icon(box, "Check", GameScreenIcons.Check, 40, Theme.Accent);
+
+        var label = Theme.Label(o, "Label", code, Theme.Caption, Theme.Ink, HorizontalAlignment.Left);
+        label.Label.RectTransform.Stretch(Theme.SpaceM + 60 + Theme.SpaceS, Theme.SpaceXs, Theme.SpaceS, Theme.SpaceXs);
+        label.Label.LineSpacing = 0.95f;
+        return toggle;
+    }
+
+    // Shown over the bottom panel once the drawing is finished, when painting tools and colors are done with: the
+    // praise and what to do with the picture. The Instagram button sits apart, so the row looks whole without it.
+    private static (SceneObject Badge, SceneObject Instagram) BuildCompletedBadge(SceneObject screen, PinchableScrollRect scroll)
+    {
+        var badge = Theme.Card(screen, "DrawingCompleted");
+        badge.RectTransform.AnchorMin = BottomLeft;
+        badge.RectTransform.AnchorMax = BottomRight;
+        badge.RectTransform.Pivot = new Vector2(0.5f, 0);
+        badge.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceM, BottomPanelHeight - 2 * Theme.SpaceS);
+        badge.RectTransform.AnchoredPosition = new Vector2(0, Theme.SpaceS);
+        var face = badge.FindChild("Face")!;
+        face.AddComponent<Button>().OnClick += scroll.ResetContent;
+
+        Theme.Label(badge, "Title", "game_completed", Theme.Title, Theme.Success, HorizontalAlignment.Left)
+            .RectTransform.Place(TopLeft, new Vector2(560, 100), new Vector2(Theme.SpaceXl, -Theme.SpaceL));
+        var instagram = Theme.SecondaryButton(badge, "ShareInstagramButton", "game_share_instagram");
+        instagram.RectTransform.Place(TopRight, TextButtonSize + new Vector2(60, 0), new Vector2(-Theme.SpaceL, -Theme.SpaceL));
+
+        var size = new Vector2(420, Theme.ButtonHeight);
+        var share = Theme.PrimaryButton(badge, "ShareButton", "game_share");
+        share.RectTransform.Place(new Vector2(0.5f, 0), size, new Vector2(-(size.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        var save = Theme.SecondaryButton(badge, "SaveToGalleryButton", "game_save_to_gallery");
+        save.RectTransform.Place(new Vector2(0.5f, 0), size, new Vector2((size.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        badge.SetActive(false);
+        return (badge, instagram.SceneObject);
+    }
+
+    private sealed record CanvasParts(
+        PinchableScrollRect Scroll,
+        RectTransform Content,
+        IReadOnlyList<RawImage> Numbers,
+        RawImage Gray,
+        RawImage Recall,
+        (RectTransform Marker, UiAnimation Animation) Search,
+        (RectTransform Marker, UiAnimation Animation) Shield);
+
+    private sealed record MiniMapParts(SceneObject Holder, RawImage Gray, RawImage Drawing, RectTransform Selection);
+
+    private sealed record TopButtons(SceneObject Back, SceneObject Help, SceneObject Delete, SceneObject Recall);
+
+    private sealed record PanelParts(Toggle OneClickFill, Toggle ExtendedFill, Toggle PixelShield, RubberColorPicker Rubber, RectTransform StripContent);
+}

@@ -1,0 +1,91 @@
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Storage;
+
+namespace Tinsora.Tests.ColoringBook.Managers;
+
+/// <summary>Packages into the catalogue: a broken package or drawing is logged and skipped, never the rest.</summary>
+public sealed class PackageOpeningTests : IDisposable
+{
+    private readonly ContentRun _run = new();
+
+    public PackageOpeningTests()
+    {
+        _run.Launch("http://127.0.0.1:1/", offline: true);
+        DrawingsManager.InitializeFolders();
+    }
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void A_drawing_two_packages_share_stays_with_the_first_and_is_listed_as_a_reward_only_there()
+    {
+        TestPackages.Write(Path.Combine(_run.PackagesFolder, "first"), MenuChannel.CategoryType.Food, "shared", "f1");
+        TestPackages.Write(Path.Combine(_run.PackagesFolder, "reward"), "r1", "shared", "r2");
+
+        DrawingsManager.CreateDrawingsFromBundle(Path.Combine(_run.PackagesFolder, "first"), AssetProperty.None);
+        DrawingsManager.CreateDrawingsFromBundle(Path.Combine(_run.PackagesFolder, "reward"), AssetProperty.DailyReward);
+
+        Assert.Equal(["shared", "f1", "r1", "r2"], ContentRun.Catalogue.Select(e => e.Id));
+        Assert.Equal(["r1", "r2"], DailyRewardsWindow.DailyRewardAssetIds);
+        Assert.False(ContentRun.Catalogue.Is("shared", AssetProperty.DailyReward));
+        Assert.Single(_run.LogLines.Errors, e => e.Contains("'shared'"));
+    }
+
+    [Theory]
+    [InlineData("missing", null)]
+    [InlineData("garbage", "this is no zip")]
+    [InlineData("empty", "")]
+    public void A_package_that_cannot_be_opened_is_logged_and_adds_nothing(string name, string? content)
+    {
+        string path = Path.Combine(_run.PackagesFolder, name);
+        if (content != null)
+        {
+            File.WriteAllText(path, content);
+        }
+
+        DrawingsManager.CreateDrawingsFromBundle(path, AssetProperty.New);
+
+        Assert.Empty(ContentRun.Catalogue);
+        Assert.Single(_run.LogLines.Errors, e => e.Contains(path));
+    }
+
+    [Fact]
+    public void The_packages_that_ship_with_the_game_open_from_the_app_data_folder()
+    {
+        var data = AppFolders.Current;
+        AppFolders.Current = new AppFolders(data.PersistentDataPath, Path.Combine(AppContext.BaseDirectory, "assets"), data.CachePath, data.AlbumPath);
+        _run.Manager.BuiltInPackages = BuiltInPackages.Shipped;
+
+        _run.Manager.StartTask(_run.Manager.InstantiateDrawingPreviews(new DownloadedPackages(), _run.Screen));
+        _run.RunUntil(() => _run.Screen.CurrentProgress == 2);
+
+        Assert.NotEmpty(ContentRun.Catalogue);
+        Assert.Empty(_run.LogLines.Errors);
+    }
+
+    [Fact]
+    public void Start_up_opens_one_package_per_frame_rewards_first_and_counts_them_on_the_screen()
+    {
+        var record = new DownloadedPackages { Rewards = ["reward"], Downloads = ["gone", "month"] };
+        TestPackages.Write(Path.Combine(_run.PackagesFolder, "reward"), "r1");
+        TestPackages.Write(Path.Combine(_run.PackagesFolder, "month"), "m1");
+        var frames = new List<int>();
+        _run.Screen.BindablePropertyChanged += (_, args) =>
+        {
+            if (args.PropertyName == nameof(InitializationScreen.CurrentProgress))
+            {
+                frames.Add(Kelvaro.Engine.Timing.GameTime.FrameCount);
+            }
+        };
+
+        _run.Manager.StartTask(_run.Manager.InstantiateDrawingPreviews(record, _run.Screen));
+        _run.RunUntil(() => _run.Screen.CurrentProgress == 4);
+
+        Assert.Equal(["r1", "starter1", "starter2", "m1"], ContentRun.Catalogue.Select(e => e.Id));
+        Assert.Equal(("Creating images", 4), (_run.Screen.CurrentTask, _run.Screen.TotalProgress));
+        Assert.Equal(4, frames.Skip(1).Distinct().Count());
+        Assert.Single(_run.LogLines.Errors, e => e.Contains("gone"));
+    }
+}
