@@ -30,6 +30,13 @@ internal static class DrawingRules
             problems.Add($"drawing '{id}': the picture is {picture.Width}x{picture.Height}; both sides must be even");
         }
 
+        // A see-through pixel reads as its own color that the empty canvas already has, so the drawing could never be completed.
+        int seeThrough = picture.GetPixels32().Count(c => c.A != 255);
+        if (seeThrough > 0)
+        {
+            problems.Add($"drawing '{id}': {seeThrough} pixels are not fully opaque; every pixel must be opaque (white for empty ones)");
+        }
+
         if (paintedColors > MaxPaintedColors)
         {
             problems.Add($"drawing '{id}': {paintedColors} colors besides white, over the {MaxPaintedColors} the palette holds");

@@ -29,6 +29,11 @@ public sealed class PackCommandTests : IDisposable
         { "32 colors besides white", f => f.WithEntries(Entry("cat")).WithPicture("cat", Colors(32)), "drawing 'cat': 32 colors besides white, over the 31" },
         { "an unknown category", f => f.WithCat().WithEntries(Entry("cat", category: 45)), "drawing 'cat': category 45 is not one of the game's" },
         { "an empty name", f => f.WithCat().WithEntries(Entry("cat", name: " ")), "drawing 'cat': the name is empty" },
+        {
+            "transparent and half-transparent pixels",
+            f => f.WithEntries(Entry("cat")).WithPicture("cat", Picture(2, new Color32(0, 0, 0, 0), new Color32(200, 30, 30, 128), Black, White)),
+            "drawing 'cat': 2 pixels are not fully opaque"
+        },
     };
 
     public static TheoryData<string, Texture2D> AcceptedPictures() => new()
@@ -36,7 +41,6 @@ public sealed class PackCommandTests : IDisposable
         { "exactly 31 colors besides white", Colors(31) },
         { "a side of 1024", Plain(1024, 2, Black) },
         { "no white pixel", Plain(2, 2, Black) },
-        { "transparent and half-transparent pixels", Picture(2, new Color32(0, 0, 0, 0), new Color32(200, 30, 30, 128), Black, White) },
     };
 
     [Theory]
@@ -120,7 +124,7 @@ public sealed class PackCommandTests : IDisposable
     public void Pack_GreyPicture_KeepsWhiteAndLiftsEveryOtherToneIntoTheReadableRange()
     {
         var nearWhite = new Color32(254, 254, 254, 255);
-        _folder.WithEntries(Entry("cat")).WithPicture("cat", Picture(2, White, Black, nearWhite, new Color32(200, 30, 30, 100)));
+        _folder.WithEntries(Entry("cat")).WithPicture("cat", Picture(2, White, Black, nearWhite, new Color32(200, 30, 30, 255)));
 
         _folder.Pack();
         using var bundle = ContentBundle.Open(_folder.Package);
@@ -130,7 +134,7 @@ public sealed class PackCommandTests : IDisposable
         Assert.Equal(White, gray[0]);
         Assert.Equal(new Color32(140, 140, 140, 255), gray[1]);
         Assert.InRange(gray[2].R, 200, 243);
-        Assert.Equal((gray[3].R, gray[3].R, (byte)100), (gray[3].G, gray[3].B, gray[3].A));
+        Assert.Equal((gray[3].R, gray[3].R, (byte)255), (gray[3].G, gray[3].B, gray[3].A));
     }
 
     public void Dispose() => _folder.Dispose();
