@@ -79,6 +79,13 @@ public class GameHost
             last = now;
             RunFrame(Math.Min(delta, MaxFrameTime), frame == maxFrames ? screenshotPath : null);
         }
+
+        // Closing the window is the desktop form of the app going away: a pause lets every owner save what it holds.
+        if (!Application.IsPaused)
+        {
+            Application.IsPaused = true;
+            Scene.ReportPause(true);
+        }
     }
 
     /// <summary>A point where a headless host feeds its scripted input.</summary>

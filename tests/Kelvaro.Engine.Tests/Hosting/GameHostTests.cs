@@ -63,7 +63,7 @@ public sealed class GameHostTests : IDisposable
     [Theory]
     [InlineData("quit")]
     [InlineData("close the window")]
-    public void Run_EndsAfterTheFrameInWhichTheGameQuitOrTheWindowClosed(string how)
+    public void Run_EndsAfterTheFrameInWhichTheGameQuitOrTheWindowClosed_AndReportsAPauseSoOwnersSave(string how)
     {
         var window = new FakeWindow();
         var host = new GameHost(_scene, window);
@@ -86,6 +86,8 @@ public sealed class GameHostTests : IDisposable
 
         Assert.Equal(3, GameTime.FrameCount);
         Assert.Equal(3, window.RenderedFrames);
+        Assert.Equal("O.Pause:True", _calls[^1]);
+        Assert.Single(_calls, c => c.Contains("Pause", StringComparison.Ordinal));
     }
 
     [Fact]
