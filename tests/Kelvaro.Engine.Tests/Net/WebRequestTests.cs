@@ -3,6 +3,7 @@ using System.Text;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Net;
+using Tinsora.TestSupport;
 
 namespace Kelvaro.Engine.Tests.Net;
 

@@ -1,7 +1,8 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Utils;
-using static Tinsora.Tests.ColoringBook.Managers.ScriptedContentServer;
+using Tinsora.TestSupport;
+using static Tinsora.TestSupport.ScriptedHttpServer;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 
@@ -15,7 +16,7 @@ public sealed class ServerFailureTests : IDisposable
     [Fact]
     public void A_server_that_never_answers_times_out_request_by_request_and_start_up_completes()
     {
-        using var server = new ScriptedContentServer(_ => Stall());
+        using var server = new ScriptedHttpServer(_ => Stall());
         GameManager.LastUpdateCheck = new DateTime(2026, 1, 1, 0, 0, 0);
 
         _run.LaunchAndInitialize(server.BaseAddress, timeoutSeconds: 1);
@@ -34,7 +35,7 @@ public sealed class ServerFailureTests : IDisposable
     {
         byte[] package = new byte[20_000];
         new Random(6).NextBytes(package);
-        using var server = new ScriptedContentServer(target => target switch
+        using var server = new ScriptedHttpServer(target => target switch
         {
             "/zqassets?s=android&m=202601" => Text("cut_pkg\nmissing_pkg\n"),
             "/android/cut_pkg" => CutAfter(package, 9_000),
@@ -57,7 +58,7 @@ public sealed class ServerFailureTests : IDisposable
     {
         File.WriteAllText(_run.Data.PathOf("keep"), "the player's file");
         TestPackages.Write(_run.Data.PathOf("evil"), "evil1");
-        using var server = new ScriptedContentServer(target => target switch
+        using var server = new ScriptedHttpServer(target => target switch
         {
             "/redownloads?s=android&i=0" => Text("1 ../keep\n2 ..\n3 sub/ok_pkg\n"),
             "/dailyrewards?s=android" => Text("../evil\n.\nreward_ok\n"),

@@ -1,5 +1,6 @@
 using System.Globalization;
-using static Tinsora.Tests.ColoringBook.Managers.ScriptedContentServer;
+using Tinsora.TestSupport;
+using static Tinsora.TestSupport.ScriptedHttpServer;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 
@@ -60,7 +61,7 @@ public sealed class ServerTimeTests
     public void A_later_answer_replaces_the_cache_a_garbled_one_leaves_it_and_a_failed_one_voids_it(string? answer, int? date, int? cached)
     {
         string? reply = "20260115\n";
-        using var server = new ScriptedContentServer(_ => reply == null ? Text("broken", 500) : Text(reply));
+        using var server = new ScriptedHttpServer(_ => reply == null ? Text("broken", 500) : Text(reply));
         using var run = new ContentRun();
         var manager = run.Launch(server.BaseAddress);
         Assert.Equal(20260115, Ask(run));

@@ -3,13 +3,13 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Tinsora.Tests.ColoringBook.Managers;
+namespace Tinsora.TestSupport;
 
 /// <summary>
-/// A bare HTTP peer on 127.0.0.1 that answers each request target with a script, so a test can play a server the real
-/// one never is: one that sends hostile names, never answers, or closes in the middle of a body.
+/// A bare HTTP peer on 127.0.0.1 that reads one request head per connection and answers its target with a script on the
+/// raw stream, so a test can play a server that misbehaves on purpose: stalls, cuts a body, sends hostile names.
 /// </summary>
-internal sealed class ScriptedContentServer : IDisposable
+internal sealed class ScriptedHttpServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
@@ -17,31 +17,41 @@ internal sealed class ScriptedContentServer : IDisposable
     private readonly ConcurrentQueue<string> _targets = new();
 
     /// <summary><paramref name="answer"/> picks the reply for a request target such as "/android/pkg".</summary>
-    public ScriptedContentServer(Func<string, Func<Stream, CancellationToken, Task>> answer)
+    public ScriptedHttpServer(Func<string, Func<Stream, CancellationToken, Task>> answer)
     {
         _answer = answer;
         _listener.Start();
         _ = AcceptAsync();
     }
 
+    /// <summary>Answers every request with the same script.</summary>
+    public ScriptedHttpServer(Func<Stream, CancellationToken, Task> script)
+        : this(_ => script)
+    {
+    }
+
     public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+
+    public string Url => BaseAddress + "file";
 
     public IReadOnlyCollection<string> Targets => _targets;
 
-    public static Func<Stream, CancellationToken, Task> Text(string body, int status = 200) => Bytes(Encoding.UTF8.GetBytes(body), status);
+    /// <summary>Answers with a status line, a Content-Length header and the body, then closes.</summary>
+    public static ScriptedHttpServer Answering(string status, byte[] body) => new(Bytes(body, status));
 
-    public static Func<Stream, CancellationToken, Task> Bytes(byte[] body, int status = 200) =>
-        async (stream, token) =>
-        {
-            await stream.WriteAsync(Head(status, body.Length), token);
-            await stream.WriteAsync(body, token);
-        };
+    /// <summary>Accepts and then keeps the connection open without a word.</summary>
+    public static ScriptedHttpServer Silent() => new(Stall());
+
+    public static Func<Stream, CancellationToken, Task> Text(string body, int status = 200) =>
+        Bytes(Encoding.UTF8.GetBytes(body), $"{status} Scripted");
+
+    public static Func<Stream, CancellationToken, Task> Bytes(byte[] body, int status = 200) => Bytes(body, $"{status} Scripted");
 
     /// <summary>Announces the whole body, sends the first <paramref name="sent"/> bytes and closes.</summary>
     public static Func<Stream, CancellationToken, Task> CutAfter(byte[] body, int sent) =>
         async (stream, token) =>
         {
-            await stream.WriteAsync(Head(200, body.Length), token);
+            await stream.WriteAsync(Head("200 OK", body.Length), token);
             await stream.WriteAsync(body.AsMemory(0, sent), token);
             await stream.FlushAsync(token);
         };
@@ -49,14 +59,38 @@ internal sealed class ScriptedContentServer : IDisposable
     /// <summary>Takes the request and never says a word.</summary>
     public static Func<Stream, CancellationToken, Task> Stall() => (_, token) => Task.Delay(Timeout.Infinite, token);
 
+    public static byte[] Head(string status, long contentLength) =>
+        Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Length: {contentLength}\r\nConnection: close\r\n\r\n");
+
     public void Dispose()
     {
         _stop.Cancel();
         _listener.Stop();
     }
 
-    private static byte[] Head(int status, long length) =>
-        Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Scripted\r\nContent-Length: {length}\r\nConnection: close\r\n\r\n");
+    private static Func<Stream, CancellationToken, Task> Bytes(byte[] body, string status) =>
+        async (stream, token) =>
+        {
+            await stream.WriteAsync(Head(status, body.Length), token);
+            await stream.WriteAsync(body, token);
+        };
+
+    private static async Task<string> ReadTargetAsync(Stream stream, CancellationToken token)
+    {
+        var head = new StringBuilder();
+        byte[] one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            if (await stream.ReadAsync(one, token) == 0)
+            {
+                throw new IOException("The client closed before the request head ended.");
+            }
+
+            head.Append((char)one[0]);
+        }
+
+        return head.ToString().Split(' ')[1];
+    }
 
     private async Task AcceptAsync()
     {
@@ -89,22 +123,5 @@ internal sealed class ScriptedContentServer : IDisposable
                 // The client went away or the test ended.
             }
         }
-    }
-
-    private static async Task<string> ReadTargetAsync(Stream stream, CancellationToken token)
-    {
-        var head = new StringBuilder();
-        byte[] one = new byte[1];
-        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
-        {
-            if (await stream.ReadAsync(one, token) == 0)
-            {
-                throw new IOException("The client closed before the request head ended.");
-            }
-
-            head.Append((char)one[0]);
-        }
-
-        return head.ToString().Split(' ')[1];
     }
 }
