@@ -30,7 +30,7 @@ internal static class GrayTone
 
     private static Color32 Tone(Color32 c)
     {
-        float luminance = (0.299f * c.R + 0.587f * c.G + 0.114f * c.B) / 255f;
+        float luminance = ((Color)c).Luminance;
         byte tone = (byte)MathF.Round((Darkest + (Lightest - Darkest) * luminance) * 255f);
         return new Color32(tone, tone, tone, c.A);
     }

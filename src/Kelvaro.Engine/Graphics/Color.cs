@@ -39,6 +39,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new Color32(Part(0), Part(1), Part(2), s.Length == 8 ? Part(3) : (byte)255);
     }
 
+    /// <summary>Perceived brightness by the usual weights (0.299, 0.587, 0.114); the grey of every grey picture.</summary>
+    public float Luminance => 0.299f * R + 0.587f * G + 0.114f * B;
+
     public Color WithAlpha(float a) => this with { A = a };
 
     public Color32 ToColor32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));

@@ -48,9 +48,7 @@ public static class ImageUtils
         var pixels = colorTexture.GetPixels();
         for (int i = 0; i < pixels.Length; i++)
         {
-            var c = pixels[i];
-            float grey = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
-            float value = (1f - enlightment) * grey + enlightment;
+            float value = (1f - enlightment) * pixels[i].Luminance + enlightment;
             pixels[i] = new Color(value, value, value, 1f);
         }
 

@@ -109,7 +109,7 @@ public class ColorPicker : BindableModel
 
         if (NumberLabel != null)
         {
-            NumberLabel.Color = Luminance(shown) > LightColorLuminance ? DarkInk : LightInk;
+            NumberLabel.Color = shown.Luminance > LightColorLuminance ? DarkInk : LightInk;
         }
 
         if (colorNumber > 0)
@@ -171,8 +171,6 @@ public class ColorPicker : BindableModel
             _eventAttached = false;
         }
     }
-
-    private static float Luminance(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
     private void ArrangeStrip()
     {
