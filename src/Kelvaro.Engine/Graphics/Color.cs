@@ -18,8 +18,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return r * r + g * g + bl * bl + al * al;
     }
 
-    public static bool Same(Color a, Color b) => SquaredDistance(a, b) < 1e-10f;
-
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -25,8 +25,6 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
 
-    public bool Overlaps(Rect other) => other.XMax > X && other.X < XMax && other.YMax > Y && other.Y < YMax;
-
     /// <summary>The common part of two rectangles; empty (zero size) when they do not overlap.</summary>
     public Rect Intersect(Rect other)
     {

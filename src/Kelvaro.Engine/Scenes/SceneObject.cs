@@ -97,8 +97,6 @@ public sealed class SceneObject
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     public bool IsDescendantOf(SceneObject other)
     {
         for (var p = Parent; p != null; p = p.Parent)
