@@ -19,6 +19,7 @@ public class GameHost
     private bool _hadFocus = true;
     private bool _wasMinimized;
     private int _appliedFrameRate = -1;
+    private readonly List<IInputConsumer> _inputConsumers = [];
 
     public GameHost(Scene scene, IPlatformWindow? window, TimeProvider? clock = null)
     {
@@ -50,7 +51,8 @@ public class GameHost
         ReadWindow();
         BeforeInputConsumed();
         MainThreadDispatcher.RunPending();
-        foreach (var consumer in Scene.FindAll<IInputConsumer>().Where(c => c is Component { IsActiveAndEnabled: true }).ToList())
+        Scene.CollectActive(_inputConsumers);
+        foreach (var consumer in _inputConsumers)
         {
             consumer.ConsumeInput(Input);
         }

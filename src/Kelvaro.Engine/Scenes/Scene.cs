@@ -107,6 +107,20 @@ public sealed class Scene
 
     public void RunTasks() => Scheduler.RunFrame();
 
+    /// <summary>Fills <paramref name="into"/> with the active, enabled components of the type, in hierarchy order.</summary>
+    public void CollectActive<T>(List<T> into)
+        where T : class
+    {
+        into.Clear();
+        foreach (var c in Snapshot())
+        {
+            if (c is T t)
+            {
+                into.Add(t);
+            }
+        }
+    }
+
     public void ReportFocus(bool hasFocus)
     {
         foreach (var c in Snapshot())
