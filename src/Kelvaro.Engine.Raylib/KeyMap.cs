@@ -20,6 +20,7 @@ internal static class KeyMap
         // '+' shares its key with '=' on most layouts.
         (Key.Plus, [KeyboardKey.Equal, KeyboardKey.KpAdd]),
         (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]),
+        (Key.Zero, [KeyboardKey.Zero, KeyboardKey.Kp0]),
         (Key.F11, [KeyboardKey.F11]),
         (Key.F12, [KeyboardKey.F12]),
     ];

@@ -7,12 +7,14 @@ using Kelvaro.Engine.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Rl = Raylib_cs.Raylib;
+using Size = System.Drawing.Size;
 
 namespace Kelvaro.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: a resizable raylib window that reports mouse, touch and keys, paints the scene and the line
-/// layer, and writes screenshots. F11 toggles full screen; Escape is left to the game as its back key.
+/// layer, and writes screenshots. F11 toggles full screen; Escape is left to the game as its back key. With a placement
+/// file the window opens where it was last closed, or fitted to its monitor, and saves its place when disposed.
 /// </summary>
 public sealed class RaylibWindow : IPlatformWindow
 {
@@ -20,6 +22,7 @@ public sealed class RaylibWindow : IPlatformWindow
     public const int DefaultHeight = 960;
 
     private static readonly Color Background = new(24, 24, 28, 255);
+    private static readonly Size MinimumSize = new(DefaultWidth / 2, DefaultHeight / 2);
 
     private readonly RaylibInput _input = new();
     private readonly DrawList _drawList = new();
@@ -29,11 +32,16 @@ public sealed class RaylibWindow : IPlatformWindow
     private readonly DrawListPainter _painter;
     private readonly ITextMeasurer _measurer;
     private readonly ITextMeasurer _previousMeasurer;
+    private readonly WindowPlacementKeeper? _placement;
     private bool _disposed;
 
     /// <summary>Opens the window and installs its fonts' metrics for text layout.</summary>
+    /// <param name="placementPath">
+    /// The file that keeps the window's place between runs. Null opens a fixed <see cref="DefaultWidth"/> x
+    /// <see cref="DefaultHeight"/> window that neither fits the monitor nor is remembered, so screenshots keep one size.
+    /// </param>
     /// <exception cref="InvalidOperationException">There is no display, or the window could not be opened.</exception>
-    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, string title = "Tinsora")
+    public RaylibWindow(string? placementPath = null, string title = "Tinsora")
     {
         // Without a display raylib's InitWindow ends the whole process, so this is checked first.
         if (!HasDisplay())
@@ -45,14 +53,19 @@ public sealed class RaylibWindow : IPlatformWindow
 
         // Always-run: raylib would otherwise block while minimised, and the game could never see itself paused.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Rl.InitWindow(width, height, title);
+        Rl.InitWindow(DefaultWidth, DefaultHeight, title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (raylib's log above says why)");
         }
 
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+        Rl.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
+        if (placementPath != null)
+        {
+            _placement = new WindowPlacementKeeper(placementPath);
+            _placement.Apply(MinimumSize);
+        }
 
         string assets = AssetsFolder.Resolve();
         _textures = new TextureCache();
@@ -86,6 +99,8 @@ public sealed class RaylibWindow : IPlatformWindow
 
     public void PollInput(InputState input)
     {
+        _placement?.Track();
+
         // Borderless full screen keeps the desktop's resolution instead of switching the monitor's mode.
         if (Rl.IsKeyPressed(KeyboardKey.F11))
         {
@@ -120,6 +135,7 @@ public sealed class RaylibWindow : IPlatformWindow
         }
 
         _disposed = true;
+        _placement?.Save();
         if (TextMetrics.Measurer == _measurer)
         {
             TextMetrics.Measurer = _previousMeasurer;

@@ -1,3 +1,4 @@
+using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Tinsora.Packer;
@@ -8,9 +9,6 @@ internal static class DrawingRules
     /// <summary>The palette strip has one button per color besides white.</summary>
     public const int MaxPaintedColors = 31;
 
-    /// <summary>The bundle reader's limit.</summary>
-    public const int MaxSide = 1024;
-
     /// <summary>Reports each broken rule as "drawing 'id': ...".</summary>
     public static void Check(string id, int category, Texture2D picture, int paintedColors, Problems problems)
     {
@@ -19,9 +17,10 @@ internal static class DrawingRules
             problems.Add($"drawing '{id}': category {category} is not one of the game's categories");
         }
 
-        if (picture.Width > MaxSide || picture.Height > MaxSide)
+        // The bundle reader's limit, kept here too so pack refuses before it writes anything.
+        if (picture.Width > BundleFormat.MaxPictureSide || picture.Height > BundleFormat.MaxPictureSide)
         {
-            problems.Add($"drawing '{id}': the picture is {picture.Width}x{picture.Height}, over {MaxSide} on a side");
+            problems.Add($"drawing '{id}': the picture is {picture.Width}x{picture.Height}, over {BundleFormat.MaxPictureSide} on a side, the most the game's numbers layer takes");
         }
 
         // The game keeps half sizes rounded down; an odd side would put a drawing's centre half a pixel off.

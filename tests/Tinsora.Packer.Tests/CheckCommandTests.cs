@@ -23,6 +23,9 @@ public sealed class CheckCommandTests : IDisposable
             path => Write(path, [40], [Cat() with { UsedColors = [new(White, 0), new(Black, 3)], ColorTexture = Plain(3, 1, Black), GrayTexture = Plain(3, 1, Black) }]),
             "drawing 'cat': the picture is 3x1; both sides must be even"
         },
+        { "both sides over 256", path => Write(path, [40, 40], [Cat(), Solid("big", 300, 300)]), "drawing 'big' could not be loaded: big/color.png is 300x300, not within 1..256" },
+        { "a width over 256", path => Write(path, [40, 40], [Cat(), Solid("big", 258, 2)]), "drawing 'big' could not be loaded: big/color.png is 258x2, not within 1..256" },
+        { "a height over 256", path => Write(path, [40, 40], [Cat(), Solid("big", 2, 258)]), "drawing 'big' could not be loaded: big/color.png is 2x258, not within 1..256" },
         {
             "colors out of the game's order",
             path => Write(path, [40], [Cat() with { UsedColors = [new(White, 1), new(Red, 1), new(Black, 2)] }]),
@@ -118,6 +121,13 @@ public sealed class CheckCommandTests : IDisposable
         [new BundleColor(White, 1), new BundleColor(Black, 2), new BundleColor(Red, 1)],
         Picture(2, White, Black, Red, Black),
         Plain(2, 2, new Color32(200, 200, 200, 255)));
+
+    /// <summary>A drawing of one black color, as the packer would build it but of any size.</summary>
+    private static BundleDrawing Solid(string id, int width, int height) => new(
+        id, "Name of " + id, false, false, 40,
+        [new BundleColor(White, 0), new BundleColor(Black, width * height)],
+        Plain(width, height, Black),
+        Plain(width, height, new Color32(140, 140, 140, 255)));
 
     /// <summary>Writes a package as given, without the packer's checks; <paramref name="extraId"/> is listed but not stored.</summary>
     private static void Write(string path, int[] categories, BundleDrawing[] drawings, string? extraId = null)

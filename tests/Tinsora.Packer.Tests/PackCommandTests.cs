@@ -25,7 +25,9 @@ public sealed class PackCommandTests : IDisposable
         { "a picture that is not a PNG", f => f.WithEntries(Entry("cat")).WithFile("cat.png", "GIF89a, not a PNG"u8.ToArray()), "is not a readable PNG" },
         { "an odd width", f => f.WithEntries(Entry("cat")).WithPicture("cat", Plain(3, 2, Black)), "drawing 'cat': the picture is 3x2; both sides must be even" },
         { "an odd height", f => f.WithEntries(Entry("cat")).WithPicture("cat", Plain(2, 3, Black)), "drawing 'cat': the picture is 2x3; both sides must be even" },
-        { "a side over 1024", f => f.WithEntries(Entry("cat")).WithPicture("cat", Plain(1026, 2, Black)), "drawing 'cat': the picture is 1026x2, over 1024" },
+        { "both sides over 256", f => f.WithEntries(Entry("cat")).WithPicture("cat", Plain(300, 300, Black)), "drawing 'cat': the picture is 300x300, over 256 on a side" },
+        { "a width over 256", f => f.WithEntries(Entry("cat")).WithPicture("cat", Plain(258, 2, Black)), "drawing 'cat': the picture is 258x2, over 256 on a side" },
+        { "a height over 256", f => f.WithEntries(Entry("cat")).WithPicture("cat", Plain(2, 258, Black)), "drawing 'cat': the picture is 2x258, over 256 on a side" },
         { "32 colors besides white", f => f.WithEntries(Entry("cat")).WithPicture("cat", Colors(32)), "drawing 'cat': 32 colors besides white, over the 31" },
         { "an unknown category", f => f.WithCat().WithEntries(Entry("cat", category: 45)), "drawing 'cat': category 45 is not one of the game's" },
         { "an empty name", f => f.WithCat().WithEntries(Entry("cat", name: " ")), "drawing 'cat': the name is empty" },
@@ -39,7 +41,9 @@ public sealed class PackCommandTests : IDisposable
     public static TheoryData<string, Texture2D> AcceptedPictures() => new()
     {
         { "exactly 31 colors besides white", Colors(31) },
-        { "a side of 1024", Plain(1024, 2, Black) },
+        { "both sides 256", Plain(256, 256, Black) },
+        { "a width of 256", Plain(256, 2, Black) },
+        { "a height of 256", Plain(2, 256, Black) },
         { "no white pixel", Plain(2, 2, Black) },
     };
 
@@ -57,6 +61,23 @@ public sealed class PackCommandTests : IDisposable
         Assert.Contains(reason, run.Error);
         Assert.Contains("nothing written", run.Error);
         Assert.Equal(OldPackage, File.ReadAllBytes(_folder.Package));
+    }
+
+    [Fact]
+    public void Pack_OneDrawingOverTheSideLimit_RefusesTheWholePackage_NotJustThatDrawing()
+    {
+        _folder.WithEntries(Entry("cat"), Entry("dog"))
+            .WithPicture("cat", Plain(300, 300, Black))
+            .WithPicture("dog", Plain(2, 2, Black));
+
+        var run = _folder.Pack();
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("drawing 'cat': the picture is 300x300, over 256 on a side", run.Error);
+        Assert.DoesNotContain("'dog'", run.Error);
+        Assert.Contains("1 problem", run.Error);
+        Assert.Contains("nothing written", run.Error);
+        Assert.False(File.Exists(_folder.Package));
     }
 
     [Fact]

@@ -2,24 +2,29 @@ using System.Text.Json;
 
 namespace Kelvaro.Engine.Content;
 
-/// <summary>The layout of the bundle archive, shared by its reader and its writer.</summary>
-internal static class BundleFormat
+/// <summary>The layout of the bundle archive, shared by its reader and its writer, and the limit the packer and the game share.</summary>
+public static class BundleFormat
 {
-    public const int Version = 1;
-    public const string InfoEntry = "PackageInfo.json";
-    public const int MaxPictureSide = 1024;
+    /// <summary>
+    /// The longest side a drawing may have, in pixels. The game's numbers layer draws each quadrant as side/2 cells of
+    /// 32 texels, so 256 already makes textures 4096 texels a side: the most many GPUs take, and 48 MB of RGB per quadrant.
+    /// </summary>
+    public const int MaxPictureSide = 256;
+
+    internal const int Version = 1;
+    internal const string InfoEntry = "PackageInfo.json";
 
     /// <summary>Strict reading: a missing or null member is an error, not a silent default.</summary>
-    public static readonly JsonSerializerOptions Json = new()
+    internal static readonly JsonSerializerOptions Json = new()
     {
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         IncludeFields = true,
     };
 
-    public static string AssetEntry(string id) => $"{id}/asset.json";
+    internal static string AssetEntry(string id) => $"{id}/asset.json";
 
-    public static string ColorEntry(string id) => $"{id}/color.png";
+    internal static string ColorEntry(string id) => $"{id}/color.png";
 
-    public static string GrayEntry(string id) => $"{id}/gray.png";
+    internal static string GrayEntry(string id) => $"{id}/gray.png";
 }

@@ -17,11 +17,19 @@ public static class Application
 
     public static bool QuitRequested { get; private set; }
 
-    public static void Quit() => QuitRequested = true;
+    /// <summary>The process's exit code once the game has quit; 0 unless a quit named another.</summary>
+    public static int ExitCode { get; private set; }
+
+    public static void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
 
     internal static void Reset()
     {
         QuitRequested = false;
+        ExitCode = 0;
         HasFocus = true;
         IsPaused = false;
         TargetFrameRate = 60;

@@ -13,6 +13,7 @@ public enum Key
     Down,
     Plus,
     Minus,
+    Zero,
     F11,
     F12,
 }

@@ -91,17 +91,20 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
 
     void IInitializePotentialDragHandler.OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
+    // The view follows one pointer's drag at a time; what the drag does is up to the overridable steps, which may
+    // also use it for something other than moving the content.
     void IBeginDragHandler.OnBeginDrag(PointerEventData eventData)
     {
-        if (!_dragging)
+        if (_dragPointer == int.MinValue)
         {
+            _dragPointer = eventData.PointerId;
             OnBeginDrag(eventData);
         }
     }
 
     void IDragHandler.OnDrag(PointerEventData eventData)
     {
-        if (_dragging && eventData.PointerId == _dragPointer)
+        if (eventData.PointerId == _dragPointer)
         {
             OnDrag(eventData);
         }
@@ -109,9 +112,10 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
 
     void IEndDragHandler.OnEndDrag(PointerEventData eventData)
     {
-        if (_dragging && eventData.PointerId == _dragPointer)
+        if (eventData.PointerId == _dragPointer)
         {
             OnEndDrag(eventData);
+            _dragPointer = int.MinValue;
         }
     }
 
@@ -126,13 +130,12 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
 
         UpdateBounds();
         _contentStart = Content.AnchoredPosition;
-        _dragPointer = eventData.PointerId;
         _dragging = true;
     }
 
     protected virtual void OnDrag(PointerEventData eventData)
     {
-        if (Content == null || !ToContentSpace(eventData.Position, out var cursor))
+        if (!_dragging || Content == null || !ToContentSpace(eventData.Position, out var cursor))
         {
             return;
         }
@@ -150,11 +153,7 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
         SetContentPosition(position);
     }
 
-    protected virtual void OnEndDrag(PointerEventData eventData)
-    {
-        _dragging = false;
-        _dragPointer = int.MinValue;
-    }
+    protected virtual void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
     protected virtual void OnScroll(PointerEventData eventData)
     {

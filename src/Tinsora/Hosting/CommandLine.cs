@@ -18,10 +18,11 @@ public static class CommandLine
         var frames = new Option<int>("--frames") { Description = "End the run after this many frames" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file" };
         var dev = new Option<bool>("--dev") { Description = "Development run: extra log lines" };
+        var open = new Option<string?>("--open") { Description = "Start straight into this drawing (its id in a built-in or downloaded package)" };
 
         var root = new RootCommand("Tinsora, a color-by-number game for pixel-art pictures")
         {
-            dataDir, server, offline, headless, frames, screenshot, dev,
+            dataDir, server, offline, headless, frames, screenshot, dev, open,
         };
         root.SetAction(result =>
         {
@@ -34,6 +35,7 @@ public static class CommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 Development = result.GetValue(dev),
+                OpenDrawingId = result.GetValue(open),
             };
             var errors = options.Validate();
             foreach (var error in errors)

@@ -5,6 +5,7 @@ using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Raylib;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Storage;
 
 namespace Tinsora.Hosting;
@@ -40,7 +41,7 @@ public static class GameLauncher
         Log.AddSink(logFile);
         try
         {
-            return RunScene(options, folders);
+            return Start(options, folders);
         }
         catch (Exception e)
         {
@@ -53,27 +54,50 @@ public static class GameLauncher
         }
     }
 
-    private static int RunScene(LaunchOptions options, AppFolders folders)
+    private static int Start(LaunchOptions options, AppFolders folders)
     {
         Application.Version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()
             ?.InformationalVersion.Split('+')[0] ?? "1.0.0";
         KeyValueStore.Shared = new KeyValueStore(Path.Combine(folders.PersistentDataPath, KeyValueStore.DefaultFileName));
         AnalyticsManager.Service = new JsonLinesAnalyticsService(Path.Combine(folders.PersistentDataPath, JsonLinesAnalyticsService.FileName));
+        PlatformServices.Share = new DesktopShareService();
+        PlatformServices.Gallery = new DesktopGalleryService(Path.GetDirectoryName(folders.AlbumPath)!);
         DrawingsManager.ServerSettings = new ContentServerSettings { BaseAddress = options.ContentServer, Offline = options.Offline };
         Log.Line($"Tinsora {Application.Version}, data in {folders.PersistentDataPath}");
 
         var scene = new Scene();
+        try
+        {
+            return RunScene(options, folders, scene);
+        }
+        finally
+        {
+            // Every object's destroyed hook runs, and nothing of this run is found by a later one in the same process.
+            foreach (var root in scene.Roots.ToList())
+            {
+                root.Destroy();
+            }
+        }
+    }
+
+    private static int RunScene(LaunchOptions options, AppFolders folders, Scene scene)
+    {
+        var sceneOptions = new GameSceneOptions { OpenDrawingId = options.OpenDrawingId };
         if (options.Headless)
         {
             var host = new HeadlessHost(scene);
-            GameSceneBuilder.Build(scene);
-            host.Step(options.Frames);
+            GameSceneBuilder.Build(scene, sceneOptions);
+            for (int frame = 0; frame < options.Frames && !Application.QuitRequested; frame++)
+            {
+                host.Step();
+            }
+
             if (options.ScreenshotPath != null)
             {
                 Log.Warning("--screenshot needs the window; no screenshot was written in a headless run");
             }
 
-            return 0;
+            return Application.ExitCode;
         }
 
         // A screenshot left by an earlier run must not pass for this run's.
@@ -82,10 +106,17 @@ public static class GameLauncher
             File.Delete(options.ScreenshotPath);
         }
 
-        using var window = new RaylibWindow();
+        // A screenshot run keeps the fixed first window, so its pictures always have one size.
+        string? placementPath = options.ScreenshotPath == null ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName) : null;
+        using var window = new RaylibWindow(placementPath);
         var windowHost = new GameHost(scene, window);
-        GameSceneBuilder.Build(scene);
+        GameSceneBuilder.Build(scene, sceneOptions);
         windowHost.Run(options.Frames, options.ScreenshotPath);
+        if (Application.ExitCode != 0)
+        {
+            return Application.ExitCode;
+        }
+
         if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath))
         {
             Log.Error($"The screenshot '{options.ScreenshotPath}' was not written");

@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Content;
 
 namespace Tinsora.Hosting;
 
@@ -22,6 +23,9 @@ public sealed record LaunchOptions
 
     public bool Development { get; init; }
 
+    /// <summary>The drawing the game starts in; none starts in the first built-in drawing.</summary>
+    public string? OpenDrawingId { get; init; }
+
     /// <summary>What is wrong with these options, one message per fault.</summary>
     public IReadOnlyList<string> Validate()
     {
@@ -39,6 +43,11 @@ public sealed record LaunchOptions
         if (!Uri.TryCreate(ContentServer, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             errors.Add($"--content-server must be an http or https address, not '{ContentServer}'");
+        }
+
+        if (OpenDrawingId != null && !PlainName.IsPlain(OpenDrawingId))
+        {
+            errors.Add($"--open takes a drawing id (letters, digits, '_' and '-'), not '{OpenDrawingId}'");
         }
 
         return errors;

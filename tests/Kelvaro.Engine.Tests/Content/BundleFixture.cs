@@ -23,6 +23,13 @@ internal static class BundleFixture
         Texture(3, [White, Black, Black, Black, Red, White]),
         Texture(3, [.. Enumerable.Range(0, 6).Select(i => new Color32((byte)(40 * i), (byte)(40 * i), (byte)(40 * i), 255))]));
 
+    /// <summary>An all-white drawing of the given size, its palette counted right.</summary>
+    public static BundleDrawing Blank(string id, int width, int height)
+    {
+        var white = Texture(width, [.. Enumerable.Repeat(White, width * height)]);
+        return Drawing(id) with { UsedColors = [new BundleColor(White, width * height)], ColorTexture = white, GrayTexture = white };
+    }
+
     public static Texture2D Texture(int width, Color32[] pixels)
     {
         var texture = new Texture2D(width, pixels.Length / width);

@@ -84,17 +84,9 @@ public sealed class ContentBundleTests : IDisposable
         { "color.png garbage", path => SetEntry(path, "cat01/color.png", "not a picture at all"), "color.png is not a PNG" },
         { "gray.png truncated", path => SetEntry(path, "cat01/gray.png", PngCodec.Encode(Drawing("x").GrayTexture)[..40]), "gray.png could not be decoded" },
         { "gray.png of another size", path => SetEntry(path, "cat01/gray.png", PngCodec.Encode(Texture(2, [White, White, White, White]))), "is not 3x2" },
-        {
-            "a picture wider than 1024",
-            path =>
-            {
-                var wide = Texture(1025, [.. Enumerable.Repeat(White, 1025)]);
-                SetEntry(path, "cat01/color.png", PngCodec.Encode(wide));
-                SetEntry(path, "cat01/gray.png", PngCodec.Encode(wide));
-                SetEntry(path, "cat01/asset.json", AssetJson("""[{"Color":[255,255,255,255],"Count":1025}]"""));
-            },
-            "1025x1"
-        },
+        { "a picture over 256 on both sides", path => ReplaceCat(path, Blank("cat01", 300, 300)), "cat01/color.png is 300x300, not within 1..256" },
+        { "a picture one step too wide", path => ReplaceCat(path, Blank("cat01", 258, 2)), "cat01/color.png is 258x2, not within 1..256" },
+        { "a picture one step too tall", path => ReplaceCat(path, Blank("cat01", 2, 258)), "cat01/color.png is 2x258, not within 1..256" },
     };
 
     [Fact]
@@ -177,6 +169,20 @@ public sealed class ContentBundleTests : IDisposable
         Assert.Null(drawing);
         Assert.True(_log.Errors.Any(e => e.Contains(path) && e.Contains("'cat01'") && e.Contains(reason)), name);
         Assert.NotNull(bundle.LoadDrawing("dog02"));
+    }
+
+    [Theory]
+    [InlineData(256, 256)]
+    [InlineData(256, 2)]
+    [InlineData(2, 256)]
+    public void LoadDrawing_PictureAtTheSideLimit_Loads(int width, int height)
+    {
+        using var bundle = ContentBundle.Open(Write(_folder, Blank("cat01", width, height)))!;
+
+        var drawing = bundle.LoadDrawing("cat01");
+
+        Assert.Equal((width, height), (drawing?.ColorTexture.Width, drawing?.ColorTexture.Height));
+        Assert.Empty(_log.Errors);
     }
 
     [Theory]
@@ -292,4 +298,8 @@ public sealed class ContentBundleTests : IDisposable
         MainThreadDispatcher.Clear();
         Directory.Delete(_folder, recursive: true);
     }
+
+    /// <summary>Writes the bundle again with <paramref name="cat"/> in place of cat01, its other drawing as it was.</summary>
+    private static void ReplaceCat(string path, BundleDrawing cat) =>
+        ContentBundleWriter.Write(path, new PackageInfo(1, ["cat01", "dog02"], [40, 40]), [cat, Drawing("dog02")]);
 }

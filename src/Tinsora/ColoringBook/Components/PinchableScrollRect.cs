@@ -2,28 +2,57 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Input;
 using Kelvaro.Engine.Mathematics;
+using Kelvaro.Engine.Timing;
 using Kelvaro.Engine.UI;
+using Kelvaro.Engine.UI.Events;
 
 namespace Kelvaro.ColoringBook.Components;
 
 /// <summary>
 /// The zoomable view of the open drawing. The zoom is the content's scale, one content unit per drawing pixel; it is
 /// applied once per frame, with the grey layer's fade and the buttons that show only while the view is zoomed out.
+/// A tap paints, a quick drag pans, a drag after holding still paints every pixel it crosses, two taps on one pixel
+/// fill; two touches pinch. On a desktop the wheel zooms at the cursor, a right or middle drag pans, and + / - / 0
+/// zoom in, out and back to the whole drawing.
 /// </summary>
-public sealed class PinchableScrollRect : ScrollView
+public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPointerClickHandler
 {
     private const float ZOOM_TOLERANCE = 0.001f;
     private const float ELASTICITY = 0.1f;
     private const string GRAY_ALPHA = "_GrayAlpha";
+    private const float ZOOM_IN_STEP = 1.25f;
+    private const float ZOOM_OUT_STEP = 0.75f;
+    private const float MINI_MAP_MARGIN = 40f;
+
+    // One wheel step zooms by this factor, raised to the sensitivity.
+    private const float WHEEL_ZOOM_STEP = 1.15f;
+    private static readonly Vector2 CentrePivot = new(0.5f, 0.5f);
+    private static readonly Vector2Int NoPoint = new(-1, -1);
 
     private float _minZoom = 1f;
     private float _currentZoom = 1f;
+    private bool _isPinching;
+    private float _startPinchDist;
+    private float _startPinchZoom;
+    private float _mouseWheelSensitivity = 1f;
+    private bool _blockPan;
     private bool _showThumbnail;
     private Rect _scrollViewRect;
     private Rect _thumbnailRect;
+    private bool _thumbnailOnNormalPosition = true;
     private float _miniScaleX;
     private float _miniScaleY;
+    private Vector2 _lastLocalPosition = new(float.NaN, float.NaN);
+    private Vector2 _lastNormalizedPosition;
+    private bool _clickAfterDrag;
+    private double _downTime;
+    private bool _canDrag = true;
+    private Vector2Int _lastPoint = NoPoint;
+    private Vector2? _lastDragPosition;
+    private double _lastClick = double.NegativeInfinity;
+    private float _doubleClickInterval = 0.3f;
 
     public DrawableImageSettings Settings { get; set; } = new();
 
@@ -39,6 +68,23 @@ public sealed class PinchableScrollRect : ScrollView
     /// <summary>The view is zoomed in past the margin in which it still counts as the whole drawing.</summary>
     public bool ZoomedIn => _currentZoom >= _minZoom + Settings.BackButtonVisibility;
 
+    /// <summary>Panning stays blocked from a pinch's start until every finger is lifted.</summary>
+    public bool BlockPan => _blockPan;
+
+    /// <summary>Wheel steps count this many times; the scene may set it.</summary>
+    public float MouseWheelSensitivity
+    {
+        get => _mouseWheelSensitivity;
+        set => _mouseWheelSensitivity = value;
+    }
+
+    /// <summary>Seconds within which a second tap on the same pixel fills its region.</summary>
+    public float DoubleClickInterval
+    {
+        get => _doubleClickInterval;
+        set => _doubleClickInterval = value;
+    }
+
     private GameScreenObjects Objects => (Screen ?? throw new InvalidOperationException("The canvas has no game screen set in the scene")).ScreenObjects;
 
     /// <summary>Fits the drawing into the view; run each time the game screen is about to show, after the content was sized.</summary>
@@ -47,23 +93,41 @@ public sealed class PinchableScrollRect : ScrollView
         var objects = Objects;
         _scrollViewRect = Viewport.Rect;
         _thumbnailRect = objects.MiniSelection.Parent?.Rect ?? default;
-        var content = Content?.Size ?? Vector2.One;
-        _minZoom = _currentZoom = MathF.Min(_scrollViewRect.Width / MathF.Max(content.X, 1), _scrollViewRect.Height / MathF.Max(content.Y, 1));
+        var size = Content?.Size ?? Vector2.One;
+        _minZoom = _currentZoom = MathF.Min(_scrollViewRect.Width / MathF.Max(size.X, 1), _scrollViewRect.Height / MathF.Max(size.Y, 1));
         _showThumbnail = GameManager.ImagePreview == GameManager.YesNoEnum.Yes;
-        SetPivot(new Vector2(0.5f, 0.5f));
+        SetPivot(CentrePivot);
+        if (Content is { } content)
+        {
+            content.AnchoredPosition = Vector2.Zero;
+        }
+
+        StopMovement();
         SetTopButtonsVisibility();
         objects.MiniImage.SetActive(false);
     }
 
-    /// <summary>Back to the whole-drawing view; the scroll bounds centre the drawing.</summary>
+    /// <summary>Back to the whole-drawing view, centred.</summary>
     public void ResetContent()
     {
         _currentZoom = _minZoom;
-        SetPivot(new Vector2(0.5f, 0.5f));
+        SetPivot(CentrePivot);
+
+        // Centred at once: a spring back from a far pan would first show the drawing's edge sliding in.
+        if (Content is { } content)
+        {
+            content.AnchoredPosition = Vector2.Zero;
+            StopMovement();
+        }
+
         var objects = Objects;
         objects.BackButton.SetActive(true);
         objects.HelpButton.SetActive(true);
     }
+
+    public void ZoomIn() => SetZoom(_currentZoom * ZOOM_IN_STEP);
+
+    public void ZoomOut() => SetZoom(_currentZoom * ZOOM_OUT_STEP);
 
     /// <summary>Zooms in to at least the point where the grey layer is gone and puts the pixel's corner at the view's middle.</summary>
     public void CenterOnPixel(int x, int y)
@@ -91,7 +155,8 @@ public sealed class PinchableScrollRect : ScrollView
         var objects = Objects;
         if (_showThumbnail)
         {
-            bool show = Scale >= Settings.VisibilityRange;
+            // While the whole drawing is in view the map would only repeat it.
+            bool show = Scale >= Settings.VisibilityRange && ZoomedIn;
             objects.MiniImage.SetActive(show);
             if (show)
             {
@@ -134,19 +199,284 @@ public sealed class PinchableScrollRect : ScrollView
         Objects.MiniSelection.SetSize(new Vector2(MathF.Min(map.X * _miniScaleX, map.X), MathF.Min(map.Y * _miniScaleY, map.Y)));
     }
 
-    protected override void Awake() => _currentZoom = _minZoom;
-
-    protected override void Update()
+    /// <summary>Moves the mini-map's frame over the part of the drawing in view; the map leaves the top-left corner while the view shows it.</summary>
+    public void CalculateMiniSelectionPosition()
     {
-        if (Content is not { } content || MathF.Abs(content.LocalScale.X - _currentZoom) <= ZOOM_TOLERANCE)
+        var objects = Objects;
+        if (Content is not { } content)
         {
             return;
         }
 
-        content.LocalScale = new Vector2(_currentZoom, _currentZoom);
-        SetTopButtonsVisibility();
-        Objects.GrayImage.Material?.SetFloat(GRAY_ALPHA, GrayAlpha(_currentZoom));
+        if (content.LocalPosition != _lastLocalPosition)
+        {
+            _lastLocalPosition = content.LocalPosition;
+            _lastNormalizedPosition = NormalizedPosition;
+        }
+
+        var normalized = _lastNormalizedPosition;
+        bool normal = !(normalized.X < 0.1f && normalized.Y > 0.9f && _currentZoom > Settings.VisibilityRange);
+        if (normal != _thumbnailOnNormalPosition)
+        {
+            _thumbnailOnNormalPosition = normal;
+            var map = objects.MiniGrayImage.RectTransform;
+            var corner = normal ? new Vector2(0, 1) : new Vector2(1, 1);
+            map.AnchorMin = map.AnchorMax = map.Pivot = corner;
+            map.AnchoredPosition = normal ? new Vector2(MINI_MAP_MARGIN, -MINI_MAP_MARGIN) : new Vector2(-MINI_MAP_MARGIN, -MINI_MAP_MARGIN);
+        }
+
+        var frame = objects.MiniSelection;
+        var size = _thumbnailRect.Size;
+        var frameSize = frame.Size;
+        frame.LocalPosition = new Vector2(
+            (normalized.X - frame.Pivot.X) * (size.X - frameSize.X),
+            (normalized.Y - frame.Pivot.Y) * (size.Y - frameSize.Y));
     }
+
+    /// <summary>Distance between two screen points in the content's own units.</summary>
+    public float Distance(Vector2 pos1, Vector2 pos2)
+    {
+        if (Content is not { } content || !content.ScreenToLocal(pos1, out var a) || !content.ScreenToLocal(pos2, out var b))
+        {
+            return 0f;
+        }
+
+        return Vector2.Distance(a, b);
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        _downTime = GameTime.Elapsed;
+        _clickAfterDrag = false;
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
+    {
+        // A finger lifted from a pinch is no tap.
+        if (_clickAfterDrag || _blockPan || !ToDrawingPixel(eventData.Position, out var position))
+        {
+            return;
+        }
+
+        var manager = GameManager.Instance;
+        if (manager == null || !manager.DrawWithSelectedColor(position))
+        {
+            return;
+        }
+
+        var pixel = Pixel(position);
+        double now = GameTime.Elapsed;
+        if (manager.ToolOneClickFill || (now - _lastClick < _doubleClickInterval && pixel == _lastPoint))
+        {
+            manager.FillWithSelectedColor(position);
+        }
+
+        _lastClick = now;
+        _lastPoint = pixel;
+    }
+
+    protected override void OnBeginDrag(PointerEventData eventData)
+    {
+        if (GameTime.Elapsed - _downTime <= Settings.SecondsToFreeDraw)
+        {
+            base.OnBeginDrag(eventData);
+            return;
+        }
+
+        // The pixel held down is the first one crossed.
+        _lastPoint = NoPoint;
+        _canDrag = false;
+        _lastDragPosition = null;
+        DrawWhileDragging(eventData.PressPosition);
+        DrawWhileDragging(eventData.Position);
+    }
+
+    protected override void OnDrag(PointerEventData eventData)
+    {
+        _clickAfterDrag = true;
+        if (_canDrag)
+        {
+            base.OnDrag(eventData);
+        }
+        else
+        {
+            DrawWhileDragging(eventData.Position);
+        }
+    }
+
+    protected override void OnEndDrag(PointerEventData eventData)
+    {
+        if (_canDrag)
+        {
+            base.OnEndDrag(eventData);
+            return;
+        }
+
+        _lastPoint = NoPoint;
+        _canDrag = true;
+    }
+
+    // The wheel zooms around the cursor: the pixel under it stays where it is.
+    protected override void OnScroll(PointerEventData eventData)
+    {
+        float steps = eventData.ScrollDelta.Y * _mouseWheelSensitivity;
+        if (steps == 0 || Content == null)
+        {
+            return;
+        }
+
+        PivotAt(eventData.Position);
+        SetZoom(_currentZoom * MathF.Pow(WHEEL_ZOOM_STEP, steps));
+        eventData.Use();
+    }
+
+    protected override void SetContentPosition(Vector2 position)
+    {
+        if (!_isPinching && !_blockPan)
+        {
+            base.SetContentPosition(position);
+        }
+    }
+
+    protected override void Awake() => _currentZoom = _minZoom;
+
+    protected override void Update()
+    {
+        if (Screen is { HasFocus: true })
+        {
+            ReadInput(InputState.Current);
+        }
+
+        if (Content is not { } content)
+        {
+            return;
+        }
+
+        if (MathF.Abs(content.LocalScale.X - _currentZoom) > ZOOM_TOLERANCE)
+        {
+            content.LocalScale = new Vector2(_currentZoom, _currentZoom);
+            SetTopButtonsVisibility();
+            Objects.GrayImage.Material?.SetFloat(GRAY_ALPHA, GrayAlpha(_currentZoom));
+        }
+
+        if (_showThumbnail && Objects.MiniImage.ActiveSelf)
+        {
+            CalculateMiniSelectionPosition();
+        }
+    }
+
+    private void ReadInput(InputState input)
+    {
+        var touches = input.Pointers.Where(p => p.IsDown).Take(3).ToList();
+        if (touches.Count == 2)
+        {
+            if (!_isPinching)
+            {
+                OnPinchStart(touches[0].Position, touches[1].Position);
+            }
+            else
+            {
+                OnPinch(touches[0].Position, touches[1].Position);
+            }
+        }
+        else
+        {
+            _isPinching = false;
+            if (touches.Count == 0)
+            {
+                _blockPan = false;
+            }
+        }
+
+        if (input.PanDelta != Vector2.Zero && Content?.Parent is { } parent
+            && parent.ScreenToLocal(input.MousePosition, out var to) && parent.ScreenToLocal(input.MousePosition - input.PanDelta, out var from))
+        {
+            StopMovement();
+            SetContentPosition(Content.AnchoredPosition + (to - from));
+        }
+
+        if (input.WasPressed(Key.Plus))
+        {
+            ZoomIn();
+        }
+
+        if (input.WasPressed(Key.Minus))
+        {
+            ZoomOut();
+        }
+
+        if (input.WasPressed(Key.Zero))
+        {
+            ResetContent();
+        }
+    }
+
+    private void OnPinchStart(Vector2 first, Vector2 second)
+    {
+        _startPinchZoom = _currentZoom;
+        _startPinchDist = Distance(first, second) * Scale;
+        PivotAt((first + second) / 2);
+        _blockPan = true;
+        _isPinching = true;
+        StopMovement();
+    }
+
+    private void OnPinch(Vector2 first, Vector2 second)
+    {
+        if (_startPinchDist <= 0)
+        {
+            return;
+        }
+
+        SetZoom(Distance(first, second) * Scale / _startPinchDist * _startPinchZoom);
+    }
+
+    // The content's pivot moves to the screen point, so the next zoom happens around it.
+    private void PivotAt(Vector2 screenPoint)
+    {
+        if (Content is not { } content || !content.ScreenToLocal(screenPoint, out var local))
+        {
+            return;
+        }
+
+        var size = content.Size;
+        if (size.X > 0 && size.Y > 0)
+        {
+            SetPivot((content.Pivot * size + local) / size);
+        }
+    }
+
+    /// <summary>Zooms to a value within the minimum and the largest zoom; applied in the next frame around the pivot.</summary>
+    public void SetZoom(float zoom) => _currentZoom = Math.Clamp(zoom, _minZoom, MathF.Max(_minZoom, Settings.MaxZoom));
+
+    // A fast move jumps several pixels between two frames: the way between is walked in half-pixel steps, so every
+    // pixel the finger crossed is tried.
+    private void DrawWhileDragging(Vector2 screenPosition)
+    {
+        if (!ToDrawingPixel(screenPosition, out var position))
+        {
+            return;
+        }
+
+        var from = _lastDragPosition ?? position;
+        _lastDragPosition = position;
+        int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, position) * 2));
+        for (int i = 1; i <= steps; i++)
+        {
+            var point = Vector2.Lerp(from, position, i / (float)steps);
+            var pixel = Pixel(point);
+            if (pixel != _lastPoint && GameManager.Instance is { } manager && manager.DrawWithSelectedColor(point))
+            {
+                _lastPoint = pixel;
+            }
+        }
+    }
+
+    // A local point of the grey layer is a position in drawing pixels.
+    private bool ToDrawingPixel(Vector2 screenPosition, out Vector2 position) =>
+        Objects.GrayRectTrans.ScreenToLocal(screenPosition, out position);
+
+    private static Vector2Int Pixel(Vector2 position) => new((int)MathF.Floor(position.X), (int)MathF.Floor(position.Y));
 
     private float Scale => Content?.LocalScale.X ?? 1f;
 

@@ -88,12 +88,22 @@ public sealed class PackageAsset
     public PlacedPixelSet PlacedPixels { get; private set; } = new();
 
     /// <summary>
-    /// The drawing as its package carries it; null with an error line when its palette breaks what the game relies
-    /// on (white first, at most <see cref="MAX_PAINTED_COLORS"/> colors to paint).
+    /// The drawing as its package carries it; null with an error line when it breaks what the game relies on (white
+    /// first, at most <see cref="MAX_PAINTED_COLORS"/> colors to paint, no side over <see cref="BundleFormat.MaxPictureSide"/>).
     /// </summary>
     public static PackageAsset? FromBundle(BundleDrawing drawing)
     {
         ArgumentNullException.ThrowIfNull(drawing);
+
+        // The bundle reader refuses such a picture too, but anyone can build a BundleDrawing, and a larger one would
+        // make numbers textures past what the GPU takes.
+        var (width, height) = (drawing.ColorTexture.Width, drawing.ColorTexture.Height);
+        if (width > BundleFormat.MaxPictureSide || height > BundleFormat.MaxPictureSide)
+        {
+            Log.Error($"Drawing '{drawing.Id}' is left out: it is {width}x{height}, over {BundleFormat.MaxPictureSide} on a side.");
+            return null;
+        }
+
         var palette = drawing.UsedColors;
         if (palette.Count == 0 || palette[0].Color != Color.White.ToColor32())
         {

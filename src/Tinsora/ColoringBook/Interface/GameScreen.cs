@@ -5,6 +5,7 @@ using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
+using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Interface;
@@ -19,6 +20,7 @@ namespace Kelvaro.ColoringBook.Interface;
 public sealed class GameScreen : UisScreen
 {
     private const float SAVE_INTERVAL_SECONDS = 30f;
+    private const string INSTAGRAM_APP = "com.instagram.android";
 
     // The strip glides to a new place in about 0.8 seconds; closer than this it jumps.
     private const float POSITIONER_SPEED = 1.25f;
@@ -69,8 +71,7 @@ public sealed class GameScreen : UisScreen
         objects.ExtendedFillToggle.SetIsOnWithoutNotify(GameManager.ExtendedFill);
         objects.PixelShieldToggle.SetIsOnWithoutNotify(GameManager.PixelShield);
 
-        // The desktop has no Instagram app to hand a picture to.
-        objects.BtnShareInstagram.SetActive(false);
+        objects.BtnShareInstagram.SetActive(PlatformServices.Share.IsAppInstalled(INSTAGRAM_APP));
     }
 
     public override void DoAfterShow()
@@ -103,7 +104,7 @@ public sealed class GameScreen : UisScreen
         }
     }
 
-    /// <summary>Ends a running replay, else zooms out to the whole drawing. Leaving for the main menu comes with that screen.</summary>
+    /// <summary>Ends a running replay, else zooms out to the whole drawing, else leaves the drawing.</summary>
     public void CallMainMenu()
     {
         var manager = GameManager.Instance;
@@ -115,7 +116,42 @@ public sealed class GameScreen : UisScreen
         {
             ScreenObjects.ScrollRect.ResetContent();
         }
+        else
+        {
+            Leave();
+        }
     }
+
+    public void CallZoomMin() => ScreenObjects.ScrollRect.ResetContent();
+
+    public void CallZoomIn() => ScreenObjects.ScrollRect.ZoomIn();
+
+    public void CallZoomOut() => ScreenObjects.ScrollRect.ZoomOut();
+
+    /// <summary>The completion badge shows the whole finished drawing.</summary>
+    public void CallDrawingCompleted() => ScreenObjects.ScrollRect.ResetContent();
+
+    public void CallSearchPixel() => GameManager.Instance?.SearchPixel();
+
+    public void CallRecallDrawing() => GameManager.Instance?.RecallDrawing();
+
+    /// <summary>Asks first; on yes the painting is gone and the drawing is left.</summary>
+    public void CallDeleteDrawing() => DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.DeleteDrawing, yes =>
+    {
+        if (yes)
+        {
+            GameManager.Instance?.DeleteDrawing();
+            Leave();
+        }
+    });
+
+    public void CallShareDrawing() => GameManager.Instance?.ShareDrawing(null);
+
+    public void CallShareInstagramDrawing() => GameManager.Instance?.ShareDrawingOnInstagram();
+
+    public void CallSaveDrawing() => GameManager.Instance?.SaveDrawingToGallery();
+
+    public void CallReplay() => UisManager.Show<ReplayWindow>();
 
     /// <summary>
     /// Scrolls the palette strip so the button at <paramref name="categoryPosX"/> (its anchored x) comes to the middle
@@ -196,6 +232,9 @@ public sealed class GameScreen : UisScreen
     });
 
     protected override void Awake() => _saveInterval = new WaitForSeconds(SAVE_INTERVAL_SECONDS);
+
+    // Until the library screen exists, leaving the drawing ends the game; the quit's pause saves the drawing.
+    private static void Leave() => Application.Quit();
 
     private void SetTool(bool value, Action<bool> store)
     {

@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Numerics;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.Tasks;
 using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Interface;
@@ -14,6 +17,11 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public sealed class InitializationScreen : UisScreen
 {
+    private const float DONE_SECONDS = 1f;
+
+    // The core routines counted before the catalogue: the palette buttons.
+    private const int CORE_ROUTINES = 1;
+
     private string _currentTask = "Initializing tasks...";
     private int _currentProgress;
     private int _totalProgress;
@@ -30,6 +38,12 @@ public sealed class InitializationScreen : UisScreen
 
     /// <summary>How fast the bar eases, per second.</summary>
     public float BarSpeed { get; set; } = 1f;
+
+    /// <summary>What follows the start-up, one second after "Done"; set in the scene.</summary>
+    public Action? StartupFinished { get; set; }
+
+    /// <summary>The start-up routines have all ended.</summary>
+    public bool IsStartupDone { get; private set; }
 
     [BindableProperty]
     public string CurrentTask
@@ -84,6 +98,13 @@ public sealed class InitializationScreen : UisScreen
         ProgressLabel?.SetActive(true);
     }
 
+    /// <summary>The start-up routines run once the screen has shown.</summary>
+    public override void DoAfterShow()
+    {
+        base.DoAfterShow();
+        StartTask(Initialization());
+    }
+
     /// <summary>Start-up cannot be interrupted: back does nothing here.</summary>
     public override void OnBack(BackPressType btn)
     {
@@ -101,6 +122,30 @@ public sealed class InitializationScreen : UisScreen
         {
             Bar.SetSize(Vector2.Lerp(Bar.Size, _barTargetSize, Math.Clamp(GameTime.DeltaTime * BarSpeed, 0f, 1f)));
         }
+    }
+
+    // Each routine runs as a task of its own: one that fails is logged by the scheduler and ends, and the start-up
+    // goes on with what is loaded.
+    private IEnumerator Initialization()
+    {
+        ResetProgress("Initializing core", CORE_ROUTINES);
+        if (GameManager.Instance is { } game)
+        {
+            yield return game.Initialize();
+        }
+
+        CurrentProgress++;
+        if (DrawingsManager.Instance is { } drawings)
+        {
+            yield return drawings.StartTask(drawings.Initialize(this));
+        }
+
+        yield return StartTask(AnalyticsManager.UpdateEvents());
+        CurrentTask = "Done";
+        ProgressLabel?.SetActive(false);
+        yield return new WaitForSeconds(DONE_SECONDS);
+        IsStartupDone = true;
+        StartupFinished?.Invoke();
     }
 
     private void EmptyBar()

@@ -52,6 +52,48 @@ public sealed partial class GameManager
         _saveDrawing = false;
     }
 
+    /// <summary>
+    /// Clears the open drawing's progress: a blank canvas, no placed pixels, its files and marks gone. Saving stays
+    /// off, so the save that leaving the screen makes writes nothing back.
+    /// </summary>
+    public void DeleteDrawing()
+    {
+        if (_asset is not { } asset)
+        {
+            return;
+        }
+
+        _saveDrawing = false;
+        if (asset.DrawingImg is { } drawing)
+        {
+            var clear = new Engine.Graphics.Color32(0, 0, 0, 0);
+            for (int y = 0; y < asset.Height; y++)
+            {
+                for (int x = 0; x < asset.Width; x++)
+                {
+                    drawing.SetPixel32(x, y, clear);
+                }
+            }
+
+            drawing.Apply();
+        }
+
+        if (AssetPixels is { } pixels)
+        {
+            Array.Fill(pixels, default);
+        }
+
+        asset.PlacedPixels.Clear();
+        try
+        {
+            DrawingsManager.DeleteDrawing(asset.Id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e, $"Deleting the files of drawing '{asset.Id}'");
+        }
+    }
+
     /// <summary>Development aid: paints every pixel with its right color.</summary>
     public void DevComplete() => DevPaint(_ => true);
 

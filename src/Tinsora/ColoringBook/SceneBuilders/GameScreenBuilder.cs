@@ -27,6 +27,7 @@ public static class GameScreenBuilder
     private const float StripHeight = 260;
     private const float ToolRowHeight = 136;
     private const float CanvasInset = Theme.SpaceL;
+    private const float ButtonRowClearance = MiniMapMargin + Theme.IconButtonSize + Theme.SpaceM;
     private const float MiniMapMargin = 40;
     private const float MiniMapSide = 256;
     private const float MarkerSeconds = 0.9f;
@@ -58,10 +59,11 @@ public static class GameScreenBuilder
 
         var canvas = BuildCanvas(o, screen);
         var mini = BuildMiniMap(o);
+        BuildGrid(canvas, mini, screen);
         var top = BuildTopButtons(o, screen);
-        BuildZoomButtons(o, canvas.Scroll);
-        var panel = BuildBottomPanel(o);
-        var completed = BuildCompletedBadge(o, canvas.Scroll);
+        BuildZoomButtons(o, screen);
+        var panel = BuildBottomPanel(o, screen);
+        var completed = BuildCompletedBadge(o, screen);
 
         screen.ScreenObjects = new GameScreenObjects
         {
@@ -228,9 +230,9 @@ public static class GameScreenBuilder
         var scroll = o.AddComponent<PinchableScrollRect>();
         scroll.Screen = gameScreen;
 
-        // The drawing fits inside a margin, so it never touches the panel or the screen's edges.
+        // The fitted drawing stays clear of the button rows above and below it and of the screen's edges.
         var viewport = new SceneObject("Viewport", o);
-        viewport.RectTransform.Stretch(CanvasInset, CanvasInset, CanvasInset, CanvasInset);
+        viewport.RectTransform.Stretch(CanvasInset, ButtonRowClearance, CanvasInset, ButtonRowClearance);
         scroll.Viewport = viewport.RectTransform;
 
         var content = new SceneObject("Content", o);
@@ -297,9 +299,9 @@ public static class GameScreenBuilder
 
     private static MiniMapParts BuildMiniMap(SceneObject screen)
     {
-        // Below the row of top buttons, so a small drawing that fits at a high zoom shows both without overlap.
+        // Over the canvas's top corner: it shows only while zoomed in, when the top buttons are hidden.
         var holder = new SceneObject("MiniImage", screen);
-        holder.RectTransform.Stretch(0, BottomPanelHeight, 0, MiniMapMargin + Theme.IconButtonSize);
+        holder.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
 
         var grayObject = new SceneObject("MiniGrayImage", holder);
         grayObject.RectTransform.Place(TopLeft, new Vector2(MiniMapSide, MiniMapSide), new Vector2(MiniMapMargin, -MiniMapMargin));
@@ -321,6 +323,19 @@ public static class GameScreenBuilder
 
         holder.SetActive(false);
         return new MiniMapParts(holder, gray, drawing, selection.RectTransform);
+    }
+
+    // After the canvas's own updates, so the lines follow the content where it moved this frame.
+    private static void BuildGrid(CanvasParts canvas, MiniMapParts mini, GameScreen screen)
+    {
+        var grid = canvas.Scroll.SceneObject.AddComponent<DrawGrid>();
+        grid.Scroller = canvas.Content;
+        grid.Settings = canvas.Scroll.Settings;
+        grid.BottomHeight = BottomPanelHeight;
+        grid.Thumbnail = mini.Gray.RectTransform;
+        grid.GameScreen = screen;
+        grid.BorderLeft = grid.BorderTop = (int)MiniMapMargin;
+        grid.BorderRight = grid.BorderBottom = (int)Theme.SpaceS;
     }
 
     // Four thin edges drawn over the parent's rectangle.
@@ -358,17 +373,24 @@ public static class GameScreenBuilder
         var help = Theme.IconButton(screen, "HelpButton", "?");
         help.RectTransform.Place(TopLeft, help.RectTransform.SizeDelta, new Vector2(margin + Theme.IconButtonSize + Theme.SpaceM, -margin));
 
+        float y = -margin - (Theme.IconButtonSize - TextButtonSize.Y) / 2;
         var delete = Theme.SecondaryButton(screen, "DeleteDrawingButton", "game_delete");
-        delete.RectTransform.Place(TopRight, TextButtonSize, new Vector2(-margin, -margin - (Theme.IconButtonSize - TextButtonSize.Y) / 2));
+        delete.RectTransform.Place(TopRight, TextButtonSize, new Vector2(-margin, y));
+        delete.OnClick += gameScreen.CallDeleteDrawing;
 
+        // The recall plays the painting again on the canvas; the button beside it opens the replay window.
         var recall = Theme.SecondaryButton(screen, "RecallDrawingButton", "game_replay");
-        recall.RectTransform.Place(TopRight, TextButtonSize, new Vector2(-margin - TextButtonSize.X - Theme.SpaceM, -margin - (Theme.IconButtonSize - TextButtonSize.Y) / 2));
-        recall.OnClick += () => GameManager.Instance?.RecallDrawing();
+        recall.RectTransform.Place(TopRight, TextButtonSize, new Vector2(-margin - TextButtonSize.X - Theme.SpaceM, y));
+        recall.OnClick += gameScreen.CallRecallDrawing;
+        var replay = Theme.IconButton(recall.SceneObject, "ReplayWindowButton", string.Empty);
+        replay.RectTransform.Place(Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM - Theme.IconButtonSize / 2, 0));
+        Icon(replay.SceneObject, "Icon", GameScreenIcons.Play, 64, Theme.AccentDark);
+        replay.OnClick += gameScreen.CallReplay;
         return new TopButtons(back.SceneObject, help.SceneObject, delete.SceneObject, recall.SceneObject);
     }
 
     // A row at the canvas's lower right, under a fitted drawing of the usual shapes: the whole drawing, zoom out, zoom in.
-    private static void BuildZoomButtons(SceneObject screen, PinchableScrollRect scroll)
+    private static void BuildZoomButtons(SceneObject screen, GameScreen gameScreen)
     {
         var row = new SceneObject("ZoomButtons", screen);
         row.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
@@ -376,9 +398,9 @@ public static class GameScreenBuilder
         // From the right edge leftwards.
         (string Name, string Glyph, Sprite? Icon, Action? Click)[] buttons =
         [
-            ("ZoomIn", "+", null, null),
-            ("ZoomOut", "\u2013", null, null),
-            ("ZoomMin", string.Empty, GameScreenIcons.Fit, scroll.ResetContent),
+            ("ZoomIn", "+", null, gameScreen.CallZoomIn),
+            ("ZoomOut", "\u2013", null, gameScreen.CallZoomOut),
+            ("ZoomMin", string.Empty, GameScreenIcons.Fit, gameScreen.CallZoomMin),
         ];
         float x = -Theme.SpaceL;
         foreach (var (name, glyph, icon, click) in buttons)
@@ -395,7 +417,7 @@ public static class GameScreenBuilder
         }
     }
 
-    private static PanelParts BuildBottomPanel(SceneObject screen)
+    private static PanelParts BuildBottomPanel(SceneObject screen, GameScreen gameScreen)
     {
         var panel = Theme.Card(screen, "BottomPanel", Theme.RadiusLarge);
         panel.RectTransform.AnchorMin = BottomLeft;
@@ -413,15 +435,17 @@ public static class GameScreenBuilder
         tools.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceL, ToolRowHeight);
         tools.RectTransform.AnchoredPosition = new Vector2(0, -Theme.SpaceS);
 
-        float toggleWidth = 268;
-        var oneClick = ToolToggle(tools, "OneClickFillToggle", "game_tool_one_click_fill", 0, toggleWidth);
-        var extended = ToolToggle(tools, "ExtendedFillToggle", "game_tool_extended_fill", toggleWidth + Theme.SpaceM, toggleWidth);
-        var shield = ToolToggle(tools, "PixelShieldToggle", "game_tool_pixel_shield", 2 * (toggleWidth + Theme.SpaceM), toggleWidth);
+        // The three tools share the row left of the search button, whatever the window's width.
+        var toggles = new SceneObject("Toggles", tools);
+        toggles.RectTransform.Stretch(0, 0, Theme.IconButtonSize + Theme.SpaceM, 0);
+        var oneClick = ToolToggle(toggles, "OneClickFillToggle", "game_tool_one_click_fill", 0);
+        var extended = ToolToggle(toggles, "ExtendedFillToggle", "game_tool_extended_fill", 1);
+        var shield = ToolToggle(toggles, "PixelShieldToggle", "game_tool_pixel_shield", 2);
 
         var search = Theme.IconButton(tools, "SearchPixelButton", string.Empty);
         search.RectTransform.Place(new Vector2(1, 0.5f), search.RectTransform.SizeDelta, Vector2.Zero);
         Icon(search.SceneObject, "Icon", GameScreenIcons.Search, 64, Theme.AccentDark);
-        search.OnClick += () => GameManager.Instance?.SearchPixel();
+        search.OnClick += gameScreen.CallSearchPixel;
 
         var strip = new SceneObject("PaletteStrip", panel);
         strip.RectTransform.AnchorMin = BottomLeft;
@@ -452,11 +476,14 @@ public static class GameScreenBuilder
         return new PanelParts(oneClick, extended, shield, rubber, content.RectTransform);
     }
 
-    // A chip with a round box that shows a check while the tool is on, and the tool's name beside it.
-    private static Toggle ToolToggle(SceneObject row, string name, string code, float x, float width)
+    // A chip with a round box that shows a check while the tool is on, and the tool's name beside it; chip k of three
+    // takes the k-th third of the row.
+    private static Toggle ToolToggle(SceneObject row, string name, string code, int k)
     {
         var o = new SceneObject(name, row);
-        o.RectTransform.Place(Left, new Vector2(width, ToolRowHeight - Theme.SpaceS), new Vector2(x, 0));
+        o.RectTransform.AnchorMin = new Vector2(k / 3f, 0);
+        o.RectTransform.AnchorMax = new Vector2((k + 1) / 3f, 1);
+        o.RectTransform.SizeDelta = new Vector2(-Theme.SpaceM, -Theme.SpaceS);
         var face = o.AddComponent<Image>();
         face.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
         face.ImageType = ImageType.Sliced;
@@ -473,15 +500,18 @@ public static class GameScreenBuilder
         boxImage.RaycastTarget = false;
         toggle.Checkmark = Icon(box, "Check", GameScreenIcons.Check, 40, Theme.Accent);
 
+        // Long names (Polish, German) wrap and shrink rather than run out of the chip.
         var label = Theme.Label(o, "Label", code, Theme.Caption, Theme.Ink, HorizontalAlignment.Left);
         label.Label.RectTransform.Stretch(Theme.SpaceM + 60 + Theme.SpaceS, Theme.SpaceXs, Theme.SpaceS, Theme.SpaceXs);
         label.Label.LineSpacing = 0.95f;
+        label.Label.AutoShrink = true;
+        label.Label.MinFontSize = 22;
         return toggle;
     }
 
     // Shown over the bottom panel once the drawing is finished, when painting tools and colors are done with: the
     // praise and what to do with the picture. The Instagram button sits apart, so the row looks whole without it.
-    private static (SceneObject Badge, SceneObject Instagram) BuildCompletedBadge(SceneObject screen, PinchableScrollRect scroll)
+    private static (SceneObject Badge, SceneObject Instagram) BuildCompletedBadge(SceneObject screen, GameScreen gameScreen)
     {
         var badge = Theme.Card(screen, "DrawingCompleted");
         badge.RectTransform.AnchorMin = BottomLeft;
@@ -490,18 +520,28 @@ public static class GameScreenBuilder
         badge.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceM, BottomPanelHeight - 2 * Theme.SpaceS);
         badge.RectTransform.AnchoredPosition = new Vector2(0, Theme.SpaceS);
         var face = badge.FindChild("Face")!;
-        face.AddComponent<Button>().OnClick += scroll.ResetContent;
+        face.AddComponent<Button>().OnClick += gameScreen.CallDrawingCompleted;
 
         Theme.Label(badge, "Title", "game_completed", Theme.Title, Theme.Success, HorizontalAlignment.Left)
             .RectTransform.Place(TopLeft, new Vector2(560, 100), new Vector2(Theme.SpaceXl, -Theme.SpaceL));
         var instagram = Theme.SecondaryButton(badge, "ShareInstagramButton", "game_share_instagram");
         instagram.RectTransform.Place(TopRight, TextButtonSize + new Vector2(60, 0), new Vector2(-Theme.SpaceL, -Theme.SpaceL));
+        instagram.OnClick += gameScreen.CallShareInstagramDrawing;
 
-        var size = new Vector2(420, Theme.ButtonHeight);
-        var share = Theme.PrimaryButton(badge, "ShareButton", "game_share");
-        share.RectTransform.Place(new Vector2(0.5f, 0), size, new Vector2(-(size.X + Theme.SpaceM) / 2, Theme.SpaceXl));
-        var save = Theme.SecondaryButton(badge, "SaveToGalleryButton", "game_save_to_gallery");
-        save.RectTransform.Place(new Vector2(0.5f, 0), size, new Vector2((size.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        var size = new Vector2(300, Theme.ButtonHeight);
+        (string Name, string Code, bool Primary, Action Click)[] actions =
+        [
+            ("ReplayButton", "replay_title", false, gameScreen.CallReplay),
+            ("ShareButton", "game_share", true, gameScreen.CallShareDrawing),
+            ("SaveToGalleryButton", "game_save_to_gallery", false, gameScreen.CallSaveDrawing),
+        ];
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var (name, code, primary, click) = actions[i];
+            var button = primary ? Theme.PrimaryButton(badge, name, code) : Theme.SecondaryButton(badge, name, code);
+            button.RectTransform.Place(new Vector2(0.5f, 0), size, new Vector2((i - 1) * (size.X + Theme.SpaceM), Theme.SpaceXl));
+            button.OnClick += click;
+        }
         badge.SetActive(false);
         return (badge, instagram.SceneObject);
     }

@@ -31,6 +31,26 @@ public static class GameScreenIcons
         "................",
     ];
 
+    private static readonly string[] PlayRows =
+    [
+        "................",
+        "................",
+        "....##..........",
+        "....####........",
+        "....######......",
+        "....########....",
+        "....#########...",
+        "....##########..",
+        "....##########..",
+        "....#########...",
+        "....########....",
+        "....######......",
+        "....####........",
+        "....##..........",
+        "................",
+        "................",
+    ];
+
     private static readonly string[] SearchRows =
     [
         "................",
@@ -93,6 +113,7 @@ public static class GameScreenIcons
 
     private static readonly Lazy<Sprite> CheckIcon = new(() => Make("check", CheckRows, new() { ['#'] = Color.White }));
     private static readonly Lazy<Sprite> SearchIcon = new(() => Make("search", SearchRows, new() { ['#'] = Color.White }));
+    private static readonly Lazy<Sprite> PlayIcon = new(() => Make("play", PlayRows, new() { ['#'] = Color.White }));
     private static readonly Lazy<Sprite> FitIcon = new(() => Make("fit", FitRows, new() { ['#'] = Color.White }));
     private static readonly Lazy<Sprite> EraserIcon = new(() => Make("eraser", EraserRows, new()
     {
@@ -107,6 +128,8 @@ public static class GameScreenIcons
     public static Sprite Check => CheckIcon.Value;
 
     public static Sprite Search => SearchIcon.Value;
+
+    public static Sprite Play => PlayIcon.Value;
 
     public static Sprite Fit => FitIcon.Value;
 

@@ -220,6 +220,56 @@ public sealed class PackageAssetTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(300, 300, "it is 300x300, over 256 on a side")]
+    [InlineData(258, 2, "it is 258x2, over 256 on a side")]
+    [InlineData(2, 258, "it is 2x258, over 256 on a side")]
+    [InlineData(256, 256, null)]
+    public void FromBundle_RefusesASideOverWhatTheNumbersLayerTakes(int width, int height, string? error)
+    {
+        var white = Texture(width, [.. Enumerable.Repeat(White, width * height)]);
+        var drawing = new BundleDrawing("cat01", "Cat", false, false, 40, [new BundleColor(White, width * height)], white, white);
+
+        var asset = PackageAsset.FromBundle(drawing);
+
+        if (error is null)
+        {
+            Assert.NotNull(asset);
+            Assert.Empty(_log.Entries);
+        }
+        else
+        {
+            Assert.Null(asset);
+            Assert.Contains($"'cat01' is left out: {error}", Assert.Single(_log.Errors), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void APackageWithOneDrawingOverTheSideLimit_StillOpensItsOtherDrawings()
+    {
+        using var run = new ContentRun();
+        run.Launch("http://127.0.0.1:1/", offline: true);
+        string package = Path.Combine(Directory.CreateDirectory(run.PackagesFolder).FullName, "mixed");
+        var small = Texture(2, [White, Red]);
+        var big = Texture(300, [.. Enumerable.Repeat(Red, 300 * 300)]);
+        ContentBundleWriter.Write(
+            package,
+            new PackageInfo(1, ["first", "big", "last"], [40, 40, 40]),
+            [BundleOf("first", small), BundleOf("big", big), BundleOf("last", small)]);
+        var answers = new List<string?>();
+
+        DrawingsManager.CreateDrawingsFromBundle(package, AssetProperty.None);
+        foreach (string id in new[] { "first", "big", "last" })
+        {
+            run.Manager.LoadAsset(id, asset => answers.Add(asset?.Id));
+        }
+
+        run.RunUntil(() => answers.Count == 3);
+
+        Assert.Equal(["first", null, "last"], answers);
+        Assert.Contains(run.LogLines.Errors, e => e.Contains("drawing 'big'", StringComparison.Ordinal) && e.Contains("300x300, not within 1..256", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AFirstOpening_GetsATransparentCanvasAndNoPixels_AndWritesNothing()
     {
@@ -332,6 +382,10 @@ public sealed class PackageAssetTests : IDisposable
 
     private static PackageAsset Asset(Texture2D colorImg) =>
         new("cat01", "Cat", false, false, MenuChannel.CategoryType.Animals, colorImg, colorImg, PackageAsset.GetColorInfo(colorImg));
+
+    /// <summary>A drawing of a package with the given picture, its palette as the packer derives it.</summary>
+    private static BundleDrawing BundleOf(string id, Texture2D picture) => new(
+        id, "Name of " + id, false, false, 40, [.. PackageAsset.GetColorInfo(picture).Select(e => new BundleColor(e.Color, e.Count))], picture, picture);
 
     /// <summary>Distinct opaque colors, none of them white.</summary>
     private static Color32[] Shades(int count) => [.. Enumerable.Range(0, count).Select(i => new Color32((byte)(200 - i * 7), 0, (byte)i, 255))];

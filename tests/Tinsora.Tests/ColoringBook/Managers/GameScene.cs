@@ -18,8 +18,8 @@ using Kelvaro.UiSolution.Localization;
 namespace Tinsora.Tests.ColoringBook.Managers;
 
 /// <summary>
-/// The game manager over a game screen with every object it works on, a UI manager, the shipped English texts, the
-/// banner and the drawings manager on a temp data folder; started, with the 31 palette buttons made.
+/// The game scene as the player gets it, built by the game's scene builder over a temp data folder and played offline
+/// on the built-in packages; started until its start-up has ended, with no drawing open.
 /// </summary>
 internal sealed class GameScene : IDisposable
 {
@@ -30,40 +30,20 @@ internal sealed class GameScene : IDisposable
         Log.AddSink(LogLines);
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         AppFolders.Current = new AppFolders(Data.Root, assets, Data.PathOf("cache"), Data.PathOf("album"));
+        DrawingsManager.ServerSettings = new ContentServerSettings { Offline = true };
         Host = new HeadlessHost(Scene);
 
-        var ui = Scene.CreateRoot("UI");
-        ui.RectTransform.Stretch();
-        ui.AddComponent<UisManager>();
-        LocalizerBuilder.Build(ui);
-        Screen = BuildScreen(ui);
-        Window<OutOfCoinsWindow>(ui);
-        Window<Tutorial2Window>(ui);
-        Banner = NotificationBuilder.Build(ui);
+        Parts = GameSceneBuilder.Build(Scene, new GameSceneOptions { OpenDrawingAfterStartup = false });
         Banner.BindablePropertyChanged += (_, e) => Messages.Add((string)e.Value!);
-
-        var managers = Scene.CreateRoot("Managers");
-        managers.AddComponent<DrawingsManager>();
-        Manager = managers.AddComponent<GameManager>();
-        Manager.ColorPickerTemplate = parent =>
-        {
-            var button = new SceneObject("ColorPicker", parent);
-            button.RectTransform.SizeDelta = new Vector2(ButtonWidth, ButtonWidth);
-            return button.AddComponent<ColorPicker>();
-        };
-        Manager.NumbersImage = AppResources.LoadTexture("ui/numbers.png");
         configure?.Invoke(Manager);
 
         Scene.Start();
-        Step(UisManager.Initialize());
-        Banner.Initialize();
-        DrawingsManager.InitializeFolders();
-        DrawingsManager.LoadPropertySets();
-        Step(Manager.Initialize());
+        Assert.True(Host.StepUntil(() => Parts.InitializationScreen.IsStartupDone, 2000), "the start-up never ended");
         Messages.Clear();
     }
 
-    public const float ButtonWidth = 150;
+    /// <summary>The built scene's objects.</summary>
+    public GameSceneParts Parts { get; }
 
     public GameDataFolder Data { get; } = new();
 
@@ -73,13 +53,13 @@ internal sealed class GameScene : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public GameScreen Screen { get; }
+    public GameScreen Screen => Parts.GameScreen;
 
     public GameScreenObjects Objects => Screen.ScreenObjects;
 
-    public GameManager Manager { get; }
+    public GameManager Manager => Parts.GameManager;
 
-    public NotificationObject Banner { get; }
+    public NotificationObject Banner => Parts.Notification;
 
     /// <summary>Every text the banner showed, in order.</summary>
     public List<string> Messages { get; } = [];
@@ -98,6 +78,22 @@ internal sealed class GameScene : IDisposable
     }
 
     public PackageAsset Open(int colors, params string[] rowsTopFirst) => Open(FixtureDrawing.Create("fixture", colors, rowsTopFirst));
+
+    /// <summary>Opens a drawing the way the player does: its show starts, the game is prepared, and the screen settles.</summary>
+    public PackageAsset Show(PackageAsset asset)
+    {
+        Catalogue(asset.Id);
+        DrawingOpener.Open(asset);
+        Assert.True(Host.StepUntil(() => Screen.State == WidgetStateType.Visible && !UisManager.BlockInput), "the game screen never showed");
+        Host.Step();
+        return asset;
+    }
+
+    /// <summary>The screen point at a position in drawing pixels.</summary>
+    public Vector2 ScreenPoint(float x, float y) => Objects.GrayRectTrans.LocalToScreen(new Vector2(x, y));
+
+    /// <summary>The screen point in the middle of pixel (x, y).</summary>
+    public Vector2 PixelCentre(int x, int y) => ScreenPoint(x + 0.5f, y + 0.5f);
 
     /// <summary>Puts a drawing into the catalogue, as a package would, so its state can be marked.</summary>
     public void Catalogue(string id)
@@ -146,66 +142,4 @@ internal sealed class GameScene : IDisposable
         _bundle?.Dispose();
         Data.Dispose();
     }
-
-    private static GameScreen BuildScreen(SceneObject ui)
-    {
-        var holder = new SceneObject("GameScreen", ui);
-        holder.RectTransform.Stretch();
-        var screen = holder.AddComponent<GameScreen>();
-
-        var canvasObject = Child(holder, "Canvas");
-        var canvas = canvasObject.AddComponent<PinchableScrollRect>();
-        canvas.Screen = screen;
-        var content = Child(canvasObject, "Content").RectTransform;
-        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 0.5f);
-        canvas.Content = content;
-        var numbers = Enumerable.Range(0, 4).Select(i => Child(content.SceneObject, "Numbers" + i).AddComponent<RawImage>()).ToArray();
-        var gray = Child(content.SceneObject, "Gray");
-        gray.RectTransform.Pivot = Vector2.Zero;
-        var grayImage = gray.AddComponent<RawImage>();
-        grayImage.Material = new Material("drawing");
-
-        var mini = Child(holder, "Mini");
-        var miniFrame = Child(mini, "Frame");
-        var strip = Child(holder, "Strip");
-        var stripContent = Child(strip, "Content");
-        stripContent.RectTransform.AnchorMin = stripContent.RectTransform.AnchorMax = new Vector2(0, 0.5f);
-        stripContent.RectTransform.Pivot = new Vector2(0, 0.5f);
-        stripContent.AddComponent<PaletteStripLayout>().Spacing = 10;
-
-        screen.ScreenObjects = new GameScreenObjects
-        {
-            BackButton = Child(holder, "Back"),
-            HelpButton = Child(holder, "Help"),
-            MiniImage = mini,
-            DeleteDrawingButton = Child(holder, "Delete"),
-            RecallDrawingButton = Child(holder, "Recall"),
-            DrawingCompleted = Child(holder, "Completed"),
-            BtnShareInstagram = Child(holder, "Instagram"),
-            RecallImage = Child(content.SceneObject, "RecallImage").AddComponent<RawImage>(),
-            SearchPixel = Child(content.SceneObject, "SearchMarker").RectTransform,
-            SearchPixelAnimation = Child(holder, "SearchAnimation").AddComponent<UiAnimation>(),
-            PixelShield = Child(content.SceneObject, "ShieldMarker").RectTransform,
-            PixelShieldAnimation = Child(holder, "ShieldAnimation").AddComponent<UiAnimation>(),
-            OneClickFillToggle = Child(holder, "OneClickFill").AddComponent<Toggle>(),
-            ExtendedFillToggle = Child(holder, "ExtendedFill").AddComponent<Toggle>(),
-            PixelShieldToggle = Child(holder, "PixelShield").AddComponent<Toggle>(),
-            MiniGrayImage = Child(mini, "MiniGray").AddComponent<RawImage>(),
-            MiniDrawImage = Child(mini, "MiniDraw").AddComponent<RawImage>(),
-            MiniSelection = Child(miniFrame, "Selection").RectTransform,
-            ScrollRect = canvas,
-            ScrollRectContent = content,
-            Numbers = numbers,
-            GrayImage = grayImage,
-            GrayRectTrans = gray.RectTransform,
-            Rubber = Child(strip, "Rubber").AddComponent<RubberColorPicker>(),
-            ColorPickerContent = stripContent.RectTransform,
-        };
-        return screen;
-    }
-
-    private static void Window<T>(SceneObject ui)
-        where T : UisWindow, new() => Child(ui, typeof(T).Name).AddComponent<T>();
-
-    private static SceneObject Child(SceneObject parent, string name) => new(name, parent);
 }

@@ -1,0 +1,11 @@
+namespace Kelvaro.Engine.Services;
+
+/// <summary>Saves pictures where the player keeps their photos.</summary>
+public interface IGalleryService
+{
+    /// <summary>
+    /// Saves a PNG into the named album under <paramref name="fileName"/>. <paramref name="completion"/> runs once
+    /// on the main thread, with null on success or a text saying what went wrong.
+    /// </summary>
+    void SaveImage(byte[] png, string album, string fileName, Action<string?> completion);
+}

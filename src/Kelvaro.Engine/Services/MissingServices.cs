@@ -1,0 +1,22 @@
+using Kelvaro.Engine.Diagnostics;
+
+namespace Kelvaro.Engine.Services;
+
+/// <summary>Stands in while the host has installed no service, so a forgotten set-up shows in the log, not as a crash.</summary>
+internal sealed class MissingServices : IShareService, IGalleryService
+{
+    public bool IsAppInstalled(string appId)
+    {
+        Log.Error($"No share service is installed; app '{appId}' counts as not installed");
+        return false;
+    }
+
+    public void Share(string filePath, string? targetApp) =>
+        Log.Error($"No share service is installed; '{filePath}' was not shared");
+
+    public void SaveImage(byte[] png, string album, string fileName, Action<string?> completion)
+    {
+        Log.Error($"No gallery service is installed; '{fileName}' was not saved to album '{album}'");
+        completion("No gallery service is installed");
+    }
+}

@@ -1,0 +1,27 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Kelvaro.Engine.Services;
+
+/// <summary>The platform's services the game reaches from anywhere; the host installs them at start-up.</summary>
+public static class PlatformServices
+{
+    private static readonly MissingServices Missing = new();
+    private static IShareService _share = Missing;
+    private static IGalleryService _gallery = Missing;
+
+    /// <summary>Sharing; until one is set (or after null), every call is logged as lost.</summary>
+    [AllowNull]
+    public static IShareService Share
+    {
+        get => _share;
+        set => _share = value ?? Missing;
+    }
+
+    /// <summary>The photo gallery; until one is set (or after null), every save is logged and reported as failed.</summary>
+    [AllowNull]
+    public static IGalleryService Gallery
+    {
+        get => _gallery;
+        set => _gallery = value ?? Missing;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Collections;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Tasks;
+using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Interface;
+using Kelvaro.Utils;
+
+namespace Kelvaro.ColoringBook.Interface;
+
+/// <summary>
+/// The time-lapse of the open drawing in a window: the right pixels reappear in the order they were placed, over a
+/// light grey picture, with a progress bar, pause and play, and play again.
+/// </summary>
+public sealed class ReplayWindow : UisWindowPopup
+{
+    private const float BASE_LIGHTENING = 0.4f;
+
+    private static readonly WaitForSeconds StartDelay = new(1);
+
+    private RawImage? _preview;
+    private Image? _progressBar;
+    private int _initialSize;
+    private FrameTask? _replay;
+    private int _recallPixelsInOnePass = 4;
+    private bool _pause;
+    private Button? _pauseButton;
+    private Button? _playButton;
+
+    /// <summary>Shows the replay; its laid-out width when created is the side of the square the drawing is fitted into.</summary>
+    public RawImage Preview
+    {
+        get => _preview ?? throw new InvalidOperationException("The replay window has no preview set in the scene");
+        set => _preview = value;
+    }
+
+    /// <summary>A filled image: the share of the placed pixels shown so far.</summary>
+    public Image ProgressBar
+    {
+        get => _progressBar ?? throw new InvalidOperationException("The replay window has no progress bar set in the scene");
+        set => _progressBar = value;
+    }
+
+    /// <summary>Shown while the replay plays.</summary>
+    public Button PauseButton
+    {
+        get => _pauseButton ?? throw new InvalidOperationException("The replay window has no pause button set in the scene");
+        set => _pauseButton = value;
+    }
+
+    /// <summary>Shown in its place while the replay is paused.</summary>
+    public Button PlayButton
+    {
+        get => _playButton ?? throw new InvalidOperationException("The replay window has no play button set in the scene");
+        set => _playButton = value;
+    }
+
+    /// <summary>Pixels drawn per frame.</summary>
+    public int RecallPixelsInOnePass
+    {
+        get => _recallPixelsInOnePass;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            _recallPixelsInOnePass = value;
+        }
+    }
+
+    /// <summary>A replay is running, paused or not.</summary>
+    public bool IsReplaying => _replay is { IsRunning: true };
+
+    public override void DoBeforeShow()
+    {
+        base.DoBeforeShow();
+        _pause = false;
+        ShowPauseOrPlay();
+        ProgressBar.FillAmount = 0f;
+        if (ShowNewBase() is { } asset)
+        {
+            Preview.RectTransform.SetSize(asset.GetDrawingSize(_initialSize));
+        }
+    }
+
+    public override void DoAfterShow()
+    {
+        base.DoAfterShow();
+        StartReplay();
+    }
+
+    public override void DoBeforeHide()
+    {
+        base.DoBeforeHide();
+        StopTask(_replay);
+        _replay = null;
+    }
+
+    // Released only once the window is inactive: the closing frame still draws the picture.
+    public override void DoAfterHide()
+    {
+        base.DoAfterHide();
+        ReleaseBase();
+    }
+
+    public void CallPause()
+    {
+        _pause = true;
+        ShowPauseOrPlay();
+    }
+
+    public void CallPlay()
+    {
+        _pause = false;
+        ShowPauseOrPlay();
+    }
+
+    /// <summary>Starts over from the grey picture.</summary>
+    public void CallReplay()
+    {
+        StopTask(_replay);
+        _replay = null;
+        ShowNewBase();
+        StartReplay();
+    }
+
+    public void CallClose() => UisManager.Hide(this);
+
+    /// <summary>
+    /// After a second, the placed pixels in order, <see cref="RecallPixelsInOnePass"/> per frame (the first alone);
+    /// a pause holds it after the current pixel. The finished picture stays with the bar full.
+    /// </summary>
+    public IEnumerator PlayReplay(Texture2D recallTex)
+    {
+        ArgumentNullException.ThrowIfNull(recallTex);
+        var bar = ProgressBar;
+        bar.FillAmount = 0f;
+        _pause = false;
+        ShowPauseOrPlay();
+        if (OpenDrawing() is not { } asset)
+        {
+            yield break;
+        }
+
+        int i = 0;
+        int total = asset.PlacedPixels.Count;
+        yield return StartDelay;
+        foreach (var pixel in asset.PlacedPixels)
+        {
+            // A hand-edited file may name pixels outside the drawing; they show at the nearest edge.
+            int x = Math.Clamp(pixel.X, 0, asset.Width - 1), y = Math.Clamp(pixel.Y, 0, asset.Height - 1);
+            recallTex.SetPixel32(x, y, asset.ColorImg.GetPixel32(x, y));
+            recallTex.Apply();
+            if (i % _recallPixelsInOnePass == 0)
+            {
+                bar.FillAmount = (float)i / total;
+                yield return null;
+            }
+
+            i++;
+            while (_pause)
+            {
+                yield return null;
+            }
+        }
+
+        if (total > 0)
+        {
+            bar.FillAmount = 1f;
+        }
+
+        PauseButton.Interactable = false;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _initialSize = (int)Preview.RectTransform.Rect.Width;
+    }
+
+    private static PackageAsset? OpenDrawing()
+    {
+        var asset = GameManager.Instance?.Asset;
+        if (asset == null)
+        {
+            Log.Error("The replay window has no open drawing to replay");
+        }
+
+        return asset;
+    }
+
+    // The grey picture a replay starts from; it replaces, and releases, the one shown before.
+    private PackageAsset? ShowNewBase()
+    {
+        ReleaseBase();
+        var asset = OpenDrawing();
+        if (asset != null)
+        {
+            Preview.Texture = ImageUtils.Grayout(asset.ColorImg, BASE_LIGHTENING, FilterMode.Point);
+        }
+
+        return asset;
+    }
+
+    private void StartReplay()
+    {
+        if (Preview.Texture is { } recallTex)
+        {
+            _replay = StartTask(PlayReplay(recallTex));
+        }
+    }
+
+    private void ReleaseBase()
+    {
+        Preview.Texture?.Destroy();
+        Preview.Texture = null;
+    }
+
+    private void ShowPauseOrPlay()
+    {
+        PauseButton.Interactable = true;
+        PauseButton.SceneObject.SetActive(!_pause);
+        PlayButton.SceneObject.SetActive(_pause);
+    }
+}

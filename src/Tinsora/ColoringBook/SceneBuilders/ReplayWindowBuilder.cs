@@ -1,0 +1,107 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>
+/// Builds the replay window: a card with the title, the picture in a square frame, a row with pause or play beside
+/// the progress bar, and Play again and Close at the bottom.
+/// </summary>
+public static class ReplayWindowBuilder
+{
+    private const float TitleHeight = 110;
+    private const float FrameSide = 760;
+    private const float FramePadding = 20;
+    private const float ToggleWidth = 260;
+    private const float BarHeight = 20;
+
+    private static readonly Vector2 Top = new(0.5f, 1);
+    private static readonly Vector2 Bottom = new(0.5f, 0);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 ButtonSize = new((FrameSide - Theme.SpaceM) / 2, Theme.ButtonHeight);
+    private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
+
+    // Top to bottom: margin, title, frame, the control row, the button row, margin.
+    private static readonly Vector2 CardSize = new(
+        FrameSide + 2 * Theme.SpaceXl,
+        Theme.SpaceXl + TitleHeight + Theme.SpaceM + FrameSide + Theme.SpaceL + 2 * Theme.ButtonHeight + Theme.SpaceM + Theme.SpaceXl);
+
+    public static ReplayWindow Build(SceneObject windows)
+    {
+        var o = new SceneObject("ReplayWindow", windows);
+        o.RectTransform.Stretch();
+        var window = o.AddComponent<ReplayWindow>();
+
+        var card = Theme.Card(o, "Card");
+        card.RectTransform.Place(Centre, CardSize, Vector2.Zero);
+        Theme.Label(card, "Title", "replay_title", Theme.Title, Theme.Ink)
+            .RectTransform.Place(Top, new Vector2(FrameSide, TitleHeight), new Vector2(0, -Theme.SpaceXl));
+
+        window.Preview = BuildFrame(card);
+        BuildControls(card, window);
+
+        var again = Theme.SecondaryButton(card, "AgainButton", "replay_again");
+        again.RectTransform.Place(Bottom, ButtonSize, new Vector2(-(ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        again.OnClick += window.CallReplay;
+        var close = Theme.PrimaryButton(card, "CloseButton", "common_close");
+        close.RectTransform.Place(Bottom, ButtonSize, new Vector2((ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        close.OnClick += window.CallClose;
+        return window;
+    }
+
+    // The picture is fitted into the frame's inner square each time the window opens, so any aspect sits centred.
+    private static RawImage BuildFrame(SceneObject card)
+    {
+        var frame = new SceneObject("Frame", card);
+        frame.RectTransform.Place(Top, new Vector2(FrameSide, FrameSide), new Vector2(0, -(Theme.SpaceXl + TitleHeight + Theme.SpaceM)));
+        var face = frame.AddComponent<Image>();
+        face.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
+        face.ImageType = ImageType.Sliced;
+        face.Color = Theme.Inset;
+        face.RaycastTarget = false;
+
+        var picture = new SceneObject("Preview", frame);
+        float side = FrameSide - 2 * FramePadding;
+        picture.RectTransform.Place(Centre, new Vector2(side, side), Vector2.Zero);
+        var preview = picture.AddComponent<RawImage>();
+        preview.RaycastTarget = false;
+        return preview;
+    }
+
+    // Pause and play share one place; the window shows the one that applies.
+    private static void BuildControls(SceneObject card, ReplayWindow window)
+    {
+        var row = new SceneObject("Controls", card);
+        row.RectTransform.Place(Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, Theme.SpaceXl + Theme.ButtonHeight + Theme.SpaceM));
+
+        var toggleSize = new Vector2(ToggleWidth, Theme.ButtonHeight);
+        var pause = Theme.SecondaryButton(row, "PauseButton", "replay_pause");
+        pause.RectTransform.Place(new Vector2(0, 0.5f), toggleSize, Vector2.Zero);
+        pause.OnClick += window.CallPause;
+        var play = Theme.SecondaryButton(row, "PlayButton", "replay_play");
+        play.RectTransform.Place(new Vector2(0, 0.5f), toggleSize, Vector2.Zero);
+        play.OnClick += window.CallPlay;
+        play.SceneObject.SetActive(false);
+        window.PauseButton = pause;
+        window.PlayButton = play;
+
+        var track = new SceneObject("ProgressTrack", row);
+        track.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(FrameSide - ToggleWidth - Theme.SpaceL, BarHeight), Vector2.Zero);
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Color = Track;
+        trackImage.RaycastTarget = false;
+
+        var fill = new SceneObject("Progress", track);
+        fill.RectTransform.Stretch();
+        var bar = fill.AddComponent<Image>();
+        bar.ImageType = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0;
+        bar.Color = Theme.Accent;
+        bar.RaycastTarget = false;
+        window.ProgressBar = bar;
+    }
+}

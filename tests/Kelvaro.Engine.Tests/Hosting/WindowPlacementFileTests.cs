@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Hosting;
+
+namespace Kelvaro.Engine.Tests.Hosting;
+
+public sealed class WindowPlacementFileTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("window-placement-").FullName;
+    private readonly LogRecorder _log = new();
+
+    public WindowPlacementFileTests() => Log.AddSink(_log);
+
+    private string FilePath => Path.Combine(_folder, WindowPlacementFile.DefaultFileName);
+
+    public static TheoryData<string, byte[]> UnreadableFiles() => new()
+    {
+        { "empty", [] },
+        { "garbage", [0xFF, 0x00, 0x13, 0x37, 0xC3] },
+        { "truncated", "{\"X\":10,\"Y\":20,\"Wid"u8.ToArray() },
+        { "null", "null"u8.ToArray() },
+        { "an array", "[10,20,400,700]"u8.ToArray() },
+        { "a missing field", "{\"X\":10,\"Y\":20,\"Width\":400,\"Fullscreen\":false}"u8.ToArray() },
+        { "a text where a number belongs", "{\"X\":\"ten\",\"Y\":20,\"Width\":400,\"Height\":700,\"Fullscreen\":false}"u8.ToArray() },
+        { "a number too large", "{\"X\":4294967296,\"Y\":20,\"Width\":400,\"Height\":700,\"Fullscreen\":false}"u8.ToArray() },
+        { "a null full-screen flag", "{\"X\":10,\"Y\":20,\"Width\":400,\"Height\":700,\"Fullscreen\":null}"u8.ToArray() },
+    };
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Save_ThenLoad_BringsBackThePlacementFromNamedFields()
+    {
+        var placement = new WindowPlacement(-1200, 35, 489, 870, true);
+
+        Assert.True(WindowPlacementFile.Save(FilePath, placement));
+
+        Assert.Equal(placement, WindowPlacementFile.Load(FilePath));
+        var json = JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+        Assert.Equal(["X", "Y", "Width", "Height", "Fullscreen"], json.Select(p => p.Key));
+        Assert.Equal([FilePath], Directory.GetFiles(_folder));
+    }
+
+    [Fact]
+    public void Load_WithoutAFile_GivesNoneAndLogsNothing()
+    {
+        Assert.Null(WindowPlacementFile.Load(FilePath));
+        Assert.Null(WindowPlacementFile.Load(Path.Combine(_folder, "missing-folder", "window.json")));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void Load_AnUnreadableFile_GivesNoneWithAWarningNamingTheFile(string name, byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
+
+        Assert.Null(WindowPlacementFile.Load(FilePath));
+        Assert.True(_log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains(FilePath, StringComparison.Ordinal)), name);
+    }
+
+    [Fact]
+    public void Load_AFolderInTheFilesPlace_GivesNoneWithAWarning()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        Assert.Null(WindowPlacementFile.Load(FilePath));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(FilePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Save_WhereTheFileCannotBeWritten_LogsAndDoesNotThrow()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        Assert.False(WindowPlacementFile.Save(FilePath, new WindowPlacement(10, 20, 400, 700, false)));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(FilePath, StringComparison.Ordinal));
+        Assert.Equal([FilePath], Directory.GetFileSystemEntries(_folder));
+    }
+}

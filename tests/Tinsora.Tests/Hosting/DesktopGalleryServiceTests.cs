@@ -1,0 +1,80 @@
+using Kelvaro.Engine.Diagnostics;
+using Tinsora.Hosting;
+
+namespace Tinsora.Tests.Hosting;
+
+public sealed class DesktopGalleryServiceTests : IDisposable
+{
+    // The pictures folder sits in a temp root of its own, so a save that escapes it is still found.
+    private readonly string _root = Directory.CreateTempSubdirectory("tinsora-pictures-").FullName;
+    private readonly LogRecorder _log = new();
+
+    public DesktopGalleryServiceTests()
+    {
+        Directory.CreateDirectory(Pictures);
+        Log.AddSink(_log);
+    }
+
+    private string Pictures => Path.Combine(_root, "Pictures");
+
+    private string Album => Path.Combine(Pictures, "Tinsora");
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Fact]
+    public void Saves_go_into_the_album_folder_and_never_replace_a_picture_already_there()
+    {
+        Directory.CreateDirectory(Album);
+        File.WriteAllBytes(Path.Combine(Album, "Cat.png"), [9]);
+        var errors = new List<string?>();
+        var gallery = new DesktopGalleryService(Pictures);
+
+        gallery.SaveImage([1], "Tinsora", "Cat.png", errors.Add);
+        gallery.SaveImage([2], "Tinsora", "Cat.png", errors.Add);
+        gallery.SaveImage([3], "Tinsora", "Dog.png", errors.Add);
+
+        Assert.Equal([null, null, null], errors);
+        Assert.Equal(
+            [("Cat (2).png", 1), ("Cat (3).png", 2), ("Cat.png", 9), ("Dog.png", 3)],
+            Directory.GetFiles(Album).Order().Select(file => (Path.GetFileName(file), (int)File.ReadAllBytes(file).Single())));
+    }
+
+    [Fact]
+    public void A_missing_album_folder_is_created()
+    {
+        string? error = "not called";
+
+        new DesktopGalleryService(Path.Combine(Pictures, "not", "yet")).SaveImage([1], "Tinsora", "Cat.png", e => error = e);
+
+        Assert.Null(error);
+        Assert.True(File.Exists(Path.Combine(Pictures, "not", "yet", "Tinsora", "Cat.png")));
+    }
+
+    [Theory]
+    [InlineData("Tinsora", "Cat.png", true)]
+    [InlineData("Tinsora", "../Cat.png", false)]
+    [InlineData("Tinsora", "", false)]
+    [InlineData("..", "Cat.png", false)]
+    [InlineData("../elsewhere", "Cat.png", false)]
+    public void A_save_that_cannot_be_made_reports_its_error_and_writes_nothing(string album, string fileName, bool blockAlbum)
+    {
+        if (blockAlbum)
+        {
+            File.WriteAllText(Album, "a file where the album folder should be");
+        }
+
+        var errors = new List<string?>();
+
+        new DesktopGalleryService(Pictures).SaveImage([1], album, fileName, errors.Add);
+
+        Assert.False(string.IsNullOrEmpty(Assert.Single(errors)));
+        Assert.Single(_log.Errors);
+        Assert.Equal(
+            blockAlbum ? [Pictures, Album] : [Pictures],
+            Directory.EnumerateFileSystemEntries(_root, "*", SearchOption.AllDirectories).Order());
+    }
+}

@@ -1,0 +1,34 @@
+using Tinsora.Hosting;
+
+namespace Tinsora.Tests.Hosting;
+
+/// <summary>The launcher run headless, as a player's command line would start it.</summary>
+public sealed class OpenDrawingTests : IDisposable
+{
+    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("tinsora-open-");
+
+    public void Dispose() => _data.Delete(recursive: true);
+
+    [Theory]
+    [InlineData(null, 0, "apple")]
+    [InlineData("cat", 0, "cat")]
+    [InlineData("no_such_drawing", 1, null)]
+    public void The_game_starts_in_the_drawing_asked_for_or_the_first_built_in_one(string? id, int exitCode, string? opened)
+    {
+        var options = new LaunchOptions { Headless = true, Frames = 1200, Offline = true, DataDir = _data.FullName, OpenDrawingId = id };
+
+        Assert.Equal(exitCode, GameLauncher.Run(options));
+        string log = File.ReadAllText(Path.Combine(_data.FullName, GameLauncher.LogFileName));
+        Assert.Contains(opened == null ? $"There is no drawing '{id}'" : $"Opening drawing '{opened}'", log);
+    }
+
+    [Theory]
+    [InlineData("../etc")]
+    [InlineData("a b")]
+    public void An_id_that_is_no_plain_name_is_refused_before_anything_starts(string id)
+    {
+        var errors = new LaunchOptions { OpenDrawingId = id }.Validate();
+
+        Assert.Contains(errors, e => e.StartsWith("--open", StringComparison.Ordinal));
+    }
+}
