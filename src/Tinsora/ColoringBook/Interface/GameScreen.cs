@@ -20,7 +20,6 @@ namespace Kelvaro.ColoringBook.Interface;
 public sealed class GameScreen : UisScreen
 {
     private const float SAVE_INTERVAL_SECONDS = 30f;
-    private const string INSTAGRAM_APP = "com.instagram.android";
 
     // The strip glides to a new place in about 0.8 seconds; closer than this it jumps.
     private const float POSITIONER_SPEED = 1.25f;
@@ -71,7 +70,7 @@ public sealed class GameScreen : UisScreen
         objects.ExtendedFillToggle.SetIsOnWithoutNotify(GameManager.ExtendedFill);
         objects.PixelShieldToggle.SetIsOnWithoutNotify(GameManager.PixelShield);
 
-        objects.BtnShareInstagram.SetActive(PlatformServices.Share.IsAppInstalled(INSTAGRAM_APP));
+        objects.BtnShareInstagram.SetActive(PlatformServices.Share.IsAppInstalled(GameManager.INSTAGRAM_APP_ID));
     }
 
     public override void DoAfterShow()

@@ -14,7 +14,7 @@ namespace Kelvaro.ColoringBook.Managers;
 public sealed partial class GameManager
 {
     private const string GALLERY_ALBUM = "Tinsora";
-    private const string INSTAGRAM_APP_ID = "com.instagram.android";
+    public const string INSTAGRAM_APP_ID = "com.instagram.android";
     private const string SAVED_CODE = "notify_saved";
     private const string OOPS_CODE = "message_oops";
     private const string PICTURE_EXTENSION = ".png";
