@@ -367,22 +367,33 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
 
     private void ReadInput(InputState input)
     {
-        var touches = input.Pointers.Where(p => p.IsDown).Take(3).ToList();
-        if (touches.Count == 2)
+        // Counted by hand: this runs every frame and must not allocate.
+        int touches = 0;
+        Vector2 first = default, second = default;
+        foreach (var pointer in input.Pointers)
+        {
+            if (pointer.IsDown)
+            {
+                (first, second) = touches == 0 ? (pointer.Position, second) : (first, pointer.Position);
+                touches++;
+            }
+        }
+
+        if (touches == 2)
         {
             if (!_isPinching)
             {
-                OnPinchStart(touches[0].Position, touches[1].Position);
+                OnPinchStart(first, second);
             }
             else
             {
-                OnPinch(touches[0].Position, touches[1].Position);
+                OnPinch(first, second);
             }
         }
         else
         {
             _isPinching = false;
-            if (touches.Count == 0)
+            if (touches == 0)
             {
                 _blockPan = false;
             }
