@@ -49,6 +49,17 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
         AppendLine(id);
     }
 
+    /// <summary>Marks a drawing that joined the catalogue after the file was read, when the file lists it.</summary>
+    public void AdoptJoined(string id)
+    {
+        if (_absent.Remove(id))
+        {
+            Catalogue.AddProperty(id, _property);
+            _members.Add(id);
+            _ids.Add(id);
+        }
+    }
+
     /// <summary>Unmarks the drawing and rewrites the file from the remaining ids.</summary>
     public void Remove(string id)
     {

@@ -103,6 +103,7 @@ public sealed partial class DrawingsManager
                 continue;
             }
 
+            ApplySavedMarks(info.Assets[i]);
             if (property.HasFlag(AssetProperty.DailyReward))
             {
                 DailyRewardsWindow.AddAvailableReward(info.Assets[i]);

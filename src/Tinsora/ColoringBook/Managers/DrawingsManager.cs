@@ -172,6 +172,15 @@ public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
         FavouriteDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("favourite.log"), AssetProperty.Favourite);
     }
 
+    /// <summary>Gives a drawing that joined the catalogue after start-up the marks the four logs hold for it.</summary>
+    public static void ApplySavedMarks(string id)
+    {
+        EditedDrawings?.AdoptJoined(id);
+        CompletedDrawings?.AdoptJoined(id);
+        UnlockedDrawings?.AdoptJoined(id);
+        FavouriteDrawings?.AdoptJoined(id);
+    }
+
     /// <summary>Marks the drawing as in progress, once, and reports it to analytics.</summary>
     public static void EditDrawing(string id, string catName)
     {

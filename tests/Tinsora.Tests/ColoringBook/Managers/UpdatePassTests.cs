@@ -175,6 +175,31 @@ public sealed class UpdatePassTests : IDisposable
         Assert.Equal([false, false, true, true, true], ContentRun.Catalogue.Select(e => _run.IsNew(e.Id)));
     }
 
+    [Fact]
+    public void A_drawing_whose_package_joins_in_a_later_pass_gets_its_saved_marks_at_once()
+    {
+        // The player's marks on feb1 outlive its package (a reinstall, say); the logs list it before the catalogue does.
+        Directory.CreateDirectory(_run.Data.Root);
+        File.WriteAllText(Path.Combine(_run.Data.Root, "favourite.log"), "feb1\n");
+        File.WriteAllText(Path.Combine(_run.Data.Root, "edited.log"), "feb1\nold1\n");
+        _run.LaunchAndInitialize(_server.BaseAddress);
+        Assert.True(ContentRun.Catalogue.Is("old1", AssetProperty.Edited));
+
+        _server.Month(202602, "pkg_feb").Package("pkg_feb", "feb1");
+        _run.Clock.SetUtcNow(new DateTimeOffset(2026, 2, 1, 8, 0, 0, TimeSpan.Zero));
+        _run.ReturnAfter(TimeSpan.Zero);
+
+        Assert.True(ContentRun.Catalogue.Is("feb1", AssetProperty.Favourite));
+        Assert.True(ContentRun.Catalogue.Is("feb1", AssetProperty.Edited));
+        Assert.False(ContentRun.Catalogue.Is("feb1", AssetProperty.Completed));
+        Assert.Contains("feb1", DrawingsManager.FavouriteDrawings!);
+
+        // Removing the mark now rewrites the log without it, and the other drawing's line stays.
+        DrawingsManager.FavouriteDrawings!.Remove("feb1");
+        Assert.Equal("", File.ReadAllText(Path.Combine(_run.Data.Root, "favourite.log")));
+        Assert.Contains("old1", File.ReadAllLines(Path.Combine(_run.Data.Root, "edited.log")));
+    }
+
     private static IEnumerable<int> MonthsFrom(int first, int last)
     {
         for (var month = new DateTime(first / 100, first % 100, 1); MonthlyUpdate.ToYearMonth(month) <= last; month = month.AddMonths(1))
