@@ -114,6 +114,7 @@ public sealed class InitializationScreen : UisScreen
     {
         EmptyBar();
         ProgressLabel?.SetActive(false);
+        AnalyticsManager.StartAppEvents();
     }
 
     protected override void Update()

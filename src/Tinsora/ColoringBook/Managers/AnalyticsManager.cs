@@ -52,6 +52,36 @@ public static class AnalyticsManager
         set => StoredSettings.SetInt(SendEventsKey, value);
     }
 
+    /// <summary>Reports this start of the app, setting the service up first when it is not ready yet.</summary>
+    public static void StartAppEvents()
+    {
+        if (Service is not { } service)
+        {
+            return;
+        }
+
+        try
+        {
+            if (service.IsInitialized)
+            {
+                service.ActivateApp();
+                return;
+            }
+
+            service.Initialize(() =>
+            {
+                if (service.IsInitialized)
+                {
+                    service.ActivateApp();
+                }
+            });
+        }
+        catch (Exception e)
+        {
+            Log.DevException(e, "The app-events start");
+        }
+    }
+
     public static void SimpleEvent(string eventName) => Send(eventName, 1, NoParameters);
 
     public static void EditedTenth()

@@ -75,10 +75,46 @@ public sealed class AnalyticsManagerTests : IDisposable
         Assert.True(DrawingsScene.Catalogue.Is("cat", AssetProperty.Edited));
     }
 
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(false, true, 1)]
+    [InlineData(false, false, 0)]
+    public void Each_start_reports_one_app_activation_once_the_service_is_set_up(bool readyAtOnce, bool setUpWorks, int activations)
+    {
+        var service = new SlowStartAnalytics(readyAtOnce, setUpWorks);
+        AnalyticsManager.Service = service;
+
+        AnalyticsManager.StartAppEvents();
+        Assert.Equal(readyAtOnce ? 1 : 0, service.Events.Count);
+
+        service.FinishSetUp();
+        Assert.Equal(Enumerable.Repeat(IAnalyticsService.AppActivatedEvent, activations), service.Events);
+    }
+
     private void RunCatchUp()
     {
         var task = _drawings.Manager.StartTask(AnalyticsManager.UpdateEvents());
         Assert.True(_drawings.Host.StepUntil(() => !task.IsRunning, maxFrames: 20));
+    }
+
+    /// <summary>A service that may need setting up first; its set-up ends when the test says so.</summary>
+    private sealed class SlowStartAnalytics(bool ready, bool setUpWorks) : IAnalyticsService
+    {
+        private Action? _onInitialized;
+
+        public List<string> Events { get; } = [];
+
+        public bool IsInitialized { get; private set; } = ready;
+
+        public void LogEvent(string eventName, int valueToSum, IReadOnlyDictionary<string, string> parameters) => Events.Add(eventName);
+
+        public void Initialize(Action onInitialized) => _onInitialized = onInitialized;
+
+        public void FinishSetUp()
+        {
+            IsInitialized |= setUpWorks;
+            _onInitialized?.Invoke();
+        }
     }
 
     private sealed class FailingAnalytics : IAnalyticsService
