@@ -23,29 +23,42 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// </summary>
 internal sealed class GameScene : IDisposable
 {
+    private readonly bool _ownsData;
     private ContentBundle? _bundle;
 
-    public GameScene(Action<GameManager>? configure = null)
+    public GameScene(Action<GameManager>? configure = null, GameSceneSetup? setup = null)
     {
+        setup ??= new GameSceneSetup();
+        Data = setup.Data ?? new GameDataFolder();
+        _ownsData = setup.Data == null;
+        Data.Restart();
         Log.AddSink(LogLines);
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         AppFolders.Current = new AppFolders(Data.Root, assets, Data.PathOf("cache"), Data.PathOf("album"));
-        DrawingsManager.ServerSettings = new ContentServerSettings { Offline = true };
-        Host = new HeadlessHost(Scene);
+        DrawingsManager.ServerSettings = setup.ServerAddress == null
+            ? new ContentServerSettings { Offline = true }
+            : new ContentServerSettings { BaseAddress = setup.ServerAddress };
+        if (setup.ServerAddress != null)
+        {
+            Kelvaro.Engine.Net.Reachability.Override = Kelvaro.Engine.Net.NetworkReachability.ReachableViaLocalAreaNetwork;
+        }
+
+        Host = new HeadlessHost(Scene, setup.Width, setup.Height, clock: setup.Clock);
 
         Parts = GameSceneBuilder.Build(Scene, new GameSceneOptions { OpenDrawingAfterStartup = false });
         Banner.BindablePropertyChanged += (_, e) => Messages.Add((string)e.Value!);
         configure?.Invoke(Manager);
+        setup.BeforeStart?.Invoke(Parts);
 
         Scene.Start();
-        Assert.True(Host.StepUntil(() => Parts.InitializationScreen.IsStartupDone, 2000), "the start-up never ended");
+        Assert.True(StepUntil(() => Parts.InitializationScreen.IsStartupDone, 2000), "the start-up never ended");
         Messages.Clear();
     }
 
     /// <summary>The built scene's objects.</summary>
     public GameSceneParts Parts { get; }
 
-    public GameDataFolder Data { get; } = new();
+    public GameDataFolder Data { get; }
 
     public LogRecorder LogLines { get; } = new();
 
@@ -127,7 +140,27 @@ internal sealed class GameScene : IDisposable
 
     public void Step(FrameTask task)
     {
-        Assert.True(Host.StepUntil(() => !task.IsRunning, 2000), "the task never ended");
+        Assert.True(StepUntil(() => !task.IsRunning, 2000), "the task never ended");
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds; with a content server, workers get real time too.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames)
+    {
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Host.Step();
+            if (DrawingsManager.ServerSettings is { Offline: false })
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        return done();
     }
 
     public void Dispose()
@@ -140,6 +173,11 @@ internal sealed class GameScene : IDisposable
 
         Log.RemoveSink(LogLines);
         _bundle?.Dispose();
-        Data.Dispose();
+        DrawingsManager.ServerSettings = new ContentServerSettings();
+        Kelvaro.Engine.Net.Reachability.Override = null;
+        if (_ownsData)
+        {
+            Data.Dispose();
+        }
     }
 }

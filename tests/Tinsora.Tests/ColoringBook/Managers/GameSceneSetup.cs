@@ -1,0 +1,23 @@
+using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Engine.Timing;
+
+namespace Tinsora.Tests.ColoringBook.Managers;
+
+/// <summary>How a <see cref="GameScene"/> is started: offline or against a content server, on which clock and screen.</summary>
+internal sealed record GameSceneSetup
+{
+    /// <summary>The content server's base address; none plays offline.</summary>
+    public string? ServerAddress { get; init; }
+
+    public ManualTimeProvider? Clock { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>A data folder of an earlier run to start on again (a restart); the caller disposes it.</summary>
+    public GameDataFolder? Data { get; init; }
+
+    /// <summary>Runs after the scene is built and before it starts.</summary>
+    public Action<GameSceneParts>? BeforeStart { get; init; }
+}
