@@ -1,6 +1,11 @@
+using Tinsora.ContentServer.Push;
+
 namespace Tinsora.ContentServer;
 
-/// <summary>Builds the content server from its command line: <c>--content DIR</c> (required) and <c>--urls</c>.</summary>
+/// <summary>
+/// Builds the content server from its command line: <c>--content DIR</c> (required), <c>--urls</c>, and the push
+/// queue's <c>--push-db FILE</c> and <c>--PushAdminKey KEY</c>.
+/// </summary>
 public static class ContentServerApp
 {
     public const string DefaultUrls = "http://127.0.0.1:5080";
@@ -36,10 +41,12 @@ public static class ContentServerApp
 
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
         builder.Services.AddSingleton(services => new ContentFolder(folder, services.GetRequiredService<ILogger<ContentFolder>>()));
+        builder.AddPushMessages(folder);
 
         var app = builder.Build();
         app.UseMiddleware<RequestLog>();
         app.MapContentEndpoints();
+        app.MapPushMessages();
         app.Lifetime.ApplicationStarted.Register(() =>
             app.Logger.LogInformation("Serving {Folder} on {Urls}", folder, string.Join(", ", app.Urls)));
         return app;

@@ -1,9 +1,16 @@
+using Tinsora.ContentServer.Push;
+
 namespace Tinsora.ContentServer;
 
 internal static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        if (args is [PushSendCommand.Name, ..])
+        {
+            return await PushSendCommand.RunAsync(args, Console.Out, Console.Error);
+        }
+
         WebApplication app;
         try
         {
@@ -12,7 +19,8 @@ internal static class Program
         catch (ArgumentException e)
         {
             await Console.Error.WriteLineAsync($"error: {e.Message}");
-            await Console.Error.WriteLineAsync("usage: Tinsora.ContentServer --content DIR [--urls http://127.0.0.1:5080]");
+            await Console.Error.WriteLineAsync("usage: Tinsora.ContentServer --content DIR [--urls http://127.0.0.1:5080] [--push-db FILE] [--PushAdminKey KEY]\n" +
+                "       Tinsora.ContentServer send --token TOKEN [--server URL] [--key KEY] KEY=VALUE...");
             return 2;
         }
 

@@ -3,8 +3,21 @@ using Kelvaro.Engine.Diagnostics;
 namespace Kelvaro.Engine.Services;
 
 /// <summary>Stands in while the host has installed no service, so a forgotten set-up shows in the log, not as a crash.</summary>
-internal sealed class MissingServices : IShareService, IGalleryService
+internal sealed class MissingServices : IShareService, IGalleryService, IPushService
 {
+    // Nothing is ever raised: without a service no token or message arrives.
+    event EventHandler<PushTokenEventArgs>? IPushService.TokenReceived
+    {
+        add { }
+        remove { }
+    }
+
+    event EventHandler<PushMessageEventArgs>? IPushService.MessageReceived
+    {
+        add { }
+        remove { }
+    }
+
     public bool IsAppInstalled(string appId)
     {
         Log.Error($"No share service is installed; app '{appId}' counts as not installed");
@@ -19,4 +32,9 @@ internal sealed class MissingServices : IShareService, IGalleryService
         Log.Error($"No gallery service is installed; '{fileName}' was not saved to album '{album}'");
         completion("No gallery service is installed");
     }
+
+    public void CheckDependencies(Action<PushDependencyStatus> completion) => completion(PushDependencyStatus.Missing);
+
+    public void Acknowledge(string messageId) =>
+        Log.Error($"No push service is installed; message '{messageId}' was not acknowledged");
 }

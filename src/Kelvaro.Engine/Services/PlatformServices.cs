@@ -8,6 +8,7 @@ public static class PlatformServices
     private static readonly MissingServices Missing = new();
     private static IShareService _share = Missing;
     private static IGalleryService _gallery = Missing;
+    private static IPushService _push = Missing;
 
     /// <summary>Sharing; until one is set (or after null), every call is logged as lost.</summary>
     [AllowNull]
@@ -23,5 +24,13 @@ public static class PlatformServices
     {
         get => _gallery;
         set => _gallery = value ?? Missing;
+    }
+
+    /// <summary>Push messages; until one is set (or after null), the dependency check reports the service as missing.</summary>
+    [AllowNull]
+    public static IPushService Push
+    {
+        get => _push;
+        set => _push = value ?? Missing;
     }
 }

@@ -63,6 +63,10 @@ public static class GameLauncher
         PlatformServices.Share = new DesktopShareService();
         PlatformServices.Gallery = new DesktopGalleryService(Path.GetDirectoryName(folders.AlbumPath)!);
         DrawingsManager.ServerSettings = new ContentServerSettings { BaseAddress = options.ContentServer, Offline = options.Offline };
+        // An offline run asks the server nothing, push messages included.
+        using var push = options.Offline ? null : new ContentServerPushService(
+            DrawingsManager.ServerSettings.NormalizedBaseAddress, Path.Combine(folders.PersistentDataPath, ContentServerPushService.TokenFileName));
+        PlatformServices.Push = push;
         Log.Line($"Tinsora {Application.Version}, data in {folders.PersistentDataPath}");
 
         var scene = new Scene();

@@ -1,0 +1,101 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Json;
+
+namespace Tinsora.ContentServer.Push;
+
+/// <summary>
+/// The body of a send: <c>{"data": {"key": "value", ...}}</c> with 1 to <see cref="MaxPairs"/> text pairs. It is
+/// kept as a compact JSON object in the sender's order, the order in which the game reads the pairs.
+/// </summary>
+internal static class PushMessageData
+{
+    public const int MaxBodyBytes = 4096;
+    public const int MaxPairs = 16;
+    public const int MaxKeyLength = 64;
+    public const int MaxValueLength = 1024;
+
+    private const string DataProperty = "data";
+
+    /// <summary>The data as compact JSON, or what is wrong with the body.</summary>
+    public static bool TryRead(byte[] body, [NotNullWhen(true)] out string? dataJson, [NotNullWhen(false)] out string? error)
+    {
+        dataJson = null;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(body);
+        }
+        catch (JsonException e)
+        {
+            error = $"the body is not JSON: {e.Message}";
+            return false;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty(DataProperty, out var data)
+                || data.ValueKind != JsonValueKind.Object)
+            {
+                error = $"the body must be an object with a \"{DataProperty}\" object";
+                return false;
+            }
+
+            error = Check(data);
+            if (error != null)
+            {
+                return false;
+            }
+
+            dataJson = Compact(data);
+            return true;
+        }
+    }
+
+    private static string? Check(JsonElement data)
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var pair in data.EnumerateObject())
+        {
+            if (pair.Name.Length is 0 or > MaxKeyLength || pair.Name.Any(char.IsControl))
+            {
+                return $"a key must be 1 to {MaxKeyLength} characters without control characters";
+            }
+
+            if (!keys.Add(pair.Name))
+            {
+                return $"the key \"{pair.Name}\" appears twice";
+            }
+
+            if (pair.Value.ValueKind != JsonValueKind.String)
+            {
+                return $"the value of \"{pair.Name}\" must be a text";
+            }
+
+            string value = pair.Value.GetString()!;
+            if (value.Length > MaxValueLength || value.Any(char.IsControl))
+            {
+                return $"the value of \"{pair.Name}\" must be at most {MaxValueLength} characters without control characters";
+            }
+        }
+
+        return keys.Count switch
+        {
+            0 => "the data is empty",
+            > MaxPairs => $"the data has {keys.Count} pairs; at most {MaxPairs} are allowed",
+            _ => null,
+        };
+    }
+
+    private static string Compact(JsonElement data)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            data.WriteTo(writer);
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

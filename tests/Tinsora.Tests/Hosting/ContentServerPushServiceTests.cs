@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Services;
+using Tinsora.Hosting;
+
+namespace Tinsora.Tests.Hosting;
+
+public sealed class ContentServerPushServiceTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tinsora-push-service-").FullName;
+    private readonly LogRecorder _log = new();
+
+    public ContentServerPushServiceTests() => Log.AddSink(_log);
+
+    private string TokenPath => Path.Combine(_folder, ContentServerPushService.TokenFileName);
+
+    [Fact]
+    public void An_unreachable_server_is_logged_once_while_the_service_keeps_trying()
+    {
+        // Port 9 on the loopback refuses every connection.
+        using (var service = new ContentServerPushService("http://127.0.0.1:9/", TokenPath, TimeSpan.FromMilliseconds(20)))
+        {
+            PushDependencyStatus? status = null;
+            service.CheckDependencies(s => status = s);
+            Assert.True(SpinWait.SpinUntil(() => status != null, TimeSpan.FromSeconds(10)));
+            Thread.Sleep(400);
+
+            Assert.Equal(PushDependencyStatus.Available, status);
+        }
+
+        string warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Contains("cannot be reached", warning);
+        Assert.Contains("trying again every 0.02 s", warning);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_token_file_that_holds_something_else_is_replaced_by_a_new_token()
+    {
+        File.WriteAllText(TokenPath, "not a token\n");
+        using var service = new ContentServerPushService("http://127.0.0.1:9/", TokenPath, TimeSpan.FromMinutes(1));
+
+        PushDependencyStatus? status = null;
+        service.CheckDependencies(s => status = s);
+
+        Assert.True(SpinWait.SpinUntil(() => status != null, TimeSpan.FromSeconds(10)));
+        Assert.Equal(PushDependencyStatus.Available, status);
+        Assert.Matches("^[0-9a-f]{32}$", File.ReadAllText(TokenPath).Trim());
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is not one this game made"));
+    }
+
+    public static TheoryData<string, string[]> Answers => new()
+    {
+        { """{"messages":[]}""", [] },
+        { """{"messages":[{"id":"a1","data":{"k":"v","n":"1"}},{"id":"b2","data":{}}]}""", ["a1: k=v n=1", "b2: "] },
+        { """{"messages":[{"id":"a,b","data":{"k":"v"}},{"id":"ok","data":{"k":"v"}}]}""", ["ok: k=v"] },
+        { """{"messages":[{"id":"x","data":{"k":5}},{"data":{"k":"v"}},"text",{"id":"y","data":[]}]}""", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_poll_answer_yields_its_well_formed_messages_in_order(string answer, string[] expected)
+    {
+        var messages = PolledPushMessages.Read(answer);
+
+        Assert.Equal(expected, messages.Select(m => $"{m.MessageId}: " + string.Join(' ', m.Data.Select(p => $"{p.Key}={p.Value}"))));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[]")]
+    [InlineData("""{"messages":{}}""")]
+    public void A_poll_answer_that_is_no_list_of_messages_is_refused(string answer)
+    {
+        Assert.ThrowsAny<JsonException>(() => PolledPushMessages.Read(answer));
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        Directory.Delete(_folder, recursive: true);
+    }
+}
