@@ -10,16 +10,28 @@ public sealed class OpenDrawingTests : IDisposable
     public void Dispose() => _data.Delete(recursive: true);
 
     [Theory]
-    [InlineData(null, 0, "apple")]
+    [InlineData(null, 0, null)]
     [InlineData("cat", 0, "cat")]
     [InlineData("no_such_drawing", 1, null)]
-    public void The_game_starts_in_the_drawing_asked_for_or_the_first_built_in_one(string? id, int exitCode, string? opened)
+    public void The_game_starts_in_the_drawing_asked_for_and_without_one_in_the_main_menu(string? id, int exitCode, string? opened)
     {
         var options = new LaunchOptions { Headless = true, Frames = 1200, Offline = true, DataDir = _data.FullName, OpenDrawingId = id };
 
         Assert.Equal(exitCode, GameLauncher.Run(options));
         string log = File.ReadAllText(Path.Combine(_data.FullName, GameLauncher.LogFileName));
-        Assert.Contains(opened == null ? $"There is no drawing '{id}'" : $"Opening drawing '{opened}'", log);
+        if (opened != null)
+        {
+            Assert.Contains($"Opening drawing '{opened}'", log);
+        }
+        else
+        {
+            Assert.DoesNotContain("Opening drawing", log);
+        }
+
+        if (id != null && opened == null)
+        {
+            Assert.Contains($"There is no drawing '{id}'", log);
+        }
     }
 
     [Theory]

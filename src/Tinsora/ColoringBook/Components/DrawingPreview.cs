@@ -1,21 +1,33 @@
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
+using Kelvaro.Engine.UI.Events;
+using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Components;
 
 /// <summary>
 /// One drawing in the main menu's grid: the grey picture with the player's painting over it, a border for its state
 /// and the new, favourite and lock marks. The grid reuses it for many drawings; each <see cref="Initialize"/> sets
-/// every mark and picture again.
+/// every mark and picture again. A tap opens the drawing.
 /// </summary>
-public sealed class DrawingPreview : Component
+public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerClickHandler
 {
     /// <summary>The side of the square the preview is fitted into, in layout units.</summary>
     public const int WIDTH = 380;
+
+    private const string UNLOCK_TITLE_CODE = "unlock_title";
+    private const string UNLOCK_MESSAGE_CODE = "unlock_message";
+
+    // The tile whose drawing was opened last; it shows the drawing's new state once the game has saved it.
+    private static DrawingPreview? _currentPreview;
+
+    /// <summary>Raised by every tile when a pointer goes down on it (the grid stops gliding).</summary>
+    public static event EventHandler? PointerDown;
 
     /// <summary>Holds both pictures; sized to the drawing's proportions.</summary>
     public RectTransform? PreviewRectTrans { get; set; }
@@ -57,6 +69,9 @@ public sealed class DrawingPreview : Component
         Asset = asset;
         asset.Init();
         PreviewRectTrans?.SetSize(asset.GetDrawingSize(WIDTH));
+
+        // Pixel art: each picture pixel stays a sharp square however far the tile enlarges it.
+        asset.GrayImg.FilterMode = FilterMode.Point;
         if (PreviewImg != null)
         {
             PreviewImg.Texture = asset.GrayImg;
@@ -92,6 +107,64 @@ public sealed class DrawingPreview : Component
         RefreshUnlockIcon();
     }
 
+    /// <summary>
+    /// Shows the marks of the drawing opened last, as the game saved it. Setting the favourite switch from code does
+    /// not run its action, so a completed drawing keeps its place among the favourites.
+    /// </summary>
+    public static void UpdateCurrentPreview() => _currentPreview?.RefreshEditIcons();
+
+    /// <summary>The favourite switch's action: marks or unmarks the drawing as a favourite (its log is written at once).</summary>
+    public void ActionAddToFavourite(bool add)
+    {
+        FavouriteIcon?.SetActive(add);
+        if (Asset is not { } asset || DrawingsManager.FavouriteDrawings is not { } favourites)
+        {
+            return;
+        }
+
+        if (add && !favourites.Contains(asset.Id))
+        {
+            favourites.Add(asset.Id);
+        }
+        else if (!add && favourites.Contains(asset.Id))
+        {
+            favourites.Remove(asset.Id);
+        }
+    }
+
+    /// <summary>
+    /// Opens the drawing for coloring: its saved progress, the game screen's show, then the game, in one frame. A
+    /// locked drawing tells how it is unlocked instead.
+    /// </summary>
+    public void CallEditDrawing()
+    {
+        if (Asset is not { } asset)
+        {
+            return;
+        }
+
+        if (IsLocked)
+        {
+            string text = Localizer.Translate(UNLOCK_TITLE_CODE) + "\n" + Localizer.Translate(UNLOCK_MESSAGE_CODE);
+            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.OkInfo, text, null);
+            return;
+        }
+
+        _currentPreview = this;
+        DrawingOpener.Open(asset);
+
+        // The canvas the opening made (or the saved one) is the texture the game paints, so the tile follows along.
+        if (DrawingImg != null)
+        {
+            DrawingImg.Texture = asset.DrawingImg;
+            DrawingImg.SceneObject.SetActive(true);
+        }
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => PointerDown?.Invoke(this, EventArgs.Empty);
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => CallEditDrawing();
+
     public void RefreshFavIcon(bool interactable, bool showIcon)
     {
         if (ToggleFav != null)
@@ -108,6 +181,14 @@ public sealed class DrawingPreview : Component
         bool locked = IsLocked;
         UnlockableIcon?.SetActive(locked);
         SetBorder(locked ? BorderOptions : BorderNormal);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_currentPreview == this)
+        {
+            _currentPreview = null;
+        }
     }
 
     private void SetBorder(Sprite? sprite)

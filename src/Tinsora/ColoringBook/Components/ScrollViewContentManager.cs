@@ -1,26 +1,35 @@
+using System.Collections;
 using System.Numerics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.Tasks;
+using Kelvaro.Engine.Timing;
+using Kelvaro.Engine.UI.Events;
 
 namespace Kelvaro.ColoringBook.Components;
 
 /// <summary>
 /// The main menu's two-column grid over the current selection. A fixed pool of cells covers the visible rows; as the
 /// content moves, a pair of cells that left one end is moved to the other and given the drawings coming into view.
+/// It scrolls by its own drag handling with inertia, and by the wheel.
 /// </summary>
-public sealed class ScrollViewContentManager : Component
+public sealed class ScrollViewContentManager : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    // The visible area is taken as the reference height, centred on the content's parent.
-    private const int VisibleHeight = 1920;
-    private const float VisibleHalfHeight = VisibleHeight / 2f;
+    // The layout's reference height: pointer pixels times its ratio to the screen's height are layout units.
+    private const float ReferenceHeight = 1920f;
     private const int MaxReloadSteps = 100;
     private const float MaxReloadStep = 100f;
+    private const int NoPointer = int.MinValue;
 
     private readonly List<ScrollViewDrawingPreview> _pool = [];
     private readonly List<ScrollViewDrawingPreview> _poolBackup = [];
     private float _aspectRatioFactor = 1f;
+    private FrameTask? _dragMovement;
+    private int _dragPointer = NoPointer;
+    private float _lastMove;
+    private int _lastMoveFrame;
 
     /// <summary>Builds one cell under the given parent: an object with a <see cref="ScrollViewDrawingPreview"/> and its tile.</summary>
     public Func<SceneObject, ScrollViewDrawingPreview>? CellTemplate { get; set; }
@@ -47,6 +56,18 @@ public sealed class ScrollViewContentManager : Component
     /// <summary>How far above the visible area the top row must be before it is moved to the bottom.</summary>
     public int OutdragMargin { get; set; }
 
+    /// <summary>The factor, between 0 and 1, by which the inertia's force shrinks every frame.</summary>
+    public float DragMovementDrag { get; set; }
+
+    /// <summary>The inertia ends once its force, in pixels a frame, is no larger than this.</summary>
+    public float DragMovementStopValue { get; set; }
+
+    /// <summary>Layout units one wheel step scrolls.</summary>
+    public float WheelStep { get; set; }
+
+    /// <summary>The content glides on after a drag.</summary>
+    public bool IsDragMoving => _dragMovement is { IsRunning: true };
+
     /// <summary>The largest scroll offset.</summary>
     public int BottomY { get; private set; }
 
@@ -64,6 +85,10 @@ public sealed class ScrollViewContentManager : Component
     public bool CanScrollUp => _pool.Count > 0 && _pool[^1].Id < TotalCount && _pool[^1].Id >= 0;
 
     private RectTransform Content => ContentTrans ?? throw new InvalidOperationException($"The grid '{Name}' has no content rectangle");
+
+    // The visible area is the content's parent, with the content's top at the parent's top; 1920 when the grid fills
+    // the screen. Its edges lie at plus and minus half its height from the parent's middle.
+    private float ViewHeight => Content.Parent?.Rect.Height ?? ReferenceHeight;
 
     /// <summary>Creates the cells, named DrawingPreview0, DrawingPreview1, ...</summary>
     public void InitializePool()
@@ -146,9 +171,12 @@ public sealed class ScrollViewContentManager : Component
             ScrollViewDrawingPreview.HoldReloading = false;
         }
 
-        foreach (var cell in _pool.Where(c => c.IsActive))
+        foreach (var cell in _pool)
         {
-            cell.ReloadDrawingPreview();
+            if (cell.IsActive)
+            {
+                cell.ReloadDrawingPreview();
+            }
         }
     }
 
@@ -157,7 +185,7 @@ public sealed class ScrollViewContentManager : Component
     {
         int rows = (count + 1) / 2;
         Content.SetSize(new Vector2(Content.Size.X, TopPadding + (rows * (GridSize.Y + Spacing.Y)) + BottomPadding));
-        BottomY = Math.Max(0, (int)Content.Rect.Height - VisibleHeight);
+        BottomY = Math.Max(0, (int)Content.Rect.Height - (int)ViewHeight);
     }
 
     /// <summary>Moves the content by a pointer movement in pixels, within its bounds, and recycles at most one pair of cells.</summary>
@@ -177,63 +205,174 @@ public sealed class ScrollViewContentManager : Component
         }
     }
 
-    protected override void Start()
+    /// <summary>Stops the inertia.</summary>
+    public void StopDragMovement()
     {
-        _aspectRatioFactor = (float)VisibleHeight / Screen.Height;
+        StopTask(_dragMovement);
+        _dragMovement = null;
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => StopDragMovement();
+
+    // One pointer drags at a time; a second finger neither moves the grid nor ends the first one's drag.
+    void IBeginDragHandler.OnBeginDrag(PointerEventData eventData)
+    {
+        if (_dragPointer != NoPointer)
+        {
+            return;
+        }
+
+        _dragPointer = eventData.PointerId;
+        StopDragMovement();
+        RefreshAspectRatioFactor();
+        _lastMove = 0;
+    }
+
+    void IDragHandler.OnDrag(PointerEventData eventData)
+    {
+        if (eventData.PointerId != _dragPointer)
+        {
+            return;
+        }
+
+        _lastMove = eventData.Delta.Y;
+        _lastMoveFrame = GameTime.FrameCount;
+        Dragged(eventData.Delta.Y);
+    }
+
+    // A finger that stood still before it was lifted throws nothing.
+    void IEndDragHandler.OnEndDrag(PointerEventData eventData)
+    {
+        if (eventData.PointerId != _dragPointer)
+        {
+            return;
+        }
+
+        _dragPointer = NoPointer;
+        float force = GameTime.FrameCount - _lastMoveFrame <= 1 ? _lastMove : 0;
+        _dragMovement = StartTask(DragMovement(force));
+    }
+
+    // Rolling away from the player shows earlier drawings. A long roll goes in steps of at most one row, so each step
+    // recycles the one pair it may.
+    void IScrollHandler.OnScroll(PointerEventData eventData)
+    {
+        StopDragMovement();
+        RefreshAspectRatioFactor();
+        float units = -eventData.ScrollDelta.Y * WheelStep;
+        float row = Math.Max(1, GridSize.Y + Spacing.Y);
+        while (units != 0)
+        {
+            float step = Math.Clamp(units, -row, row);
+            units -= step;
+            Dragged(step / _aspectRatioFactor);
+        }
+
+        eventData.Use();
+    }
+
+    // Created before anything runs: the drawings manager may lay the grid out while its screen is still hidden.
+    protected override void Awake()
+    {
+        RefreshAspectRatioFactor();
         InitializePool();
+        DrawingPreview.PointerDown += OnTilePointerDown;
+    }
+
+    protected override void OnDisable()
+    {
+        _dragMovement = null;
+        _dragPointer = NoPointer;
+    }
+
+    protected override void OnDestroy() => DrawingPreview.PointerDown -= OnTilePointerDown;
+
+    private void OnTilePointerDown(object? sender, EventArgs args) => StopDragMovement();
+
+    // The window can be resized at any time; the factor is read again whenever a drag or a wheel roll starts.
+    private void RefreshAspectRatioFactor() => _aspectRatioFactor = ReferenceHeight / Math.Max(1, Screen.Height);
+
+    private IEnumerator DragMovement(float force)
+    {
+        if (MathF.Abs(force) <= DragMovementStopValue)
+        {
+            yield break;
+        }
+
+        yield return null;
+        while (true)
+        {
+            force *= DragMovementDrag;
+            Dragged(force);
+            if (MathF.Abs(force) <= DragMovementStopValue)
+            {
+                break;
+            }
+
+            yield return null;
+        }
+
+        _dragMovement = null;
     }
 
     // Later drawings come into view: the top row, once wholly above the visible area, goes below the last row.
     private void DraggedUp()
     {
-        if (!CanScrollUp || _pool.Count < 2 || _pool[0].PosY - GridSize.Y + Content.LocalPosition.Y <= OutdragMargin + VisibleHalfHeight)
+        if (!CanScrollUp || _pool.Count < 2 || _pool[0].PosY - GridSize.Y + Content.LocalPosition.Y <= OutdragMargin + (ViewHeight / 2))
         {
             return;
         }
 
         float rowY = _pool[^1].PosY - GridSize.Y - Spacing.Y;
-        var pair = _pool.GetRange(0, 2);
+        var first = _pool[0];
+        var second = _pool[1];
         _pool.RemoveRange(0, 2);
-        foreach (var cell in pair)
-        {
-            cell.PosY = rowY;
-            cell.Id += PoolSize;
-            if (cell.Id < TotalCount)
-            {
-                cell.ActivateCell(true);
-                cell.ReloadDrawingPreview();
-            }
-            else
-            {
-                cell.ActivateCell(false);
-            }
-        }
+        MoveDown(first, rowY);
+        MoveDown(second, rowY);
+        _pool.Add(first);
+        _pool.Add(second);
+    }
 
-        _pool.AddRange(pair);
+    private void MoveDown(ScrollViewDrawingPreview cell, float rowY)
+    {
+        cell.PosY = rowY;
+        cell.Id += PoolSize;
+        if (cell.Id < TotalCount)
+        {
+            cell.ActivateCell(true);
+            cell.ReloadDrawingPreview();
+        }
+        else
+        {
+            // Past the end of the selection.
+            cell.ActivateCell(false);
+        }
     }
 
     // Earlier drawings come into view: the bottom row, once wholly below the visible area, goes above the first row.
     private void DraggedDown()
     {
-        if (!CanScrollDown || _pool.Count < 2 || _pool[^1].PosY + Content.LocalPosition.Y >= -VisibleHalfHeight)
+        if (!CanScrollDown || _pool.Count < 2 || _pool[^1].PosY + Content.LocalPosition.Y >= -(ViewHeight / 2))
         {
             return;
         }
 
         float rowY = _pool[0].PosY + GridSize.Y + Spacing.Y;
-        var pair = _pool.GetRange(_pool.Count - 2, 2);
+        var secondToLast = _pool[^2];
+        var last = _pool[^1];
         _pool.RemoveRange(_pool.Count - 2, 2);
-        foreach (var cell in pair)
-        {
-            cell.ActivateCell(true);
-            cell.PosY = rowY;
-            cell.Id -= PoolSize;
-        }
+        MoveUp(secondToLast, rowY);
+        MoveUp(last, rowY);
+        _pool.Insert(0, last);
+        _pool.Insert(0, secondToLast);
+        secondToLast.ReloadDrawingPreview();
+        last.ReloadDrawingPreview();
+    }
 
-        _pool.InsertRange(0, pair);
-        foreach (var cell in pair)
-        {
-            cell.ReloadDrawingPreview();
-        }
+    private void MoveUp(ScrollViewDrawingPreview cell, float rowY)
+    {
+        cell.ActivateCell(true);
+        cell.PosY = rowY;
+        cell.Id -= PoolSize;
     }
 }

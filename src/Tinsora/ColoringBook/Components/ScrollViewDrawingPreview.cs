@@ -11,7 +11,11 @@ namespace Kelvaro.ColoringBook.Components;
 /// </summary>
 public sealed class ScrollViewDrawingPreview : BindableModel
 {
+    // Made once: scrolling queues a load per recycled cell and should not allocate a delegate each time.
+    private readonly AssetLoadedCallback _onAssetLoaded;
     private bool _loaded;
+
+    public ScrollViewDrawingPreview() => _onAssetLoaded = AssetLoadedCallback;
 
     /// <summary>While set, cells start no loads (the grid lays itself out again and then reloads the visible cells).</summary>
     public static bool HoldReloading { get; set; }
@@ -61,7 +65,7 @@ public sealed class ScrollViewDrawingPreview : BindableModel
 
         _loaded = false;
         AssetId = DrawingsManager.AssetsCache.GetAssetNameByReversedIndex(Id);
-        manager?.LoadAsset(AssetId, AssetLoadedCallback);
+        manager?.LoadAsset(AssetId, _onAssetLoaded);
     }
 
     /// <summary>Shows the drawing, unless the cell has moved on to another one since it asked.</summary>

@@ -232,8 +232,8 @@ public sealed class GameScreen : UisScreen
 
     protected override void Awake() => _saveInterval = new WaitForSeconds(SAVE_INTERVAL_SECONDS);
 
-    // Until the library screen exists, leaving the drawing ends the game; the quit's pause saves the drawing.
-    private static void Leave() => Application.Quit();
+    // The hide saves the drawing and closes it.
+    private static void Leave() => UisManager.Show<MainMenuScreen>();
 
     private void SetTool(bool value, Action<bool> store)
     {

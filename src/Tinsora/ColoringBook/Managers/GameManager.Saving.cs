@@ -1,3 +1,4 @@
+using Kelvaro.ColoringBook.Components;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Mathematics;
 
@@ -37,6 +38,8 @@ public sealed partial class GameManager
             Log.Exception(e, $"Saving drawing '{asset.Id}'");
         }
 
+        // The tile the player came from shows the new marks when the menu is back.
+        DrawingPreview.UpdateCurrentPreview();
         SaveOwnedGlimoraPoints();
     }
 

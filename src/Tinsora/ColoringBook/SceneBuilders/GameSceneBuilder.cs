@@ -1,9 +1,9 @@
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Content;
-using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -29,37 +29,35 @@ public static class GameSceneBuilder
         PointsWindowsBuilder.BuildOutOfCoins(layers.Windows);
         PointsWindowsBuilder.BuildTutorial2(layers.Windows);
         var replay = ReplayWindowBuilder.Build(layers.Windows);
+        DailyRewardsWindowBuilder.Build(layers.Windows);
         var dialog = DialogBuilder.Build(layers.Dialogs);
         var notification = NotificationBuilder.Build(root);
 
         var managers = scene.CreateRoot("Managers");
         var drawings = managers.AddComponent<DrawingsManager>();
+        var channel = MainMenuBuilder.CreateChannel();
+        drawings.Channel = channel;
         var game = managers.AddComponent<GameManager>();
         game.ColorPickerTemplate = GameScreenBuilder.ColorPickerButton;
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
+        MainMenuBuilder.Build(layers, channel, game);
+        managers.AddComponent<PushMessagesManager>();
+        AdsBuilder.Build(root, layers, managers);
 
         var starter = scene.CreateRoot("GameStarter").AddComponent<GameStarter>();
         starter.NotificationObject = notification;
-        if (options.OpenDrawingAfterStartup)
+        if (options.ContinueAfterStartup)
         {
-            initScreen.StartupFinished = () => OpenFirstDrawing(options.OpenDrawingId);
+            initScreen.StartupFinished = options.OpenDrawingId is { } id ? () => OpenDrawing(id) : UisManager.Show<MainMenuScreen>;
         }
 
         return new GameSceneParts(root, initScreen, gameScreen, replay, dialog, notification, localizer, game, drawings);
     }
 
-    // Until the library screen exists, the start-up ends in a drawing: the one asked for, else the first built-in one.
-    private static void OpenFirstDrawing(string? drawingId)
+    // The drawing asked for on the command line; one that cannot be opened ends the run with an error.
+    private static void OpenDrawing(string id)
     {
-        string? id = drawingId ?? DrawingOpener.FirstBuiltInDrawing();
-        if (id == null)
-        {
-            Log.Error("No drawing could be opened: no package with drawings was found");
-            Application.Quit(1);
-            return;
-        }
-
         DrawingOpener.Open(id, opened =>
         {
             if (!opened)

@@ -1,11 +1,11 @@
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
-/// <summary>How the scene starts: which drawing opens once the start-up has ended.</summary>
+/// <summary>How the scene starts: what follows once the start-up has ended.</summary>
 public sealed record GameSceneOptions
 {
-    /// <summary>The drawing to open; none opens the first built-in drawing.</summary>
+    /// <summary>The drawing to open; none shows the main menu.</summary>
     public string? OpenDrawingId { get; init; }
 
-    /// <summary>False leaves the start-up screen up when the start-up ends, for tests that open drawings themselves.</summary>
-    public bool OpenDrawingAfterStartup { get; init; } = true;
+    /// <summary>False leaves the start-up screen up when the start-up ends, for tests that show screens themselves.</summary>
+    public bool ContinueAfterStartup { get; init; } = true;
 }

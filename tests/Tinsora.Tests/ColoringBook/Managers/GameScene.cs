@@ -45,7 +45,7 @@ internal sealed class GameScene : IDisposable
 
         Host = new HeadlessHost(Scene, setup.Width, setup.Height, clock: setup.Clock);
 
-        Parts = GameSceneBuilder.Build(Scene, new GameSceneOptions { OpenDrawingAfterStartup = false });
+        Parts = GameSceneBuilder.Build(Scene, new GameSceneOptions { ContinueAfterStartup = setup.ContinueAfterStartup });
         Banner.BindablePropertyChanged += (_, e) => Messages.Add((string)e.Value!);
         configure?.Invoke(Manager);
         setup.BeforeStart?.Invoke(Parts);

@@ -18,6 +18,9 @@ internal sealed record GameSceneSetup
     /// <summary>A data folder of an earlier run to start on again (a restart); the caller disposes it.</summary>
     public GameDataFolder? Data { get; init; }
 
+    /// <summary>The main menu shows once the start-up has ended, as in the game; otherwise the start-up screen stays up.</summary>
+    public bool ContinueAfterStartup { get; init; }
+
     /// <summary>Runs after the scene is built and before it starts.</summary>
     public Action<GameSceneParts>? BeforeStart { get; init; }
 }

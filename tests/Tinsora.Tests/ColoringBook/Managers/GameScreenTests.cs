@@ -91,7 +91,7 @@ public sealed class GameScreenTests
     }
 
     [Fact]
-    public void Back_on_the_whole_drawing_leaves_the_game_and_does_nothing_with_a_dialog_open()
+    public void Back_on_the_whole_drawing_goes_to_the_main_menu_and_does_nothing_with_a_dialog_open()
     {
         using var game = new GameScene();
         game.Show(FixtureDrawing.Columns("columns", 8, 8, 2));
@@ -99,12 +99,15 @@ public sealed class GameScreenTests
         DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.DeleteDrawing, null);
         game.Host.Step(30);
         game.Screen.OnBack(BackPressType.HardwareButton);
-        Assert.False(Application.QuitRequested);
+        game.Host.Step(30);
+        Assert.Same(game.Screen, UisManager.CurrentScreen);
 
         game.Parts.Dialog.CallNo();
         game.Host.Step(30);
         game.Screen.OnBack(BackPressType.HardwareButton);
-        Assert.True(Application.QuitRequested);
+        Assert.True(game.StepUntil(() => UisManager.CurrentScreen is MainMenuScreen { State: WidgetStateType.Visible }, 600));
+        Assert.Equal(WidgetStateType.Hidden, game.Screen.State);
+        Assert.False(Application.QuitRequested);
     }
 
     [Fact]
@@ -126,7 +129,7 @@ public sealed class GameScreenTests
         Assert.Equal(0, asset.DrawingImg!.GetPixel32(0, 0).A);
         Assert.False(File.Exists(game.Data.PathOf("img_metadata/columns")));
         Assert.False(DrawingsManager.EditedDrawings!.Contains("columns"));
-        Assert.True(Application.QuitRequested);
+        Assert.IsType<MainMenuScreen>(UisManager.CurrentScreen);
 
         // The save on leaving writes nothing back.
         game.Manager.SaveImage();

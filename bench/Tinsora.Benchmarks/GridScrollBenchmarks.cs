@@ -1,0 +1,38 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Tinsora.Benchmarks;
+
+/// <summary>
+/// One frame of the library grid while the player drags it: the content moves 20 pixels, a pair of cells is recycled
+/// whenever a row leaves the view, and the frame runs. The drag swings over the same 1200 units for every selection,
+/// so a frame should cost the same for 10 drawings as for 10,000.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class GridScrollBenchmarks
+{
+    private const float PixelsPerFrame = 20;
+    private const float SwingUnits = 1200;
+
+    private GridScene _scene = null!;
+    private float _direction = 1;
+
+    [Params(10, 10_000)]
+    public int Drawings { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => _scene = new GridScene(Drawings);
+
+    [Benchmark(Description = "grid frame while dragging")]
+    public void DragFrame()
+    {
+        var grid = _scene.Grid;
+        grid.Dragged(_direction * PixelsPerFrame);
+        _scene.Step();
+        float offset = grid.ContentTrans!.AnchoredPosition.Y;
+        if ((_direction > 0 && offset >= SwingUnits) || (_direction < 0 && offset <= 0))
+        {
+            _direction = -_direction;
+        }
+    }
+}

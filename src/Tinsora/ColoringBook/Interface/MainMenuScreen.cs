@@ -1,0 +1,42 @@
+using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Hosting;
+using Kelvaro.UiSolution.Interface;
+
+namespace Kelvaro.ColoringBook.Interface;
+
+/// <summary>
+/// The library: the preview grid of the channel's selection, with the bottom menu and the icon bar. Each show brings
+/// the grid up to date and lets the drawings manager check for new content.
+/// </summary>
+public sealed class MainMenuScreen : UisScreen
+{
+    /// <summary>The preview grid; the drawings manager finds it at start-up.</summary>
+    public ScrollViewContentManager? ScrollView { get; set; }
+
+    public override IEnumerable<UisWidget> EnabledWidgets => [UisManager.Get<MenuBottomWidget>(), UisManager.Get<MenuIconsWidget>()];
+
+    /// <summary>Back asks whether to quit, unless a question is already open.</summary>
+    public override void OnBack(BackPressType btn)
+    {
+        if (DialogWidget.IsActive)
+        {
+            return;
+        }
+
+        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.QuitGame, yes =>
+        {
+            if (yes)
+            {
+                Application.Quit();
+            }
+        });
+    }
+
+    public override void DoAfterShow()
+    {
+        base.DoAfterShow();
+        DrawingsManager.Reload();
+        DrawingsManager.Instance?.CheckForUpdates();
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Mathematics;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Binding;
+using Kelvaro.UiSolution.Interface;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>
+/// Builds the daily rewards window: a card with the title, a close button, the hint, the week as three rows of tiles
+/// (3, 3 and the seventh day centred), the claim bubble, the video button and the no-connection message.
+/// </summary>
+public static class DailyRewardsWindowBuilder
+{
+    private const int Columns = 3;
+    private const float TileSide = 252;
+    private const float BorderWidth = 8;
+    private const float BadgeHeight = 52;
+    private const float BadgeGap = 10;
+    private const float TileHeight = TileSide + BadgeGap + BadgeHeight;
+    private const float ColumnGap = 36;
+    private const float RowGap = 40;
+    private const float Margin = Theme.SpaceL;
+    private const float TitleHeight = 84;
+    private const float HintHeight = 48;
+    private const float TooltipHeadroom = 44;
+    private const float VideoButtonHeight = 128;
+    private const float GridTop = Margin + TitleHeight + HintHeight + TooltipHeadroom;
+
+    private static readonly Vector2 Top = new(0.5f, 1);
+    private static readonly Vector2 Bottom = new(0.5f, 0);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 TooltipSize = new(240, 64);
+    private static readonly Vector2 BadgeSize = new(200, BadgeHeight);
+
+    private static readonly Vector2 GridSize = new(
+        Columns * TileSide + (Columns - 1) * ColumnGap,
+        3 * TileHeight + 2 * RowGap);
+
+    // Top to bottom: margin, title, hint, room for the bubble over the first row, the tiles, the video button, margin.
+    private static readonly Vector2 CardSize = new(
+        GridSize.X + 2 * Theme.SpaceXl,
+        GridTop + GridSize.Y + Theme.SpaceL + VideoButtonHeight + Margin);
+
+    private static readonly Color UnclaimedBorder = Color.FromHex("#E4DEE8");
+    private static readonly Color UnclaimedPreview = new(0.55f, 0.55f, 0.6f);
+    private static readonly Color Placeholder = Color.FromHex("#F1EDF4");
+
+    public static DailyRewardsWindow Build(SceneObject windows)
+    {
+        var o = new SceneObject("DailyRewardsWindow", windows);
+        o.RectTransform.Stretch();
+        var window = o.AddComponent<DailyRewardsWindow>();
+        window.UnclaimedPreview = UnclaimedPreview;
+        window.UnclaimedBorder = UnclaimedBorder;
+        window.ReadyToClaimBorder = Theme.Accent;
+        window.ClaimedBorderColor = Theme.Success;
+
+        // The card keeps clear of the bottom menu, which stays shown below it.
+        var area = new SceneObject("Area", o);
+        area.RectTransform.Stretch(0, MainMenuBuilder.BottomMenuHeight, 0, 0);
+        var card = Theme.Card(area, "Card");
+        card.RectTransform.Place(Centre, CardSize, Vector2.Zero);
+        BuildHeader(card, window);
+
+        var content = new SceneObject("Content", card);
+        content.RectTransform.Place(Top, GridSize, new Vector2(0, -GridTop));
+        window.Content = content;
+        var positions = TilePositions();
+        window.Previews = [.. positions.Select((p, i) => BuildTile(content, i, p))];
+        window.TooltipClaim = BuildTooltip(content).RectTransform;
+        window.TooltipPositions = [.. positions.Select(p => new Vector2Int((int)p.X, (int)(p.Y + TileSide / 2)))];
+
+        window.CheckInternetConnection = BuildNoConnection(card);
+
+        var video = Theme.PrimaryButton(card, "NextGiftButton", "daily_next_gift");
+        video.RectTransform.Place(Bottom, new Vector2(GridSize.X, VideoButtonHeight), new Vector2(0, Margin));
+        Icon(video.SceneObject, GameScreenIcons.Play, 64, Theme.OnAccent)
+            .RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(Theme.SpaceL, 0));
+        var caption = video.SceneObject.GetComponentInChildren<Label>()!;
+        caption.RectTransform.Stretch(Theme.SpaceL + 64 + Theme.SpaceM, 0, Theme.SpaceL, 0);
+        caption.WordWrap = true;
+        video.OnClick += window.CallShowVideo;
+        window.NextGift = video.SceneObject;
+        return window;
+    }
+
+    private static void BuildHeader(SceneObject card, DailyRewardsWindow window)
+    {
+        float titleWidth = CardSize.X - 2 * (Theme.IconButtonSize + Theme.SpaceL);
+        var title = Theme.Label(card, "Title", "daily_title", Theme.Title, Theme.Ink).Label;
+        title.RectTransform.Place(Top, new Vector2(titleWidth, TitleHeight), new Vector2(0, -Margin));
+        title.AutoShrink = true;
+        title.MinFontSize = Theme.Heading.Size;
+        title.WordWrap = false;
+
+        var hint = Theme.Label(card, "Hint", "daily_hint", Theme.Body, Theme.Muted).Label;
+        hint.RectTransform.Place(Top, new Vector2(GridSize.X, HintHeight), new Vector2(0, -(Margin + TitleHeight)));
+        hint.AutoShrink = true;
+        hint.MinFontSize = Theme.Caption.Size;
+
+        var close = Theme.IconButton(card, "CloseButton", "×");
+        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
+        close.OnClick += () => UisManager.Hide(window);
+    }
+
+    // Tile centres in the grid, from its top-left corner: two rows of three, then the seventh day in the middle.
+    private static Vector2[] TilePositions()
+    {
+        var positions = new Vector2[DailyRewardsWindow.TILES_PER_WEEK];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            int row = i / Columns;
+            int column = i == DailyRewardsWindow.TILES_PER_WEEK - 1 ? Columns / 2 : i % Columns;
+            positions[i] = new Vector2(
+                column * (TileSide + ColumnGap) + TileSide / 2,
+                -(row * (TileHeight + RowGap) + TileSide / 2));
+        }
+
+        return positions;
+    }
+
+    // The square frame holds the picture; the day badge, or once claimed the check mark, sits below it.
+    private static DailyRewardPreview BuildTile(SceneObject content, int index, Vector2 centre)
+    {
+        var o = new SceneObject($"Day{index + 1}", content);
+        o.RectTransform.AnchorMin = TopLeft;
+        o.RectTransform.AnchorMax = TopLeft;
+        o.RectTransform.Pivot = new Vector2(0.5f, 1);
+        o.RectTransform.SizeDelta = new Vector2(TileSide, TileHeight);
+        o.RectTransform.AnchoredPosition = new Vector2(centre.X, centre.Y + TileSide / 2);
+        var tile = o.AddComponent<DailyRewardPreview>();
+
+        var border = Shape(o, "Border", ShapeSprites.RoundedRectangle(Theme.RadiusMedium), UnclaimedBorder);
+        border.RectTransform.Place(Top, new Vector2(TileSide, TileSide), Vector2.Zero);
+        border.RaycastTarget = true;
+        tile.Border = border;
+
+        float inner = TileSide - 2 * BorderWidth;
+        var face = Shape(border.SceneObject, "Face", ShapeSprites.RoundedRectangle(Theme.RadiusMedium - (int)BorderWidth), Theme.CardFace);
+        face.RectTransform.Place(Centre, new Vector2(inner, inner), Vector2.Zero);
+
+        var picture = new SceneObject("Picture", border.SceneObject);
+        picture.RectTransform.Place(Centre, new Vector2(DailyRewardPreview.PICTURE_SIDE, DailyRewardPreview.PICTURE_SIDE), Vector2.Zero);
+        var image = picture.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        tile.PreviewImage = image;
+
+        var unknown = Shape(border.SceneObject, "Unknown", ShapeSprites.RoundedRectangle(Theme.RadiusSmall), Placeholder);
+        unknown.RectTransform.Place(Centre, new Vector2(DailyRewardPreview.PICTURE_SIDE, DailyRewardPreview.PICTURE_SIDE), Vector2.Zero);
+        Theme.Label(unknown.SceneObject, "Mark", "?", Theme.Display, UnclaimedPreview, translate: false).Label.RectTransform.Stretch();
+        tile.Unknown = unknown.SceneObject;
+
+        var badge = Shape(o, "Number", ShapeSprites.RoundedRectangle((int)(BadgeHeight / 2)), Theme.AccentSoft);
+        badge.RectTransform.Place(Bottom, BadgeSize, Vector2.Zero);
+        var day = Theme.Label(badge.SceneObject, "Label", "daily_day", Theme.Caption, Theme.AccentDark);
+        day.IsBindable = true;
+        day.Bindings = [new BindableEntry { Model = tile, PropertyName = nameof(DailyRewardPreview.Binded_PreviewNumber) }];
+        day.Label.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
+        day.Label.AutoShrink = true;
+        day.Label.WordWrap = false;
+        day.Label.Text = string.Empty;
+        tile.Number = badge.SceneObject;
+
+        var claimed = Shape(o, "Claimed", ShapeSprites.RoundedRectangle((int)(BadgeHeight / 2)), Theme.Success);
+        claimed.RectTransform.Place(Bottom, BadgeSize, Vector2.Zero);
+        Icon(claimed.SceneObject, GameScreenIcons.Check, 48, Theme.OnAccent);
+        claimed.SceneObject.SetActive(false);
+        tile.Claimed = claimed.SceneObject;
+        return tile;
+    }
+
+    // Over the top edge of the tile due today; drawn after the tiles so no tile covers it.
+    private static SceneObject BuildTooltip(SceneObject content)
+    {
+        var bubble = Shape(content, "TooltipClaim", ShapeSprites.RoundedRectangle((int)(TooltipSize.Y / 2)), Theme.Accent);
+        var rect = bubble.RectTransform;
+        rect.AnchorMin = TopLeft;
+        rect.AnchorMax = TopLeft;
+        rect.Pivot = Centre;
+        rect.SizeDelta = TooltipSize;
+        var text = Theme.Label(bubble.SceneObject, "Label", "daily_claim", Theme.Heading, Theme.OnAccent).Label;
+        text.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
+        text.AutoShrink = true;
+        text.MinFontSize = Theme.Caption.Size;
+        text.WordWrap = false;
+        bubble.SceneObject.SetActive(false);
+        return bubble.SceneObject;
+    }
+
+    // Takes the tiles' place: a soft panel with the message.
+    private static SceneObject BuildNoConnection(SceneObject card)
+    {
+        var panel = Shape(card, "CheckInternetConnection", ShapeSprites.RoundedRectangle(Theme.RadiusMedium), Theme.Inset);
+        panel.RectTransform.Place(Top, new Vector2(GridSize.X, GridSize.Y), new Vector2(0, -GridTop));
+        var message = Theme.Label(panel.SceneObject, "Message", "daily_no_connection", Theme.Heading, Theme.Muted).Label;
+        message.RectTransform.Stretch(Theme.SpaceXl, Theme.SpaceXl, Theme.SpaceXl, Theme.SpaceXl);
+        message.LineSpacing = 1.15f;
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+
+    private static Image Icon(SceneObject parent, Sprite sprite, float size, Color tint)
+    {
+        var icon = Shape(parent, "Icon", sprite, tint);
+        icon.ImageType = ImageType.Simple;
+        icon.RectTransform.Place(Centre, new Vector2(size, size), Vector2.Zero);
+        return icon;
+    }
+
+    private static Image Shape(SceneObject parent, string name, Sprite sprite, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.ImageType = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,335 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Binding;
+using Kelvaro.UiSolution.Components;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>
+/// Builds the main menu: the screen with the preview grid between the bars, the icon bar at the top with the points
+/// balance and the daily rewards button, and the bottom menu with the category strip or the artwork tabs above the
+/// two menu tabs. Also the shared menu channel with the tab colours.
+/// </summary>
+public static class MainMenuBuilder
+{
+    public const float TopBarHeight = 180;
+    public const float BottomMenuHeight = StripHeight + MenuRowHeight + 2 * Theme.SpaceS;
+
+    private const float StripHeight = 132;
+    private const float MenuRowHeight = 176;
+    private const float CategoryTabWidth = 240;
+    private const float UnderlineHeight = 8;
+    private const float MarkerDiameter = 30;
+    private const float MenuIconSize = 64;
+
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+    private static readonly Vector2 BottomRight = new(1, 0);
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Left = new(0, 0.5f);
+    private static readonly Vector2 Right = new(1, 0.5f);
+
+    /// <summary>
+    /// The categories with a tab, in strip order: All, then every category in its order with the daily rewards as
+    /// "Rewards". Other has no tab: its drawings show under All.
+    /// </summary>
+    public static IReadOnlyList<MenuChannel.CategoryType> ShownCategories { get; } =
+        [.. Enum.GetValues<MenuChannel.CategoryType>().Where(c => c != MenuChannel.CategoryType.Other)];
+
+    private static readonly (MenuChannel.MenuType Menu, string Code, Func<Sprite> Icon)[] MenuTabs =
+    [
+        (MenuChannel.MenuType.Library, "menu_Library", () => MainMenuIcons.Library),
+        (MenuChannel.MenuType.MyArtwork, "menu_MyArtwork", () => MainMenuIcons.Artwork),
+    ];
+
+    private static readonly MenuChannel.ArtworkType[] ArtworkTabs =
+        [MenuChannel.ArtworkType.Favourites, MenuChannel.ArtworkType.Edited, MenuChannel.ArtworkType.Completed];
+
+    /// <summary>The channel every part of the scene shares; the library's start values and the tab colours.</summary>
+    public static MenuChannel CreateChannel() => new()
+    {
+        CategoryActiveColor = Theme.AccentDark,
+        CategoryInactiveColor = Theme.Muted,
+    };
+
+    /// <summary>Builds the screen in the screens layer and its two widgets in the widgets layer; the UI manager registers them.</summary>
+    public static MainMenuScreen Build(UiLayers layers, MenuChannel channel, GameManager game)
+    {
+        var screen = BuildScreen(layers.Screens);
+        BuildIconBar(layers.Widgets, game);
+        BuildBottomMenu(layers.Widgets, channel);
+        return screen;
+    }
+
+    private static MainMenuScreen BuildScreen(SceneObject screens)
+    {
+        var o = new SceneObject("MainMenuScreen", screens);
+        o.RectTransform.Stretch();
+        o.AddComponent<Image>().Color = Theme.Paper;
+        var screen = o.AddComponent<MainMenuScreen>();
+
+        // The grid scrolls between the two bars, never under them.
+        var area = new SceneObject("GridArea", o);
+        area.RectTransform.Stretch(0, BottomMenuHeight, 0, TopBarHeight);
+        screen.ScrollView = PreviewGridBuilder.Build(area);
+        return screen;
+    }
+
+    private static MenuIconsWidget BuildIconBar(SceneObject widgets, GameManager game)
+    {
+        var o = new SceneObject("MenuIconsWidget", widgets);
+        o.RectTransform.AnchorMin = TopLeft;
+        o.RectTransform.AnchorMax = TopRight;
+        o.RectTransform.Pivot = new Vector2(0.5f, 1);
+        o.RectTransform.SizeDelta = new Vector2(0, TopBarHeight);
+        o.AddComponent<Image>().Color = Theme.Paper;
+        var widget = o.AddComponent<MenuIconsWidget>();
+
+        Theme.Label(o, "Title", "app_name", Theme.Title, Theme.Ink, HorizontalAlignment.Left)
+            .RectTransform.Place(Left, new Vector2(440, 100), new Vector2(Theme.ScreenMargin, 0));
+
+        var rewards = Theme.IconButton(o, "DailyRewardsButton", string.Empty);
+        rewards.RectTransform.Place(Right, rewards.RectTransform.SizeDelta, new Vector2(-Theme.ScreenMargin, 0));
+        Icon(rewards.SceneObject, "Icon", MainMenuIcons.Gift, MenuIconSize, Theme.AccentDark);
+        rewards.OnClick += widget.CallOpenDailyRewards;
+        var marker = Marker(rewards.SceneObject, new Vector2(Theme.IconButtonSize / 2 - 16, Theme.IconButtonSize / 2 - 16));
+
+        // The balance sits in a pale pill left of the button.
+        var pill = new SceneObject("Points", o);
+        pill.RectTransform.Place(Right, new Vector2(300, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));
+        var face = pill.AddComponent<Image>();
+        face.Sprite = ShapeSprites.RoundedRectangle(48);
+        face.ImageType = ImageType.Sliced;
+        face.Color = Theme.AccentSoft;
+        face.RaycastTarget = false;
+        var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark);
+        balance.IsBindable = true;
+        balance.Bindings = [new BindableEntry { Model = game, PropertyName = nameof(GameManager.GlimoraPoints) }];
+        balance.Label.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);
+        balance.Label.AutoShrink = true;
+        balance.Label.MinFontSize = Theme.Caption.Size;
+        balance.Label.WordWrap = false;
+
+        // Empty until the binding fills it, so the bare format never shows.
+        balance.Label.Text = string.Empty;
+
+        widget.DailyRewardsMarker = marker;
+        return widget;
+    }
+
+    private static MenuBottomWidget BuildBottomMenu(SceneObject widgets, MenuChannel channel)
+    {
+        var o = new SceneObject("MenuBottomWidget", widgets);
+        o.RectTransform.AnchorMin = BottomLeft;
+        o.RectTransform.AnchorMax = BottomRight;
+        o.RectTransform.Pivot = new Vector2(0.5f, 0);
+        o.RectTransform.SizeDelta = new Vector2(0, BottomMenuHeight);
+        var widget = o.AddComponent<MenuBottomWidget>();
+        widget.Channel = channel;
+
+        // The rounded bottom corners sit below the screen's edge; only the top ones show.
+        var panel = Theme.Card(o, "Panel", Theme.RadiusLarge);
+        panel.RectTransform.Stretch(0, -Theme.RadiusLarge, 0, 0);
+
+        var categories = BuildCategoryStrip(o, channel);
+        widget.CategoryItemsHolder = categories.Holder;
+        widget.CategoriesContent = categories.Content.RectTransform;
+        widget.RewardAvailability = categories.RewardMarker;
+        widget.ArtworkItemsHolder = BuildArtworkTabs(o, channel);
+        widget.MenuItemsHolder = BuildMenuTabs(o, channel);
+        return widget;
+    }
+
+    // The upper row of the bottom menu, where either the category strip or the artwork tabs show.
+    private static SceneObject UpperRow(SceneObject menu, string name)
+    {
+        var row = new SceneObject(name, menu);
+        row.RectTransform.AnchorMin = TopLeft;
+        row.RectTransform.AnchorMax = TopRight;
+        row.RectTransform.Pivot = new Vector2(0.5f, 1);
+        row.RectTransform.SizeDelta = new Vector2(0, StripHeight);
+        row.RectTransform.AnchoredPosition = new Vector2(0, -Theme.SpaceS);
+        return row;
+    }
+
+    private static (SceneObject Holder, SceneObject Content, SceneObject RewardMarker) BuildCategoryStrip(SceneObject menu, MenuChannel channel)
+    {
+        var strip = UpperRow(menu, "Categories");
+
+        // Pointers anywhere on the strip drag it, also between tabs; the wheel scrolls it too.
+        strip.AddComponent<Image>().Color = Color.Clear;
+        strip.AddComponent<ClipMask>();
+        var scroll = strip.AddComponent<ScrollView>();
+        scroll.Vertical = false;
+
+        var content = new SceneObject("Content", strip);
+        content.RectTransform.AnchorMin = BottomLeft;
+        content.RectTransform.AnchorMax = TopLeft;
+        content.RectTransform.Pivot = Left;
+        content.RectTransform.SizeDelta = new Vector2((ShownCategories.Count * CategoryTabWidth) + (2 * Theme.SpaceM), 0);
+        scroll.Content = content.RectTransform;
+
+        SceneObject? rewardMarker = null;
+        for (int i = 0; i < ShownCategories.Count; i++)
+        {
+            var category = ShownCategories[i];
+            float x = Theme.SpaceM + (i * CategoryTabWidth) + (CategoryTabWidth / 2);
+            var (tab, label, underline) = Tab(content, "Category" + category, "category_" + category, channel);
+            tab.RectTransform.AnchorMin = tab.RectTransform.AnchorMax = Left;
+            tab.RectTransform.Pivot = Centre;
+            tab.RectTransform.SizeDelta = new Vector2(CategoryTabWidth, StripHeight);
+            tab.RectTransform.AnchoredPosition = new Vector2(x, 0);
+
+            var component = tab.AddComponent<BottomMenuCategory>();
+            component.Channel = channel;
+            component.Category = category;
+            component.Label = label;
+            component.Underline = underline;
+            tab.GetComponent<Button>()!.OnClick += component.CallSelectCategory;
+            if (category == MenuChannel.CategoryType.DailyRewards)
+            {
+                rewardMarker = Marker(tab, new Vector2(CategoryTabWidth / 2 - 28, StripHeight / 2 - 30));
+            }
+        }
+
+        return (strip, content, rewardMarker!);
+    }
+
+    private static SceneObject BuildArtworkTabs(SceneObject menu, MenuChannel channel)
+    {
+        var row = UpperRow(menu, "Artworks");
+        for (int k = 0; k < ArtworkTabs.Length; k++)
+        {
+            var artwork = ArtworkTabs[k];
+            var (tab, label, underline) = Tab(row, "Artwork" + artwork, "artwork_" + artwork, channel);
+            tab.RectTransform.AnchorMin = new Vector2(k / (float)ArtworkTabs.Length, 0);
+            tab.RectTransform.AnchorMax = new Vector2((k + 1) / (float)ArtworkTabs.Length, 1);
+            tab.RectTransform.SizeDelta = Vector2.Zero;
+
+            var component = tab.AddComponent<BottomMenuArtwork>();
+            component.Channel = channel;
+            component.Artwork = artwork;
+            component.Label = label;
+            component.Underline = underline;
+            tab.GetComponent<Button>()!.OnClick += component.CallSelect;
+        }
+
+        return row;
+    }
+
+    // A text tab: a clear hit area with a label that the tab colours and an underline it shows while selected.
+    private static (SceneObject Tab, BindedText Label, SceneObject Underline) Tab(SceneObject parent, string name, string code, MenuChannel channel)
+    {
+        var tab = new SceneObject(name, parent);
+        var hit = tab.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var button = tab.AddComponent<Button>();
+        button.TargetGraphic = hit;
+
+        // Long names (German, Polish) shrink rather than run into the next tab.
+        var label = Theme.Label(tab, "Label", code, Theme.Heading, channel.CategoryInactiveColor);
+        label.Label.RectTransform.Stretch(Theme.SpaceS, UnderlineHeight + Theme.SpaceS, Theme.SpaceS, 0);
+        label.Label.AutoShrink = true;
+        label.Label.MinFontSize = 26;
+        label.Label.WordWrap = false;
+
+        var underline = new SceneObject("Underline", tab);
+        underline.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CategoryTabWidth / 2, UnderlineHeight), new Vector2(0, Theme.SpaceS));
+        Rounded(underline, (int)(UnderlineHeight / 2), Theme.Accent);
+        underline.SetActive(false);
+        return (tab, label, underline);
+    }
+
+    // The lower row: Library and My artwork, each an icon over its name on a highlight while selected.
+    private static SceneObject BuildMenuTabs(SceneObject menu, MenuChannel channel)
+    {
+        var row = new SceneObject("MenuItems", menu);
+        row.RectTransform.AnchorMin = BottomLeft;
+        row.RectTransform.AnchorMax = BottomRight;
+        row.RectTransform.Pivot = new Vector2(0.5f, 0);
+        row.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceM, MenuRowHeight);
+        row.RectTransform.AnchoredPosition = new Vector2(0, Theme.SpaceS);
+
+        var divider = new SceneObject("Divider", row);
+        divider.RectTransform.AnchorMin = TopLeft;
+        divider.RectTransform.AnchorMax = TopRight;
+        divider.RectTransform.Pivot = new Vector2(0.5f, 1);
+        divider.RectTransform.SizeDelta = new Vector2(0, 2);
+        var line = divider.AddComponent<Image>();
+        line.Color = Theme.Inset;
+        line.RaycastTarget = false;
+
+        for (int k = 0; k < MenuTabs.Length; k++)
+        {
+            var (menuType, code, icon) = MenuTabs[k];
+            var tab = new SceneObject("Menu" + menuType, row);
+            tab.RectTransform.AnchorMin = new Vector2(k / (float)MenuTabs.Length, 0);
+            tab.RectTransform.AnchorMax = new Vector2((k + 1) / (float)MenuTabs.Length, 1);
+            tab.RectTransform.SizeDelta = new Vector2(-Theme.SpaceM, -2 * Theme.SpaceS);
+            var hit = tab.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            var button = tab.AddComponent<Button>();
+            button.TargetGraphic = hit;
+
+            var selection = new SceneObject("Selection", tab);
+            selection.RectTransform.Stretch();
+            Rounded(selection, Theme.RadiusMedium, Theme.AccentSoft);
+            selection.SetActive(false);
+
+            Icon(tab, "Icon", icon(), MenuIconSize, Theme.AccentDark).RectTransform.AnchoredPosition = new Vector2(0, 26);
+            var label = Theme.Label(tab, "Label", code, Theme.Caption, Theme.Ink);
+            label.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(400, 50), new Vector2(0, Theme.SpaceS));
+            label.Label.AutoShrink = true;
+            label.Label.MinFontSize = 24;
+            label.Label.WordWrap = false;
+
+            var component = tab.AddComponent<BottomMenuElement>();
+            component.Channel = channel;
+            component.Menu = menuType;
+            component.Selection = selection;
+            button.OnClick += component.CallSelect;
+        }
+
+        return row;
+    }
+
+    // A red dot at a corner of what it marks; hidden until its widget shows it.
+    private static SceneObject Marker(SceneObject parent, Vector2 position)
+    {
+        var o = new SceneObject("Marker", parent);
+        o.RectTransform.Place(Centre, new Vector2(MarkerDiameter, MarkerDiameter), position);
+        var dot = o.AddComponent<Image>();
+        dot.Sprite = ShapeSprites.Circle((int)MarkerDiameter);
+        dot.Color = Theme.Danger;
+        dot.RaycastTarget = false;
+        o.SetActive(false);
+        return o;
+    }
+
+    private static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color tint)
+    {
+        var o = new SceneObject(name, parent);
+        o.RectTransform.Place(Centre, new Vector2(size, size), Vector2.Zero);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = tint;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void Rounded(SceneObject o, int radius, Color color)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = ShapeSprites.RoundedRectangle(radius);
+        image.ImageType = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Components;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Mathematics;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>
+/// Builds the main menu's preview grid: a clipped area that takes the drags and the wheel, the scrolled content
+/// anchored at its top, the "nothing here" view, and the template of one cell with its tile.
+/// </summary>
+public static class PreviewGridBuilder
+{
+    public static readonly Vector2Int CellSize = new(480, 480);
+    public static readonly Vector2Int CellSpacing = new(40, 40);
+
+    // Six rows of 520 span 3120: the tallest grid (1920), the margin and a row to spare, so a row can leave one end
+    // before the other end needs it.
+    public const int PoolSize = 12;
+    public const int TopPadding = 40;
+    public const int BottomPadding = 80;
+    public const int OutdragMargin = 60;
+
+    // A fling of 30 pixels a frame glides on for about a second and a half.
+    public const float DragMovementDrag = 0.95f;
+    public const float DragMovementStopValue = 0.5f;
+
+    // Half a row per wheel step.
+    public const float WheelStep = 260;
+
+    private const float BadgeInset = 12;
+    private const float MarkDiameter = 84;
+    private const float MarkIconSize = 44;
+    private static readonly Vector2 NewBadgeSize = new(136, 60);
+    private static readonly Vector2 Top = new(0.5f, 1);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>The grid, filling <paramref name="parent"/>; the drawings manager finds it in the scene.</summary>
+    public static ScrollViewContentManager Build(SceneObject parent)
+    {
+        var o = new SceneObject("PreviewGrid", parent);
+        o.RectTransform.Stretch();
+
+        // A see-through surface, so drags and the wheel between the tiles reach the grid too.
+        o.AddComponent<Image>().Color = Color.Clear;
+        o.AddComponent<ClipMask>();
+
+        var content = new SceneObject("Content", o);
+        content.RectTransform.AnchorMin = new Vector2(0, 1);
+        content.RectTransform.AnchorMax = new Vector2(1, 1);
+        content.RectTransform.Pivot = Top;
+        content.RectTransform.SizeDelta = Vector2.Zero;
+
+        var grid = new ScrollViewContentManager
+        {
+            CellTemplate = Cell,
+            ContentTrans = content.RectTransform,
+            GridSize = CellSize,
+            Spacing = CellSpacing,
+            PoolSize = PoolSize,
+            NoDrawings = NoDrawings(o),
+            TopPadding = TopPadding,
+            BottomPadding = BottomPadding,
+            OutdragMargin = OutdragMargin,
+            DragMovementDrag = DragMovementDrag,
+            DragMovementStopValue = DragMovementStopValue,
+            WheelStep = WheelStep,
+        };
+        return o.AddComponent(grid);
+    }
+
+    /// <summary>
+    /// One cell: its rectangle hangs from the top of the content; the tile in it is a card with the fitted picture,
+    /// the state border, and the new, lock and favourite marks.
+    /// </summary>
+    public static ScrollViewDrawingPreview Cell(SceneObject content)
+    {
+        var cell = new SceneObject("DrawingPreview", content);
+        cell.RectTransform.AnchorMin = cell.RectTransform.AnchorMax = cell.RectTransform.Pivot = Top;
+        cell.RectTransform.SizeDelta = new Vector2(CellSize.X, CellSize.Y);
+
+        var tile = new SceneObject("Tile", cell);
+        tile.RectTransform.Stretch();
+        Theme.Card(tile, "Card").RectTransform.Stretch();
+
+        var picture = new SceneObject("Picture", tile);
+        picture.RectTransform.Place(Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), Vector2.Zero);
+        var gray = Layer(picture, "Gray");
+        var painting = Layer(picture, "Painting");
+
+        var border = new SceneObject("Border", tile);
+        border.RectTransform.Stretch();
+        var borderImage = border.AddComponent<Image>();
+        borderImage.ImageType = ImageType.Sliced;
+        borderImage.Sprite = PreviewTileArt.BorderNormal;
+        borderImage.RaycastTarget = false;
+
+        var preview = new DrawingPreview
+        {
+            PreviewRectTrans = picture.RectTransform,
+            PreviewImg = gray,
+            DrawingImg = painting,
+            NewIcon = NewBadge(tile),
+            UnlockableIcon = Mark(tile, "Lock", new Vector2(1, 1), Theme.Ink, PreviewTileArt.Lock, Theme.OnAccent).Face.SceneObject,
+            Border = borderImage,
+            BorderNormal = PreviewTileArt.BorderNormal,
+            BorderOptions = PreviewTileArt.BorderLocked,
+            BorderCompleted = PreviewTileArt.BorderCompleted,
+        };
+        (preview.ToggleFav, preview.FavouriteIcon) = FavouriteSwitch(tile);
+        preview.ToggleFav.OnValueChanged += preview.ActionAddToFavourite;
+        tile.AddComponent(preview);
+
+        var model = cell.AddComponent<ScrollViewDrawingPreview>();
+        model.Dp = preview;
+        model.TileObject = tile;
+        tile.SetActive(false);
+        return model;
+    }
+
+    private static RawImage Layer(SceneObject picture, string name)
+    {
+        var o = new SceneObject(name, picture);
+        o.RectTransform.Stretch();
+        var image = o.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static SceneObject NewBadge(SceneObject tile)
+    {
+        var o = new SceneObject("New", tile);
+        o.RectTransform.Place(new Vector2(0, 1), NewBadgeSize, new Vector2(BadgeInset, -BadgeInset));
+        var face = o.AddComponent<Image>();
+        face.Sprite = ShapeSprites.RoundedRectangle((int)(NewBadgeSize.Y / 2));
+        face.ImageType = ImageType.Sliced;
+        face.Color = Theme.Danger;
+        face.RaycastTarget = false;
+        var label = Theme.Label(o, "Label", "tile_new", Theme.Caption with { Bold = true }, Theme.OnAccent).Label;
+        label.RectTransform.Stretch(Theme.SpaceXs, 0, Theme.SpaceXs, 0);
+        label.AutoShrink = true;
+        label.WordWrap = false;
+        o.SetActive(false);
+        return o;
+    }
+
+    // A round mark in a corner of the tile with a pixel-art symbol on it.
+    private static (Image Face, Image Icon) Mark(SceneObject tile, string name, Vector2 corner, Color face, Sprite symbol, Color ink)
+    {
+        var o = new SceneObject(name, tile);
+        var inward = new Vector2(corner.X > 0.5f ? -1 : 1, corner.Y > 0.5f ? -1 : 1);
+        o.RectTransform.Place(corner, new Vector2(MarkDiameter, MarkDiameter), inward * BadgeInset);
+        var image = o.AddComponent<Image>();
+        image.Sprite = ShapeSprites.Circle((int)MarkDiameter);
+        image.Color = face;
+        image.RaycastTarget = false;
+
+        var icon = new SceneObject("Icon", o);
+        icon.RectTransform.Place(Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = symbol;
+        iconImage.Color = ink;
+        iconImage.RaycastTarget = false;
+        o.SetActive(false);
+        return (image, iconImage);
+    }
+
+    // The heart in the bottom-right corner: an outline while off, filled red while the drawing is a favourite.
+    private static (Toggle Toggle, SceneObject FilledHeart) FavouriteSwitch(SceneObject tile)
+    {
+        var (face, outline) = Mark(tile, "Favourite", new Vector2(1, 0), Theme.CardFace, PreviewTileArt.HeartOutline, Theme.Muted);
+        face.RaycastTarget = true;
+        face.SceneObject.SetActive(true);
+
+        var filled = new SceneObject("On", face.SceneObject);
+        filled.RectTransform.Place(Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
+        var heart = filled.AddComponent<Image>();
+        heart.Sprite = PreviewTileArt.Heart;
+        heart.Color = Theme.Danger;
+        heart.RaycastTarget = false;
+        filled.SetActive(false);
+
+        var toggle = face.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = outline;
+        toggle.Colors = Theme.ButtonStates;
+        return (toggle, filled);
+    }
+
+    private static SceneObject NoDrawings(SceneObject grid)
+    {
+        var text = Theme.Label(grid, "NoDrawings", "menu_no_drawings", Theme.Heading, Theme.Muted).Label;
+        text.RectTransform.Stretch(Theme.ScreenMargin, 0, Theme.ScreenMargin, 0);
+        text.SceneObject.SetActive(false);
+        return text.SceneObject;
+    }
+}
