@@ -19,8 +19,8 @@ public sealed class InitializationScreen : UisScreen
 {
     private const float DONE_SECONDS = 1f;
 
-    // The core routines counted before the catalogue: the palette buttons.
-    private const int CORE_ROUTINES = 1;
+    // The core routines counted before the catalogue: push messages, adverts, the palette buttons.
+    private const int CORE_ROUTINES = 3;
 
     private string _currentTask = "Initializing tasks...";
     private int _currentProgress;
@@ -39,7 +39,7 @@ public sealed class InitializationScreen : UisScreen
     /// <summary>How fast the bar eases, per second.</summary>
     public float BarSpeed { get; set; } = 1f;
 
-    /// <summary>What follows the start-up, one second after "Done"; set in the scene.</summary>
+    /// <summary>What follows the start-up, one second after "Done": the main menu and the banner; set in the scene.</summary>
     public Action? StartupFinished { get; set; }
 
     /// <summary>The start-up routines have all ended.</summary>
@@ -130,6 +130,18 @@ public sealed class InitializationScreen : UisScreen
     private IEnumerator Initialization()
     {
         ResetProgress("Initializing core", CORE_ROUTINES);
+        if (PushMessagesManager.Instance is { } push)
+        {
+            yield return push.Initialize();
+        }
+
+        CurrentProgress++;
+        if (AdsManager.Instance is { } ads)
+        {
+            yield return ads.Initialize();
+        }
+
+        CurrentProgress++;
         if (GameManager.Instance is { } game)
         {
             yield return game.Initialize();

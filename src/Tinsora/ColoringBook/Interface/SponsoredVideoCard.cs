@@ -7,6 +7,7 @@ using Kelvaro.Engine.Timing;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Components;
+using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Interface;
 
@@ -14,7 +15,7 @@ namespace Kelvaro.ColoringBook.Interface;
 /// The desktop rewarded video: a full-screen card for one of the maker's other games with a countdown to the reward.
 /// Closing it before the end skips the video; closing it after the reward was earned finishes it.
 /// </summary>
-public sealed class SponsoredVideoCard : BindableModel
+public sealed class SponsoredVideoCard : BindableModel, IBackOverlay
 {
     private int _secondsLeft;
     private double _startedAt;
@@ -89,7 +90,11 @@ public sealed class SponsoredVideoCard : BindableModel
         ShowCountdown(true);
         SetProgress(0f);
         SceneObject.SetActive(true);
+        UisManager.BackOverlay = this;
     }
+
+    /// <summary>Back closes the card as its button does, so it never reaches the screen underneath.</summary>
+    public void OnBack(BackPressType btn) => Close();
 
     /// <summary>The close and skip buttons: finished once the reward is earned, skipped before.</summary>
     public void Close()
@@ -100,6 +105,11 @@ public sealed class SponsoredVideoCard : BindableModel
         }
 
         _onResult = null;
+        if (UisManager.BackOverlay == this)
+        {
+            UisManager.BackOverlay = null;
+        }
+
         SceneObject.SetActive(false);
         onResult(IsRewardEarned ? ShowResult.Finished : ShowResult.Skipped);
     }

@@ -43,8 +43,4 @@ public static class DrawingOpener
         UisManager.Show<GameScreen>();
         GameManager.Instance?.PrepareGame(asset);
     }
-
-    /// <summary>The first drawing of the first built-in package that opened, if any.</summary>
-    public static string? FirstBuiltInDrawing() =>
-        DrawingsManager.AssetsCache.FirstOrDefault(info => (info.Property & AssetProperty.DailyReward) == 0)?.Id;
 }

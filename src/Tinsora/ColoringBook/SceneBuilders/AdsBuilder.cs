@@ -110,7 +110,7 @@ public static class AdsBuilder
 
         var tile = new SceneObject("ArtBackdrop", o);
         tile.RectTransform.Place(Left, new Vector2(BannerArtTile, BannerArtTile), new Vector2(Theme.SpaceM, 0));
-        strip.ArtBackdrop = Rounded(tile, Theme.RadiusSmall, Color.White);
+        strip.ArtBackdrop = UiShapes.Rounded(tile, Theme.RadiusSmall, Color.White);
         strip.Art = Art(tile, BannerArtSide);
 
         float textLeft = Theme.SpaceM + BannerArtTile + Theme.SpaceM;
@@ -129,7 +129,7 @@ public static class AdsBuilder
 
         var badge = new SceneObject("Badge", o);
         badge.RectTransform.Place(Right, new Vector2(badgeWidth, 56), new Vector2(-Theme.SpaceM, 0));
-        Rounded(badge, 28, Theme.AccentSoft);
+        UiShapes.Rounded(badge, 28, Theme.AccentSoft);
         var badgeText = Theme.Label(badge, "Label", "ad_sponsored", Theme.Caption, Theme.AccentDark).Label;
         badgeText.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
         badgeText.AutoShrink = true;
@@ -158,7 +158,7 @@ public static class AdsBuilder
 
         var tile = new SceneObject("ArtBackdrop", card);
         tile.RectTransform.Place(Top, new Vector2(ArtTile, ArtTile), new Vector2(0, -Theme.SpaceXl));
-        video.ArtBackdrop = Rounded(tile, Theme.RadiusLarge, Color.White);
+        video.ArtBackdrop = UiShapes.Rounded(tile, Theme.RadiusLarge, Color.White);
         video.Art = Art(tile, ArtSide);
 
         float textTop = Theme.SpaceXl + ArtTile + Theme.SpaceL;
@@ -177,10 +177,10 @@ public static class AdsBuilder
 
         var track = new SceneObject("ProgressTrack", card);
         track.RectTransform.Place(Bottom, new Vector2(CardSize.X - 2 * Theme.SpaceXl * 2, ProgressHeight), new Vector2(0, 170));
-        Rounded(track, (int)(ProgressHeight / 2), Theme.Inset);
+        UiShapes.Rounded(track, (int)(ProgressHeight / 2), Theme.Inset);
         var bar = new SceneObject("ProgressBar", track);
         bar.RectTransform.Stretch();
-        Rounded(bar, (int)(ProgressHeight / 2), Theme.Accent);
+        UiShapes.Rounded(bar, (int)(ProgressHeight / 2), Theme.Accent);
         video.ProgressBar = bar.RectTransform;
 
         var countdown = Theme.Label(card, "Countdown", "ad_reward_in", Theme.Heading, Theme.Ink);
@@ -215,16 +215,6 @@ public static class AdsBuilder
         o.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side, side), Vector2.Zero);
         var image = o.AddComponent<Image>();
         image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Image Rounded(SceneObject o, int radius, Color color)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = ShapeSprites.RoundedRectangle(radius);
-        image.ImageType = ImageType.Sliced;
-        image.Color = color;
         image.RaycastTarget = false;
         return image;
     }

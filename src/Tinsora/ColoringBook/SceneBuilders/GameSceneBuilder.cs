@@ -43,13 +43,26 @@ public static class GameSceneBuilder
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
         MainMenuBuilder.Build(layers, channel, game);
         managers.AddComponent<PushMessagesManager>();
-        AdsBuilder.Build(root, layers, managers);
+        var ads = AdsBuilder.Build(root, layers, managers);
 
         var starter = scene.CreateRoot("GameStarter").AddComponent<GameStarter>();
         starter.NotificationObject = notification;
         if (options.ContinueAfterStartup)
         {
-            initScreen.StartupFinished = options.OpenDrawingId is { } id ? () => OpenDrawing(id) : UisManager.Show<MainMenuScreen>;
+            string? id = options.OpenDrawingId;
+            initScreen.StartupFinished = () =>
+            {
+                if (id != null)
+                {
+                    OpenDrawing(id);
+                }
+                else
+                {
+                    UisManager.Show<MainMenuScreen>();
+                }
+
+                ads.CreateBanner();
+            };
         }
 
         return new GameSceneParts(root, initScreen, gameScreen, replay, dialog, notification, localizer, game, drawings);

@@ -129,7 +129,7 @@ public static class GameScreenBuilder
 
         var done = Circle(o, "Done", 60, Theme.Success).SceneObject;
         done.RectTransform.AnchoredPosition = new Vector2(RingDiameter / 2 - 22, RingCentreY + RingDiameter / 2 - 22);
-        var check = Icon(done, "Check", GameScreenIcons.Check, 40, Theme.OnAccent);
+        var check = UiShapes.Icon(done, "Check", GameScreenIcons.Check, 40, Theme.OnAccent);
         check.RectTransform.AnchoredPosition = Vector2.Zero;
         done.SetActive(false);
 
@@ -146,7 +146,7 @@ public static class GameScreenBuilder
         var picker = new RubberColorPicker();
         var o = PaletteButtonBase(parent, "Rubber", picker);
         var swatch = Circle(o, "Color", GapDiameter, Color.White);
-        Icon(o, "Eraser", GameScreenIcons.Eraser, 88, Color.White).RectTransform.AnchoredPosition = new Vector2(0, RingCentreY);
+        UiShapes.Icon(o, "Eraser", GameScreenIcons.Eraser, 88, Color.White).RectTransform.AnchoredPosition = new Vector2(0, RingCentreY);
         return Finish(o, picker, swatch);
     }
 
@@ -206,17 +206,6 @@ public static class GameScreenBuilder
         var image = o.AddComponent<Image>();
         image.Sprite = ShapeSprites.Circle((int)diameter);
         image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color tint)
-    {
-        var o = new SceneObject(name, parent);
-        o.RectTransform.Place(Centre, new Vector2(size, size), Vector2.Zero);
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = tint;
         image.RaycastTarget = false;
         return image;
     }
@@ -384,7 +373,7 @@ public static class GameScreenBuilder
         recall.OnClick += gameScreen.CallRecallDrawing;
         var replay = Theme.IconButton(recall.SceneObject, "ReplayWindowButton", string.Empty);
         replay.RectTransform.Place(Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM - Theme.IconButtonSize / 2, 0));
-        Icon(replay.SceneObject, "Icon", GameScreenIcons.Play, 64, Theme.AccentDark);
+        UiShapes.Icon(replay.SceneObject, "Icon", GameScreenIcons.Play, 64, Theme.AccentDark);
         replay.OnClick += gameScreen.CallReplay;
         return new TopButtons(back.SceneObject, help.SceneObject, delete.SceneObject, recall.SceneObject);
     }
@@ -410,7 +399,7 @@ public static class GameScreenBuilder
             button.OnClick += click;
             if (icon != null)
             {
-                Icon(button.SceneObject, "Icon", icon, 64, Theme.AccentDark);
+                UiShapes.Icon(button.SceneObject, "Icon", icon, 64, Theme.AccentDark);
             }
 
             x -= Theme.IconButtonSize + Theme.SpaceM;
@@ -444,7 +433,7 @@ public static class GameScreenBuilder
 
         var search = Theme.IconButton(tools, "SearchPixelButton", string.Empty);
         search.RectTransform.Place(new Vector2(1, 0.5f), search.RectTransform.SizeDelta, Vector2.Zero);
-        Icon(search.SceneObject, "Icon", GameScreenIcons.Search, 64, Theme.AccentDark);
+        UiShapes.Icon(search.SceneObject, "Icon", GameScreenIcons.Search, 64, Theme.AccentDark);
         search.OnClick += gameScreen.CallSearchPixel;
 
         var strip = new SceneObject("PaletteStrip", panel);
@@ -498,7 +487,7 @@ public static class GameScreenBuilder
         boxImage.Sprite = ShapeSprites.Circle(60);
         boxImage.Color = Theme.CardFace;
         boxImage.RaycastTarget = false;
-        toggle.Checkmark = Icon(box, "Check", GameScreenIcons.Check, 40, Theme.Accent);
+        toggle.Checkmark = UiShapes.Icon(box, "Check", GameScreenIcons.Check, 40, Theme.Accent);
 
         // Long names (Polish, German) wrap and shrink rather than run out of the chip.
         var label = Theme.Label(o, "Label", code, Theme.Caption, Theme.Ink, HorizontalAlignment.Left);

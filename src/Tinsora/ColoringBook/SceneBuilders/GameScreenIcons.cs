@@ -111,11 +111,11 @@ public static class GameScreenIcons
         "................",
     ];
 
-    private static readonly Lazy<Sprite> CheckIcon = new(() => Make("check", CheckRows, new() { ['#'] = Color.White }));
-    private static readonly Lazy<Sprite> SearchIcon = new(() => Make("search", SearchRows, new() { ['#'] = Color.White }));
-    private static readonly Lazy<Sprite> PlayIcon = new(() => Make("play", PlayRows, new() { ['#'] = Color.White }));
-    private static readonly Lazy<Sprite> FitIcon = new(() => Make("fit", FitRows, new() { ['#'] = Color.White }));
-    private static readonly Lazy<Sprite> EraserIcon = new(() => Make("eraser", EraserRows, new()
+    private static readonly Lazy<Sprite> CheckIcon = new(() => PixelIcon.FromRows("check", CheckRows));
+    private static readonly Lazy<Sprite> SearchIcon = new(() => PixelIcon.FromRows("search", SearchRows));
+    private static readonly Lazy<Sprite> PlayIcon = new(() => PixelIcon.FromRows("play", PlayRows));
+    private static readonly Lazy<Sprite> FitIcon = new(() => PixelIcon.FromRows("fit", FitRows));
+    private static readonly Lazy<Sprite> EraserIcon = new(() => PixelIcon.FromRows("eraser", EraserRows, new Dictionary<char, Color>
     {
         ['#'] = Theme.Ink,
         ['b'] = Theme.Accent,
@@ -134,20 +134,4 @@ public static class GameScreenIcons
     public static Sprite Fit => FitIcon.Value;
 
     public static Sprite Eraser => EraserIcon.Value;
-
-    private static Sprite Make(string name, string[] rows, Dictionary<char, Color> colors)
-    {
-        int size = rows.Length;
-        var texture = new Texture2D(size, size) { FilterMode = FilterMode.Point, Name = name };
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                texture.SetPixel(x, size - 1 - y, colors.GetValueOrDefault(rows[y][x], Color.Clear));
-            }
-        }
-
-        texture.Apply();
-        return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), name: name);
-    }
 }

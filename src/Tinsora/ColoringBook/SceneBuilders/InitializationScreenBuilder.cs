@@ -34,12 +34,12 @@ public static class InitializationScreenBuilder
 
         var holder = new SceneObject("BarHolder", o);
         holder.RectTransform.Place(Centre, new Vector2(BarWidth, BarHeight), new Vector2(0, -170));
-        Rounded(holder, Theme.Inset);
+        UiShapes.Rounded(holder, (int)(BarHeight / 2), Theme.Inset);
         var bar = new SceneObject("Bar", holder);
         bar.RectTransform.AnchorMin = bar.RectTransform.AnchorMax = new Vector2(0, 0.5f);
         bar.RectTransform.Pivot = new Vector2(0, 0.5f);
         bar.RectTransform.SizeDelta = new Vector2(0, BarHeight);
-        Rounded(bar, Theme.Accent);
+        UiShapes.Rounded(bar, (int)(BarHeight / 2), Theme.Accent);
 
         var progress = Bound(o, "Progress", "init_progress", true, Theme.Caption, Theme.Muted,
             (screen, nameof(InitializationScreen.CurrentProgress)), (screen, nameof(InitializationScreen.TotalProgress)));
@@ -65,14 +65,5 @@ public static class InitializationScreenBuilder
         // Empty until the first value arrives, so the bare format never shows.
         bound.Label.Text = string.Empty;
         return bound;
-    }
-
-    private static void Rounded(SceneObject o, Color color)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = ShapeSprites.RoundedRectangle((int)(BarHeight / 2));
-        image.ImageType = ImageType.Sliced;
-        image.Color = color;
-        image.RaycastTarget = false;
     }
 }

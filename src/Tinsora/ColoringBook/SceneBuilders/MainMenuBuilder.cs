@@ -97,7 +97,7 @@ public static class MainMenuBuilder
 
         var rewards = Theme.IconButton(o, "DailyRewardsButton", string.Empty);
         rewards.RectTransform.Place(Right, rewards.RectTransform.SizeDelta, new Vector2(-Theme.ScreenMargin, 0));
-        Icon(rewards.SceneObject, "Icon", MainMenuIcons.Gift, MenuIconSize, Theme.AccentDark);
+        UiShapes.Icon(rewards.SceneObject, "Icon", MainMenuIcons.Gift, MenuIconSize, Theme.AccentDark);
         rewards.OnClick += widget.CallOpenDailyRewards;
         var marker = Marker(rewards.SceneObject, new Vector2(Theme.IconButtonSize / 2 - 16, Theme.IconButtonSize / 2 - 16));
 
@@ -242,7 +242,7 @@ public static class MainMenuBuilder
 
         var underline = new SceneObject("Underline", tab);
         underline.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CategoryTabWidth / 2, UnderlineHeight), new Vector2(0, Theme.SpaceS));
-        Rounded(underline, (int)(UnderlineHeight / 2), Theme.Accent);
+        UiShapes.Rounded(underline, (int)(UnderlineHeight / 2), Theme.Accent);
         underline.SetActive(false);
         return (tab, label, underline);
     }
@@ -280,10 +280,10 @@ public static class MainMenuBuilder
 
             var selection = new SceneObject("Selection", tab);
             selection.RectTransform.Stretch();
-            Rounded(selection, Theme.RadiusMedium, Theme.AccentSoft);
+            UiShapes.Rounded(selection, Theme.RadiusMedium, Theme.AccentSoft);
             selection.SetActive(false);
 
-            Icon(tab, "Icon", icon(), MenuIconSize, Theme.AccentDark).RectTransform.AnchoredPosition = new Vector2(0, 26);
+            UiShapes.Icon(tab, "Icon", icon(), MenuIconSize, Theme.AccentDark).RectTransform.AnchoredPosition = new Vector2(0, 26);
             var label = Theme.Label(tab, "Label", code, Theme.Caption, Theme.Ink);
             label.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(400, 50), new Vector2(0, Theme.SpaceS));
             label.Label.AutoShrink = true;
@@ -311,25 +311,5 @@ public static class MainMenuBuilder
         dot.RaycastTarget = false;
         o.SetActive(false);
         return o;
-    }
-
-    private static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color tint)
-    {
-        var o = new SceneObject(name, parent);
-        o.RectTransform.Place(Centre, new Vector2(size, size), Vector2.Zero);
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = tint;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static void Rounded(SceneObject o, int radius, Color color)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = ShapeSprites.RoundedRectangle(radius);
-        image.ImageType = ImageType.Sliced;
-        image.Color = color;
-        image.RaycastTarget = false;
     }
 }

@@ -76,9 +76,9 @@ public static class PreviewTileArt
     private static readonly Lazy<Sprite> NormalBorder = new(() => Ring("TileBorderNormal", 4, Theme.Ink.WithAlpha(0.1f)));
     private static readonly Lazy<Sprite> LockedBorder = new(() => Ring("TileBorderLocked", 8, Theme.Accent));
     private static readonly Lazy<Sprite> CompletedBorder = new(() => Ring("TileBorderCompleted", 10, Theme.Success));
-    private static readonly Lazy<Sprite> HeartIcon = new(() => PixelIcon("heart", HeartRows));
-    private static readonly Lazy<Sprite> HeartOutlineIcon = new(() => PixelIcon("heart-outline", HeartOutlineRows));
-    private static readonly Lazy<Sprite> LockIcon = new(() => PixelIcon("lock", LockRows));
+    private static readonly Lazy<Sprite> HeartIcon = new(() => PixelIcon.FromRows("heart", HeartRows));
+    private static readonly Lazy<Sprite> HeartOutlineIcon = new(() => PixelIcon.FromRows("heart-outline", HeartOutlineRows));
+    private static readonly Lazy<Sprite> LockIcon = new(() => PixelIcon.FromRows("lock", LockRows));
 
     /// <summary>A thin quiet line: a drawing the player can open.</summary>
     public static Sprite BorderNormal => NormalBorder.Value;
@@ -120,21 +120,5 @@ public static class PreviewTileArt
         texture.SetPixels32(pixels);
         texture.Apply();
         return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), new Vector4(BorderRadius), name);
-    }
-
-    private static Sprite PixelIcon(string name, string[] rows)
-    {
-        int size = rows.Length;
-        var texture = new Texture2D(size, size) { FilterMode = FilterMode.Point, Name = name };
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                texture.SetPixel(x, size - 1 - y, rows[y][x] == '#' ? Color.White : Color.Clear);
-            }
-        }
-
-        texture.Apply();
-        return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), name: name);
     }
 }

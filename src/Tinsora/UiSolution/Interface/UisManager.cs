@@ -30,6 +30,7 @@ public sealed class UisManager : Singleton<UisManager>
     private bool _blackoutScreens;
     private List<EventSystem> _pointerHitTesters = [];
     private Vector2 _scaledScreenSize;
+    private IBackOverlay? _backOverlay;
 
     /// <summary>For a UI that is built again: this manager destroys its own object when another one already exists.</summary>
     public bool KeepAcrossScenes { get; set; }
@@ -47,6 +48,19 @@ public sealed class UisManager : Singleton<UisManager>
     public static UisScreen? CurrentScreen => _instance?._currentScreen;
 
     public static UisWindow? CurrentWindow => _instance?._currentWindow;
+
+    /// <summary>While set, back goes to it instead of the top window or the screen.</summary>
+    public static IBackOverlay? BackOverlay
+    {
+        get => _instance?._backOverlay;
+        set
+        {
+            if (Instance is { } manager)
+            {
+                manager._backOverlay = value;
+            }
+        }
+    }
 
     /// <summary>While set, no UI element receives pointer input and back requests are ignored.</summary>
     public static bool BlockInput
@@ -100,10 +114,16 @@ public sealed class UisManager : Singleton<UisManager>
         Instance!.StartTask(Instance.HideCurrentAndOpenAnoter(window));
     }
 
-    /// <summary>Back goes to the top window, else to the screen; ignored while input is blocked.</summary>
+    /// <summary>Back goes to an overlay, else to the top window, else to the screen; ignored while input is blocked.</summary>
     public static void OnBack(BackPressType btn)
     {
         var manager = Instance;
+        if (manager?._backOverlay is { } overlay)
+        {
+            overlay.OnBack(btn);
+            return;
+        }
+
         if (manager == null || manager._blockInput)
         {
             return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Hosting;
+using Kelvaro.UiSolution.Interface;
 using Tinsora.Tests.ColoringBook.Managers;
 
 namespace Tinsora.Tests.ColoringBook.Interface;
@@ -53,6 +54,28 @@ public sealed class SponsoredVideoCardTests : IDisposable
         Assert.Equal([false], _ads.Answers);
         Assert.Empty(_ads.VideoEvents);
         Assert.False(Card.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Back_while_the_card_shows_closes_the_card_and_reaches_nothing_under_it()
+    {
+        UisManager.Show<MainMenuScreen>();
+        _ads.StepSeconds(1);
+        _ads.WaitForVideo();
+        _ads.RequestVideo();
+
+        _ads.Game.Host.PressBack();
+        _ads.Game.Host.Step(10);
+
+        Assert.Equal([false], _ads.Answers);
+        Assert.False(Card.SceneObject.ActiveInHierarchy);
+        Assert.False(DialogWidget.IsActive);
+        Assert.Null(UisManager.BackOverlay);
+
+        // With the card gone, back reaches the menu again: its quit question.
+        _ads.Game.Host.PressBack();
+        _ads.Game.Host.Step(10);
+        Assert.True(DialogWidget.IsActive);
     }
 
     [Fact]
