@@ -159,6 +159,12 @@ public sealed class MenuBottomWidget : UisWidget
     // Looking at the rewards category is looking at the new reward drawing.
     private void OnCurrentCategoryChanged(object? sender, CurrentCategoryArgs args)
     {
+        // A category chosen elsewhere (the daily rewards window) brings its tab into view as a click would.
+        if (_categoryItems.FirstOrDefault(t => t.Category == args.Category) is { } tab)
+        {
+            SetPosition(tab.RectTransform.AnchoredPosition.X);
+        }
+
         var record = DailyRewardsWindow.DailyRewardsData;
         if (args.Category != MenuChannel.CategoryType.DailyRewards || !record.ClaimedNewReward)
         {

@@ -93,6 +93,11 @@ public sealed class BottomMenuTests
         AssertColor(menu.Channel.CategoryInactiveColor, all.Label!.Label.Color);
         Assert.Equal(0, menu.Screen.ScrollView.TotalCount);
         Assert.Equal(0, menu.Game.Parts.DrawingsManager.DrawingsInSelectedCategory);
+
+        // The last tab was off the screen's edge; choosing it from code brings it into view.
+        menu.Settle();
+        float centre = rewards.RectTransform.LocalToScreen(Vector2.Zero).X;
+        Assert.InRange(centre, 0, Kelvaro.Engine.Hosting.Screen.Width);
     }
 
     [Fact]
