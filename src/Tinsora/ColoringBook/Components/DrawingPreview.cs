@@ -22,6 +22,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
 
     private const string UNLOCK_TITLE_CODE = "unlock_title";
     private const string UNLOCK_MESSAGE_CODE = "unlock_message";
+    private const string VIDEO_NOT_AVAILABLE_CODE = "common_video_not_available";
 
     // The tile whose drawing was opened last; it shows the drawing's new state once the game has saved it.
     private static DrawingPreview? _currentPreview;
@@ -134,7 +135,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
 
     /// <summary>
     /// Opens the drawing for coloring: its saved progress, the game screen's show, then the game, in one frame. A
-    /// locked drawing tells how it is unlocked instead.
+    /// locked drawing offers its unlocking by a rewarded video instead.
     /// </summary>
     public void CallEditDrawing()
     {
@@ -146,7 +147,13 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         if (IsLocked)
         {
             string text = Localizer.Translate(UNLOCK_TITLE_CODE) + "\n" + Localizer.Translate(UNLOCK_MESSAGE_CODE);
-            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.OkInfo, text, null);
+            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, text, watch =>
+            {
+                if (watch)
+                {
+                    ShowUnlockVideo();
+                }
+            });
             return;
         }
 
@@ -176,11 +183,51 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         FavouriteIcon?.SetActive(showIcon);
     }
 
+    /// <summary>After a video watched to the end: unlocks the drawing, clears the lock from the tile and opens it.</summary>
+    public void UnlockPreviewAfterVideoCallback()
+    {
+        if (Asset is not { } asset)
+        {
+            return;
+        }
+
+        DrawingsManager.UnlockDrawing(asset.Id);
+        UnlockableIcon?.SetActive(false);
+        SetBorder(BorderNormal);
+        PreviewRectTrans?.SetSize(asset.GetDrawingSize(WIDTH));
+        if (PreviewImg != null)
+        {
+            PreviewImg.Texture = asset.GrayImg;
+        }
+
+        CallEditDrawing();
+    }
+
     public void RefreshUnlockIcon()
     {
         bool locked = IsLocked;
         UnlockableIcon?.SetActive(locked);
         SetBorder(locked ? BorderOptions : BorderNormal);
+    }
+
+    // The video is asked for once the question has closed; one that is not ready says so.
+    private void ShowUnlockVideo()
+    {
+        if (AdsManager.Instance is not { IsVideoAdReady: true } ads)
+        {
+            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.OkInfo, Localizer.Translate(VIDEO_NOT_AVAILABLE_CODE), null);
+            return;
+        }
+
+        var shown = Asset;
+        ads.ShowRewardedVideoAd(watched =>
+        {
+            // The grid may have given this tile another drawing while the video played.
+            if (watched && Asset == shown && !IsDestroyed)
+            {
+                UnlockPreviewAfterVideoCallback();
+            }
+        });
     }
 
     protected override void OnDestroy()

@@ -21,7 +21,7 @@ public sealed class DrawingPreviewTests : IDisposable
     [InlineData(true, false, false, false)]
     [InlineData(true, true, false, true)]
     [InlineData(true, false, true, true)]
-    public void A_premium_drawing_opens_once_unlocked_or_started_and_otherwise_tells_how_to_unlock_it(bool premium, bool edited, bool unlocked, bool opens)
+    public void A_premium_drawing_opens_once_unlocked_or_started_and_otherwise_offers_its_unlocking(bool premium, bool edited, bool unlocked, bool opens)
     {
         _scene.Select([new TileDrawing("d", IsPremium: premium)]);
         if (unlocked)
@@ -50,9 +50,50 @@ public sealed class DrawingPreviewTests : IDisposable
         Assert.Equal(!opens, dialog.State == WidgetStateType.Visible);
         if (!opens)
         {
-            Assert.Equal((int)AvailableDialogType.OkInfo, dialog.DialogId);
+            Assert.Equal((int)AvailableDialogType.Question, dialog.DialogId);
             Assert.Equal(Localizer.Translate("unlock_title") + "\n" + Localizer.Translate("unlock_message"), dialog.Message);
         }
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void A_locked_drawing_opens_after_a_video_watched_to_the_end_and_stays_locked_otherwise(bool videoReady, bool watchToTheEnd)
+    {
+        _scene.Select([new TileDrawing("d", IsPremium: true)]);
+        var ads = AdsManager.Instance!;
+        var card = _scene.Game.Scene.FindFirst<SponsoredVideoCard>(includeInactive: true)!;
+        _scene.RunUntil(() => ads.IsVideoAdReady, "no video became ready");
+        if (!videoReady)
+        {
+            // The one video is used up by someone else just before.
+            ads.ShowRewardedVideoAd(_ => { });
+            card.Close();
+        }
+
+        var tile = _scene.TileOf("d");
+        _scene.Host.Click(_scene.PointOn(tile));
+        _scene.Host.Step(30);
+        UisManager.Get<DialogWidget>().CallYes();
+        _scene.Host.Step(30);
+
+        Assert.Equal(videoReady, card.IsShowing);
+        if (!videoReady)
+        {
+            Assert.Equal(Localizer.Translate("common_video_not_available"), UisManager.Get<DialogWidget>().Message);
+        }
+        else
+        {
+            _scene.RunUntil(() => card.IsRewardEarned || !watchToTheEnd, "the video never ended");
+            card.Close();
+            _scene.Host.Step(30);
+        }
+
+        bool unlocked = videoReady && watchToTheEnd;
+        Assert.Equal(unlocked, DrawingsManager.UnlockedDrawings!.Contains("d"));
+        Assert.Equal(unlocked, UisManager.CurrentScreen is GameScreen);
+        Assert.Equal(!unlocked, tile.UnlockableIcon!.ActiveSelf);
     }
 
     [Theory]
