@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Scenes;
 
@@ -22,6 +23,17 @@ public abstract class BindableModel : Component
     public void OnBindablePropertyChanged<T>(string propertyName, T value)
         where T : struct
     {
+        var listeners = BindablePropertyChanged;
+        listeners?.Invoke(this, new BindablePropertyChangedArgs(propertyName, value));
+    }
+
+    /// <summary>
+    /// Stores <paramref name="value"/> in <paramref name="field"/> and announces it under the calling property's name,
+    /// equal value or not: the one setter body of every bound property.
+    /// </summary>
+    protected void SetAndAnnounce<T>(ref T field, T value, [CallerMemberName] string propertyName = "")
+    {
+        field = value;
         var listeners = BindablePropertyChanged;
         listeners?.Invoke(this, new BindablePropertyChangedArgs(propertyName, value));
     }
