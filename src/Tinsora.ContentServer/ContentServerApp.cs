@@ -39,7 +39,9 @@ public static class ContentServerApp
         // The request log has one line per request; the framework's own request lines would double it.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
 
+#pragma warning disable RS0030 // the server's clock is chosen here, once, for every request
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
+#pragma warning restore RS0030
         builder.Services.AddSingleton(services => new ContentFolder(folder, services.GetRequiredService<ILogger<ContentFolder>>()));
         builder.AddPushMessages(folder);
 

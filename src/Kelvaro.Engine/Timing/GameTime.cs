@@ -6,7 +6,9 @@ namespace Kelvaro.Engine.Timing;
 /// </summary>
 public static class GameTime
 {
+#pragma warning disable RS0030 // the clock's owner: the one place the system clock is taken
     public static TimeProvider Provider { get; set; } = TimeProvider.System;
+#pragma warning restore RS0030
 
     /// <summary>Seconds of the last frame.</summary>
     public static float DeltaTime { get; private set; }
@@ -33,7 +35,9 @@ public static class GameTime
 
     public static void Reset(TimeProvider? provider = null)
     {
+#pragma warning disable RS0030 // the clock's owner
         Provider = provider ?? TimeProvider.System;
+#pragma warning restore RS0030
         DeltaTime = 0;
         Elapsed = 0;
         FrameCount = 0;

@@ -24,18 +24,18 @@ internal static class RadialFill
         points[count++] = OnEdge(start);
 
         // Corners sit at 45 degrees plus whole quarter turns.
-        const float Eps = 1e-4f;
+        const float epsilon = 1e-4f;
         float first = MathF.PI / 4f;
         if (clockwise)
         {
-            for (float c = first + QuarterTurn * (MathF.Ceiling((start - first - Eps) / QuarterTurn) - 1); c > end + Eps; c -= QuarterTurn)
+            for (float c = first + QuarterTurn * (MathF.Ceiling((start - first - epsilon) / QuarterTurn) - 1); c > end + epsilon; c -= QuarterTurn)
             {
                 points[count++] = OnEdge(c);
             }
         }
         else
         {
-            for (float c = first + QuarterTurn * (MathF.Floor((start - first + Eps) / QuarterTurn) + 1); c < end - Eps; c += QuarterTurn)
+            for (float c = first + QuarterTurn * (MathF.Floor((start - first + epsilon) / QuarterTurn) + 1); c < end - epsilon; c += QuarterTurn)
             {
                 points[count++] = OnEdge(c);
             }
