@@ -44,6 +44,11 @@ public sealed class PackageRequestTests(ServerFixture server) : IClassFixture<Se
     [InlineData("/android/...")]
     [InlineData("/android/%2E")]
     [InlineData("/android/%2E%2E")]
+    // Files in the folder whose names are not plain.
+    [InlineData("/android/first%20pkg")]
+    [InlineData("/android/first_pkg.zip")]
+    [InlineData("/android/.first_pkg")]
+    [InlineData("/android/ppppppppppppppppppppppppppppppppppppppppppppppppppppppppppppppppp")]
     public async Task A_name_that_is_not_a_plain_package_file_is_not_found(string target)
     {
         string secret = Uri.EscapeDataString(Path.Combine(server.Folder, "secret.txt"));

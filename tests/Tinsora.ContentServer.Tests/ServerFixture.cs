@@ -25,6 +25,11 @@ public sealed class ServerFixture : IAsyncLifetime
         new Random(6).NextBytes(FirstPackageBytes);
         Write("android/" + FirstPackage, FirstPackageBytes);
         Write("android/nested/inner", "inner");
+        // Files that exist but whose names are not plain: only the plain-name rule keeps them from being served.
+        Write("android/first pkg", "spaced");
+        Write("android/first_pkg.zip", "dotted");
+        Write("android/.first_pkg", "hidden");
+        Write("android/" + new string('p', 65), "long");
         Write("secret.txt", "secret");
     }
 
