@@ -95,6 +95,29 @@ public sealed class MainMenuTests
         Assert.Equal(1, menu.Screen.ScrollView!.TotalCount);
     }
 
+    [Fact]
+    public void Back_pressed_while_the_screens_change_is_ignored()
+    {
+        using var menu = new MenuScene();
+        var game = menu.Game;
+        DrawingOpener.Open("cat");
+
+        // Every frame of the change gets a back press; none may reach the menu (its quit question) or the drawing.
+        int pressed = 0;
+        while (game.Screen.State != WidgetStateType.Visible || UisManager.BlockInput)
+        {
+            Assert.True(pressed++ < 600, "the game screen never showed");
+            game.Host.PressBack();
+            game.Host.Step();
+        }
+
+        game.Host.Step(10);
+        Assert.True(pressed > 2);
+        Assert.False(DialogWidget.IsActive);
+        Assert.Same(game.Screen, UisManager.CurrentScreen);
+        Assert.Equal(WidgetStateType.Visible, game.Screen.State);
+    }
+
     // Some pixel takes the selected color.
     private static bool PaintOnePixel(GameScene game)
     {

@@ -103,7 +103,8 @@ public sealed class GameManagerPaintingTests
         Assert.False(game.Tap(4, 1));
 
         Assert.Equal(Color.Clear.ToColor32(), game.Pixel(4, 1));
-        Assert.Equal(10 + game.Manager.GlimoraPointsData.CostPixelShield, game.Manager.GlimoraPoints);
+        // The shield's shipped price is one point.
+        Assert.Equal(9, game.Manager.GlimoraPoints);
         Assert.Equal(new Vector2(4, 1), game.Objects.PixelShield.AnchoredPosition);
         Assert.True(game.Objects.PixelShieldAnimation.IsPlaying);
 

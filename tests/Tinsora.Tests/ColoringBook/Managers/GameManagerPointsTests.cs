@@ -81,7 +81,8 @@ public sealed class GameManagerPointsTests
         game.Open(2, TwoPairs);
         game.Manager.GlimoraPoints = 100;
         game.Manager.SelectColor(1, false);
-        int cost = game.Manager.GlimoraPointsData.CostSearchPixel;
+        // The shipped price of one search.
+        const int cost = -5;
 
         foreach (var expected in new Vector2[] { new(0, 0), new(3, 1), new(0, 0) })
         {
@@ -109,7 +110,7 @@ public sealed class GameManagerPointsTests
         game.Manager.SearchPixel();
 
         Assert.Equal(Vector2.Zero, game.Objects.SearchPixel.AnchoredPosition);
-        Assert.Equal(100 + 2 * game.Manager.GlimoraPointsData.CostSearchPixel, game.Manager.GlimoraPoints);
+        Assert.Equal(90, game.Manager.GlimoraPoints);
     }
 
     [Fact]

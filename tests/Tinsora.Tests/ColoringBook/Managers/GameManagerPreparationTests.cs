@@ -152,20 +152,26 @@ public sealed class GameManagerPreparationTests
         Assert.All(game.Objects.Numbers, n => Assert.Equal(512, n.Texture!.Width));
     }
 
-    [Fact]
-    public void Each_numbers_cell_is_the_atlas_cell_of_its_pixels_color_number()
+    // Where each number's cell starts in the shipped atlas: eight 32-pixel cells a row, rows upwards from the bottom.
+    public static TheoryData<string[], int, (int Layer, int CellX, int CellY, int AtlasX, int AtlasY)[]> AtlasCells => new()
+    {
+        { ["W3W1", "1213", "3WW2", "2113"], 3, [(0, 0, 0, 64, 0), (1, 1, 0, 96, 0), (2, 0, 1, 0, 0), (3, 0, 1, 0, 0), (3, 1, 1, 32, 0)] },
+        { ["1W9W", "WWWW", "W7WC", "WWWW"], 12, [(2, 0, 1, 32, 0), (3, 0, 1, 32, 32), (0, 1, 1, 224, 0), (1, 1, 1, 128, 32)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AtlasCells))]
+    public void Each_numbers_cell_is_the_atlas_cell_of_its_pixels_color_number(string[] rows, int colors, (int Layer, int CellX, int CellY, int AtlasX, int AtlasY)[] cells)
     {
         using var game = new GameScene();
-        game.Open(3, "W3W1", "1213", "3WW2", "2113");
+        game.Open(colors, rows);
         game.Host.Step(4 + 2 + 1);
 
         var atlas = game.Manager.NumbersImage!;
-        foreach (var (layer, x, y, cellX, cellY) in new[] { (0, 0, 0, 0, 0), (1, 1, 0, 1, 0), (2, 0, 1, 0, 1), (3, 0, 1, 0, 1), (3, 1, 1, 1, 1) })
+        foreach (var (layer, cellX, cellY, atlasX, atlasY) in cells)
         {
-            int px = x + (layer % 2) * 2, py = y + (layer / 2) * 2;
-            int n = game.Asset.ColorMapping[game.Right(px, py)];
             var cell = game.Objects.Numbers[layer].Texture!.GetPixels(cellX * 32, cellY * 32, 32, 32);
-            var expected = atlas.GetPixels(n % 8 * 32, n / 8 * 32, 32, 32).Select(c => c with { A = 1 });
+            var expected = atlas.GetPixels(atlasX, atlasY, 32, 32).Select(c => c with { A = 1 });
             Assert.Equal(expected, cell);
         }
     }
