@@ -2,6 +2,7 @@ using System.Collections;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers.Updates;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
@@ -35,12 +36,8 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     private const string HideCompletedColorKey = "hidecompletedcolor";
     private const string SelectNextColorKey = "selectnextcolor";
     private const string GameRatedKey = "gamerated";
-    private const string LastDownloadKey = "lastdownload";
 
-    /// <summary>So long ago that a fresh install checks for updates at once.</summary>
-    private static readonly DateTime FirstUpdateCheck = new(2018, 6, 1, 0, 0, 0);
-
-    private static readonly StoreCache<GameRate> GameRateCache = new(GameRate.Load);
+    private static readonly StoreCache<GameRate> GameRateCache = new(() => GameRate.Load(() => GameWasRated));
 
     private readonly List<ColorPicker> _colorPickersInstances = [];
     private GameScreen? _screen;
@@ -220,8 +217,8 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// <summary>The earliest local time of the next update pass.</summary>
     public static DateTime LastUpdateCheck
     {
-        get => StoredSettings.GetDate(LastDownloadKey, FirstUpdateCheck);
-        set => StoredSettings.SetDate(LastDownloadKey, value);
+        get => UpdateSchedule.NextCheck;
+        set => UpdateSchedule.NextCheck = value;
     }
 
     /// <summary>The rating record, loaded on first use and kept for the run; every change goes through it.</summary>
