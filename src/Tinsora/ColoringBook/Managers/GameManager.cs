@@ -9,8 +9,6 @@ using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
-using Kelvaro.Engine.Services;
-using Kelvaro.Engine.Storage;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Classes;
@@ -45,9 +43,6 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     private const string CompletedRewardCode = "notify_completed_reward";
     private const int PixelsPerRewardPoint = 100;
     private const string OutOfPointsCode = "notify_out_of_points";
-    private const string GALLERY_ALBUM = "Tinsora";
-    private const string SAVED_CODE = "notify_saved";
-    private const string OOPS_CODE = "message_oops";
     private const float RecallBaseLightening = 0.4f;
     private const float RecallEndPause = 1f;
 
@@ -884,27 +879,10 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// </summary>
     public void ShareDrawing(string? googleAppId)
     {
-        if (OpenDrawingForPicture("share") is not { } asset)
+        if (OpenDrawingForPicture("share") is { } asset)
         {
-            return;
+            SharedPicture.Share(asset, googleAppId);
         }
-
-        string cache = AppFolders.Current.CachePath;
-        string path = Path.Combine(cache, SharedPicture.FileName(asset));
-        try
-        {
-            Directory.CreateDirectory(cache);
-            AtomicFile.WriteAllBytes(path, SharedPicture.EnlargedPng(asset.DrawingImg!));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(e, $"Writing '{path}' to share drawing '{asset.Id}'");
-            ShowOops(e.Message);
-            return;
-        }
-
-        PlatformServices.Share.Share(path, googleAppId);
-        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageShare);
     }
 
     public void ShareDrawingOnInstagram() => ShareDrawing(INSTAGRAM_APP_ID);
@@ -912,26 +890,14 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// <summary>Hands the enlarged drawing to the gallery service; <see cref="SaveDrawingToGalleryCallback"/> tells the player how it went.</summary>
     public void SaveDrawingToGallery()
     {
-        if (OpenDrawingForPicture("save to the gallery") is not { } asset)
+        if (OpenDrawingForPicture("save to the gallery") is { } asset)
         {
-            return;
+            SharedPicture.SaveToGallery(asset, SaveDrawingToGalleryCallback);
         }
-
-        PlatformServices.Gallery.SaveImage(SharedPicture.EnlargedPng(asset.DrawingImg!), GALLERY_ALBUM, SharedPicture.FileName(asset), SaveDrawingToGalleryCallback);
-        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageSave);
     }
 
     /// <summary>No error: the "Saved" banner; an error: the OK dialog with the apology and the error below it.</summary>
-    public void SaveDrawingToGalleryCallback(string? error)
-    {
-        if (string.IsNullOrEmpty(error))
-        {
-            NotificationObject.ShowMessage(Localizer.Translate(SAVED_CODE));
-            return;
-        }
-
-        ShowOops(error);
-    }
+    public void SaveDrawingToGalleryCallback(string? error) => SharedPicture.ReportGallerySave(error);
 
     protected override void Awake()
     {
@@ -948,9 +914,6 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
             SaveImage();
         }
     }
-
-    private static void ShowOops(string error) =>
-        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.OkInfo, Localizer.Translate(OOPS_CODE) + "\n" + error, null);
 
     private IEnumerator InitializeButtons()
     {

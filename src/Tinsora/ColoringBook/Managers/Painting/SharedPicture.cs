@@ -1,13 +1,24 @@
 using System.Text;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Services;
+using Kelvaro.Engine.Storage;
+using Kelvaro.UiSolution.Localization;
 using Kelvaro.Utils;
 
 namespace Kelvaro.ColoringBook.Managers.Painting;
 
-/// <summary>The picture of a drawing that is shared or saved to the gallery: enlarged on white, named after the drawing.</summary>
+/// <summary>
+/// Sharing a drawing and saving it to the gallery, both as its picture enlarged on white and named after the drawing;
+/// failures reach the player as the apology dialog.
+/// </summary>
 public static class SharedPicture
 {
+    private const string GALLERY_ALBUM = "Tinsora";
+    private const string SAVED_CODE = "notify_saved";
+    private const string OOPS_CODE = "message_oops";
     private const string PICTURE_EXTENSION = ".png";
 
     // The longer side of a shared picture comes out near this many pixels.
@@ -15,6 +26,51 @@ public static class SharedPicture
 
     // Leaves room in the 255-byte file name limit for the extension, a copy number and a temp suffix.
     private const int MAX_PICTURE_NAME_BYTES = 200;
+
+    /// <summary>
+    /// Writes the enlarged picture of <paramref name="asset"/>'s painting into the cache folder, replacing an older
+    /// one, and hands the file to the share service, aimed at <paramref name="googleAppId"/> when given.
+    /// </summary>
+    public static void Share(PackageAsset asset, string? googleAppId)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        string cache = AppFolders.Current.CachePath;
+        string path = Path.Combine(cache, FileName(asset));
+        try
+        {
+            Directory.CreateDirectory(cache);
+            AtomicFile.WriteAllBytes(path, EnlargedPng(asset.DrawingImg!));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e, $"Writing '{path}' to share drawing '{asset.Id}'");
+            ShowOops(e.Message);
+            return;
+        }
+
+        PlatformServices.Share.Share(path, googleAppId);
+        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageShare);
+    }
+
+    /// <summary>Hands the enlarged picture to the gallery service, which answers <paramref name="saved"/>.</summary>
+    public static void SaveToGallery(PackageAsset asset, Action<string?> saved)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        PlatformServices.Gallery.SaveImage(EnlargedPng(asset.DrawingImg!), GALLERY_ALBUM, FileName(asset), saved);
+        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageSave);
+    }
+
+    /// <summary>No error: the "Saved" banner; an error: the OK dialog with the apology and the error below it.</summary>
+    public static void ReportGallerySave(string? error)
+    {
+        if (string.IsNullOrEmpty(error))
+        {
+            NotificationObject.ShowMessage(Localizer.Translate(SAVED_CODE));
+            return;
+        }
+
+        ShowOops(error);
+    }
 
     /// <summary>Each pixel becomes a square block so the picture stays crisp at about 1024 pixels; empty pixels turn white.</summary>
     public static byte[] EnlargedPng(Texture2D drawing)
@@ -47,4 +103,7 @@ public static class SharedPicture
             && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
         return (usable ? name : asset.Id) + PICTURE_EXTENSION;
     }
+
+    private static void ShowOops(string error) =>
+        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.OkInfo, Localizer.Translate(OOPS_CODE) + "\n" + error, null);
 }
