@@ -74,7 +74,7 @@ internal sealed class PaintScene
         picture.SetPixels32(pixels);
         var counts = pixels.CountBy(c => c).ToDictionary();
         List<PackageAssetColor> palette = [new(Color.White, 0), .. Enumerable.Range(1, Colors).Select(n => new PackageAssetColor(ColorOf(n), counts[ColorOf(n)]))];
-        return new PackageAsset("bench", "bench", false, false, MenuChannel.CategoryType.Animals, picture, ImageUtils.Grayout(picture, FilterMode.Point), palette);
+        return new PackageAsset("bench", "bench", false, false, MenuChannel.CategoryType.Animals, picture, ImageUtils.Grayout(picture, FilterMode.Point), palette, DrawingsManager.Progress);
     }
 
     private static void BuildScreen(SceneObject ui)

@@ -40,7 +40,7 @@ public sealed class StoredRecordsTests : IDisposable
     {
         Store.SetString("gameratedata", """{"RunNr":4,"NoActions":2,"RateAfter":-5,"Rated":false,"ShowRateWindow":true}""");
 
-        var record = GameRate.Load();
+        var record = GameRate.Load(() => GameManager.GameWasRated);
 
         Assert.Equal((4, 2, -5L, false, false), (record.RunNr, record.NoActions, record.RateAfter, record.Rated, record.ShowRateWindow));
     }
@@ -56,7 +56,7 @@ public sealed class StoredRecordsTests : IDisposable
             Store.SetInt("gamerated", value);
         }
 
-        var record = GameRate.Load();
+        var record = GameRate.Load(() => GameManager.GameWasRated);
 
         Assert.Equal((0, 0, expectedRated), (record.RunNr, record.NoActions, record.Rated));
         Assert.Equal(_host.Clock.GetUtcNow().UtcDateTime.ToFileTimeUtc(), record.RateAfter);
@@ -72,7 +72,7 @@ public sealed class StoredRecordsTests : IDisposable
         Store.SetString("gameratedata", text);
         Store.SetInt("gamerated", 1);
 
-        var record = GameRate.Load();
+        var record = GameRate.Load(() => GameManager.GameWasRated);
 
         Assert.Equal((0, true), (record.RunNr, record.Rated));
     }

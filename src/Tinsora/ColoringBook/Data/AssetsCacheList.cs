@@ -1,5 +1,4 @@
 using System.Collections;
-using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Content;
 
 namespace Kelvaro.ColoringBook.Data;
@@ -13,6 +12,9 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
     private readonly List<AssetInfo> _entries = [];
     private readonly List<int> _selectedIndexes = [];
     private readonly Dictionary<string, int> _assetNameToIndexMapping = new(StringComparer.Ordinal);
+    private IReadOnlyCollection<string>? _favourites;
+    private IReadOnlyCollection<string>? _edited;
+    private IReadOnlyCollection<string>? _completed;
 
     public IReadOnlyList<int> SelectedIndexes => _selectedIndexes;
 
@@ -33,6 +35,14 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
         }
 
         _entries.Add(new AssetInfo(id, bundle, category, property));
+    }
+
+    /// <summary>The logs whose order the player's artwork views list; until they are given those views are empty.</summary>
+    public void UseArtworkLogs(IReadOnlyCollection<string> favourites, IReadOnlyCollection<string> edited, IReadOnlyCollection<string> completed)
+    {
+        _favourites = favourites;
+        _edited = edited;
+        _completed = completed;
     }
 
     public bool ContainsId(string id) => _assetNameToIndexMapping.ContainsKey(id);
@@ -110,18 +120,18 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
         switch (artwork)
         {
             case MenuChannel.ArtworkType.Favourites:
-                SelectFromLog(DrawingsManager.FavouriteDrawings, p => (p & AssetProperty.Favourite) != 0);
+                SelectFromLog(_favourites, p => (p & AssetProperty.Favourite) != 0);
                 break;
             case MenuChannel.ArtworkType.Edited:
-                SelectFromLog(DrawingsManager.EditedDrawings, p => (p & AssetProperty.Edited) != 0 && (p & AssetProperty.Completed) == 0);
+                SelectFromLog(_edited, p => (p & AssetProperty.Edited) != 0 && (p & AssetProperty.Completed) == 0);
                 break;
             case MenuChannel.ArtworkType.Completed:
-                SelectFromLog(DrawingsManager.CompletedDrawings, p => (p & AssetProperty.Completed) != 0);
+                SelectFromLog(_completed, p => (p & AssetProperty.Completed) != 0);
                 break;
         }
     }
 
-    private void SelectFromLog(DiskHashSet? log, Func<AssetProperty, bool> selects)
+    private void SelectFromLog(IReadOnlyCollection<string>? log, Func<AssetProperty, bool> selects)
     {
         foreach (string id in log ?? Enumerable.Empty<string>())
         {

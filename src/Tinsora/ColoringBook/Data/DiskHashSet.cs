@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text;
-using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Storage;
@@ -15,6 +14,7 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
 {
     private readonly string _path;
     private readonly AssetProperty _property;
+    private readonly AssetsCacheList _catalogue;
     private readonly List<string> _ids = [];
     private readonly HashSet<string> _members = new(StringComparer.Ordinal);
 
@@ -22,24 +22,24 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
     // rewrite does not drop the player's marks on them for good.
     private readonly List<string> _absent = [];
 
-    /// <summary>Creates the set and loads its file at once; the catalogue must already be filled.</summary>
-    public DiskHashSet(string path, AssetProperty property)
+    /// <summary>Creates the set over <paramref name="catalogue"/> and loads its file at once; the catalogue must already be filled.</summary>
+    public DiskHashSet(string path, AssetProperty property, AssetsCacheList catalogue)
     {
+        ArgumentNullException.ThrowIfNull(catalogue);
         _path = path;
         _property = property;
+        _catalogue = catalogue;
         Load();
     }
 
     public int Count => _ids.Count;
-
-    private static AssetsCacheList Catalogue => DrawingsManager.AssetsCache;
 
     public bool Contains(string id) => _members.Contains(id);
 
     /// <summary>Marks the drawing and appends its line, even when it is a member already (callers test first).</summary>
     public void Add(string id)
     {
-        Catalogue.AddProperty(id, _property);
+        _catalogue.AddProperty(id, _property);
         if (_members.Add(id))
         {
             _ids.Add(id);
@@ -54,7 +54,7 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
     {
         if (_absent.Remove(id))
         {
-            Catalogue.AddProperty(id, _property);
+            _catalogue.AddProperty(id, _property);
             _members.Add(id);
             _ids.Add(id);
         }
@@ -63,9 +63,9 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
     /// <summary>Unmarks the drawing and rewrites the file from the remaining ids.</summary>
     public void Remove(string id)
     {
-        if (Catalogue.ContainsId(id))
+        if (_catalogue.ContainsId(id))
         {
-            Catalogue.RemoveProperty(id, _property);
+            _catalogue.RemoveProperty(id, _property);
         }
 
         if (_members.Remove(id))
@@ -108,9 +108,9 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
         int skipped = 0;
         foreach (string line in lines)
         {
-            if (Catalogue.ContainsId(line))
+            if (_catalogue.ContainsId(line))
             {
-                Catalogue.AddProperty(line, _property);
+                _catalogue.AddProperty(line, _property);
                 if (_members.Add(line))
                 {
                     _ids.Add(line);

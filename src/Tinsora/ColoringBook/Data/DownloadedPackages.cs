@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Timing;
 using Kelvaro.Utils;
@@ -30,11 +28,14 @@ public sealed class DownloadedPackages
 
     public static string MetaDownloadsPath => DiskUtils.ToPersistentPath("downloads.xml");
 
-    /// <summary>The record on disk (a fresh one when it is missing or unreadable), with a record for every month up to this one.</summary>
-    public static DownloadedPackages LoadDownloadedPackagesList()
+    /// <summary>
+    /// The record on disk (a fresh one when it is missing or unreadable), with a record for every month from that of
+    /// <paramref name="lastUpdateCheck"/> up to this one.
+    /// </summary>
+    public static DownloadedPackages LoadDownloadedPackagesList(DateTime lastUpdateCheck)
     {
         var record = DiskUtils.DeserializeFromDisk<DownloadedPackages>(MetaDownloadsPath)?.WithoutUnusableNames() ?? new DownloadedPackages();
-        record.ProcessItems(GameManager.LastUpdateCheck);
+        record.ProcessItems(lastUpdateCheck);
         return record;
     }
 
@@ -55,26 +56,16 @@ public sealed class DownloadedPackages
         }
     }
 
-    /// <summary>Asks for the re-download orders after the last one carried out and carries them out; a failure changes nothing.</summary>
-    public IEnumerator CheckRedownloads(string url)
-    {
-        using var request = ServerRequest.Get(url + DrawingsManager.LastRedownloadId.ToString(CultureInfo.InvariantCulture));
-        yield return request;
-
-        if (ServerRequest.Succeeded(request))
-        {
-            DeleteFiles(request.Text);
-        }
-    }
-
     /// <summary>
-    /// Carries out "id name" orders: the package file goes and the name is queued to be fetched again. The last
-    /// line's id is kept (an id that is no integer counts as 0) and stored, also when there were no lines.
+    /// Carries out "id name" orders after <paramref name="lastRedownloadId"/>: <paramref name="deletePackage"/> takes
+    /// the package file away and the name is queued to be fetched again. Returns the id to keep: the last line's (an
+    /// id that is no integer counts as 0), or the one given when there were no lines.
     /// </summary>
-    public void DeleteFiles(string? wwwData)
+    public int DeleteFiles(string? wwwData, int lastRedownloadId, Action<string> deletePackage)
     {
-        int lastId = DrawingsManager.LastRedownloadId;
-        foreach (string line in ServerRequest.Lines(wwwData))
+        ArgumentNullException.ThrowIfNull(deletePackage);
+        int lastId = lastRedownloadId;
+        foreach (string line in PackageNames.Lines(wwwData))
         {
             string[] fields = line.Split(' ');
             lastId = int.TryParse(fields[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id) ? id : 0;
@@ -85,26 +76,26 @@ public sealed class DownloadedPackages
             }
 
             string name = fields[1];
-            if (!ServerRequest.IsPackageName(name, "the re-download orders"))
+            if (!PackageNames.IsPackageName(name, "the re-download orders"))
             {
                 continue;
             }
 
-            DrawingsManager.DeletePackage(name);
+            deletePackage(name);
             if (!Errors.Contains(name))
             {
                 Errors.Add(name);
             }
         }
 
-        DrawingsManager.LastRedownloadId = lastId;
+        return lastId;
     }
 
     /// <summary>
     /// The packages to fetch in this pass: first the queued names (the queue is emptied), then every listed package
-    /// that is missing from the folder or was never fetched, each once.
+    /// that is missing from <paramref name="packagesFolder"/> or was never fetched, each once.
     /// </summary>
-    public List<string> GetPackagesToDownload()
+    public List<string> GetPackagesToDownload(string packagesFolder)
     {
         var names = new List<string>(Errors);
         Errors.Clear();
@@ -112,7 +103,7 @@ public sealed class DownloadedPackages
         var fetched = Downloads.ToHashSet(StringComparer.Ordinal);
         foreach (string name in Updates.SelectMany(u => u.Packages ?? []))
         {
-            if ((!File.Exists(DrawingsManager.DownloadedPackagesPath + name) || !fetched.Contains(name)) && chosen.Add(name))
+            if ((!File.Exists(packagesFolder + name) || !fetched.Contains(name)) && chosen.Add(name))
             {
                 names.Add(name);
             }
@@ -121,21 +112,10 @@ public sealed class DownloadedPackages
         return names;
     }
 
-    /// <summary>Asks for the daily reward packages; new names are appended, in order; a failure changes nothing.</summary>
-    public IEnumerator CheckDailyRewards(string url)
-    {
-        using var request = ServerRequest.Get(url);
-        yield return request;
-
-        if (ServerRequest.Succeeded(request))
-        {
-            ParseDailyRewards(request.Text);
-        }
-    }
-
+    /// <summary>Appends the reward package names of the server's list that are new, in order.</summary>
     public void ParseDailyRewards(string? wwwData)
     {
-        foreach (string name in ServerRequest.PackageNames(wwwData, "the daily reward list"))
+        foreach (string name in PackageNames.InBody(wwwData, "the daily reward list"))
         {
             if (!Rewards.Contains(name))
             {
@@ -144,9 +124,9 @@ public sealed class DownloadedPackages
         }
     }
 
-    /// <summary>The reward packages whose file is missing, in order, each once.</summary>
-    public List<string> GetRewardsToDownload() =>
-        [.. Rewards.Distinct(StringComparer.Ordinal).Where(name => !File.Exists(DrawingsManager.DownloadedPackagesPath + name))];
+    /// <summary>The reward packages whose file is missing from <paramref name="packagesFolder"/>, in order, each once.</summary>
+    public List<string> GetRewardsToDownload(string packagesFolder) =>
+        [.. Rewards.Distinct(StringComparer.Ordinal).Where(name => !File.Exists(packagesFolder + name))];
 
     // The file may have been edited by hand: a name that could point outside the packages folder, or a missing
     // entry, must not reach the code that builds paths from it.
@@ -156,7 +136,7 @@ public sealed class DownloadedPackages
         Updates = [.. (Updates ?? []).OfType<MonthlyUpdate>()];
         foreach (var update in Updates.Where(u => u.Packages != null))
         {
-            update.Packages = [.. update.Packages!.Where(name => name != null && ServerRequest.IsPackageName(name, source))];
+            update.Packages = [.. update.Packages!.Where(name => name != null && PackageNames.IsPackageName(name, source))];
         }
 
         Downloads = Usable(Downloads, source);
@@ -167,5 +147,5 @@ public sealed class DownloadedPackages
     }
 
     private static List<string> Usable(List<string>? names, string source) =>
-        [.. (names ?? []).Where(name => name != null && ServerRequest.IsPackageName(name, source))];
+        [.. (names ?? []).Where(name => name != null && PackageNames.IsPackageName(name, source))];
 }

@@ -1,4 +1,3 @@
-using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Timing;
 
 namespace Kelvaro.ColoringBook.Data;
@@ -18,15 +17,19 @@ public sealed class GameRate
     /// <summary>The prompt is due; never stored, so a loaded record starts without it.</summary>
     public bool ShowRateWindow { get; set; }
 
-    /// <summary>The stored record, or a new one due at once that takes the old "rated" flag; a new one is not stored yet.</summary>
-    public static GameRate Load()
+    /// <summary>
+    /// The stored record, or a new one due at once that takes the old "rated" flag from <paramref name="wasRated"/>;
+    /// a new one is not stored yet.
+    /// </summary>
+    public static GameRate Load(Func<bool> wasRated)
     {
+        ArgumentNullException.ThrowIfNull(wasRated);
         string json = StoredSettings.GetString(Key);
         var stored = json.Length == 0 ? null : RecordJson.Deserialize<GameRate>(json, "rating record");
         return stored ?? new GameRate
         {
             RateAfter = GameTime.UtcNow.ToFileTimeUtc(),
-            Rated = GameManager.GameWasRated,
+            Rated = wasRated(),
         };
     }
 

@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Timing;
 
 namespace Kelvaro.ColoringBook.Data;
@@ -26,25 +23,18 @@ public sealed class MonthlyUpdate
 
     public static int ToYearMonth(DateTime date) => (date.Year * 100) + date.Month;
 
-    /// <summary>
-    /// Asks for the month's package list. A failure keeps the old list and marks the month for the next pass; so does
-    /// the current month, which is asked once more after it ended.
-    /// </summary>
-    public IEnumerator DownloadUpdate(string url)
+    /// <summary>The month's list arrived: it replaces the old one. The current month is asked once more after it ended.</summary>
+    public void ListReceived(string? body)
     {
-        using var request = ServerRequest.Get(url + YearMonth.ToString(CultureInfo.InvariantCulture));
-        yield return request;
+        DownloadError = false;
+        Packages = [.. PackageNames.InBody(body, $"the list of month {YearMonth}")];
+        Redownload = IsCurrentMonth;
+    }
 
-        if (ServerRequest.Succeeded(request))
-        {
-            DownloadError = false;
-            Packages = [.. ServerRequest.PackageNames(request.Text, $"the list of month {YearMonth}")];
-        }
-        else
-        {
-            DownloadError = true;
-        }
-
+    /// <summary>The request failed: the old list stays, and the month is asked for again at the next pass.</summary>
+    public void ListFailed()
+    {
+        DownloadError = true;
         Redownload = IsCurrentMonth;
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
@@ -32,11 +31,14 @@ public sealed class PackageAsset
         MenuChannel.CategoryType category,
         Texture2D colorImg,
         Texture2D grayImg,
-        List<PackageAssetColor> usedColors)
+        List<PackageAssetColor> usedColors,
+        IDrawingProgressStore progress)
     {
         ArgumentNullException.ThrowIfNull(colorImg);
         ArgumentNullException.ThrowIfNull(grayImg);
         ArgumentNullException.ThrowIfNull(usedColors);
+        ArgumentNullException.ThrowIfNull(progress);
+        Progress = progress;
         Id = id;
         Name = name;
         IsPremium = isPremium;
@@ -46,6 +48,9 @@ public sealed class PackageAsset
         GrayImg = grayImg;
         UsedColors = usedColors;
     }
+
+    /// <summary>Where the painting and the placed pixels are read from and saved to.</summary>
+    public IDrawingProgressStore Progress { get; }
 
     /// <summary>The drawing id: the name of both per-drawing files and the key of the catalogue.</summary>
     public string Id { get; }
@@ -91,7 +96,7 @@ public sealed class PackageAsset
     /// The drawing as its package carries it; null with an error line when it breaks what the game relies on (white
     /// first, at most <see cref="MAX_PAINTED_COLORS"/> colors to paint, no side over <see cref="BundleFormat.MaxPictureSide"/>).
     /// </summary>
-    public static PackageAsset? FromBundle(BundleDrawing drawing)
+    public static PackageAsset? FromBundle(BundleDrawing drawing, IDrawingProgressStore progress)
     {
         ArgumentNullException.ThrowIfNull(drawing);
 
@@ -125,7 +130,8 @@ public sealed class PackageAsset
             (MenuChannel.CategoryType)drawing.Category,
             drawing.ColorTexture,
             drawing.GrayTexture,
-            [.. palette.Select(entry => new PackageAssetColor(entry.Color, entry.Count))]);
+            [.. palette.Select(entry => new PackageAssetColor(entry.Color, entry.Count))],
+            progress);
     }
 
     /// <summary>
@@ -152,7 +158,7 @@ public sealed class PackageAsset
             return;
         }
 
-        var saved = DrawingsManager.LoadDrawingImage(Id);
+        var saved = Progress.LoadDrawingImage(Id);
         if (saved is not null && (saved.Width, saved.Height) != (Width, Height))
         {
             // Painting onto a picture of another size would write outside it; the drawing starts afresh instead.
@@ -168,7 +174,7 @@ public sealed class PackageAsset
     public void DoBeforeOpening()
     {
         DrawingImg ??= ImageUtils.CreateTransparentTexture(Width, Height);
-        PlacedPixels = StringToPlacedPixels(DrawingsManager.LoadDrawingMetadata(Id));
+        PlacedPixels = StringToPlacedPixels(Progress.LoadDrawingMetadata(Id));
         ColorMapping.Clear();
         for (int i = 0; i < UsedColors.Count; i++)
         {
@@ -180,8 +186,8 @@ public sealed class PackageAsset
     public void SaveDrawing()
     {
         var drawing = DrawingImg ?? throw new InvalidOperationException($"Drawing '{Id}' is saved before it was opened.");
-        DrawingsManager.SaveDrawingImage(Id, Category.ToString(), drawing);
-        DrawingsManager.SaveDrawingMetadata(Id, PlacedPixelsToString());
+        Progress.SaveDrawingImage(Id, Category.ToString(), drawing);
+        Progress.SaveDrawingMetadata(Id, PlacedPixelsToString());
     }
 
     /// <summary>The drawing's size fitted into a square of side <paramref name="scaleTo"/>, the longer side filling it.</summary>

@@ -1,90 +1,106 @@
+using System.Collections;
 using System.Globalization;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
-using Kelvaro.Engine.Content;
+using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.ColoringBook.Managers.Updates;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
-using Kelvaro.Engine.Storage;
+using Kelvaro.Engine.Net;
+using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Classes;
-using Kelvaro.Utils;
 
 namespace Kelvaro.ColoringBook.Managers;
 
 /// <summary>
-/// Owns the drawings as content: the per-drawing files, the content packages and the catalogue they fill, the four
-/// property logs, the load queue of single drawings, the player's changes of a drawing's state and the reload of the
-/// main menu's grid. It also runs the update passes with the content server. Most of it is class-wide, reached
-/// without the instance.
+/// The front of the drawings as content: the start-up routine, the periodic update pass, the load queue, the grid's
+/// reload and the server date. The run's catalogue with its logs and files (<see cref="DrawingCatalogue"/>) and the
+/// update pass (<see cref="UpdatePass"/>) do the work; most members are class-wide and reach the current run's.
 /// </summary>
-public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
+public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 {
-    public const int UPDATE_CHECK_INTERVAL_MINUTES = 60;
+    public const int UPDATE_CHECK_INTERVAL_MINUTES = UpdateSchedule.UPDATE_CHECK_INTERVAL_MINUTES;
 
-    private const string LastRedownloadIdKey = "lastredownloadid";
-
+    private static ContentServerAddresses _server = ContentServerAddresses.None;
     private static ScrollViewContentManager? _mainMenuScrollView;
     private static bool _reloadingInProgress;
 
-    private readonly List<AssetQueueElement> _assetsToLoad = [];
+    private readonly AssetLoadQueue _loadQueue;
     private MenuChannel _channel = new();
     private FrameTask? _updateCheck;
     private bool _isInitialized;
     private int _drawingsInSelectedCategory;
     private string _drawingsInSelectedCategoryPlural = string.Empty;
-    private FrameTask? _assetLoader;
     private int _activeArtwork = -1;
     private int _activeCategory = -1;
     private int _activeMenu = -1;
-    private int? _serverTimeCachedValue;
+    private ServerDateCache _serverDate = new();
+    private UpdatePass? _updatePass;
     private InitializationScreen? _initScreen;
+
+    public DrawingsManager() => _loadQueue = new AssetLoadQueue(this, () => CurrentCatalogue);
 
     /// <summary>Where the content server is; the launcher sets it before the scene is built.</summary>
     public static ContentServerSettings ServerSettings { get; set; } = new();
 
-    public static string ImgDrawingPath { get; private set; } = string.Empty;
+    /// <summary>This run's drawings; a new manager starts a new one with an empty catalogue.</summary>
+    public static DrawingCatalogue CurrentCatalogue { get; private set; } = new();
 
-    public static string ImgMetadataPath { get; private set; } = string.Empty;
+    /// <summary>The progress files of the current run, for a drawing made outside the load queue.</summary>
+    public static IDrawingProgressStore Progress { get; } = new CurrentRunProgress(() => CurrentCatalogue);
 
-    public static string DownloadedPackagesPath { get; private set; } = string.Empty;
+    public static string ImgDrawingPath => CurrentCatalogue.Files.ImgDrawingPath;
 
-    public static string DailyRewardsUrl { get; private set; } = string.Empty;
+    public static string ImgMetadataPath => CurrentCatalogue.Files.ImgMetadataPath;
 
-    public static string RedownloadsUrl { get; private set; } = string.Empty;
+    public static string DownloadedPackagesPath => CurrentCatalogue.DownloadedPackagesPath;
 
-    public static string UpdatesUrl { get; private set; } = string.Empty;
+    public static string DailyRewardsUrl => _server.DailyRewards;
 
-    public static string PackageUrl { get; private set; } = string.Empty;
+    public static string RedownloadsUrl => _server.Redownloads;
+
+    public static string UpdatesUrl => _server.Updates;
+
+    public static string PackageUrl => _server.Package;
 
     /// <summary>The server date request, with this device's zone offset as its parameter.</summary>
-    public static string ServerTimeUrl { get; private set; } = string.Empty;
+    public static string ServerTimeUrl => _server.ServerTime;
 
     /// <summary>The catalogue; created empty with the manager and only ever added to.</summary>
-    public static AssetsCacheList AssetsCache { get; private set; } = new();
+    public static AssetsCacheList AssetsCache => CurrentCatalogue.AssetsCache;
 
     /// <summary>The property logs; none until <see cref="LoadPropertySets"/> ran at start-up.</summary>
-    public static DiskHashSet? CompletedDrawings { get; private set; }
+    public static DiskHashSet? CompletedDrawings => CurrentCatalogue.CompletedDrawings;
 
-    public static DiskHashSet? EditedDrawings { get; private set; }
+    public static DiskHashSet? EditedDrawings => CurrentCatalogue.EditedDrawings;
 
-    public static DiskHashSet? UnlockedDrawings { get; private set; }
+    public static DiskHashSet? UnlockedDrawings => CurrentCatalogue.UnlockedDrawings;
 
-    public static DiskHashSet? FavouriteDrawings { get; private set; }
+    public static DiskHashSet? FavouriteDrawings => CurrentCatalogue.FavouriteDrawings;
 
     /// <summary>The drawings changed; the grid must refresh in place.</summary>
-    public static bool RequiresRefresh { get; set; }
+    public static bool RequiresRefresh
+    {
+        get => CurrentCatalogue.RequiresRefresh;
+        set => CurrentCatalogue.RequiresRefresh = value;
+    }
 
     /// <summary>The selection rule changed; the grid must start again.</summary>
-    public static bool RequiresReload { get; set; }
+    public static bool RequiresReload
+    {
+        get => CurrentCatalogue.RequiresReload;
+        set => CurrentCatalogue.RequiresReload = value;
+    }
 
     /// <summary>The last re-download order carried out.</summary>
     public static int LastRedownloadId
     {
-        get => StoredSettings.GetInt(LastRedownloadIdKey);
-        set => StoredSettings.SetInt(LastRedownloadIdKey, value);
+        get => UpdateSchedule.LastRedownloadId;
+        set => UpdateSchedule.LastRedownloadId = value;
     }
 
     /// <summary>The shared menu selection; the scene gives it. Its change events reload the grid once the manager is initialized.</summary>
@@ -113,21 +129,10 @@ public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
     public bool IsUpdatePassRunning => _updateCheck is { IsRunning: true };
 
     /// <summary>Until this moment the cached server date holds; the next local midnight after it arrived.</summary>
-    public DateTime ServerTimeExpirationTime { get; private set; }
+    public DateTime ServerTimeExpirationTime => _serverDate.ExpirationTime;
 
     /// <summary>The last server date received, or none once it expired or a request failed.</summary>
-    public int? ServerTimeCachedValue
-    {
-        get
-        {
-            if (ServerTimeExpirationTime < GameTime.Now)
-            {
-                _serverTimeCachedValue = null;
-            }
-
-            return _serverTimeCachedValue;
-        }
-    }
+    public int? ServerTimeCachedValue => _serverDate.Value;
 
     [BindableProperty]
     public int TotalCompletedDrawings => CompletedDrawings?.Count ?? 0;
@@ -136,11 +141,7 @@ public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
     public int DrawingsInSelectedCategory
     {
         get => _drawingsInSelectedCategory;
-        set
-        {
-            _drawingsInSelectedCategory = value;
-            OnBindablePropertyChanged(nameof(DrawingsInSelectedCategory), value);
-        }
+        set => SetAndAnnounce(ref _drawingsInSelectedCategory, value);
     }
 
     /// <summary>"" for exactly one drawing, "s" otherwise.</summary>
@@ -148,171 +149,196 @@ public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
     public string DrawingsInSelectedCategoryPlural
     {
         get => _drawingsInSelectedCategoryPlural;
-        set
+        set => SetAndAnnounce(ref _drawingsInSelectedCategoryPlural, value);
+    }
+
+    private static bool IsNetworkReachable => !ServerSettings.Offline && Reachability.Current != NetworkReachability.NotReachable;
+
+    private UpdatePass Pass => _updatePass ?? throw new InvalidOperationException("The drawings manager was not set up");
+
+    public static void InitializeFolders() => CurrentCatalogue.InitializeFolders();
+
+    public static void LoadPropertySets() => CurrentCatalogue.LoadPropertySets();
+
+    public static void ApplySavedMarks(string id) => CurrentCatalogue.ApplySavedMarks(id);
+
+    public static void CreateDrawingsFromBundle(string bundlePath, AssetProperty property) => CurrentCatalogue.CreateDrawingsFromBundle(bundlePath, property);
+
+    public static void EditDrawing(string id, string catName) => CurrentCatalogue.EditDrawing(id, catName);
+
+    public static void UnEditDrawing(string id) => CurrentCatalogue.UnEditDrawing(id);
+
+    public static void CompleteDrawing(string id, string catName) => CurrentCatalogue.CompleteDrawing(id, catName);
+
+    public static void UnCompleteDrawing(string id) => CurrentCatalogue.UnCompleteDrawing(id);
+
+    public static void DeleteDrawing(string id) => CurrentCatalogue.DeleteDrawing(id);
+
+    public static void UnlockDrawing(string id) => CurrentCatalogue.UnlockDrawing(id);
+
+    public static void DeletePackage(string packagePath) => CurrentCatalogue.DeletePackage(packagePath);
+
+    public static void DevClearAll() => CurrentCatalogue.DevClearAll();
+
+    public static Texture2D? LoadDrawingImage(string id) => CurrentCatalogue.LoadDrawingImage(id);
+
+    public static void SaveDrawingImage(string id, string catName, Texture2D texture) => CurrentCatalogue.SaveDrawingImage(id, catName, texture);
+
+    public static void SaveDrawingMetadata(string assetName, string data) => CurrentCatalogue.SaveDrawingMetadata(assetName, data);
+
+    public static string LoadDrawingMetadata(string assetName) => CurrentCatalogue.LoadDrawingMetadata(assetName);
+
+    /// <summary>
+    /// The start-up routine: folders, the downloads record, an update pass with the content server when one is due,
+    /// then every package into the catalogue and the four property logs. It reports on <paramref name="initScreen"/>.
+    /// </summary>
+    public IEnumerator Initialize(InitializationScreen initScreen)
+    {
+        _initScreen = initScreen;
+        _mainMenuScrollView = Scene.Current?.FindFirst<ScrollViewContentManager>(includeInactive: true);
+        initScreen.CurrentTask = "Loading metadata";
+        InitializeFolders();
+        yield return null;
+
+        var downloads = DownloadedPackages.LoadDownloadedPackagesList(GameManager.LastUpdateCheck);
+        yield return null;
+
+        // Without a pass the record stays as loaded, News included, so the last pass's drawings keep their New mark.
+        if (IsNetworkReachable && GameManager.LastUpdateCheck < GameTime.Now)
         {
-            _drawingsInSelectedCategoryPlural = value;
-            OnBindablePropertyChanged(nameof(DrawingsInSelectedCategoryPlural), value);
+            downloads.News.Clear();
+            yield return Pass.Run(downloads, initScreen, rewardsJoinAtOnce: false);
         }
+
+        yield return InstantiateDrawingPreviews(downloads, initScreen);
+
+        LoadPropertySets();
+        RequiresReload = true;
+        yield return null;
+
+        _isInitialized = true;
     }
 
-    /// <summary>Creates the three folders of the per-drawing files and the downloaded packages.</summary>
-    public static void InitializeFolders()
-    {
-        DiskUtils.CreateFolderIfNotExist(ImgDrawingPath);
-        DiskUtils.CreateFolderIfNotExist(ImgMetadataPath);
-        DiskUtils.CreateFolderIfNotExist(DownloadedPackagesPath);
-    }
+    /// <summary>Opens every package, one per frame, in the catalogue's order: rewards, built-in, downloaded.</summary>
+    public IEnumerator InstantiateDrawingPreviews(DownloadedPackages downloads, InitializationScreen initScreen) =>
+        CurrentCatalogue.OpenAllPackages(downloads, BuiltInPackages, initScreen);
 
-    /// <summary>Creates the four property logs, each loading its file; the catalogue must be filled first.</summary>
-    public static void LoadPropertySets()
+    /// <summary>Starts an update pass when one is due: initialized, none running, a network, and the next-check time reached.</summary>
+    public void CheckForUpdates()
     {
-        EditedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("edited.log"), AssetProperty.Edited);
-        CompletedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("completed.log"), AssetProperty.Completed);
-        UnlockedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("unlocked.log"), AssetProperty.Unlocked);
-        FavouriteDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("favourite.log"), AssetProperty.Favourite);
-    }
-
-    /// <summary>Gives a drawing that joined the catalogue after start-up the marks the four logs hold for it.</summary>
-    public static void ApplySavedMarks(string id)
-    {
-        EditedDrawings?.AdoptJoined(id);
-        CompletedDrawings?.AdoptJoined(id);
-        UnlockedDrawings?.AdoptJoined(id);
-        FavouriteDrawings?.AdoptJoined(id);
-    }
-
-    /// <summary>Marks the drawing as in progress, once, and reports it to analytics.</summary>
-    public static void EditDrawing(string id, string catName)
-    {
-        var edited = Loaded(EditedDrawings);
-        if (edited.Contains(id))
+        if (!_isInitialized || _initScreen == null || IsUpdatePassRunning || !IsNetworkReachable
+            || GameManager.LastUpdateCheck > GameTime.Now)
         {
             return;
         }
 
-        edited.Add(id);
+        _updateCheck = StartTask(CheckForUpdatesProcessor(_initScreen));
+    }
+
+    /// <summary>The periodic pass: the start-up's requests, then the new drawings join the catalogue and the grid refreshes.</summary>
+    public IEnumerator CheckForUpdatesProcessor(InitializationScreen initScreen)
+    {
+        var downloads = DownloadedPackages.LoadDownloadedPackagesList(GameManager.LastUpdateCheck);
+        downloads.News.Clear();
+        AssetsCache.RemoveNewPropertyFromList();
+        yield return Pass.Run(downloads, initScreen, rewardsJoinAtOnce: true);
+        yield return InstantiateUpdatedDrawingPreviews(downloads);
+
         RequiresRefresh = true;
-        if (!AnalyticsManager.DoneEditedTenth && edited.Count > 9)
-        {
-            AnalyticsManager.EditedTenth();
-        }
-
-        AnalyticsManager.ImgEdit(catName, 1);
+        Reload();
+        _updateCheck = null;
     }
 
-    public static void UnEditDrawing(string id)
-    {
-        var edited = Loaded(EditedDrawings);
-        if (edited.Contains(id))
-        {
-            edited.Remove(id);
-            RequiresRefresh = true;
-        }
-    }
+    public IEnumerator CheckAvailableUpdates(DownloadedPackages downloads, InitializationScreen initScreen) => Pass.CheckAvailableUpdates(downloads, initScreen);
 
-    /// <summary>Marks the drawing as completed, once, announces the new total and reports it to analytics.</summary>
-    public static void CompleteDrawing(string id, string catName)
+    public IEnumerator DownloadPackages(DownloadedPackages downloads, InitializationScreen initScreen) => Pass.DownloadPackages(downloads, initScreen);
+
+    public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, InitializationScreen initScreen, bool updateMode) =>
+        Pass.DownloadDailyRewardsPackages(downloads, initScreen, updateMode);
+
+    /// <summary>Adds the drawings of the packages new in this pass, one package per frame.</summary>
+    public IEnumerator InstantiateUpdatedDrawingPreviews(DownloadedPackages downloads) => CurrentCatalogue.OpenNewPackages(downloads);
+
+    /// <summary>Queues a load of the drawing; the callback comes once, later, unless the request is withdrawn while it waits.</summary>
+    public void LoadAsset(string assetName, AssetLoadedCallback? onAssetLoadedCallback) => _loadQueue.LoadAsset(assetName, onAssetLoadedCallback);
+
+    /// <summary>Withdraws the first waiting request for the drawing; one already loading goes on and still calls back.</summary>
+    public void CancelLoadingAsset(string assetName) => _loadQueue.CancelLoadingAsset(assetName);
+
+    /// <summary>
+    /// Applies what the flags ask for: a new selection with the grid back at the top, or a refresh that keeps the
+    /// grid's place; then publishes the selection's count. A call during a reload returns at once.
+    /// </summary>
+    public static void Reload()
     {
-        var completed = Loaded(CompletedDrawings);
-        if (completed.Contains(id))
+        if (_reloadingInProgress || Instance is not { } manager)
         {
             return;
         }
 
-        completed.Add(id);
-        RequiresRefresh = true;
-        AnnounceTotalCompleted();
-        if (!AnalyticsManager.DoneCompletedThird && completed.Count > 2)
-        {
-            AnalyticsManager.CompletedThird();
-        }
-
-        AnalyticsManager.ImgComplete(catName, 1);
-    }
-
-    public static void UnCompleteDrawing(string id)
-    {
-        var completed = Loaded(CompletedDrawings);
-        if (completed.Contains(id))
-        {
-            completed.Remove(id);
-            RequiresRefresh = true;
-            AnnounceTotalCompleted();
-        }
-    }
-
-    /// <summary>Drops the progress and both files; the favourite and unlocked marks stay, so it shows in the library again.</summary>
-    public static void DeleteDrawing(string id)
-    {
-        UnEditDrawing(id);
-        UnCompleteDrawing(id);
-        RequiresRefresh = true;
-        File.Delete(ImgDrawingPath + id);
-        File.Delete(ImgMetadataPath + id);
-    }
-
-    public static void UnlockDrawing(string id)
-    {
-        var unlocked = Loaded(UnlockedDrawings);
-        if (!unlocked.Contains(id))
-        {
-            unlocked.Add(id);
-        }
-    }
-
-    /// <summary>Deletes a downloaded package; the name comes from the server, so only a plain file name is accepted.</summary>
-    public static void DeletePackage(string packagePath)
-    {
-        if (!PlainName.IsPlain(packagePath))
-        {
-            Log.Warning($"Package '{packagePath}' is not a plain package name; nothing is deleted");
-            return;
-        }
-
+        _reloadingInProgress = true;
         try
         {
-            File.Delete(DownloadedPackagesPath + packagePath);
+            if (RequiresReload)
+            {
+                manager.RebuildSelection();
+                _mainMenuScrollView?.Prepare(AssetsCache.SelectedCount);
+                RequiresReload = false;
+                RequiresRefresh = false;
+            }
+            else if (RequiresRefresh)
+            {
+                manager.RebuildSelection();
+                _mainMenuScrollView?.Reload(AssetsCache.SelectedCount);
+                RequiresRefresh = false;
+            }
+
+            manager.PublishSelectedCount();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        finally
         {
-            Log.Error($"Package '{packagePath}' could not be deleted: {e.Message}");
+            _reloadingInProgress = false;
         }
+    }
+
+    /// <summary>Rebuilds the catalogue's selection from the channel and publishes its count.</summary>
+    public void RefreshSelection()
+    {
+        RebuildSelection();
+        PublishSelectedCount();
     }
 
     /// <summary>
-    /// Developer reset: clears the completed, edited and unlocked logs, the downloads record and every saved drawing.
-    /// The game quits right after, so the catalogue's flags in memory stay as they are.
+    /// Asks the server for its date. A date is cached until the next local midnight; a failure voids the cache; an
+    /// answer that is no number leaves it alone. <paramref name="callback"/> gets the date or none, and <paramref name="payload"/>.
     /// </summary>
-    public static void DevClearAll()
+    public IEnumerator RequestServerTime(Action<int?, object?> callback, object? payload)
     {
-        CompletedDrawings?.Clear();
-        EditedDrawings?.Clear();
-        UnlockedDrawings?.Clear();
-        File.Delete(DownloadedPackages.MetaDownloadsPath);
-        DeleteFilesIn(ImgDrawingPath);
-        DeleteFilesIn(ImgMetadataPath);
+        using var request = ServerRequest.Get(ServerTimeUrl, ServerSettings.RequestTimeoutSeconds);
+        yield return request;
+
+        if (!ServerRequest.Succeeded(request))
+        {
+            _serverDate.Failed();
+            callback(null, payload);
+        }
+        else if (int.TryParse(request.Text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out int date))
+        {
+            _serverDate.Received(date);
+            callback(date, payload);
+        }
+        else
+        {
+            Log.Warning($"The server date '{request.Text}' is not a number");
+            callback(null, payload);
+        }
     }
 
-    /// <summary>The saved painting, or none when the drawing has none (or it cannot be decoded).</summary>
-    public static Texture2D? LoadDrawingImage(string id) =>
-        ImageUtils.LoadTextureFromDisk(ImgDrawingPath + id, TextureFormat.RGBA32);
+    /// <summary>Starts the server date request on the manager.</summary>
+    public FrameTask GetServerTime(Action<int?, object?> callback, object? payload) => StartTask(RequestServerTime(callback, payload));
 
-    /// <summary>Marks the drawing as in progress, then writes its painting as PNG.</summary>
-    public static void SaveDrawingImage(string id, string catName, Texture2D texture)
-    {
-        EditDrawing(id, catName);
-        AtomicFile.WriteAllBytes(ImgDrawingPath + id, texture.EncodeToPng());
-    }
-
-    public static void SaveDrawingMetadata(string assetName, string data) =>
-        AtomicFile.WriteAllText(ImgMetadataPath + assetName, data);
-
-    /// <summary>The saved placed-pixels text, or the empty text when there is none.</summary>
-    public static string LoadDrawingMetadata(string assetName)
-    {
-        string path = ImgMetadataPath + assetName;
-        return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
-    }
+    /// <summary>The zone parameter of the server date request: the zone's standard offset in hours, as the culture writes it.</summary>
+    public static string ZoneOffsetParameter(TimeZoneInfo zone, CultureInfo culture) => ContentServerAddresses.ZoneOffsetParameter(zone, culture);
 
     protected override void Awake()
     {
@@ -320,25 +346,15 @@ public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
         Subscribe(_channel);
 
         // The class-wide state belongs to this scene's run: a new manager starts with an empty catalogue.
-        AssetsCache = new AssetsCacheList();
+        CurrentCatalogue = DrawingCatalogue.InDataFolder();
+        CurrentCatalogue.CompletedCountChanged += count => OnBindablePropertyChanged(nameof(TotalCompletedDrawings), count);
         DailyRewardsWindow.DailyRewardAssetIds.Clear();
-        CompletedDrawings = EditedDrawings = UnlockedDrawings = FavouriteDrawings = null;
-        RequiresRefresh = RequiresReload = false;
         _mainMenuScrollView = null;
         _reloadingInProgress = false;
 
-        ImgDrawingPath = DiskUtils.ToPersistentPath("img_drawing/");
-        ImgMetadataPath = DiskUtils.ToPersistentPath("img_metadata/");
-        DownloadedPackagesPath = DiskUtils.ToPersistentPath("packages/");
-
-        string baseAddress = ServerSettings.NormalizedBaseAddress;
-        DailyRewardsUrl = baseAddress + "dailyrewards?s=android";
-        RedownloadsUrl = baseAddress + "redownloads?s=android&i=";
-        UpdatesUrl = baseAddress + "zqassets?s=android&m=";
-        PackageUrl = baseAddress + "android/";
-        // The culture may write a comma or a Unicode minus; escaped, the offset reaches the server as written.
-        ServerTimeUrl = baseAddress + "gettime?z=" + Uri.EscapeDataString(ZoneOffsetParameter(GameTime.LocalZone, CultureInfo.CurrentCulture));
-        ServerTimeExpirationTime = GameTime.Now;
+        _server = ContentServerAddresses.On(ServerSettings.NormalizedBaseAddress, GameTime.LocalZone, CultureInfo.CurrentCulture);
+        _updatePass = new UpdatePass(CurrentCatalogue, _server, ServerSettings.RequestTimeoutSeconds);
+        _serverDate = new ServerDateCache();
     }
 
     protected override void OnDestroy() => Unsubscribe(_channel);
@@ -359,25 +375,45 @@ public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
         }
     }
 
-    private static DiskHashSet Loaded(DiskHashSet? set) =>
-        set ?? throw new InvalidOperationException("The drawing property logs are used before they were loaded");
+    private void RebuildSelection() => AssetsCache.RefreshSelected(_channel.CurrentMenu, _channel.CurrentCategory, _channel.CurrentArtwork);
 
-    private static void AnnounceTotalCompleted()
+    private void PublishSelectedCount()
     {
-        var manager = Instance;
-        manager?.OnBindablePropertyChanged(nameof(TotalCompletedDrawings), manager.TotalCompletedDrawings);
+        int count = AssetsCache.SelectedCount;
+        DrawingsInSelectedCategory = count;
+        DrawingsInSelectedCategoryPlural = count == 1 ? string.Empty : "s";
     }
 
-    private static void DeleteFilesIn(string folder)
+    private void Subscribe(MenuChannel channel)
     {
-        if (!Directory.Exists(folder))
+        channel.CurrentMenuChanged += OnCurrentMenuChanged;
+        channel.CurrentCategoryChanged += OnCurrentCategoryChanged;
+        channel.CurrentArtworkChanged += OnCurrentArtworkChanged;
+    }
+
+    private void Unsubscribe(MenuChannel channel)
+    {
+        channel.CurrentMenuChanged -= OnCurrentMenuChanged;
+        channel.CurrentCategoryChanged -= OnCurrentCategoryChanged;
+        channel.CurrentArtworkChanged -= OnCurrentArtworkChanged;
+    }
+
+    private void OnCurrentMenuChanged(object? sender, CurrentMenuArgs args) => ApplyChannelValue(ref _activeMenu, (int)args.Menu);
+
+    private void OnCurrentCategoryChanged(object? sender, CurrentCategoryArgs args) => ApplyChannelValue(ref _activeCategory, (int)args.Category);
+
+    private void OnCurrentArtworkChanged(object? sender, CurrentArtworkArgs args) => ApplyChannelValue(ref _activeArtwork, (int)args.Artwork);
+
+    // The channel announces every write; only a value other than the one last applied starts the grid again.
+    private void ApplyChannelValue(ref int active, int value)
+    {
+        if (!_isInitialized || active == value)
         {
             return;
         }
 
-        foreach (string file in Directory.GetFiles(folder))
-        {
-            File.Delete(file);
-        }
+        active = value;
+        RequiresReload = true;
+        Reload();
     }
 }

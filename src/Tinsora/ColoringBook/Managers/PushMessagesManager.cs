@@ -38,11 +38,7 @@ public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
     public string PushTokenId
     {
         get => _pushTokenId;
-        set
-        {
-            _pushTokenId = value;
-            OnBindablePropertyChanged(nameof(PushTokenId), value);
-        }
+        set => SetAndAnnounce(ref _pushTokenId, value);
     }
 
     // The service whose events this manager listens to, installed before the scene starts.

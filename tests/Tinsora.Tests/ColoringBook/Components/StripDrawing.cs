@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Utils;
 
@@ -28,7 +29,7 @@ internal static class StripDrawing
 
         picture.Apply();
         var gray = ImageUtils.Grayout(picture, FilterMode.Point);
-        return new PackageAsset("bands" + colors, "Bands", false, false, MenuChannel.CategoryType.Animals, picture, gray, palette);
+        return new PackageAsset("bands" + colors, "Bands", false, false, MenuChannel.CategoryType.Animals, picture, gray, palette, DrawingsManager.Progress);
     }
 
     /// <summary>The top row (y counted from the bottom) of color <paramref name="n"/>'s band.</summary>

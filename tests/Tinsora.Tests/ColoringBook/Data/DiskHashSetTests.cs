@@ -116,7 +116,7 @@ public sealed class DiskHashSetTests : IDisposable
         Assert.True(Catalogue.Is("cat", AssetProperty.Favourite));
     }
 
-    private DiskHashSet Open() => new(_path, AssetProperty.Favourite);
+    private DiskHashSet Open() => new(_path, AssetProperty.Favourite, Catalogue);
 
     private DiskHashSet Reopen()
     {

@@ -175,7 +175,7 @@ public sealed class PackageAssetTests : IDisposable
         var gray = Texture(2, [White, White]);
         var drawing = new BundleDrawing("cat01", "Cat", true, false, 40, [new BundleColor(White, 1), new BundleColor(Red, 1)], colors, gray);
 
-        var asset = PackageAsset.FromBundle(drawing);
+        var asset = PackageAsset.FromBundle(drawing, DrawingsManager.Progress);
 
         Assert.NotNull(asset);
         Assert.Equal(("cat01", "Cat", true, false, MenuChannel.CategoryType.Animals), (asset.Id, asset.Name, asset.IsPremium, asset.IsUnlockable, asset.Category));
@@ -206,7 +206,7 @@ public sealed class PackageAssetTests : IDisposable
         _ = name;
         var drawing = new BundleDrawing("cat01", "Cat", false, false, 40, palette, new Texture2D(8, 8), new Texture2D(8, 8));
 
-        var asset = PackageAsset.FromBundle(drawing);
+        var asset = PackageAsset.FromBundle(drawing, DrawingsManager.Progress);
 
         if (error is null)
         {
@@ -230,7 +230,7 @@ public sealed class PackageAssetTests : IDisposable
         var white = Texture(width, [.. Enumerable.Repeat(White, width * height)]);
         var drawing = new BundleDrawing("cat01", "Cat", false, false, 40, [new BundleColor(White, width * height)], white, white);
 
-        var asset = PackageAsset.FromBundle(drawing);
+        var asset = PackageAsset.FromBundle(drawing, DrawingsManager.Progress);
 
         if (error is null)
         {
@@ -381,7 +381,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     private static PackageAsset Asset(Texture2D colorImg) =>
-        new("cat01", "Cat", false, false, MenuChannel.CategoryType.Animals, colorImg, colorImg, PackageAsset.GetColorInfo(colorImg));
+        new("cat01", "Cat", false, false, MenuChannel.CategoryType.Animals, colorImg, colorImg, PackageAsset.GetColorInfo(colorImg), DrawingsManager.Progress);
 
     /// <summary>A drawing of a package with the given picture, its palette as the packer derives it.</summary>
     private static BundleDrawing BundleOf(string id, Texture2D picture) => new(

@@ -54,7 +54,7 @@ public sealed class DownloadedPackagesTests : IDisposable
         File.WriteAllText(Path.Combine(_run.PackagesFolder, "pkg_a"), "old");
         var record = new DownloadedPackages();
 
-        record.DeleteFiles(body);
+        DrawingsManager.LastRedownloadId = record.DeleteFiles(body, DrawingsManager.LastRedownloadId, DrawingsManager.DeletePackage);
 
         Assert.Equal(queued, record.Errors);
         Assert.Equal(storedId, _run.Data.OnDisk().GetInt("lastredownloadid"));
@@ -83,7 +83,7 @@ public sealed class DownloadedPackagesTests : IDisposable
             Errors = ["e1"],
         };
 
-        Assert.Equal(["e1", "b", "c"], record.GetPackagesToDownload());
+        Assert.Equal(["e1", "b", "c"], record.GetPackagesToDownload(DrawingsManager.DownloadedPackagesPath));
         Assert.Empty(record.Errors);
     }
 
@@ -106,7 +106,7 @@ public sealed class DownloadedPackagesTests : IDisposable
     {
         File.WriteAllText(DownloadedPackages.MetaDownloadsPath, "<DownloadedPackages><Downloads><string>p1");
 
-        var record = DownloadedPackages.LoadDownloadedPackagesList();
+        var record = DownloadedPackages.LoadDownloadedPackagesList(GameManager.LastUpdateCheck);
 
         Assert.Empty(record.Downloads);
         Assert.Equal((92, 201806, 202601), (record.Updates.Count, record.Updates[0].YearMonth, record.Updates[^1].YearMonth));

@@ -91,7 +91,7 @@ public sealed class GameManagerSharingTests : IDisposable
     {
         using var game = StartGame();
         var drawing = FixtureDrawing.Create("fixture", 1, "1W");
-        game.Open(new PackageAsset("fixture", name, false, false, drawing.Category, drawing.ColorImg, drawing.GrayImg, drawing.UsedColors));
+        game.Open(new PackageAsset("fixture", name, false, false, drawing.Category, drawing.ColorImg, drawing.GrayImg, drawing.UsedColors, DrawingsManager.Progress));
 
         game.Manager.ShareDrawing(null);
 

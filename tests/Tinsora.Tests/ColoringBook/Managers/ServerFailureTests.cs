@@ -100,10 +100,10 @@ public sealed class ServerFailureTests : IDisposable
 
         Assert.Equal(["starter1", "starter2", "good1"], ContentRun.Catalogue.Select(e => e.Id));
         Assert.True(_run.IsNew("good1"));
-        var reread = DownloadedPackages.LoadDownloadedPackagesList();
+        var reread = DownloadedPackages.LoadDownloadedPackagesList(GameManager.LastUpdateCheck);
         Assert.Equal(["good"], reread.Downloads);
-        Assert.Empty(reread.GetPackagesToDownload());
-        Assert.Empty(reread.GetRewardsToDownload());
+        Assert.Empty(reread.GetPackagesToDownload(DrawingsManager.DownloadedPackagesPath));
+        Assert.Empty(reread.GetRewardsToDownload(DrawingsManager.DownloadedPackagesPath));
     }
 
     private byte[] PackageBytes(string id)

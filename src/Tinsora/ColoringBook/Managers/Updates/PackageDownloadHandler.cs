@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Kelvaro.Engine.Net;
 
-namespace Kelvaro.ColoringBook.Managers;
+namespace Kelvaro.ColoringBook.Managers.Updates;
 
 /// <summary>
 /// Streams a package file to disk. The body goes to a temp file beside the target, which replaces the target only

@@ -1,19 +1,27 @@
 using System.Collections;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.Tasks;
 
-namespace Kelvaro.ColoringBook.Managers;
+namespace Kelvaro.ColoringBook.Managers.Catalogue;
 
-/// <summary>The load queue of single drawings for the tiles: served strictly in order, one at a time.</summary>
-public sealed partial class DrawingsManager
+/// <summary>
+/// The load queue of single drawings for the tiles: served strictly in order, one at a time, by a loader task that
+/// runs on <paramref name="owner"/> only while requests wait.
+/// </summary>
+public sealed class AssetLoadQueue(Component owner, Func<DrawingCatalogue> catalogue)
 {
+    private readonly List<AssetQueueElement> _assetsToLoad = [];
+    private FrameTask? _assetLoader;
+
     /// <summary>Queues a load of the drawing; the callback comes once, later, unless the request is withdrawn while it waits.</summary>
     public void LoadAsset(string assetName, AssetLoadedCallback? onAssetLoadedCallback)
     {
         _assetsToLoad.Add(new AssetQueueElement(assetName, onAssetLoadedCallback));
         if (_assetLoader is not { IsRunning: true })
         {
-            _assetLoader = StartTask(LoadQueuedAssets());
+            _assetLoader = owner.StartTask(LoadQueuedAssets());
         }
     }
 
@@ -34,12 +42,13 @@ public sealed partial class DrawingsManager
         {
             var element = _assetsToLoad[0];
             _assetsToLoad.RemoveAt(0);
+            var drawings = catalogue();
             PackageAsset? asset = null;
-            if (AssetsCache.ContainsId(element.AssetId))
+            if (drawings.AssetsCache.ContainsId(element.AssetId))
             {
-                var request = AssetsCache.GetBundle(element.AssetId).LoadDrawingAsync(element.AssetId);
+                var request = drawings.AssetsCache.GetBundle(element.AssetId).LoadDrawingAsync(element.AssetId);
                 yield return request;
-                asset = request.Drawing is { } drawing ? PackageAsset.FromBundle(drawing) : null;
+                asset = request.Drawing is { } drawing ? PackageAsset.FromBundle(drawing, drawings) : null;
             }
             else
             {

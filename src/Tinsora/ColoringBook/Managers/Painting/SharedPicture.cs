@@ -8,13 +8,15 @@ using Kelvaro.Engine.Storage;
 using Kelvaro.UiSolution.Localization;
 using Kelvaro.Utils;
 
-namespace Kelvaro.ColoringBook.Managers;
+namespace Kelvaro.ColoringBook.Managers.Painting;
 
-/// <summary>Sharing the open drawing and saving it to the gallery, both as an enlarged picture on white.</summary>
-public sealed partial class GameManager
+/// <summary>
+/// Sharing a drawing and saving it to the gallery, both as its picture enlarged on white and named after the drawing;
+/// failures reach the player as the apology dialog.
+/// </summary>
+public static class SharedPicture
 {
     private const string GALLERY_ALBUM = "Tinsora";
-    public const string INSTAGRAM_APP_ID = "com.instagram.android";
     private const string SAVED_CODE = "notify_saved";
     private const string OOPS_CODE = "message_oops";
     private const string PICTURE_EXTENSION = ".png";
@@ -26,22 +28,18 @@ public sealed partial class GameManager
     private const int MAX_PICTURE_NAME_BYTES = 200;
 
     /// <summary>
-    /// Writes the enlarged drawing into the cache folder as its name + ".png", replacing an older one, and hands the
-    /// file to the share service, aimed at <paramref name="googleAppId"/> when given.
+    /// Writes the enlarged picture of <paramref name="asset"/>'s painting into the cache folder, replacing an older
+    /// one, and hands the file to the share service, aimed at <paramref name="googleAppId"/> when given.
     /// </summary>
-    public void ShareDrawing(string? googleAppId)
+    public static void Share(PackageAsset asset, string? googleAppId)
     {
-        if (OpenDrawingForPicture("share") is not { } asset)
-        {
-            return;
-        }
-
+        ArgumentNullException.ThrowIfNull(asset);
         string cache = AppFolders.Current.CachePath;
-        string path = Path.Combine(cache, PictureFileName(asset));
+        string path = Path.Combine(cache, FileName(asset));
         try
         {
             Directory.CreateDirectory(cache);
-            AtomicFile.WriteAllBytes(path, EnlargedPng(asset));
+            AtomicFile.WriteAllBytes(path, EnlargedPng(asset.DrawingImg!));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,22 +52,16 @@ public sealed partial class GameManager
         AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageShare);
     }
 
-    public void ShareDrawingOnInstagram() => ShareDrawing(INSTAGRAM_APP_ID);
-
-    /// <summary>Hands the enlarged drawing to the gallery service; <see cref="SaveDrawingToGalleryCallback"/> tells the player how it went.</summary>
-    public void SaveDrawingToGallery()
+    /// <summary>Hands the enlarged picture to the gallery service, which answers <paramref name="saved"/>.</summary>
+    public static void SaveToGallery(PackageAsset asset, Action<string?> saved)
     {
-        if (OpenDrawingForPicture("save to the gallery") is not { } asset)
-        {
-            return;
-        }
-
-        PlatformServices.Gallery.SaveImage(EnlargedPng(asset), GALLERY_ALBUM, PictureFileName(asset), SaveDrawingToGalleryCallback);
+        ArgumentNullException.ThrowIfNull(asset);
+        PlatformServices.Gallery.SaveImage(EnlargedPng(asset.DrawingImg!), GALLERY_ALBUM, FileName(asset), saved);
         AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageSave);
     }
 
     /// <summary>No error: the "Saved" banner; an error: the OK dialog with the apology and the error below it.</summary>
-    public void SaveDrawingToGalleryCallback(string? error)
+    public static void ReportGallerySave(string? error)
     {
         if (string.IsNullOrEmpty(error))
         {
@@ -80,24 +72,10 @@ public sealed partial class GameManager
         ShowOops(error);
     }
 
-    private static void ShowOops(string error) =>
-        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.OkInfo, Localizer.Translate(OOPS_CODE) + "\n" + error, null);
-
-    private PackageAsset? OpenDrawingForPicture(string action)
+    /// <summary>Each pixel becomes a square block so the picture stays crisp at about 1024 pixels; empty pixels turn white.</summary>
+    public static byte[] EnlargedPng(Texture2D drawing)
     {
-        if (_asset is { DrawingImg: not null } asset)
-        {
-            return asset;
-        }
-
-        Log.Error($"Cannot {action}: no drawing is open");
-        return null;
-    }
-
-    // Each pixel becomes a square block so the picture stays crisp at about 1024 pixels; empty pixels turn white.
-    private static byte[] EnlargedPng(PackageAsset asset)
-    {
-        var drawing = asset.DrawingImg!;
+        ArgumentNullException.ThrowIfNull(drawing);
         int pixelsPerPixel = (int)Math.Round(SHARED_PICTURE_SIDE / Math.Max(drawing.Width, drawing.Height));
         var enlarged = ImageUtils.CopyAndResizeWithBackground(drawing, Color.White, pixelsPerPixel);
         try
@@ -110,10 +88,13 @@ public sealed partial class GameManager
         }
     }
 
-    // The name comes from a package: only a bare, visible file name is taken, so it cannot point the write elsewhere;
-    // anything else falls back to the id, which the content reader keeps plain.
-    private static string PictureFileName(PackageAsset asset)
+    /// <summary>
+    /// The drawing's name + ".png". The name comes from a package: only a bare, visible file name is taken, so it
+    /// cannot point the write elsewhere; anything else falls back to the id, which the content reader keeps plain.
+    /// </summary>
+    public static string FileName(PackageAsset asset)
     {
+        ArgumentNullException.ThrowIfNull(asset);
         string name = asset.Name[(asset.Name.LastIndexOfAny(['/', '\\']) + 1)..].Trim();
         bool usable = name.Length > 0
             && name[0] != '.'
@@ -122,4 +103,7 @@ public sealed partial class GameManager
             && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
         return (usable ? name : asset.Id) + PICTURE_EXTENSION;
     }
+
+    private static void ShowOops(string error) =>
+        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.OkInfo, Localizer.Translate(OOPS_CODE) + "\n" + error, null);
 }

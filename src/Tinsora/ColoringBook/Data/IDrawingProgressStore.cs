@@ -1,0 +1,18 @@
+using Kelvaro.Engine.Graphics;
+
+namespace Kelvaro.ColoringBook.Data;
+
+/// <summary>Where a drawing's progress lives between runs: its painting and its placed-pixels text, by drawing id.</summary>
+public interface IDrawingProgressStore
+{
+    /// <summary>The saved painting, or none when the drawing has none.</summary>
+    Texture2D? LoadDrawingImage(string id);
+
+    /// <summary>Marks the drawing as in progress, then writes its painting.</summary>
+    void SaveDrawingImage(string id, string catName, Texture2D texture);
+
+    /// <summary>The saved placed-pixels text, or the empty text when there is none.</summary>
+    string LoadDrawingMetadata(string assetName);
+
+    void SaveDrawingMetadata(string assetName, string data);
+}

@@ -1,0 +1,277 @@
+using System.Collections;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Storage;
+using Kelvaro.Utils;
+
+namespace Kelvaro.ColoringBook.Managers.Catalogue;
+
+/// <summary>
+/// The drawings of one run as content: the catalogue filled from the packages, the four property logs, the files of
+/// each drawing's progress and the player's changes of a drawing's state, with the two flags that tell the grid to
+/// follow them.
+/// </summary>
+public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPath, string downloadedPackagesPath) : IDrawingProgressStore
+{
+    /// <summary>A catalogue without folders, until the first manager of a run sets one up.</summary>
+    public DrawingCatalogue()
+        : this(string.Empty, string.Empty, string.Empty)
+    {
+    }
+
+    /// <summary>Raised with the new count whenever a drawing is completed or un-completed.</summary>
+    public event Action<int>? CompletedCountChanged;
+
+    public DrawingFiles Files { get; } = new(imgDrawingPath, imgMetadataPath);
+
+    public string DownloadedPackagesPath { get; } = downloadedPackagesPath;
+
+    /// <summary>Only ever added to.</summary>
+    public AssetsCacheList AssetsCache { get; } = new();
+
+    /// <summary>The property logs; none until <see cref="LoadPropertySets"/> ran at start-up.</summary>
+    public DiskHashSet? CompletedDrawings { get; private set; }
+
+    public DiskHashSet? EditedDrawings { get; private set; }
+
+    public DiskHashSet? UnlockedDrawings { get; private set; }
+
+    public DiskHashSet? FavouriteDrawings { get; private set; }
+
+    /// <summary>The drawings changed; the grid must refresh in place.</summary>
+    public bool RequiresRefresh { get; set; }
+
+    /// <summary>The selection rule changed; the grid must start again.</summary>
+    public bool RequiresReload { get; set; }
+
+    /// <summary>The catalogue of a run over the game's data folder.</summary>
+    public static DrawingCatalogue InDataFolder() => new(
+        DiskUtils.ToPersistentPath("img_drawing/"),
+        DiskUtils.ToPersistentPath("img_metadata/"),
+        DiskUtils.ToPersistentPath("packages/"));
+
+    /// <summary>Creates the three folders of the per-drawing files and the downloaded packages.</summary>
+    public void InitializeFolders()
+    {
+        DiskUtils.CreateFolderIfNotExist(Files.ImgDrawingPath);
+        DiskUtils.CreateFolderIfNotExist(Files.ImgMetadataPath);
+        DiskUtils.CreateFolderIfNotExist(DownloadedPackagesPath);
+    }
+
+    /// <summary>Creates the four property logs, each loading its file; the catalogue must be filled first.</summary>
+    public void LoadPropertySets()
+    {
+        EditedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("edited.log"), AssetProperty.Edited, AssetsCache);
+        CompletedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("completed.log"), AssetProperty.Completed, AssetsCache);
+        UnlockedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("unlocked.log"), AssetProperty.Unlocked, AssetsCache);
+        FavouriteDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("favourite.log"), AssetProperty.Favourite, AssetsCache);
+        AssetsCache.UseArtworkLogs(FavouriteDrawings, EditedDrawings, CompletedDrawings);
+    }
+
+    /// <summary>Gives a drawing that joined the catalogue after start-up the marks the four logs hold for it.</summary>
+    public void ApplySavedMarks(string id)
+    {
+        EditedDrawings?.AdoptJoined(id);
+        CompletedDrawings?.AdoptJoined(id);
+        UnlockedDrawings?.AdoptJoined(id);
+        FavouriteDrawings?.AdoptJoined(id);
+    }
+
+    /// <summary>
+    /// Opens one package and adds its drawings with the flags <paramref name="property"/>; the drawings of a reward
+    /// package also join the reward list. A drawing that cannot be added is logged and skipped; the bundle stays open.
+    /// </summary>
+    public void CreateDrawingsFromBundle(string bundlePath, AssetProperty property)
+    {
+        var bundle = ContentBundle.Open(bundlePath);
+        if (bundle == null)
+        {
+            return;
+        }
+
+        var info = bundle.Info;
+        for (int i = 0; i < info.Assets.Length; i++)
+        {
+            try
+            {
+                AssetsCache.AddAssetInfo(info.Assets[i], info.Categories[i], bundle, property);
+            }
+            catch (ArgumentException e)
+            {
+                Log.Error($"Package '{bundlePath}': {e.Message}; the drawing is skipped");
+                continue;
+            }
+
+            ApplySavedMarks(info.Assets[i]);
+            if (property.HasFlag(AssetProperty.DailyReward))
+            {
+                DailyRewardsWindow.AddAvailableReward(info.Assets[i]);
+            }
+        }
+    }
+
+    /// <summary>Opens every package, one per frame, in the catalogue's order: rewards, built-in, downloaded.</summary>
+    public IEnumerator OpenAllPackages(DownloadedPackages downloads, BuiltInPackages builtIn, InitializationScreen initScreen)
+    {
+        initScreen.ResetProgress("Creating images", downloads.Downloads.Count + downloads.Rewards.Count + builtIn.Packages.Length);
+        foreach (string name in downloads.Rewards)
+        {
+            CreateDrawingsFromBundle(DownloadedPackagesPath + name, AssetProperty.DailyReward);
+            initScreen.CurrentProgress++;
+            yield return null;
+        }
+
+        foreach (string name in builtIn.Packages)
+        {
+            CreateDrawingsFromBundle(AppFolders.Current.AppDataPath + "/" + name, AssetProperty.None);
+            initScreen.CurrentProgress++;
+            yield return null;
+        }
+
+        foreach (string name in downloads.Downloads)
+        {
+            CreateDrawingsFromBundle(DownloadedPackagesPath + name, downloads.News.Contains(name) ? AssetProperty.New : AssetProperty.None);
+            initScreen.CurrentProgress++;
+            yield return null;
+        }
+    }
+
+    /// <summary>Adds the drawings of the packages new in the last pass, one package per frame.</summary>
+    public IEnumerator OpenNewPackages(DownloadedPackages downloads)
+    {
+        foreach (string name in downloads.News)
+        {
+            CreateDrawingsFromBundle(DownloadedPackagesPath + name, AssetProperty.New);
+            yield return null;
+        }
+    }
+
+    /// <summary>Marks the drawing as in progress, once, and reports it to analytics.</summary>
+    public void EditDrawing(string id, string catName)
+    {
+        var edited = Loaded(EditedDrawings);
+        if (edited.Contains(id))
+        {
+            return;
+        }
+
+        edited.Add(id);
+        RequiresRefresh = true;
+        if (!AnalyticsManager.DoneEditedTenth && edited.Count > 9)
+        {
+            AnalyticsManager.EditedTenth();
+        }
+
+        AnalyticsManager.ImgEdit(catName, 1);
+    }
+
+    public void UnEditDrawing(string id)
+    {
+        var edited = Loaded(EditedDrawings);
+        if (edited.Contains(id))
+        {
+            edited.Remove(id);
+            RequiresRefresh = true;
+        }
+    }
+
+    /// <summary>Marks the drawing as completed, once, announces the new total and reports it to analytics.</summary>
+    public void CompleteDrawing(string id, string catName)
+    {
+        var completed = Loaded(CompletedDrawings);
+        if (completed.Contains(id))
+        {
+            return;
+        }
+
+        completed.Add(id);
+        RequiresRefresh = true;
+        CompletedCountChanged?.Invoke(completed.Count);
+        if (!AnalyticsManager.DoneCompletedThird && completed.Count > 2)
+        {
+            AnalyticsManager.CompletedThird();
+        }
+
+        AnalyticsManager.ImgComplete(catName, 1);
+    }
+
+    public void UnCompleteDrawing(string id)
+    {
+        var completed = Loaded(CompletedDrawings);
+        if (completed.Contains(id))
+        {
+            completed.Remove(id);
+            RequiresRefresh = true;
+            CompletedCountChanged?.Invoke(completed.Count);
+        }
+    }
+
+    /// <summary>Drops the progress and both files; the favourite and unlocked marks stay, so it shows in the library again.</summary>
+    public void DeleteDrawing(string id)
+    {
+        UnEditDrawing(id);
+        UnCompleteDrawing(id);
+        RequiresRefresh = true;
+        Files.Delete(id);
+    }
+
+    public void UnlockDrawing(string id)
+    {
+        var unlocked = Loaded(UnlockedDrawings);
+        if (!unlocked.Contains(id))
+        {
+            unlocked.Add(id);
+        }
+    }
+
+    /// <summary>Deletes a downloaded package; the name comes from the server, so only a plain file name is accepted.</summary>
+    public void DeletePackage(string packagePath)
+    {
+        if (!PlainName.IsPlain(packagePath))
+        {
+            Log.Warning($"Package '{packagePath}' is not a plain package name; nothing is deleted");
+            return;
+        }
+
+        try
+        {
+            File.Delete(DownloadedPackagesPath + packagePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Package '{packagePath}' could not be deleted: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Developer reset: clears the completed, edited and unlocked logs, the downloads record and every saved drawing.
+    /// The game quits right after, so the catalogue's flags in memory stay as they are.
+    /// </summary>
+    public void DevClearAll()
+    {
+        CompletedDrawings?.Clear();
+        EditedDrawings?.Clear();
+        UnlockedDrawings?.Clear();
+        File.Delete(DownloadedPackages.MetaDownloadsPath);
+        Files.DeleteAll();
+    }
+
+    public Texture2D? LoadDrawingImage(string id) => Files.LoadImage(id);
+
+    /// <summary>Marks the drawing as in progress, then writes its painting as PNG.</summary>
+    public void SaveDrawingImage(string id, string catName, Texture2D texture)
+    {
+        EditDrawing(id, catName);
+        Files.SaveImage(id, texture);
+    }
+
+    public string LoadDrawingMetadata(string assetName) => Files.LoadMetadata(assetName);
+
+    public void SaveDrawingMetadata(string assetName, string data) => Files.SaveMetadata(assetName, data);
+
+    private static DiskHashSet Loaded(DiskHashSet? set) =>
+        set ?? throw new InvalidOperationException("The drawing property logs are used before they were loaded");
+}

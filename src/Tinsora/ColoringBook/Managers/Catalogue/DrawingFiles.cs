@@ -1,0 +1,54 @@
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Storage;
+using Kelvaro.Utils;
+
+namespace Kelvaro.ColoringBook.Managers.Catalogue;
+
+/// <summary>The two files of each drawing's progress: its painting as PNG and its placed-pixels text, named by its id.</summary>
+public sealed class DrawingFiles(string imgDrawingPath, string imgMetadataPath)
+{
+    public string ImgDrawingPath { get; } = imgDrawingPath;
+
+    public string ImgMetadataPath { get; } = imgMetadataPath;
+
+    /// <summary>The saved painting, or none when the drawing has none (or it cannot be decoded).</summary>
+    public Texture2D? LoadImage(string id) => ImageUtils.LoadTextureFromDisk(ImgDrawingPath + id, TextureFormat.RGBA32);
+
+    public void SaveImage(string id, Texture2D texture) => AtomicFile.WriteAllBytes(ImgDrawingPath + id, texture.EncodeToPng());
+
+    /// <summary>The saved placed-pixels text, or the empty text when there is none.</summary>
+    public string LoadMetadata(string id)
+    {
+        string path = ImgMetadataPath + id;
+        return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
+    }
+
+    public void SaveMetadata(string id, string data) => AtomicFile.WriteAllText(ImgMetadataPath + id, data);
+
+    /// <summary>Deletes both files of the drawing where they exist.</summary>
+    public void Delete(string id)
+    {
+        File.Delete(ImgDrawingPath + id);
+        File.Delete(ImgMetadataPath + id);
+    }
+
+    /// <summary>Deletes every saved drawing.</summary>
+    public void DeleteAll()
+    {
+        DeleteFilesIn(ImgDrawingPath);
+        DeleteFilesIn(ImgMetadataPath);
+    }
+
+    private static void DeleteFilesIn(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.GetFiles(folder))
+        {
+            File.Delete(file);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Utils;
+
+namespace Kelvaro.ColoringBook.Managers.Painting;
+
+/// <summary>
+/// The numbers atlas as the layers copy from it: 32x32 cells, 8 per row from the bottom, number n at
+/// ((n mod 8) x 32, (n div 8) x 32). The layers are RGB, so the atlas is turned RGB once and every cell is a plain row
+/// copy; its empty texels are white.
+/// </summary>
+public sealed class NumbersAtlas
+{
+    /// <summary>Side in texels of one number cell of the atlas and of the numbers layers.</summary>
+    public const int NumberSize = 32;
+
+    private const int CellsPerRow = 8;
+
+    private Texture2D? _source;
+    private Texture2D? _atlas;
+
+    /// <summary>Copies the cell of number <paramref name="n"/> into <paramref name="target"/> at cell (x, y), in one block copy.</summary>
+    public void CopyCell(Texture2D source, int n, Texture2D target, int x, int y) =>
+        TextureCopy.Copy(Rgb(source), n % CellsPerRow * NumberSize, n / CellsPerRow * NumberSize, NumberSize, NumberSize, target, x * NumberSize, y * NumberSize);
+
+    /// <summary>A numbers texture of the quadrant's size; <paramref name="current"/> when it already fits, so its cells are reused.</summary>
+    public static Texture2D LayerTexture(Texture2D? current, int widthHalf, int heightHalf, int idx)
+    {
+        int width = widthHalf * NumberSize, height = heightHalf * NumberSize;
+        return current is { } texture && texture.Width == width && texture.Height == height
+            ? texture
+            : new Texture2D(width, height, TextureFormat.RGB24) { FilterMode = FilterMode.Bilinear, Name = "numbers" + idx };
+    }
+
+    private Texture2D Rgb(Texture2D source)
+    {
+        if (!ReferenceEquals(source, _source) || _atlas == null)
+        {
+            _atlas = source.Format == TextureFormat.RGB24 ? source : ImageUtils.Copy(source, FilterMode.Point, TextureFormat.RGB24);
+            _source = source;
+        }
+
+        return _atlas;
+    }
+}

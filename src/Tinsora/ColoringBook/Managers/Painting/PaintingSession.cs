@@ -1,0 +1,213 @@
+using System.Buffers;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Mathematics;
+
+namespace Kelvaro.ColoringBook.Managers.Painting;
+
+/// <summary>
+/// The open drawing's pixels while it is painted: a working copy of its painting that follows every write, its target
+/// colors read once so painting never reads the color texture, and the per-color counts. It knows pixels, not screens.
+/// </summary>
+public sealed class PaintingSession
+{
+    private static readonly Color32 White = Color.White;
+
+    private readonly Texture2D _drawing;
+
+    /// <summary>Takes a drawing whose canvas exists; the copies are made at once.</summary>
+    public PaintingSession(PackageAsset asset, int processorCount)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        _drawing = asset.DrawingImg ?? throw new InvalidOperationException($"Drawing '{asset.Id}' is opened before its canvas was made");
+        Asset = asset;
+        var palette = asset.UsedColors;
+        AssetPixels = new Color32[asset.Width * asset.Height];
+        AssetUsedColors = new Color32[palette.Count];
+        AssetColorsCount = new int[palette.Count];
+        AutoJobBatchCount = JobBatchCount(palette.Count, processorCount);
+        for (int i = 0; i < palette.Count; i++)
+        {
+            AssetUsedColors[i] = palette[i].Color;
+        }
+
+        _drawing.GetPixels32(AssetPixels);
+        TargetPixels = asset.ColorImg.GetPixels32();
+    }
+
+    public PackageAsset Asset { get; }
+
+    /// <summary>The working copy of the painting, element x + y * width; always equal to the image.</summary>
+    public Color32[] AssetPixels { get; }
+
+    /// <summary>The palette colors, for the count.</summary>
+    public Color32[] AssetUsedColors { get; }
+
+    /// <summary>Per palette entry, how many elements of <see cref="AssetPixels"/> hold its color.</summary>
+    public int[] AssetColorsCount { get; }
+
+    /// <summary>Palette entries each worker of the count takes at a time.</summary>
+    public int AutoJobBatchCount { get; }
+
+    /// <summary>The color each pixel wants, element x + y * width.</summary>
+    public Color32[] TargetPixels { get; }
+
+    /// <summary>The painted pixels that are empty.</summary>
+    public int EmptyCount => MemoryMarshal.Cast<Color32, uint>(AssetPixels.AsSpan()).Count(0u);
+
+    /// <summary>Entries per batch so that the palette spreads over about half the processors.</summary>
+    public static int JobBatchCount(int paletteEntries, int processorCount) =>
+        Math.Max(1, (int)Math.Ceiling(paletteEntries / (processorCount * 0.5)));
+
+    /// <summary>
+    /// The pixel under a place in drawing pixels. A place left of or below the drawing is outside it, even within a
+    /// pixel's width of the edge, where truncation toward zero would give pixel 0.
+    /// </summary>
+    public bool TryPixel(Vector2 pos, out int x, out int y)
+    {
+        x = y = -1;
+        if (!(pos.X >= 0 && pos.Y >= 0))
+        {
+            return false;
+        }
+
+        x = (int)pos.X;
+        y = (int)pos.Y;
+        return x < Asset.Width && y < Asset.Height;
+    }
+
+    public Color32 PixelAt(int x, int y) => AssetPixels[x + y * Asset.Width];
+
+    public Color32 TargetAt(int x, int y) => TargetPixels[x + y * Asset.Width];
+
+    /// <summary>Writes one pixel to the painting and the working copy; the painting is uploaded by <see cref="Apply"/>.</summary>
+    public void Write(int x, int y, Color32 c)
+    {
+        _drawing.SetPixel32(x, y, c);
+        AssetPixels[x + y * Asset.Width] = c;
+    }
+
+    public void Apply() => _drawing.Apply();
+
+    /// <summary>Recounts every palette entry's painted pixels into <see cref="AssetColorsCount"/> and the palette's Done.</summary>
+    public void CountColors()
+    {
+        new GameManager.CountColorsJob(AssetPixels, AssetUsedColors, AssetColorsCount).Run(AutoJobBatchCount);
+        var palette = Asset.UsedColors;
+        for (int i = 0; i < palette.Count; i++)
+        {
+            palette[i].Done = AssetColorsCount[i];
+        }
+    }
+
+    /// <summary>
+    /// Breadth first from the start pixel over pixels whose target is <paramref name="selected"/>, 4-connected or with
+    /// <paramref name="diagonal"/> 8-connected; paints those not yet right and adds them to the placed pixels. The changed count.
+    /// </summary>
+    public int Fill(int startX, int startY, Color32 selected, bool diagonal)
+    {
+        var asset = Asset;
+        int width = asset.Width, height = asset.Height;
+        var pixels = AssetPixels;
+        var visited = ArrayPool<bool>.Shared.Rent(width * height);
+        Array.Clear(visited, 0, width * height);
+        var queue = new Queue<(int X, int Y)>();
+        queue.Enqueue((startX, startY));
+        int changed = 0;
+        try
+        {
+            while (queue.TryDequeue(out var p))
+            {
+                int index = p.X + p.Y * width;
+                if (visited[index])
+                {
+                    continue;
+                }
+
+                visited[index] = true;
+                if (TargetPixels[index] != selected)
+                {
+                    continue;
+                }
+
+                if (pixels[index] != selected)
+                {
+                    _drawing.SetPixel32(p.X, p.Y, selected);
+                    pixels[index] = selected;
+                    asset.PlacedPixels.Add(new Vector2Int(p.X, p.Y));
+                    changed++;
+                }
+
+                Spread(p.X - 1, p.Y);
+                Spread(p.X + 1, p.Y);
+                Spread(p.X, p.Y + 1);
+                Spread(p.X, p.Y - 1);
+                if (diagonal)
+                {
+                    Spread(p.X - 1, p.Y - 1);
+                    Spread(p.X - 1, p.Y + 1);
+                    Spread(p.X + 1, p.Y - 1);
+                    Spread(p.X + 1, p.Y + 1);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<bool>.Shared.Return(visited);
+        }
+
+        return changed;
+
+        // Pixels outside the drawing would be skipped when taken from the queue, so they never enter it.
+        void Spread(int x, int y)
+        {
+            if ((uint)x < (uint)width && (uint)y < (uint)height && !visited[x + y * width])
+            {
+                queue.Enqueue((x, y));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The first pixel in scan order from (<paramref name="fromX"/>, <paramref name="fromY"/>) whose target is
+    /// <paramref name="color"/> and whose painting passes <paramref name="alphaCheck"/>, or none up to the end.
+    /// </summary>
+    public (int X, int Y)? FindPixel(int fromX, int fromY, Color32 color, GameManager.AlphaCheckDelegate alphaCheck)
+    {
+        int width = Asset.Width, height = Asset.Height;
+        for (int y = fromY; y < height; y++)
+        {
+            for (int x = y == fromY ? fromX : 0; x < width; x++)
+            {
+                int index = x + y * width;
+                if (TargetPixels[index] == color && alphaCheck(((Color)AssetPixels[index]).A))
+                {
+                    return (x, y);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Paints right every pixel whose target <paramref name="wanted"/> accepts; white pixels stay as they are.</summary>
+    public void PaintRight(Func<Color32, bool> wanted)
+    {
+        var asset = Asset;
+        for (int i = 0; i < TargetPixels.Length; i++)
+        {
+            var target = TargetPixels[i];
+            if (target == White || AssetPixels[i] == target || !wanted(target))
+            {
+                continue;
+            }
+
+            int x = i % asset.Width, y = i / asset.Width;
+            _drawing.SetPixel32(x, y, target);
+            AssetPixels[i] = target;
+            asset.PlacedPixels.Add(new Vector2Int(x, y));
+        }
+    }
+}
