@@ -9,8 +9,12 @@ internal static class DrawingRules
     /// <summary>The palette strip has one button per color besides white.</summary>
     public const int MaxPaintedColors = 31;
 
+    private static readonly Color32 White = new(255, 255, 255, 255);
+
+    public static string Hex(Color32 c) => $"#{c.R:x2}{c.G:x2}{c.B:x2}";
+
     /// <summary>Reports each broken rule as "drawing 'id': ...".</summary>
-    public static void Check(string id, int category, Texture2D picture, int paintedColors, Problems problems)
+    public static void Check(string id, int category, Texture2D picture, IReadOnlyList<Color32> colors, Problems problems)
     {
         if (!Categories.IsKnown(category))
         {
@@ -36,9 +40,16 @@ internal static class DrawingRules
             problems.Add($"drawing '{id}': {seeThrough} pixels are not fully opaque; every pixel must be opaque (white for empty ones)");
         }
 
+        int paintedColors = colors.Count(c => c != White);
         if (paintedColors > MaxPaintedColors)
         {
             problems.Add($"drawing '{id}': {paintedColors} colors besides white, over the {MaxPaintedColors} the palette holds");
+        }
+
+        if (ColorDistance.ClosestPair(colors) is { } pair && pair.Distance < ColorDistance.MinPaletteDistance)
+        {
+            problems.Add($"drawing '{id}': the colors {Hex(pair.First)} and {Hex(pair.Second)} are too close to tell apart "
+                + $"(distance {pair.Distance:0.000}, at least {ColorDistance.MinPaletteDistance:0.00})");
         }
     }
 }

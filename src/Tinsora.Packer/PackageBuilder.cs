@@ -62,10 +62,18 @@ internal static class PackageBuilder
             return null;
         }
 
+        var drawing = Make(entry.Id, entry.Name, entry.IsPremium, entry.IsUnlockable, entry.Category, picture, problems);
+        return problems.Count == before ? drawing : null;
+    }
+
+    /// <summary>A drawing as a package holds it: the palette numbered the game's way and the grey picture; null when it breaks a rule.</summary>
+    public static BundleDrawing? Make(string id, string name, bool isPremium, bool isUnlockable, int category, Texture2D picture, Problems problems)
+    {
+        int before = problems.Count;
         var palette = Palette.Derive(picture);
-        DrawingRules.Check(entry.Id, entry.Category, picture, Palette.PaintedColors(palette), problems);
+        DrawingRules.Check(id, category, picture, [.. palette.Select(c => c.Color)], problems);
         return problems.Count == before
-            ? new BundleDrawing(entry.Id, entry.Name, entry.IsPremium, entry.IsUnlockable, entry.Category, palette, picture, GrayTone.Render(picture))
+            ? new BundleDrawing(id, name, isPremium, isUnlockable, category, palette, picture, GrayTone.Render(picture))
             : null;
     }
 

@@ -55,7 +55,7 @@ internal static class PackageReader
             problems.Add($"drawing '{drawing.Id}': the package lists category {listedCategory}, its asset.json says {drawing.Category}");
         }
 
-        DrawingRules.Check(drawing.Id, drawing.Category, drawing.ColorTexture, Palette.PaintedColors(drawing.UsedColors), problems);
+        DrawingRules.Check(drawing.Id, drawing.Category, drawing.ColorTexture, [.. drawing.UsedColors.Select(c => c.Color)], problems);
 
         // The reader checks the colors and counts; the game also relies on their order, which gives each its number.
         if (!drawing.UsedColors.SequenceEqual(Palette.Derive(drawing.ColorTexture)))

@@ -43,7 +43,7 @@ public sealed class SampleContentTests : IAsyncLifetime
         var rewards = await GetLinesAsync("dailyrewards?s=android");
         var reordered = (await GetLinesAsync("redownloads?s=android&i=0")).Select(line => line.Split(' ')[1]);
 
-        Assert.True(months.Count >= 2, "at least two months");
+        Assert.True(months.Count >= 4, "the last three months and the current one");
         Assert.NotEmpty(monthly);
         foreach (string name in monthly.Concat(rewards).Concat(reordered).Distinct())
         {
@@ -53,7 +53,7 @@ public sealed class SampleContentTests : IAsyncLifetime
         }
 
         var rewardCategories = rewards.SelectMany(name => OpenCategories(name)).ToList();
-        Assert.True(rewardCategories.Count >= 14, "two weeks of daily rewards");
+        Assert.True(rewardCategories.Count >= 28, "four weeks of daily rewards");
         Assert.All(rewardCategories, category => Assert.Equal(DailyRewardCategory, category));
     }
 

@@ -161,13 +161,22 @@ public sealed class PackCommandTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     /// <summary>A 2-row picture with the given number of distinct colors besides white, padded with white.</summary>
+    // Eight hues at four lightness levels: every pair is clearly apart, as the packer asks of a palette.
+    private static readonly int[] DistinctColors =
+    [
+        0x61253b, 0x622b0d, 0x4f3a00, 0x274710, 0x004c3f, 0x004660, 0x2b396c, 0x4f2c5d, 0x995653, 0x8e612d, 0x6d712e,
+        0x387b57, 0x017b82, 0x3e709d, 0x6d619b, 0x8d577e, 0xcd879c, 0xce8d6f, 0xb49c5a, 0x86ab72, 0x57b1a0, 0x5aaac9,
+        0x889cd7, 0xb48dc5, 0xffb7b3, 0xf6c38e, 0xced48f, 0x9be0b7, 0x82e0e7, 0x9ed4ff, 0xcfc3ff, 0xf5b7e3,
+    ];
+
     private static Texture2D Colors(int count)
     {
         int width = (count + 2) / 2 * 2;
         var pixels = Enumerable.Repeat(White, width * 2).ToArray();
         for (int i = 0; i < count; i++)
         {
-            pixels[i] = new Color32((byte)(i * 7), 40, 90, 255);
+            int rgb = DistinctColors[i];
+            pixels[i] = new Color32((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, 255);
         }
 
         return Picture(width, pixels);

@@ -1,14 +1,10 @@
 using System.CommandLine;
-using Kelvaro.Engine.Content;
 
 namespace Tinsora.Packer.Commands;
 
 /// <summary>pack SOURCE_DIR -o PACKAGE.zip: builds a package, or refuses and writes nothing.</summary>
 internal static class PackCommand
 {
-    /// <summary>The only format the bundle reader takes.</summary>
-    private const int FormatVersion = 1;
-
     public static Command Create()
     {
         var source = new Argument<string>("SOURCE_DIR") { Description = "Folder with package.json and one <id>.png per drawing" };
@@ -28,8 +24,7 @@ internal static class PackCommand
             return 1;
         }
 
-        var info = new PackageInfo(FormatVersion, [.. drawings.Select(d => d.Id)], [.. drawings.Select(d => d.Category)]);
-        if (!OutputFile.TryWrite(packagePath, path => ContentBundleWriter.Write(path, info, drawings), problems))
+        if (!PackageFile.TryWrite(packagePath, drawings, problems))
         {
             return 1;
         }

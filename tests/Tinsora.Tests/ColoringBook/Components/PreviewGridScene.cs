@@ -18,7 +18,7 @@ namespace Tinsora.Tests.ColoringBook.Components;
 /// </summary>
 internal sealed class PreviewGridScene : IDisposable
 {
-    public const MenuChannel.CategoryType Category = MenuChannel.CategoryType.Mandalas;
+    public const MenuChannel.CategoryType Category = MenuChannel.CategoryType.Other;
 
     private int _packages;
 

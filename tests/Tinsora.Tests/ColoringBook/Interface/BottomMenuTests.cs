@@ -64,7 +64,7 @@ public sealed class BottomMenuTests
         menu.Click(nature);
         menu.Settle();
         Assert.Equal([CategoryType.Nature], heard);
-        Assert.Equal(4, menu.Screen.ScrollView!.TotalCount);
+        Assert.Equal(6, menu.Screen.ScrollView!.TotalCount);
         Assert.Equal(540f - nature.RectTransform.AnchoredPosition.X, menu.Strip.AnchoredPosition.X);
 
         menu.Strip.AnchoredPosition = Vector2.Zero;
@@ -82,7 +82,7 @@ public sealed class BottomMenuTests
         menu.Channel.CurrentCategoryChanged += (_, args) => heard.Add(args.Category);
         var rewards = menu.Category(CategoryType.DailyRewards);
         var all = menu.Category(CategoryType.All);
-        Assert.Equal(24, menu.Screen.ScrollView!.TotalCount);
+        Assert.Equal(61, menu.Screen.ScrollView!.TotalCount);
 
         menu.Channel.CurrentCategory = CategoryType.DailyRewards;
         menu.Channel.CurrentCategory = CategoryType.DailyRewards;

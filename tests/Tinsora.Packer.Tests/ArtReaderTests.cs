@@ -1,0 +1,84 @@
+using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Graphics;
+using Tinsora.Packer.Art;
+
+namespace Tinsora.Packer.Tests;
+
+public sealed class ArtReaderTests : IDisposable
+{
+    private const string Header = "name: Cat\ncategory: 40\npremium: false\nunlockable: true\npackage: starter_a\n";
+    private const string Palette = "palette:\n. ffffff\nk 202020\no f0a040\n";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("art-").FullName;
+
+    /// <summary>A 16x16 grid: a dark top row, an orange bottom row, white between.</summary>
+    private static string Grid(char top = 'k', char bottom = 'o', int width = 16, int height = 16) =>
+        "grid:\n" + new string(top, width) + "\n" + string.Concat(Enumerable.Repeat(new string('.', width) + "\n", height - 2)) + new string(bottom, width) + "\n";
+
+    public static TheoryData<string, string, string> BadFiles() => new()
+    {
+        { "cat", Header + "colour: red\n" + Palette + Grid(), "cat.txt:6: expected one of" },
+        { "cat", Header.Replace("package: starter_a\n", "") + Palette + Grid(), "the header lacks 'package:'" },
+        { "cat", Header.Replace("40", "45") + Palette + Grid(), "cat.txt:2: category '45' is not one of the game's" },
+        { "cat", Header.Replace("unlockable: true", "unlockable: yes") + Palette + Grid(), "cat.txt:4: 'unlockable' must be true or false" },
+        { "cat", Header + "palette:\n. fffffe\nk 202020\no f0a040\n" + Grid(), "'.' and only '.' is pure white" },
+        { "cat", Header + Palette + "p f2a242\n" + Grid(), "cat.txt:10: the color f2a242 ('p') is too close to 'o'" },
+        { "cat", Header + Palette + "k 808080\n" + Grid(), "the palette char 'k' is given twice" },
+        { "cat", Header + Palette + Grid(bottom: 'z'), "column 1: char 'z' is not in the palette" },
+        { "cat", Header + Palette + Grid(bottom: 'k'), "the palette char 'o' is never used" },
+        { "cat", Header + Palette + Grid(width: 15), "the width 15 must be even and between 16 and 256" },
+        { "cat", Header + Palette + Grid(height: 258), "the height 258 must be even and between 16 and 256" },
+        { "cat", Header + Palette + Grid().Replace("\n.", "\n..", StringComparison.Ordinal), "the row has 17 pixels, the first row 16" },
+        { "cat", Header + Palette, "no grid" },
+        { "cat", Header + "generator: spiral\nsize: 32x32\n" + Palette, "unknown generator 'spiral'" },
+        { "cat", Header + "generator: mandala\n" + Palette, "a generated drawing needs 'size: WIDTHxHEIGHT'" },
+        { "cat", Header + "generator: emoji\nsize: 32x32\nparts: eyes=crossed\npalette:\n. ffffff\nk 202020\ny ffd54a\n", "generator 'emoji': parts: eyes=crossed is not one of" },
+        { "cat", Header + "generator: emoji\nsize: 32x32\n" + Palette, "generator 'emoji': the palette needs 'y' (the face)" },
+        { "cat", Header + "seed: 3\n" + Palette + Grid(), "'seed:' is only for generated drawings" },
+        { "cat food", Header + Palette + Grid(), "the id 'cat food' (the file name) is not a plain name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void Read_BadFile_ReportsTheFaultWithFileAndLine(string id, string text, string reason)
+    {
+        var (drawing, errors) = Read(id, text);
+
+        Assert.Null(drawing);
+        Assert.Contains(reason, errors);
+        Assert.Contains($"{id}.txt", errors);
+    }
+
+    [Fact]
+    public void Read_Grid_GivesTheHeaderAndAnUprightPicture()
+    {
+        var (drawing, errors) = Read("cat", Header + Palette + Grid());
+
+        Assert.True(drawing != null, errors);
+        Assert.Equal(("cat", "Cat", 40, false, true, "starter_a"), (drawing.Id, drawing.Name, drawing.Category, drawing.IsPremium, drawing.IsUnlockable, drawing.Package));
+        Assert.Equal((16, 16), (drawing.Picture.Width, drawing.Picture.Height));
+        // The grid's first row is the top; a texture's row 0 is the bottom.
+        Assert.Equal(new Color32(0x20, 0x20, 0x20, 255), drawing.Picture.GetPixel32(0, 15));
+        Assert.Equal(new Color32(0xf0, 0xa0, 0x40, 255), drawing.Picture.GetPixel32(15, 0));
+        Assert.Equal(new Color32(255, 255, 255, 255), drawing.Picture.GetPixel32(5, 5));
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private (ArtDrawing? Drawing, string Errors) Read(string id, string text)
+    {
+        string path = Path.Combine(_folder, id + ".txt");
+        File.WriteAllText(path, text);
+        var errors = new StringWriter();
+        var sink = new WriterLogSink(errors);
+        Log.SetSinks(sink);
+        try
+        {
+            return (ArtReader.Read(path, new Problems()), errors.ToString());
+        }
+        finally
+        {
+            Log.SetSinks();
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.Engine.Content;
+
+namespace Tinsora.Packer.Tests;
+
+public sealed class BuildCommandTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("content-").FullName;
+
+    public BuildCommandTests()
+    {
+        foreach (string package in BuiltInPackages.Shipped.Packages.Select(p => Path.GetFileNameWithoutExtension(p)))
+        {
+            WriteArt("art", $"{package}_one", package, 40);
+        }
+
+        WriteArt("server-art", "leaf", "autumn", 30);
+        WriteArt("server-art", "gift", "daily_one", 140);
+        Write("content/server/months/202612.txt", "# December\nautumn\n");
+        Write("content/server/dailyrewards.txt", "daily_one\n");
+        Write("content/server/redownloads.txt", "1 autumn\n");
+    }
+
+    public static TheoryData<string, Action<BuildCommandTests>, string> Refusals() => new()
+    {
+        { "a package outside the shipped list", t => t.WriteArt("art", "stray", "extra", 40), "package 'extra' has art but is not in BuiltInPackages.Shipped" },
+        { "a shipped package without art", t => File.Delete(t.PathOf("content/art/hard_one.txt")), "BuiltInPackages.Shipped lists 'hard'" },
+        { "a listed package without art", t => t.Write("content/server/months/202611.txt", "summer\n"), "the server lists name 'summer'" },
+        { "an unlisted server package", t => t.WriteArt("server-art", "snow", "winter", 30), "server package 'winter' is in no month list" },
+        { "a reward drawing of another category", t => t.WriteArt("server-art", "bell", "daily_one", 130), "drawing 'bell' of daily reward package 'daily_one' must have category 140" },
+        { "a month drawing of the reward category", t => t.WriteArt("server-art", "star", "autumn", 140), "drawing 'star' of month package 'autumn' has category 140" },
+        { "an id in two packages", t => t.WriteArt("server-art", "hard_one", "autumn", 30), "drawing 'hard_one' is in both hard and autumn" },
+        { "a broken art file", t => t.Write("content/art/broken.txt", "name: Broken\n"), "broken.txt: missing the 'palette:' section" },
+    };
+
+    [Fact]
+    public void Build_WritesEveryPackageTheUiImagesAndTheSheets()
+    {
+        Write("content/server/android/gone", "a package whose art was removed");
+
+        var run = Build();
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        foreach (string shipped in BuiltInPackages.Shipped.Packages)
+        {
+            using var bundle = ContentBundle.Open(PathOf("src/Tinsora/assets/" + shipped));
+            Assert.NotNull(bundle);
+        }
+
+        using (var daily = ContentBundle.Open(PathOf("content/server/android/daily_one")))
+        {
+            Assert.Equal(["gift"], daily!.Info.Assets);
+            Assert.Equal([140], daily.Info.Categories);
+        }
+
+        Assert.False(File.Exists(PathOf("content/server/android/gone")));
+        Assert.True(File.Exists(PathOf("src/Tinsora/assets/ui/numbers.png")));
+        Assert.True(File.Exists(PathOf("src/Tinsora/assets/ui/currency.png")));
+        Assert.True(File.Exists(PathOf("content/build/sheets/autumn.png")));
+        Assert.Equal(0, PackerRun.Of("check", PathOf("content/server/android/autumn"), PathOf("content/server/android/daily_one")).ExitCode);
+    }
+
+    [Fact]
+    public void Build_Twice_GivesTheSameBytes()
+    {
+        Build();
+        byte[] first = File.ReadAllBytes(PathOf("content/server/android/autumn"));
+
+        Build();
+
+        Assert.Equal(first, File.ReadAllBytes(PathOf("content/server/android/autumn")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Build_BadContent_WritesNothingAndSaysWhy(string name, Action<BuildCommandTests> arrange, string reason)
+    {
+        arrange(this);
+
+        var run = Build();
+
+        Assert.True(run.ExitCode == 1, $"{name}: exit code {run.ExitCode}");
+        Assert.Contains(reason, run.Error);
+        Assert.False(Directory.Exists(PathOf("src/Tinsora/assets/packages")), $"{name}: packages were written");
+        Assert.False(Directory.Exists(PathOf("content/server/android")), $"{name}: server packages were written");
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private PackerRun Build() => PackerRun.Of("build", "--root", _root);
+
+    private string PathOf(string relative) => Path.Combine(_root, relative);
+
+    private void Write(string relative, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PathOf(relative))!);
+        File.WriteAllText(PathOf(relative), text);
+    }
+
+    private void WriteArt(string folder, string id, string package, int category) => Write($"content/{folder}/{id}.txt",
+        $"name: {id}\ncategory: {category}\npremium: false\nunlockable: false\npackage: {package}\npalette:\n. ffffff\nk 303030\ngrid:\n"
+        + string.Concat(Enumerable.Range(0, 16).Select(y => (y % 2 == 0 ? new string('k', 16) : new string('.', 16)) + "\n")));
+}
