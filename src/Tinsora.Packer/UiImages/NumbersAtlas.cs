@@ -84,8 +84,8 @@ internal static class NumbersAtlas
     {
         string text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var glyphs = text.Select(c => Glyph(c - '0', condensed: text.Length > 1)).ToList();
-        const int Gap = 2;
-        var mask = new bool[glyphs[0].GetLength(0), glyphs.Sum(g => g.GetLength(1)) + Gap * (glyphs.Count - 1)];
+        const int gap = 2;
+        var mask = new bool[glyphs[0].GetLength(0), glyphs.Sum(g => g.GetLength(1)) + gap * (glyphs.Count - 1)];
         int left = 0;
         foreach (var glyph in glyphs)
         {
@@ -97,7 +97,7 @@ internal static class NumbersAtlas
                 }
             }
 
-            left += glyph.GetLength(1) + Gap;
+            left += glyph.GetLength(1) + gap;
         }
 
         return mask;
