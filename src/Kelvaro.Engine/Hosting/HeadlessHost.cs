@@ -18,7 +18,7 @@ public sealed class HeadlessHost : GameHost
     {
         TimeStep = timeStep;
         Clock = clock!;
-        Screen.Set(width, height, 96f);
+        Context.Screen.Set(width, height, 96f);
     }
 
     public float TimeStep { get; set; }
@@ -52,7 +52,7 @@ public sealed class HeadlessHost : GameHost
         return condition();
     }
 
-    public void Resize(int width, int height) => Screen.Set(width, height, Screen.Dpi);
+    public void Resize(int width, int height) => Context.Screen.Set(width, height, Context.Screen.Dpi);
 
     /// <summary>Queues input for the coming frames: each action is one frame's worth.</summary>
     public void Script(params Action<InputState>[] frames)
@@ -93,13 +93,15 @@ public sealed class HeadlessHost : GameHost
 
     public void SetFocus(bool hasFocus)
     {
-        Application.HasFocus = hasFocus;
+        Context.MakeCurrent();
+        Context.Application.HasFocus = hasFocus;
         Scene.ReportFocus(hasFocus);
     }
 
     public void SetPaused(bool paused)
     {
-        Application.IsPaused = paused;
+        Context.MakeCurrent();
+        Context.Application.IsPaused = paused;
         Scene.ReportPause(paused);
     }
 
