@@ -53,6 +53,7 @@ public sealed class ContentBundle : IDisposable
     {
         var request = new BundleDrawingRequest(id);
         var mainThread = EngineContext.Current.Dispatcher;
+        mainThread.BeginWork();
         Task.Run(() =>
         {
             BundleDrawing? drawing = null;
@@ -68,7 +69,7 @@ public sealed class ContentBundle : IDisposable
                 error = e.Message;
             }
 
-            mainThread.Post(() => request.Complete(drawing, error));
+            mainThread.PostLast(() => request.Complete(drawing, error));
         });
         return request;
     }

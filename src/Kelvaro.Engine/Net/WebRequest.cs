@@ -77,6 +77,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
 
         CancellationToken token = _cancel.Token;
+        _mainThread.BeginWork();
         _ = Task.Run(() => TransferAsync(uri, token));
         return this;
     }
@@ -142,7 +143,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             _cancel = null;
         }
 
-        _mainThread.Post(() => Finish(result, code, error));
+        _mainThread.PostLast(() => Finish(result, code, error));
     }
 
     private void Deliver(byte[] chunk)

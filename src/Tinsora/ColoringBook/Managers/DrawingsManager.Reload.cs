@@ -14,25 +14,25 @@ public sealed partial class DrawingsManager
     /// </summary>
     public static void Reload()
     {
-        if (_reloadingInProgress || Instance is not { } manager)
+        if (ReloadingInProgress.Value || Instance is not { } manager)
         {
             return;
         }
 
-        _reloadingInProgress = true;
+        ReloadingInProgress.Value = true;
         try
         {
             if (RequiresReload)
             {
                 manager.RebuildSelection();
-                _mainMenuScrollView?.Prepare(AssetsCache.SelectedCount);
+                MainMenuScrollView.Value?.Prepare(AssetsCache.SelectedCount);
                 RequiresReload = false;
                 RequiresRefresh = false;
             }
             else if (RequiresRefresh)
             {
                 manager.RebuildSelection();
-                _mainMenuScrollView?.Reload(AssetsCache.SelectedCount);
+                MainMenuScrollView.Value?.Reload(AssetsCache.SelectedCount);
                 RequiresRefresh = false;
             }
 
@@ -40,7 +40,7 @@ public sealed partial class DrawingsManager
         }
         finally
         {
-            _reloadingInProgress = false;
+            ReloadingInProgress.Value = false;
         }
     }
 

@@ -23,7 +23,7 @@ public sealed partial class DrawingsManager
     public IEnumerator Initialize(InitializationScreen initScreen)
     {
         _initScreen = initScreen;
-        _mainMenuScrollView = Scene.Current?.FindFirst<ScrollViewContentManager>(includeInactive: true);
+        MainMenuScrollView.Value = Scene.Current?.FindFirst<ScrollViewContentManager>(includeInactive: true);
         initScreen.CurrentTask = "Loading metadata";
         InitializeFolders();
         yield return null;

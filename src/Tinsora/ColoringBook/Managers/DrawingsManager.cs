@@ -5,6 +5,7 @@ using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Storage;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.Engine.Timing;
@@ -26,8 +27,8 @@ public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
 
     private const string LastRedownloadIdKey = "lastredownloadid";
 
-    private static ScrollViewContentManager? _mainMenuScrollView;
-    private static bool _reloadingInProgress;
+    private static readonly ContextLocal<ScrollViewContentManager?> MainMenuScrollView = new();
+    private static readonly ContextLocal<bool> ReloadingInProgress = new();
 
     private readonly List<AssetQueueElement> _assetsToLoad = [];
     private MenuChannel _channel = new();
@@ -42,43 +43,139 @@ public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
     private int? _serverTimeCachedValue;
     private InitializationScreen? _initScreen;
 
+    private static readonly ContextLocal<ContentServerSettings> ServerSettingsSlot = new(() => new());
+
     /// <summary>Where the content server is; the launcher sets it before the scene is built.</summary>
-    public static ContentServerSettings ServerSettings { get; set; } = new();
+    public static ContentServerSettings ServerSettings
+    {
+        get => ServerSettingsSlot.Value;
+        set => ServerSettingsSlot.Value = value;
+    }
 
-    public static string ImgDrawingPath { get; private set; } = string.Empty;
+    private static readonly ContextLocal<string> ImgDrawingPathSlot = new(() => string.Empty);
 
-    public static string ImgMetadataPath { get; private set; } = string.Empty;
+    public static string ImgDrawingPath
+    {
+        get => ImgDrawingPathSlot.Value;
+        private set => ImgDrawingPathSlot.Value = value;
+    }
 
-    public static string DownloadedPackagesPath { get; private set; } = string.Empty;
+    private static readonly ContextLocal<string> ImgMetadataPathSlot = new(() => string.Empty);
 
-    public static string DailyRewardsUrl { get; private set; } = string.Empty;
+    public static string ImgMetadataPath
+    {
+        get => ImgMetadataPathSlot.Value;
+        private set => ImgMetadataPathSlot.Value = value;
+    }
 
-    public static string RedownloadsUrl { get; private set; } = string.Empty;
+    private static readonly ContextLocal<string> DownloadedPackagesPathSlot = new(() => string.Empty);
 
-    public static string UpdatesUrl { get; private set; } = string.Empty;
+    public static string DownloadedPackagesPath
+    {
+        get => DownloadedPackagesPathSlot.Value;
+        private set => DownloadedPackagesPathSlot.Value = value;
+    }
 
-    public static string PackageUrl { get; private set; } = string.Empty;
+    private static readonly ContextLocal<string> DailyRewardsUrlSlot = new(() => string.Empty);
+
+    public static string DailyRewardsUrl
+    {
+        get => DailyRewardsUrlSlot.Value;
+        private set => DailyRewardsUrlSlot.Value = value;
+    }
+
+    private static readonly ContextLocal<string> RedownloadsUrlSlot = new(() => string.Empty);
+
+    public static string RedownloadsUrl
+    {
+        get => RedownloadsUrlSlot.Value;
+        private set => RedownloadsUrlSlot.Value = value;
+    }
+
+    private static readonly ContextLocal<string> UpdatesUrlSlot = new(() => string.Empty);
+
+    public static string UpdatesUrl
+    {
+        get => UpdatesUrlSlot.Value;
+        private set => UpdatesUrlSlot.Value = value;
+    }
+
+    private static readonly ContextLocal<string> PackageUrlSlot = new(() => string.Empty);
+
+    public static string PackageUrl
+    {
+        get => PackageUrlSlot.Value;
+        private set => PackageUrlSlot.Value = value;
+    }
+
+    private static readonly ContextLocal<string> ServerTimeUrlSlot = new(() => string.Empty);
 
     /// <summary>The server date request, with this device's zone offset as its parameter.</summary>
-    public static string ServerTimeUrl { get; private set; } = string.Empty;
+    public static string ServerTimeUrl
+    {
+        get => ServerTimeUrlSlot.Value;
+        private set => ServerTimeUrlSlot.Value = value;
+    }
+
+    private static readonly ContextLocal<AssetsCacheList> AssetsCacheSlot = new(() => new());
 
     /// <summary>The catalogue; created empty with the manager and only ever added to.</summary>
-    public static AssetsCacheList AssetsCache { get; private set; } = new();
+    public static AssetsCacheList AssetsCache
+    {
+        get => AssetsCacheSlot.Value;
+        private set => AssetsCacheSlot.Value = value;
+    }
+
+    private static readonly ContextLocal<DiskHashSet?> CompletedDrawingsSlot = new();
 
     /// <summary>The property logs; none until <see cref="LoadPropertySets"/> ran at start-up.</summary>
-    public static DiskHashSet? CompletedDrawings { get; private set; }
+    public static DiskHashSet? CompletedDrawings
+    {
+        get => CompletedDrawingsSlot.Value;
+        private set => CompletedDrawingsSlot.Value = value;
+    }
 
-    public static DiskHashSet? EditedDrawings { get; private set; }
+    private static readonly ContextLocal<DiskHashSet?> EditedDrawingsSlot = new();
 
-    public static DiskHashSet? UnlockedDrawings { get; private set; }
+    public static DiskHashSet? EditedDrawings
+    {
+        get => EditedDrawingsSlot.Value;
+        private set => EditedDrawingsSlot.Value = value;
+    }
 
-    public static DiskHashSet? FavouriteDrawings { get; private set; }
+    private static readonly ContextLocal<DiskHashSet?> UnlockedDrawingsSlot = new();
+
+    public static DiskHashSet? UnlockedDrawings
+    {
+        get => UnlockedDrawingsSlot.Value;
+        private set => UnlockedDrawingsSlot.Value = value;
+    }
+
+    private static readonly ContextLocal<DiskHashSet?> FavouriteDrawingsSlot = new();
+
+    public static DiskHashSet? FavouriteDrawings
+    {
+        get => FavouriteDrawingsSlot.Value;
+        private set => FavouriteDrawingsSlot.Value = value;
+    }
+
+    private static readonly ContextLocal<bool> RequiresRefreshSlot = new();
 
     /// <summary>The drawings changed; the grid must refresh in place.</summary>
-    public static bool RequiresRefresh { get; set; }
+    public static bool RequiresRefresh
+    {
+        get => RequiresRefreshSlot.Value;
+        set => RequiresRefreshSlot.Value = value;
+    }
+
+    private static readonly ContextLocal<bool> RequiresReloadSlot = new();
 
     /// <summary>The selection rule changed; the grid must start again.</summary>
-    public static bool RequiresReload { get; set; }
+    public static bool RequiresReload
+    {
+        get => RequiresReloadSlot.Value;
+        set => RequiresReloadSlot.Value = value;
+    }
 
     /// <summary>The last re-download order carried out.</summary>
     public static int LastRedownloadId
@@ -324,8 +421,8 @@ public sealed partial class DrawingsManager : BindableSingleton<DrawingsManager>
         DailyRewardsWindow.DailyRewardAssetIds.Clear();
         CompletedDrawings = EditedDrawings = UnlockedDrawings = FavouriteDrawings = null;
         RequiresRefresh = RequiresReload = false;
-        _mainMenuScrollView = null;
-        _reloadingInProgress = false;
+        MainMenuScrollView.Value = null;
+        ReloadingInProgress.Value = false;
 
         ImgDrawingPath = DiskUtils.ToPersistentPath("img_drawing/");
         ImgMetadataPath = DiskUtils.ToPersistentPath("img_metadata/");
