@@ -52,6 +52,8 @@ public sealed class ContentBundle : IDisposable
     public BundleDrawingRequest LoadDrawingAsync(string id)
     {
         var request = new BundleDrawingRequest(id);
+        var mainThread = EngineContext.Current.Dispatcher;
+        mainThread.BeginWork();
         Task.Run(() =>
         {
             BundleDrawing? drawing = null;
@@ -67,7 +69,7 @@ public sealed class ContentBundle : IDisposable
                 error = e.Message;
             }
 
-            MainThreadDispatcher.Post(() => request.Complete(drawing, error));
+            mainThread.PostLast(() => request.Complete(drawing, error));
         });
         return request;
     }

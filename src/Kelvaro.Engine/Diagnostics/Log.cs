@@ -1,39 +1,25 @@
+using Kelvaro.Engine.Hosting;
+
 namespace Kelvaro.Engine.Diagnostics;
 
-/// <summary>The platform log: plain lines, warnings, errors and exceptions, written to every sink.</summary>
+/// <summary>The platform log of the current run: plain lines, warnings, errors and exceptions, written to every sink.</summary>
 public static class Log
 {
-    private static readonly List<ILogSink> Sinks = [new ConsoleLogSink()];
-    private static readonly Lock SinkLock = new();
-
     /// <summary>A development run (the --dev switch) also writes the lines sent through <see cref="Dev"/>.</summary>
-    public static bool IsDevelopment { get; set; }
-
-    public static void AddSink(ILogSink sink)
+    public static bool IsDevelopment
     {
-        lock (SinkLock)
-        {
-            Sinks.Add(sink);
-        }
+        get => Sinks.IsDevelopment;
+        set => Sinks.IsDevelopment = value;
     }
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (SinkLock)
-        {
-            Sinks.Remove(sink);
-        }
-    }
+    private static LogSinks Sinks => EngineContext.Current.Log;
+
+    public static void AddSink(ILogSink sink) => Sinks.Add(sink);
+
+    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
 
     /// <summary>Keeps only the given sinks (tests keep the console quiet this way).</summary>
-    public static void SetSinks(params ILogSink[] sinks)
-    {
-        lock (SinkLock)
-        {
-            Sinks.Clear();
-            Sinks.AddRange(sinks);
-        }
-    }
+    public static void SetSinks(params ILogSink[] sinks) => Sinks.Set(sinks);
 
     public static void Line(string message) => Write(LogLevel.Line, message);
 
@@ -61,24 +47,5 @@ public static class Log
         }
     }
 
-    private static void Write(LogLevel level, string message)
-    {
-        ILogSink[] sinks;
-        lock (SinkLock)
-        {
-            sinks = [.. Sinks];
-        }
-
-        foreach (var sink in sinks)
-        {
-            try
-            {
-                sink.Write(level, message);
-            }
-            catch (IOException)
-            {
-                // A full disk or a closed console must not stop the game.
-            }
-        }
-    }
+    private static void Write(LogLevel level, string message) => Sinks.Write(level, message);
 }

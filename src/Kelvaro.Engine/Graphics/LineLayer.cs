@@ -1,17 +1,19 @@
 using System.Numerics;
+using Kelvaro.Engine.Hosting;
 
 namespace Kelvaro.Engine.Graphics;
 
-/// <summary>Lines drawn over the scene for one frame; the host draws them after the scene and then clears the layer.</summary>
+/// <summary>Lines drawn over the scene for one frame of a run; the host draws them after the scene and then clears the layer.</summary>
 public sealed class LineLayer
 {
     private readonly List<LineSegment> _lines = [];
 
-    private LineLayer()
+    internal LineLayer()
     {
     }
 
-    public static LineLayer Current { get; } = new();
+    /// <summary>The layer of the current run.</summary>
+    public static LineLayer Current => EngineContext.Current.Lines;
 
     public IReadOnlyList<LineSegment> Lines => _lines;
 

@@ -8,7 +8,8 @@ namespace Kelvaro.Engine.Hosting;
 
 /// <summary>
 /// The main loop. One frame: input is read and turned into events, every-frame hooks, frame tasks, after-update
-/// hooks, rendering; the line layer is cleared after it was drawn.
+/// hooks, rendering; the line layer is cleared after it was drawn. The host drives the engine context its scene
+/// carries: it starts the context's run afresh and makes it current for the code that runs the frames.
 /// </summary>
 public class GameHost
 {
@@ -25,18 +26,23 @@ public class GameHost
     {
         Scene = scene;
         Window = window;
-        GameTime.Reset(clock);
-        Application.Reset();
-        MainThreadDispatcher.Clear();
-        InputState.Current = Input;
-        Scene.Current = scene;
+        Context = scene.Context;
+        Context.Time.Reset(clock);
+        Context.Application.Reset();
+        Context.Dispatcher.Clear();
+        Context.Input = Input;
+        Context.Scene = scene;
+        Context.MakeCurrent();
         if (window != null)
         {
-            Screen.Set(window.Width, window.Height, window.Dpi);
+            Context.Screen.Set(window.Width, window.Height, window.Dpi);
         }
     }
 
     public Scene Scene { get; }
+
+    /// <summary>The run this host drives: the one its scene carries.</summary>
+    public EngineContext Context { get; }
 
     public IPlatformWindow? Window { get; }
 
@@ -45,12 +51,13 @@ public class GameHost
     /// <summary>Runs one frame that lasted <paramref name="deltaTime"/> seconds.</summary>
     public void RunFrame(float deltaTime, string? screenshotPath = null)
     {
-        GameTime.BeginFrame(Math.Max(deltaTime, 0f));
+        Context.MakeCurrent();
+        Context.Time.BeginFrame(Math.Max(deltaTime, 0f));
         Scene.Start();
         Input.BeginFrame();
         ReadWindow();
         BeforeInputConsumed();
-        MainThreadDispatcher.RunPending();
+        Context.Dispatcher.RunPending();
         Scene.CollectActive(_inputConsumers);
         foreach (var consumer in _inputConsumers)
         {
@@ -61,7 +68,7 @@ public class GameHost
         Scene.RunTasks();
         Scene.RunLateUpdate();
         Window?.Render(Scene, screenshotPath);
-        LineLayer.Current.Clear();
+        Context.Lines.Clear();
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> have run.</summary>
@@ -71,21 +78,21 @@ public class GameHost
         double last = 0;
         for (int frame = 1; maxFrames <= 0 || frame <= maxFrames; frame++)
         {
-            if (Application.QuitRequested || (Window?.CloseRequested ?? false))
+            if (Context.Application.QuitRequested || (Window?.CloseRequested ?? false))
             {
                 break;
             }
 
             double now = watch.Elapsed.TotalSeconds;
-            float delta = frame == 1 ? 1f / Math.Max(1, Application.TargetFrameRate) : (float)(now - last);
+            float delta = frame == 1 ? 1f / Math.Max(1, Context.Application.TargetFrameRate) : (float)(now - last);
             last = now;
             RunFrame(Math.Min(delta, MaxFrameTime), frame == maxFrames ? screenshotPath : null);
         }
 
         // Closing the window is the desktop form of the app going away: a pause lets every owner save what it holds.
-        if (!Application.IsPaused)
+        if (!Context.Application.IsPaused)
         {
-            Application.IsPaused = true;
+            Context.Application.IsPaused = true;
             Scene.ReportPause(true);
         }
     }
@@ -102,25 +109,25 @@ public class GameHost
             return;
         }
 
-        if (_appliedFrameRate != Application.TargetFrameRate)
+        if (_appliedFrameRate != Context.Application.TargetFrameRate)
         {
-            _appliedFrameRate = Application.TargetFrameRate;
+            _appliedFrameRate = Context.Application.TargetFrameRate;
             Window.SetTargetFrameRate(_appliedFrameRate);
         }
 
         Window.PollInput(Input);
-        Screen.Set(Window.Width, Window.Height, Window.Dpi);
+        Context.Screen.Set(Window.Width, Window.Height, Window.Dpi);
         if (Window.HasFocus != _hadFocus)
         {
             _hadFocus = Window.HasFocus;
-            Application.HasFocus = _hadFocus;
+            Context.Application.HasFocus = _hadFocus;
             Scene.ReportFocus(_hadFocus);
         }
 
         if (Window.IsMinimized != _wasMinimized)
         {
             _wasMinimized = Window.IsMinimized;
-            Application.IsPaused = _wasMinimized;
+            Context.Application.IsPaused = _wasMinimized;
             Scene.ReportPause(_wasMinimized);
         }
     }

@@ -11,6 +11,8 @@ namespace Kelvaro.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
+    private static readonly TimeSpan BackgroundWait = TimeSpan.FromMilliseconds(5);
+
     private readonly Queue<Action<InputState>> _script = new();
 
     public HeadlessHost(Scene scene, int width = 540, int height = 960, float timeStep = 1f / 60f, ManualTimeProvider? clock = null)
@@ -18,7 +20,7 @@ public sealed class HeadlessHost : GameHost
     {
         TimeStep = timeStep;
         Clock = clock!;
-        Screen.Set(width, height, 96f);
+        Context.Screen.Set(width, height, 96f);
     }
 
     public float TimeStep { get; set; }
@@ -26,13 +28,21 @@ public sealed class HeadlessHost : GameHost
     /// <summary>The wall clock; it moves by one time step per frame and can be moved by hand.</summary>
     public ManualTimeProvider Clock { get; }
 
-    /// <summary>Runs frames; scripted input is applied one step per frame.</summary>
+    /// <summary>
+    /// Runs frames; scripted input is applied one step per frame. After a frame that leaves background work of the
+    /// run in flight (a load, a download), the host waits a moment for its result: frames cost no real time here, and
+    /// on a busy machine a run of them would otherwise outpace that work.
+    /// </summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromSeconds(TimeStep));
             RunFrame(TimeStep);
+            if (Context.Dispatcher.InFlight > 0)
+            {
+                Context.Dispatcher.WaitForPost(BackgroundWait);
+            }
         }
     }
 
@@ -52,7 +62,7 @@ public sealed class HeadlessHost : GameHost
         return condition();
     }
 
-    public void Resize(int width, int height) => Screen.Set(width, height, Screen.Dpi);
+    public void Resize(int width, int height) => Context.Screen.Set(width, height, Context.Screen.Dpi);
 
     /// <summary>Queues input for the coming frames: each action is one frame's worth.</summary>
     public void Script(params Action<InputState>[] frames)
@@ -93,13 +103,15 @@ public sealed class HeadlessHost : GameHost
 
     public void SetFocus(bool hasFocus)
     {
-        Application.HasFocus = hasFocus;
+        Context.MakeCurrent();
+        Context.Application.HasFocus = hasFocus;
         Scene.ReportFocus(hasFocus);
     }
 
     public void SetPaused(bool paused)
     {
-        Application.IsPaused = paused;
+        Context.MakeCurrent();
+        Context.Application.IsPaused = paused;
         Scene.ReportPause(paused);
     }
 

@@ -1,31 +1,13 @@
-using System.Collections.Concurrent;
-using Kelvaro.Engine.Diagnostics;
-
 namespace Kelvaro.Engine.Hosting;
 
-/// <summary>Hands results of background work (downloads, decoding) to the main thread, once per frame.</summary>
+/// <summary>Hands results of background work to the current run's main thread, once per frame.</summary>
 public static class MainThreadDispatcher
 {
-    private static readonly ConcurrentQueue<Action> Pending = new();
+    /// <summary>
+    /// Queues an action for the current run. Background work should take <see cref="EngineContext.Dispatcher"/> with it
+    /// from the main thread instead, so it posts to its own run whatever thread it ends on.
+    /// </summary>
+    public static void Post(Action action) => EngineContext.Current.Dispatcher.Post(action);
 
-    public static void Post(Action action) => Pending.Enqueue(action);
-
-    /// <summary>Runs what was posted so far; actions posted while running wait for the next call.</summary>
-    public static void RunPending()
-    {
-        int count = Pending.Count;
-        for (int i = 0; i < count && Pending.TryDequeue(out var action); i++)
-        {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Main-thread callback failed");
-            }
-        }
-    }
-
-    internal static void Clear() => Pending.Clear();
+    public static void RunPending() => EngineContext.Current.Dispatcher.RunPending();
 }

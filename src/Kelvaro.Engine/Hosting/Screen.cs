@@ -1,19 +1,14 @@
 namespace Kelvaro.Engine.Hosting;
 
-/// <summary>The window's size in pixels and its density, as the host last reported them.</summary>
+/// <summary>The window's size in pixels and its density, as the host of the current run last reported them.</summary>
 public static class Screen
 {
-    public static int Width { get; private set; } = 540;
+    public static int Width => EngineContext.Current.Screen.Width;
 
-    public static int Height { get; private set; } = 960;
+    public static int Height => EngineContext.Current.Screen.Height;
 
     /// <summary>Dots per inch; desktop screens report 96 unless the backend knows better.</summary>
-    public static float Dpi { get; private set; } = 96f;
+    public static float Dpi => EngineContext.Current.Screen.Dpi;
 
-    public static void Set(int width, int height, float dpi)
-    {
-        Width = width;
-        Height = height;
-        Dpi = dpi;
-    }
+    public static void Set(int width, int height, float dpi) => EngineContext.Current.Screen.Set(width, height, dpi);
 }

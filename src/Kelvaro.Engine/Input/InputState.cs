@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvaro.Engine.Hosting;
 
 namespace Kelvaro.Engine.Input;
 
@@ -12,7 +13,12 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<int> _reported = [];
 
-    public static InputState Current { get; set; } = new();
+    /// <summary>The input of the current run.</summary>
+    public static InputState Current
+    {
+        get => EngineContext.Current.Input;
+        set => EngineContext.Current.Input = value;
+    }
 
     /// <summary>Pointers that are down or were released this frame.</summary>
     public IReadOnlyList<Pointer> Pointers => _pointers;

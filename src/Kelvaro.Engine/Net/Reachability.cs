@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Kelvaro.Engine.Hosting;
 
 namespace Kelvaro.Engine.Net;
 
@@ -6,7 +7,11 @@ namespace Kelvaro.Engine.Net;
 public static class Reachability
 {
     /// <summary>When set, reported instead of the machine's state (tests and offline runs).</summary>
-    public static NetworkReachability? Override { get; set; }
+    public static NetworkReachability? Override
+    {
+        get => EngineContext.Current.ReachabilityOverride;
+        set => EngineContext.Current.ReachabilityOverride = value;
+    }
 
     public static NetworkReachability Current =>
         Override ?? (NetworkInterface.GetIsNetworkAvailable()

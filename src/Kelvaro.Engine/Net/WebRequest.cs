@@ -24,6 +24,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private bool _aborted;
     private string? _refusal;
 
+    // The run that sent the request; its main thread gets the results, whichever thread the transfer ends on.
+    private MainThreadQueue _mainThread = null!;
+
     private WebRequest(string url, DownloadHandler handler)
     {
         Url = url;
@@ -60,9 +63,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
 
         _sent = true;
+        _mainThread = EngineContext.Current.Dispatcher;
         if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https"))
         {
-            MainThreadDispatcher.Post(() => Finish(WebRequestResult.ConnectionError, 0, $"Invalid URL: {Url}"));
+            _mainThread.Post(() => Finish(WebRequestResult.ConnectionError, 0, $"Invalid URL: {Url}"));
             return this;
         }
 
@@ -73,6 +77,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
 
         CancellationToken token = _cancel.Token;
+        _mainThread.BeginWork();
         _ = Task.Run(() => TransferAsync(uri, token));
         return this;
     }
@@ -111,7 +116,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
                 while ((read = await body.ReadAsync(buffer, token)) > 0)
                 {
                     byte[] chunk = buffer[..read];
-                    MainThreadDispatcher.Post(() => Deliver(chunk));
+                    _mainThread.Post(() => Deliver(chunk));
                 }
 
                 result = WebRequestResult.Success;
@@ -138,7 +143,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             _cancel = null;
         }
 
-        MainThreadDispatcher.Post(() => Finish(result, code, error));
+        _mainThread.PostLast(() => Finish(result, code, error));
     }
 
     private void Deliver(byte[] chunk)

@@ -1,26 +1,38 @@
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Tasks;
 
 namespace Kelvaro.Engine.Scenes;
 
-/// <summary>The loaded scene: its root objects, its frame-task scheduler and the per-frame passes.</summary>
+/// <summary>
+/// The loaded scene: its root objects, its frame-task scheduler and the per-frame passes. It carries the engine
+/// context of its run (the current one when it was made), and its tasks wait on that context's frame clock.
+/// </summary>
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _frameBuffer = [];
 
-    public Scene(string name = "Main")
+    public Scene(string name = "Main", EngineContext? context = null)
     {
         Name = name;
+        Context = context ?? EngineContext.Current;
+        Scheduler = new FrameTaskScheduler(Context.Time);
     }
 
-    /// <summary>The scene the game runs in; searches by type look here.</summary>
-    public static Scene? Current { get; set; }
+    /// <summary>The scene the current run plays; searches by type look here.</summary>
+    public static Scene? Current
+    {
+        get => EngineContext.Current.Scene;
+        set => EngineContext.Current.Scene = value;
+    }
 
     public string Name { get; }
 
+    public EngineContext Context { get; }
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    public FrameTaskScheduler Scheduler { get; } = new();
+    public FrameTaskScheduler Scheduler { get; }
 
     /// <summary>Set once the created hooks have run; from then on objects change state as they move.</summary>
     public bool IsStarted { get; private set; }

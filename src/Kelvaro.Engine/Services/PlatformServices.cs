@@ -1,36 +1,37 @@
 using System.Diagnostics.CodeAnalysis;
+using Kelvaro.Engine.Hosting;
 
 namespace Kelvaro.Engine.Services;
 
-/// <summary>The platform's services the game reaches from anywhere; the host installs them at start-up.</summary>
+/// <summary>The platform's services the game reaches from anywhere; the host installs them for its run at start-up.</summary>
 public static class PlatformServices
 {
     private static readonly MissingServices Missing = new();
-    private static IShareService _share = Missing;
-    private static IGalleryService _gallery = Missing;
-    private static IPushService _push = Missing;
+    private static readonly ContextLocal<IShareService> ShareSlot = new(() => Missing);
+    private static readonly ContextLocal<IGalleryService> GallerySlot = new(() => Missing);
+    private static readonly ContextLocal<IPushService> PushSlot = new(() => Missing);
 
     /// <summary>Sharing; until one is set (or after null), every call is logged as lost.</summary>
     [AllowNull]
     public static IShareService Share
     {
-        get => _share;
-        set => _share = value ?? Missing;
+        get => ShareSlot.Value;
+        set => ShareSlot.Value = value ?? Missing;
     }
 
     /// <summary>The photo gallery; until one is set (or after null), every save is logged and reported as failed.</summary>
     [AllowNull]
     public static IGalleryService Gallery
     {
-        get => _gallery;
-        set => _gallery = value ?? Missing;
+        get => GallerySlot.Value;
+        set => GallerySlot.Value = value ?? Missing;
     }
 
     /// <summary>Push messages; until one is set (or after null), the dependency check reports the service as missing.</summary>
     [AllowNull]
     public static IPushService Push
     {
-        get => _push;
-        set => _push = value ?? Missing;
+        get => PushSlot.Value;
+        set => PushSlot.Value = value ?? Missing;
     }
 }

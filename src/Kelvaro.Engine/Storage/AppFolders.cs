@@ -1,10 +1,10 @@
+using Kelvaro.Engine.Hosting;
+
 namespace Kelvaro.Engine.Storage;
 
 /// <summary>Where the game keeps its data, reads its shipped assets, caches downloads and saves pictures.</summary>
 public sealed class AppFolders
 {
-    private static AppFolders? _current;
-
     public AppFolders(string persistentDataPath, string appDataPath, string cachePath, string albumPath)
     {
         PersistentDataPath = persistentDataPath;
@@ -13,11 +13,11 @@ public sealed class AppFolders
         AlbumPath = albumPath;
     }
 
-    /// <summary>The folders of this run; the host sets them at start-up.</summary>
+    /// <summary>The folders of the current run; the host sets them at start-up.</summary>
     public static AppFolders Current
     {
-        get => _current ?? throw new InvalidOperationException("AppFolders.Current is used before the host set it.");
-        set => _current = value;
+        get => EngineContext.Current.Folders ?? throw new InvalidOperationException("AppFolders.Current is used before the host set it.");
+        set => EngineContext.Current.Folders = value;
     }
 
     /// <summary>Saves, settings and downloaded packages; kept between runs.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Hosting;
 
 namespace Kelvaro.Engine.Storage;
 
@@ -12,8 +13,6 @@ public sealed class KeyValueStore
 {
     public const string DefaultFileName = "prefs.json";
 
-    private static KeyValueStore? _shared;
-
     private readonly Dictionary<string, int> _ints = [];
     private readonly Dictionary<string, string> _strings = [];
     private readonly Lock _lock = new();
@@ -24,11 +23,11 @@ public sealed class KeyValueStore
         Load();
     }
 
-    /// <summary>The store the game uses; the host sets it at start-up.</summary>
+    /// <summary>The store of the current run; the host sets it at start-up.</summary>
     public static KeyValueStore Shared
     {
-        get => _shared ?? throw new InvalidOperationException("KeyValueStore.Shared is used before the host set it.");
-        set => _shared = value;
+        get => EngineContext.Current.Store ?? throw new InvalidOperationException("KeyValueStore.Shared is used before the host set it.");
+        set => EngineContext.Current.Store = value;
     }
 
     public string FilePath { get; }

@@ -6,10 +6,11 @@ using Kelvaro.Engine.Timing;
 namespace Kelvaro.Engine.Tasks;
 
 /// <summary>
-/// Runs the scene's frame tasks once per frame. A task runs at once up to its first wait; a nested routine's
-/// parent, and a task waiting for another, go on in the same frame in which the awaited one ends.
+/// Runs the scene's frame tasks once per frame, on the frame clock it is given. A task runs at once up to its first
+/// wait; a nested routine's parent, and a task waiting for another, go on in the same frame in which the awaited one
+/// ends.
 /// </summary>
-public sealed class FrameTaskScheduler
+public sealed class FrameTaskScheduler(FrameClock clock)
 {
     private readonly List<FrameTask> _running = [];
     private readonly Queue<FrameTask> _ready = new();
@@ -80,9 +81,9 @@ public sealed class FrameTaskScheduler
         }
     }
 
-    private static bool IsSatisfied(FrameTask task)
+    private bool IsSatisfied(FrameTask task)
     {
-        if (GameTime.FrameCount <= task.WaitFrame)
+        if (clock.FrameCount <= task.WaitFrame)
         {
             return false;
         }
@@ -90,7 +91,7 @@ public sealed class FrameTaskScheduler
         return task.Wait switch
         {
             null => true,
-            WaitForSeconds => GameTime.Elapsed >= task.WaitUntilTime,
+            WaitForSeconds => clock.Elapsed >= task.WaitUntilTime,
             WaitUntil until => until.Condition(),
             IAsyncOperation operation => operation.IsDone,
             _ => true,
@@ -139,12 +140,12 @@ public sealed class FrameTaskScheduler
                     other.Waiters.Add(task);
                     return;
                 case WaitForSeconds wait:
-                    task.WaitUntilTime = GameTime.Elapsed + wait.Seconds;
+                    task.WaitUntilTime = clock.Elapsed + wait.Seconds;
                     break;
             }
 
             task.Wait = routine.Current;
-            task.WaitFrame = GameTime.FrameCount;
+            task.WaitFrame = clock.FrameCount;
             return;
         }
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Storage;
 
@@ -44,15 +45,26 @@ public sealed class ContentServerPushService : IPushService, IDisposable
     public void CheckDependencies(Action<PushDependencyStatus> completion)
     {
         ArgumentNullException.ThrowIfNull(completion);
+
+        // The run that asked counts the check as its background work until the completion has been called.
+        var run = EngineContext.Current.Dispatcher;
+        run.BeginWork();
         _ = Task.Run(() =>
         {
-            string? token = LoadOrCreateToken();
-            if (token != null)
+            try
             {
-                Start(token);
-            }
+                string? token = LoadOrCreateToken();
+                if (token != null)
+                {
+                    Start(token);
+                }
 
-            completion(token == null ? PushDependencyStatus.Failed : PushDependencyStatus.Available);
+                completion(token == null ? PushDependencyStatus.Failed : PushDependencyStatus.Available);
+            }
+            finally
+            {
+                run.EndWork();
+            }
         });
     }
 

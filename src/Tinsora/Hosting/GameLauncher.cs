@@ -18,6 +18,8 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
+        // Everything of this run (folders, store, log, services, the scene) lives in one engine context.
+        new EngineContext().MakeCurrent();
         var folders = AppFolders.FromEnvironment(AppName, options.DataDir);
         try
         {

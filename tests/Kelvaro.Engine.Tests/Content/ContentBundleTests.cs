@@ -15,7 +15,6 @@ public sealed class ContentBundleTests : IDisposable
 
     public ContentBundleTests()
     {
-        MainThreadDispatcher.Clear();
         Log.AddSink(_log);
     }
 
@@ -295,7 +294,6 @@ public sealed class ContentBundleTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_log);
-        MainThreadDispatcher.Clear();
         Directory.Delete(_folder, recursive: true);
     }
 

@@ -13,7 +13,6 @@ public sealed class WebRequestTests : IDisposable
 
     public WebRequestTests()
     {
-        MainThreadDispatcher.Clear();
         Log.AddSink(_log);
     }
 
@@ -196,7 +195,6 @@ public sealed class WebRequestTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_log);
-        MainThreadDispatcher.Clear();
     }
 
     private sealed class RecordingHandler : DownloadHandler

@@ -68,8 +68,8 @@ public sealed class SingletonTests : IDisposable
 
     private sealed class Manager : Singleton<Manager>
     {
-        public static void Forget() => _instance = null;
+        public static void Forget() => CurrentInstance = null;
 
-        public void Claim() => _instance = this;
+        public void Claim() => CurrentInstance = this;
     }
 }

@@ -15,12 +15,18 @@ public sealed class EventSystem : Component, IInputConsumer
 {
     private const double MultiClickSeconds = 0.3;
 
+    private static readonly ContextLocal<EventSystem?> CurrentSlot = new();
+
     private readonly Dictionary<int, PointerTrack> _tracks = [];
     private IReadOnlyList<DrawItem>? _drawOrder;
     private (IPointerClickHandler Handler, double Time, int Count)? _lastClick;
 
-    /// <summary>The event system enabled last.</summary>
-    public static EventSystem? Current { get; private set; }
+    /// <summary>The event system of the current run enabled last.</summary>
+    public static EventSystem? Current
+    {
+        get => CurrentSlot.Value;
+        private set => CurrentSlot.Value = value;
+    }
 
     /// <summary>How far, in pixels, a pointer must move from where it went down before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;

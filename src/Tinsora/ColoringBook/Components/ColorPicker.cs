@@ -1,6 +1,7 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Binding;
@@ -24,8 +25,14 @@ public class ColorPicker : BindableModel
     private int _colorsLeft;
     private bool _eventAttached;
 
+    private static readonly ContextLocal<EventHandler<PickedColorEventArgs>?> PickedColorHandlers = new();
+
     /// <summary>Raised with the selected palette index; every initialized button listens.</summary>
-    public static event EventHandler<PickedColorEventArgs>? PickedColor;
+    public static event EventHandler<PickedColorEventArgs>? PickedColor
+    {
+        add => PickedColorHandlers.Value += value;
+        remove => PickedColorHandlers.Value -= value;
+    }
 
     /// <summary>Shows the button's color.</summary>
     public Image? ColorImage
@@ -89,7 +96,7 @@ public class ColorPicker : BindableModel
     }
 
     /// <summary>Announces a selection to every button, which then shows or hides its selected mark.</summary>
-    public static void ColorWasPicked(int id) => PickedColor?.Invoke(null, new PickedColorEventArgs(id));
+    public static void ColorWasPicked(int id) => PickedColorHandlers.Value?.Invoke(null, new PickedColorEventArgs(id));
 
     /// <summary>Gives the button its color and number; color 1 starts selected. The eraser always shows white.</summary>
     public void Initialize(Color color, int colorNumber)

@@ -2,6 +2,7 @@ using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
@@ -25,10 +26,16 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
     private const string VIDEO_NOT_AVAILABLE_CODE = "common_video_not_available";
 
     // The tile whose drawing was opened last; it shows the drawing's new state once the game has saved it.
-    private static DrawingPreview? _currentPreview;
+    private static readonly ContextLocal<DrawingPreview?> CurrentPreview = new();
+
+    private static readonly ContextLocal<EventHandler?> PointerDownHandlers = new();
 
     /// <summary>Raised by every tile when a pointer goes down on it (the grid stops gliding).</summary>
-    public static event EventHandler? PointerDown;
+    public static event EventHandler? PointerDown
+    {
+        add => PointerDownHandlers.Value += value;
+        remove => PointerDownHandlers.Value -= value;
+    }
 
     /// <summary>Holds both pictures; sized to the drawing's proportions.</summary>
     public RectTransform? PreviewRectTrans { get; set; }
@@ -112,7 +119,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
     /// Shows the marks of the drawing opened last, as the game saved it. Setting the favourite switch from code does
     /// not run its action, so a completed drawing keeps its place among the favourites.
     /// </summary>
-    public static void UpdateCurrentPreview() => _currentPreview?.RefreshEditIcons();
+    public static void UpdateCurrentPreview() => CurrentPreview.Value?.RefreshEditIcons();
 
     /// <summary>The favourite switch's action: marks or unmarks the drawing as a favourite (its log is written at once).</summary>
     public void ActionAddToFavourite(bool add)
@@ -157,7 +164,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
             return;
         }
 
-        _currentPreview = this;
+        CurrentPreview.Value = this;
         DrawingOpener.Open(asset);
 
         // The canvas the opening made (or the saved one) is the texture the game paints, so the tile follows along.
@@ -168,7 +175,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         }
     }
 
-    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => PointerDown?.Invoke(this, EventArgs.Empty);
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => PointerDownHandlers.Value?.Invoke(this, EventArgs.Empty);
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => CallEditDrawing();
 
@@ -232,9 +239,9 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
 
     protected override void OnDestroy()
     {
-        if (_currentPreview == this)
+        if (CurrentPreview.Value == this)
         {
-            _currentPreview = null;
+            CurrentPreview.Value = null;
         }
     }
 

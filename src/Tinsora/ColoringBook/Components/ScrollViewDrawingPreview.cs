@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.UiSolution.Binding;
 
@@ -17,8 +18,14 @@ public sealed class ScrollViewDrawingPreview : BindableModel
 
     public ScrollViewDrawingPreview() => _onAssetLoaded = AssetLoadedCallback;
 
+    private static readonly ContextLocal<bool> HoldReloadingSlot = new();
+
     /// <summary>While set, cells start no loads (the grid lays itself out again and then reloads the visible cells).</summary>
-    public static bool HoldReloading { get; set; }
+    public static bool HoldReloading
+    {
+        get => HoldReloadingSlot.Value;
+        set => HoldReloadingSlot.Value = value;
+    }
 
     /// <summary>The cell's tile.</summary>
     public DrawingPreview? Dp { get; set; }

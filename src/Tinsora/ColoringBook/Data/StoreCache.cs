@@ -1,34 +1,31 @@
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Storage;
 
 namespace Kelvaro.ColoringBook.Data;
 
 /// <summary>
 /// A stored value read once and then kept for the run. The run is the life of the shared store, so a new store
-/// (a restart) reads it afresh.
+/// (a restart) reads it afresh; each engine context keeps its own.
 /// </summary>
 internal sealed class StoreCache<T>(Func<T> load)
 {
-    private KeyValueStore? _store;
-    private T _value = default!;
+    private readonly ContextLocal<(KeyValueStore? Store, T Value)> _cached = new();
 
     public T Value
     {
         get
         {
             var shared = KeyValueStore.Shared;
-            if (!ReferenceEquals(_store, shared))
+            var (store, value) = _cached.Value;
+            if (!ReferenceEquals(store, shared))
             {
-                _value = load();
-                _store = shared;
+                value = load();
+                _cached.Value = (shared, value);
             }
 
-            return _value;
+            return value;
         }
 
-        set
-        {
-            _value = value;
-            _store = KeyValueStore.Shared;
-        }
+        set => _cached.Value = (KeyValueStore.Shared, value);
     }
 }

@@ -3,6 +3,7 @@ using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Net;
@@ -38,8 +39,10 @@ public sealed class DailyRewardsWindow : UisWindowPopup
     /// <summary>The record, loaded on first use and kept for the run.</summary>
     public static DailyRewardsSave DailyRewardsData => DailyRewardsCache.Value;
 
+    private static readonly ContextLocal<List<string>> DailyRewardAssetIdsSlot = new(() => []);
+
     /// <summary>The reward drawings in reward order, filled as the reward packages are opened.</summary>
-    public static List<string> DailyRewardAssetIds { get; } = [];
+    public static List<string> DailyRewardAssetIds => DailyRewardAssetIdsSlot.Value;
 
     /// <summary>Tint of the picture of a reward not claimable yet.</summary>
     public Color UnclaimedPreview { get; set; }

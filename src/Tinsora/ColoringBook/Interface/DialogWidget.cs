@@ -1,3 +1,4 @@
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Interface;
@@ -35,8 +36,14 @@ public sealed class DialogWidget : UisWidget
 
     public SceneObject? OkButton { get; set; }
 
+    private static readonly ContextLocal<bool> IsActiveSlot = new();
+
     /// <summary>True from the moment the dialog starts to show until its hide has finished.</summary>
-    public static bool IsActive { get; private set; }
+    public static bool IsActive
+    {
+        get => IsActiveSlot.Value;
+        private set => IsActiveSlot.Value = value;
+    }
 
     /// <summary>The type shown now or last.</summary>
     public int DialogId { get; private set; }

@@ -67,7 +67,7 @@ public sealed class NotificationObject : BindableSingleton<NotificationObject>, 
     /// <summary>Called once by the start-up: the banner moves from its laid-out place to its hidden one.</summary>
     public void Initialize()
     {
-        _instance = this;
+        CurrentInstance = this;
         _waiter = new WaitForSeconds(Duration);
         if (HolderTrans != null)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Hosting;
 
 namespace Kelvaro.ColoringBook.Managers;
 
@@ -20,8 +21,14 @@ public static class AnalyticsManager
     private static readonly StoreCache<bool> DoneEditedTenthCache = new(() => StoredSettings.GetFlag(DoneEditedTenthKey));
     private static readonly StoreCache<bool> DoneCompletedThirdCache = new(() => StoredSettings.GetFlag(DoneCompletedThirdKey));
 
+    private static readonly ContextLocal<IAnalyticsService?> ServiceSlot = new();
+
     /// <summary>Where events go; none drops them.</summary>
-    public static IAnalyticsService? Service { get; set; }
+    public static IAnalyticsService? Service
+    {
+        get => ServiceSlot.Value;
+        set => ServiceSlot.Value = value;
+    }
 
     /// <summary>The "edited10" milestone was reported; read once per run.</summary>
     public static bool DoneEditedTenth

@@ -7,6 +7,7 @@ using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.ColoringBook.Managers.Updates;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Net;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Tasks;
@@ -25,9 +26,12 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 {
     public const int UPDATE_CHECK_INTERVAL_MINUTES = UpdateSchedule.UPDATE_CHECK_INTERVAL_MINUTES;
 
-    private static ContentServerAddresses _server = ContentServerAddresses.None;
-    private static ScrollViewContentManager? _mainMenuScrollView;
-    private static bool _reloadingInProgress;
+    // One value per run (engine context), so runs side by side in one process keep their own.
+    private static readonly ContextLocal<ContentServerAddresses> ServerSlot = new(() => ContentServerAddresses.None);
+    private static readonly ContextLocal<ScrollViewContentManager?> MainMenuScrollView = new();
+    private static readonly ContextLocal<bool> ReloadingInProgress = new();
+    private static readonly ContextLocal<ContentServerSettings> ServerSettingsSlot = new(() => new());
+    private static readonly ContextLocal<DrawingCatalogue> CatalogueSlot = new(() => new());
 
     private readonly AssetLoadQueue _loadQueue;
     private MenuChannel _channel = new();
@@ -45,10 +49,18 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     public DrawingsManager() => _loadQueue = new AssetLoadQueue(this, () => CurrentCatalogue);
 
     /// <summary>Where the content server is; the launcher sets it before the scene is built.</summary>
-    public static ContentServerSettings ServerSettings { get; set; } = new();
+    public static ContentServerSettings ServerSettings
+    {
+        get => ServerSettingsSlot.Value;
+        set => ServerSettingsSlot.Value = value;
+    }
 
     /// <summary>This run's drawings; a new manager starts a new one with an empty catalogue.</summary>
-    public static DrawingCatalogue CurrentCatalogue { get; private set; } = new();
+    public static DrawingCatalogue CurrentCatalogue
+    {
+        get => CatalogueSlot.Value;
+        private set => CatalogueSlot.Value = value;
+    }
 
     /// <summary>The progress files of the current run, for a drawing made outside the load queue.</summary>
     public static IDrawingProgressStore Progress { get; } = new CurrentRunProgress(() => CurrentCatalogue);
@@ -59,16 +71,16 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     public static string DownloadedPackagesPath => CurrentCatalogue.DownloadedPackagesPath;
 
-    public static string DailyRewardsUrl => _server.DailyRewards;
+    public static string DailyRewardsUrl => ServerSlot.Value.DailyRewards;
 
-    public static string RedownloadsUrl => _server.Redownloads;
+    public static string RedownloadsUrl => ServerSlot.Value.Redownloads;
 
-    public static string UpdatesUrl => _server.Updates;
+    public static string UpdatesUrl => ServerSlot.Value.Updates;
 
-    public static string PackageUrl => _server.Package;
+    public static string PackageUrl => ServerSlot.Value.Package;
 
     /// <summary>The server date request, with this device's zone offset as its parameter.</summary>
-    public static string ServerTimeUrl => _server.ServerTime;
+    public static string ServerTimeUrl => ServerSlot.Value.ServerTime;
 
     /// <summary>The catalogue; created empty with the manager and only ever added to.</summary>
     public static AssetsCacheList AssetsCache => CurrentCatalogue.AssetsCache;
@@ -195,7 +207,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     public IEnumerator Initialize(InitializationScreen initScreen)
     {
         _initScreen = initScreen;
-        _mainMenuScrollView = Scene.Current?.FindFirst<ScrollViewContentManager>(includeInactive: true);
+        MainMenuScrollView.Value = Scene.Current?.FindFirst<ScrollViewContentManager>(includeInactive: true);
         initScreen.CurrentTask = "Loading metadata";
         InitializeFolders();
         yield return null;
@@ -271,25 +283,25 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// </summary>
     public static void Reload()
     {
-        if (_reloadingInProgress || Instance is not { } manager)
+        if (ReloadingInProgress.Value || Instance is not { } manager)
         {
             return;
         }
 
-        _reloadingInProgress = true;
+        ReloadingInProgress.Value = true;
         try
         {
             if (RequiresReload)
             {
                 manager.RebuildSelection();
-                _mainMenuScrollView?.Prepare(AssetsCache.SelectedCount);
+                MainMenuScrollView.Value?.Prepare(AssetsCache.SelectedCount);
                 RequiresReload = false;
                 RequiresRefresh = false;
             }
             else if (RequiresRefresh)
             {
                 manager.RebuildSelection();
-                _mainMenuScrollView?.Reload(AssetsCache.SelectedCount);
+                MainMenuScrollView.Value?.Reload(AssetsCache.SelectedCount);
                 RequiresRefresh = false;
             }
 
@@ -297,7 +309,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         }
         finally
         {
-            _reloadingInProgress = false;
+            ReloadingInProgress.Value = false;
         }
     }
 
@@ -342,18 +354,18 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     protected override void Awake()
     {
-        _instance = this;
+        CurrentInstance = this;
         Subscribe(_channel);
 
         // The class-wide state belongs to this scene's run: a new manager starts with an empty catalogue.
         CurrentCatalogue = DrawingCatalogue.InDataFolder();
         CurrentCatalogue.CompletedCountChanged += count => OnBindablePropertyChanged(nameof(TotalCompletedDrawings), count);
         DailyRewardsWindow.DailyRewardAssetIds.Clear();
-        _mainMenuScrollView = null;
-        _reloadingInProgress = false;
+        MainMenuScrollView.Value = null;
+        ReloadingInProgress.Value = false;
 
-        _server = ContentServerAddresses.On(ServerSettings.NormalizedBaseAddress, GameTime.LocalZone, CultureInfo.CurrentCulture);
-        _updatePass = new UpdatePass(CurrentCatalogue, _server, ServerSettings.RequestTimeoutSeconds);
+        ServerSlot.Value = ContentServerAddresses.On(ServerSettings.NormalizedBaseAddress, GameTime.LocalZone, CultureInfo.CurrentCulture);
+        _updatePass = new UpdatePass(CurrentCatalogue, ServerSlot.Value, ServerSettings.RequestTimeoutSeconds);
         _serverDate = new ServerDateCache();
     }
 

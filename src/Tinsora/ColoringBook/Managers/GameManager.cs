@@ -901,7 +901,7 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
 
     protected override void Awake()
     {
-        _instance = this;
+        CurrentInstance = this;
         GlimoraPoints = SavedGlimoraPoints;
     }
 

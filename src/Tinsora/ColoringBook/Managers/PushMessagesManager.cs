@@ -23,7 +23,7 @@ public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
     private const NumberStyles AmountStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
 
     // Written by the check's completion, which may run on another thread; the start-up task polls the done mark.
-    private static volatile bool _isAvailable;
+    private static readonly ContextLocal<bool> Available = new();
     private volatile bool _isCheckDone;
 
     private string _pushTokenId = string.Empty;
@@ -31,7 +31,7 @@ public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
     private FrameTask? _initialization;
 
     /// <summary>The start-up check found the service usable.</summary>
-    public static bool IsAvailable => _isAvailable;
+    public static bool IsAvailable => Available.Value;
 
     /// <summary>The registration token last received; empty until one arrives.</summary>
     [BindableProperty]
@@ -58,7 +58,7 @@ public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
 
     protected override void Awake()
     {
-        _instance = this;
+        CurrentInstance = this;
         Service.TokenReceived += OnTokenReceived;
         Service.MessageReceived += OnMessageReceived;
     }
@@ -77,13 +77,13 @@ public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
         _isCheckDone = false;
         Service.CheckDependencies(status =>
         {
-            _isAvailable = status == PushDependencyStatus.Available;
+            Available.Value = status == PushDependencyStatus.Available;
             if (status == PushDependencyStatus.Missing)
             {
                 // A run without a push service (an offline one) is set up that way; nothing is broken.
                 Log.Line("No push service is installed: push messages are off");
             }
-            else if (!_isAvailable)
+            else if (!Available.Value)
             {
                 Log.Error("Could not resolve all push service dependencies: " + status);
             }

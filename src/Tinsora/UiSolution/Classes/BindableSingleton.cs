@@ -1,3 +1,4 @@
+using Kelvaro.Engine.Hosting;
 using Kelvaro.UiSolution.Binding;
 
 namespace Kelvaro.UiSolution.Classes;
@@ -6,7 +7,13 @@ namespace Kelvaro.UiSolution.Classes;
 public abstract class BindableSingleton<T> : BindableModel
     where T : BindableModel
 {
-    protected static T? _instance;
+    private static readonly ContextLocal<T?> Cached = new();
 
-    public static T? Instance => SingletonLookup.Resolve(ref _instance);
+    public static T? Instance => SingletonLookup.Resolve(Cached);
+
+    protected static T? CurrentInstance
+    {
+        get => Cached.Value;
+        set => Cached.Value = value;
+    }
 }

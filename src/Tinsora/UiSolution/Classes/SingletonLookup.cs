@@ -1,4 +1,5 @@
 using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
 
 namespace Kelvaro.UiSolution.Classes;
@@ -6,13 +7,15 @@ namespace Kelvaro.UiSolution.Classes;
 /// <summary>The search both singleton bases share.</summary>
 internal static class SingletonLookup
 {
-    /// <summary>The cached instance, searched for again while it is absent or its object was destroyed.</summary>
-    public static T? Resolve<T>(ref T? cached)
+    /// <summary>The run's cached instance, searched for again while it is absent or its object was destroyed.</summary>
+    public static T? Resolve<T>(ContextLocal<T?> cache)
         where T : Component
     {
+        var cached = cache.Value;
         if (cached == null || cached.IsDestroyed)
         {
             cached = Find<T>();
+            cache.Value = cached;
         }
 
         return cached;

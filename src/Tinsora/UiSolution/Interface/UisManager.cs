@@ -39,20 +39,20 @@ public sealed class UisManager : Singleton<UisManager>
     public EasingCurve Curve { get; set; } = EasingCurve.EaseInOut;
 
     /// <summary>The screen in layout units, as it was when the manager was created.</summary>
-    public static Vector2 ScaledScreenSize => _instance?._scaledScreenSize ?? UiScaler.RootSize;
+    public static Vector2 ScaledScreenSize => CurrentInstance?._scaledScreenSize ?? UiScaler.RootSize;
 
-    public static EasingCurve TransitionCurve => _instance?.Curve ?? EasingCurve.EaseInOut;
+    public static EasingCurve TransitionCurve => CurrentInstance?.Curve ?? EasingCurve.EaseInOut;
 
-    public static bool IsInitialized => _instance?._isInitialized ?? false;
+    public static bool IsInitialized => CurrentInstance?._isInitialized ?? false;
 
-    public static UisScreen? CurrentScreen => _instance?._currentScreen;
+    public static UisScreen? CurrentScreen => CurrentInstance?._currentScreen;
 
-    public static UisWindow? CurrentWindow => _instance?._currentWindow;
+    public static UisWindow? CurrentWindow => CurrentInstance?._currentWindow;
 
     /// <summary>While set, back goes to it instead of the top window or the screen.</summary>
     public static IBackOverlay? BackOverlay
     {
-        get => _instance?._backOverlay;
+        get => CurrentInstance?._backOverlay;
         set
         {
             if (Instance is { } manager)
@@ -65,7 +65,7 @@ public sealed class UisManager : Singleton<UisManager>
     /// <summary>While set, no UI element receives pointer input and back requests are ignored.</summary>
     public static bool BlockInput
     {
-        get => _instance?._blockInput ?? false;
+        get => CurrentInstance?._blockInput ?? false;
         set
         {
             if (Instance is { } manager)
@@ -175,7 +175,7 @@ public sealed class UisManager : Singleton<UisManager>
             return;
         }
 
-        _instance = this;
+        CurrentInstance = this;
         _pointerHitTesters = SceneObject.GetComponentsInChildren<EventSystem>(includeInactive: true).ToList();
         float scale = Screen.Height / UiScaler.ReferenceHeight;
         _scaledScreenSize = scale > 0 ? new Vector2(Screen.Width / scale, UiScaler.ReferenceHeight) : UiScaler.RootSize;

@@ -1,5 +1,6 @@
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.UiSolution.Classes;
 using Kelvaro.UiSolution.Components;
 using Kelvaro.UiSolution.Interface;
@@ -15,12 +16,18 @@ public sealed class Localizer : Singleton<Localizer>
 {
     public const string StartLanguage = "en-US";
 
-    private static readonly Dictionary<string, string> Table = new(StringComparer.Ordinal);
-    private static bool _isInitialized;
-    private static string? _currentFont;
+    private static readonly ContextLocal<Dictionary<string, string>> TableSlot = new(() => new(StringComparer.Ordinal));
+    private static readonly ContextLocal<bool> LanguageApplied = new();
+    private static readonly ContextLocal<string?> CurrentFont = new();
+    private static readonly ContextLocal<CurrentLanguage> CurrentLanguageSlot = new(() => new(StartLanguage));
+    private static readonly ContextLocal<Action?> LanguageChangedHandlers = new();
     private LocalizerSettings? _settings;
 
-    public static event Action? LanguageChanged;
+    public static event Action? LanguageChanged
+    {
+        add => LanguageChangedHandlers.Value += value;
+        remove => LanguageChangedHandlers.Value -= value;
+    }
 
     public LocalizerSettings? Settings
     {
@@ -31,7 +38,9 @@ public sealed class Localizer : Singleton<Localizer>
     /// <summary>The current table: translation code to text.</summary>
     public static IReadOnlyDictionary<string, string> TranslationSet => Table;
 
-    public static CurrentLanguage CurrentLanguage { get; } = new(StartLanguage);
+    public static CurrentLanguage CurrentLanguage => CurrentLanguageSlot.Value;
+
+    private static Dictionary<string, string> Table => TableSlot.Value;
 
     /// <summary>Switches texts, font and number formats to a language; empty or null means the default set's language.</summary>
     public static void SetLanguage(string? langCode)
@@ -52,12 +61,12 @@ public sealed class Localizer : Singleton<Localizer>
             }
         }
 
-        if (langCode == CurrentLanguage.Code && _isInitialized)
+        if (langCode == CurrentLanguage.Code && LanguageApplied.Value)
         {
             return;
         }
 
-        _isInitialized = true;
+        LanguageApplied.Value = true;
         if (settings.Fonts.Count > 0)
         {
             ChangeFontAtlas(settings, langCode);
@@ -65,7 +74,7 @@ public sealed class Localizer : Singleton<Localizer>
 
         CurrentLanguage.SetLanguage(langCode);
         LoadTranslations(settings, langCode);
-        LanguageChanged?.Invoke();
+        LanguageChangedHandlers.Value?.Invoke();
     }
 
     /// <summary>The text of a code in the current language; the code itself when the table has none.</summary>
@@ -86,11 +95,11 @@ public sealed class Localizer : Singleton<Localizer>
 
     protected override void Awake()
     {
-        _instance = this;
+        CurrentInstance = this;
 
         // A new localizer is a new run of the game: it starts from English with nothing loaded or applied.
-        _isInitialized = false;
-        _currentFont = null;
+        LanguageApplied.Value = false;
+        CurrentFont.Value = null;
         Table.Clear();
         CurrentLanguage.SetLanguage(StartLanguage);
 
@@ -125,13 +134,13 @@ public sealed class Localizer : Singleton<Localizer>
     private static void ChangeFontAtlas(LocalizerSettings settings, string lang)
     {
         var font = settings.Fonts.FirstOrDefault(f => f.LanguageCode == lang) ?? settings.Fonts[0];
-        if (_currentFont == font.LanguageCode)
+        if (CurrentFont.Value == font.LanguageCode)
         {
             return;
         }
 
         ChangeFont(font);
-        _currentFont = font.LanguageCode;
+        CurrentFont.Value = font.LanguageCode;
     }
 
     private static void ChangeFont(LocalizerFontInfo fontInfo)

@@ -13,6 +13,9 @@ namespace Tinsora.Tests.ColoringBook.Interface;
 /// <summary>The UI manager, the dialog and the banner as the builders make them, started and initialized.</summary>
 internal sealed class MessageScene : IDisposable
 {
+    // The run's context: a rig built inside a test method is disposed from another flow of execution.
+    private readonly EngineContext _run = EngineContext.Current;
+
     public MessageScene(float timeStep = 1f / 60f, bool shippedLanguages = false, bool initializeBanner = true)
     {
         Log.SetSinks(Recorder);
@@ -73,14 +76,13 @@ internal sealed class MessageScene : IDisposable
 
     public void Click(string path) => Host.Click(Find(path).RectTransform.ScreenRect.Center);
 
-    /// <summary>Destroys the scene, so the singletons of the next test's scene are found afresh.</summary>
+    /// <summary>Destroys the scene: every object's destroyed hook runs, as when the game closes.</summary>
     public void Dispose()
     {
+        _run.MakeCurrent();
         foreach (var root in Scene.Roots.ToList())
         {
             root.Destroy();
         }
-
-        Log.SetSinks(new ConsoleLogSink());
     }
 }

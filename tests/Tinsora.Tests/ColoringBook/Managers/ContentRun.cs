@@ -22,6 +22,9 @@ internal sealed class ContentRun : IDisposable
     /// <summary>A Thursday in the middle of January, before noon.</summary>
     public static readonly DateTimeOffset Start = new(2026, 1, 15, 10, 0, 0, TimeSpan.Zero);
 
+    // The run's context: a rig built inside a test method is disposed from another flow of execution.
+    private readonly EngineContext _run = EngineContext.Current;
+
     public ContentRun(DateTimeOffset? utcNow = null, TimeZoneInfo? zone = null)
     {
         Clock = new ManualTimeProvider(utcNow ?? Start, zone ?? TimeZoneInfo.Utc);
@@ -107,8 +110,7 @@ internal sealed class ContentRun : IDisposable
 
     public void Dispose()
     {
-        DrawingsManager.ServerSettings = new ContentServerSettings();
-        Reachability.Override = null;
+        _run.MakeCurrent();
         Log.RemoveSink(LogLines);
         Data.Dispose();
     }

@@ -13,6 +13,8 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// </summary>
 internal sealed class DrawingsScene : IDisposable
 {
+    // The run's context: a rig built inside a test method is disposed from another flow of execution.
+    private readonly EngineContext _run = EngineContext.Current;
     private readonly List<ContentBundle> _bundles = [];
 
     public DrawingsScene()
@@ -56,6 +58,7 @@ internal sealed class DrawingsScene : IDisposable
 
     public void Dispose()
     {
+        _run.MakeCurrent();
         AnalyticsManager.Service = null;
         Log.RemoveSink(LogLines);
         _bundles.ForEach(b => b.Dispose());

@@ -23,6 +23,8 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// </summary>
 internal sealed class GameScene : IDisposable
 {
+    // The run's context: a rig built inside a test method is disposed from another flow of execution.
+    private readonly EngineContext _run = EngineContext.Current;
     private readonly bool _ownsData;
     private ContentBundle? _bundle;
 
@@ -165,12 +167,14 @@ internal sealed class GameScene : IDisposable
 
     public void Dispose()
     {
-        // Static events and singletons must not reach the next test's scene.
+        // Every object's destroyed hook runs, as when the game closes.
+        _run.MakeCurrent();
         foreach (var root in Scene.Roots.ToList())
         {
             root.Destroy();
         }
 
+        // A restart in the same test runs on in this context.
         Log.RemoveSink(LogLines);
         _bundle?.Dispose();
         DrawingsManager.ServerSettings = new ContentServerSettings();

@@ -9,6 +9,9 @@ namespace Tinsora.Tests.UiSolution.Interface;
 /// <summary>A UI root with an event system and a UI manager; objects added before <see cref="Start"/> are registered.</summary>
 internal sealed class UiRig : IDisposable
 {
+    // The run's context: a rig built inside a test method is disposed from another flow of execution.
+    private readonly EngineContext _run = EngineContext.Current;
+
     public UiRig(float timeStep = 1f / 60f, int width = 540, int height = 960)
     {
         Log.SetSinks(Recorder);
@@ -74,14 +77,13 @@ internal sealed class UiRig : IDisposable
         Assert.True(settled, "the change never ended");
     }
 
-    /// <summary>Destroys the scene, so the singletons of the next test's scene are found afresh.</summary>
+    /// <summary>Destroys the scene: every object's destroyed hook runs, as when the game closes.</summary>
     public void Dispose()
     {
+        _run.MakeCurrent();
         foreach (var root in Scene.Roots.ToList())
         {
             root.Destroy();
         }
-
-        Log.SetSinks(new ConsoleLogSink());
     }
 }

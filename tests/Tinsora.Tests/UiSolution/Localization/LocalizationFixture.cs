@@ -15,6 +15,8 @@ namespace Tinsora.Tests.UiSolution.Localization;
 /// </summary>
 internal sealed class LocalizationFixture : IDisposable
 {
+    // The run's context: a rig built inside a test method is disposed from another flow of execution.
+    private readonly EngineContext _run = EngineContext.Current;
     private readonly DirectoryInfo _assets = Directory.CreateTempSubdirectory("tinsora-l10n-");
 
     public LocalizationFixture()
@@ -70,14 +72,12 @@ internal sealed class LocalizationFixture : IDisposable
 
     public void Dispose()
     {
-        // The language event is static: labels of a scene left standing would hear the next test's switches.
+        _run.MakeCurrent();
         foreach (var root in Scene.Roots.ToList())
         {
             root.Destroy();
         }
 
-        Log.IsDevelopment = false;
-        Log.SetSinks(new ConsoleLogSink());
         _assets.Delete(recursive: true);
     }
 }
