@@ -9,6 +9,7 @@ public static class PlatformServices
     private static IShareService _share = Missing;
     private static IGalleryService _gallery = Missing;
     private static IPushService _push = Missing;
+    private static ISystemService _system = Missing;
 
     /// <summary>Sharing; until one is set (or after null), every call is logged as lost.</summary>
     [AllowNull]
@@ -32,5 +33,13 @@ public static class PlatformServices
     {
         get => _push;
         set => _push = value ?? Missing;
+    }
+
+    /// <summary>Opening addresses; until one is set (or after null), every address is logged as not opened.</summary>
+    [AllowNull]
+    public static ISystemService SystemService
+    {
+        get => _system;
+        set => _system = value ?? Missing;
     }
 }
