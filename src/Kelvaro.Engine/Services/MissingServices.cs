@@ -3,7 +3,7 @@ using Kelvaro.Engine.Diagnostics;
 namespace Kelvaro.Engine.Services;
 
 /// <summary>Stands in while the host has installed no service, so a forgotten set-up shows in the log, not as a crash.</summary>
-internal sealed class MissingServices : IShareService, IGalleryService, IPushService
+internal sealed class MissingServices : IShareService, IGalleryService, IPushService, ISystemService
 {
     // Nothing is ever raised: without a service no token or message arrives.
     event EventHandler<PushTokenEventArgs>? IPushService.TokenReceived
@@ -37,4 +37,7 @@ internal sealed class MissingServices : IShareService, IGalleryService, IPushSer
 
     public void Acknowledge(string messageId) =>
         Log.Error($"No push service is installed; message '{messageId}' was not acknowledged");
+
+    public void OpenUrl(string address) =>
+        Log.Error($"No system service is installed; '{address}' was not opened");
 }

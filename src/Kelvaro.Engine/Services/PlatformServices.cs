@@ -10,6 +10,7 @@ public static class PlatformServices
     private static readonly ContextLocal<IShareService> ShareSlot = new(() => Missing);
     private static readonly ContextLocal<IGalleryService> GallerySlot = new(() => Missing);
     private static readonly ContextLocal<IPushService> PushSlot = new(() => Missing);
+    private static readonly ContextLocal<ISystemService> SystemSlot = new(() => Missing);
 
     /// <summary>Sharing; until one is set (or after null), every call is logged as lost.</summary>
     [AllowNull]
@@ -33,5 +34,13 @@ public static class PlatformServices
     {
         get => PushSlot.Value;
         set => PushSlot.Value = value ?? Missing;
+    }
+
+    /// <summary>Opening addresses; until one is set (or after null), every address is logged as not opened.</summary>
+    [AllowNull]
+    public static ISystemService SystemService
+    {
+        get => SystemSlot.Value;
+        set => SystemSlot.Value = value ?? Missing;
     }
 }

@@ -18,7 +18,7 @@ public sealed class DesktopShareService : IShareService
     /// <param name="searchPath">The folders to look for programs in, PATH style; null reads PATH at each call.</param>
     public DesktopShareService(Action<ProcessStartInfo>? opener = null, string? searchPath = null)
     {
-        _opener = opener ?? StartAndForget;
+        _opener = opener ?? SystemHandler.StartAndForget;
         _searchPath = searchPath;
     }
 
@@ -44,9 +44,7 @@ public sealed class DesktopShareService : IShareService
             Log.Line($"Sharing '{filePath}' with the system handler; '{targetApp}' is a phone app");
         }
 
-        // The path goes as one argument, never through a shell, so no file name can add a command.
-        var start = new ProcessStartInfo(SystemOpener()) { UseShellExecute = false };
-        start.ArgumentList.Add(filePath);
+        var start = SystemHandler.For(filePath);
         try
         {
             _opener(start);
@@ -56,11 +54,6 @@ public sealed class DesktopShareService : IShareService
             Log.Error($"'{filePath}' could not be opened with '{start.FileName}': {e.Message}");
         }
     }
-
-    private static string SystemOpener() =>
-        OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-
-    private static void StartAndForget(ProcessStartInfo start) => Process.Start(start)?.Dispose();
 
     private static IEnumerable<string> ProgramFileNames(string appId)
     {

@@ -63,6 +63,7 @@ public static class GameLauncher
         KeyValueStore.Shared = new KeyValueStore(Path.Combine(folders.PersistentDataPath, KeyValueStore.DefaultFileName));
         AnalyticsManager.Service = new JsonLinesAnalyticsService(Path.Combine(folders.PersistentDataPath, JsonLinesAnalyticsService.FileName));
         PlatformServices.Share = new DesktopShareService();
+        PlatformServices.SystemService = new DesktopSystemService();
         PlatformServices.Gallery = new DesktopGalleryService(Path.GetDirectoryName(folders.AlbumPath)!);
         DrawingsManager.ServerSettings = new ContentServerSettings { BaseAddress = options.ContentServer, Offline = options.Offline };
         // An offline run asks the server nothing, push messages included.

@@ -19,9 +19,10 @@ public sealed class WindowSmokeTest : IDisposable
     {
         Assert.True(RaylibWindow.HasDisplay(), "The window smoke test needs a display: run the tests under xvfb-run");
 
-        // The folder does not exist yet: writing the screenshot has to create it.
+        // The folder does not exist yet: writing the screenshot has to create it. The UI manager readies one UI object
+        // a frame before the first screen shows, so the run leaves room for every window of the game.
         string shot = Path.Combine(_temp.FullName, "shots", "first", "shot.png");
-        var run = RunGame(null, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_temp.FullName, "data"), "--offline");
+        var run = RunGame(null, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_temp.FullName, "data"), "--offline");
 
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}:\n{run.Output}");
         Assert.True(File.Exists(shot), $"The game wrote no screenshot:\n{run.Output}");

@@ -7,7 +7,6 @@ using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using Kelvaro.Engine.UI.Events;
-using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Components;
 
@@ -20,10 +19,6 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
 {
     /// <summary>The side of the square the preview is fitted into, in layout units.</summary>
     public const int WIDTH = 380;
-
-    private const string UNLOCK_TITLE_CODE = "unlock_title";
-    private const string UNLOCK_MESSAGE_CODE = "unlock_message";
-    private const string VIDEO_NOT_AVAILABLE_CODE = "common_video_not_available";
 
     // The tile whose drawing was opened last; it shows the drawing's new state once the game has saved it.
     private static readonly ContextLocal<DrawingPreview?> CurrentPreview = new();
@@ -142,7 +137,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
 
     /// <summary>
     /// Opens the drawing for coloring: its saved progress, the game screen's show, then the game, in one frame. A
-    /// locked drawing offers its unlocking by a rewarded video instead.
+    /// locked drawing opens the unlock window instead.
     /// </summary>
     public void CallEditDrawing()
     {
@@ -153,14 +148,11 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
 
         if (IsLocked)
         {
-            string text = Localizer.Translate(UNLOCK_TITLE_CODE) + "\n" + Localizer.Translate(UNLOCK_MESSAGE_CODE);
-            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, text, watch =>
+            if (PreviewImg != null)
             {
-                if (watch)
-                {
-                    ShowUnlockVideo();
-                }
-            });
+                UnlockDrawingWindow.Open(PreviewImg, UnlockAfterVideo(asset));
+            }
+
             return;
         }
 
@@ -217,25 +209,14 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         SetBorder(locked ? BorderOptions : BorderNormal);
     }
 
-    // The video is asked for once the question has closed; one that is not ready says so.
-    private void ShowUnlockVideo()
+    // The grid may have given this tile another drawing while the video played; that drawing stays as it is.
+    private Action UnlockAfterVideo(PackageAsset shown) => () =>
     {
-        if (AdsManager.Instance is not { IsVideoAdReady: true } ads)
+        if (Asset == shown && !IsDestroyed)
         {
-            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.OkInfo, Localizer.Translate(VIDEO_NOT_AVAILABLE_CODE), null);
-            return;
+            UnlockPreviewAfterVideoCallback();
         }
-
-        var shown = Asset;
-        ads.ShowRewardedVideoAd(watched =>
-        {
-            // The grid may have given this tile another drawing while the video played.
-            if (watched && Asset == shown && !IsDestroyed)
-            {
-                UnlockPreviewAfterVideoCallback();
-            }
-        });
-    }
+    };
 
     protected override void OnDestroy()
     {

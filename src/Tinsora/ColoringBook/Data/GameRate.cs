@@ -6,6 +6,11 @@ namespace Kelvaro.ColoringBook.Data;
 public sealed class GameRate
 {
     private const string Key = "gameratedata";
+    private const int MinimumRuns = 2;
+    private const int MinimumEditedDrawings = 4;
+    private static readonly TimeSpan FirstPostponement = TimeSpan.FromHours(24);
+    private static readonly TimeSpan LaterPostponement = TimeSpan.FromHours(120);
+    private static readonly long Never = new DateTime(9999, 12, 31, 0, 0, 0, DateTimeKind.Utc).ToFileTimeUtc();
 
     public int RunNr;
     public int NoActions;
@@ -16,6 +21,8 @@ public sealed class GameRate
 
     /// <summary>The prompt is due; never stored, so a loaded record starts without it.</summary>
     public bool ShowRateWindow { get; set; }
+
+    private static long Now => GameTime.UtcNow.ToFileTimeUtc();
 
     /// <summary>
     /// The stored record, or a new one due at once that takes the old "rated" flag from <paramref name="wasRated"/>;
@@ -28,10 +35,42 @@ public sealed class GameRate
         var stored = json.Length == 0 ? null : RecordJson.Deserialize<GameRate>(json, "rating record");
         return stored ?? new GameRate
         {
-            RateAfter = GameTime.UtcNow.ToFileTimeUtc(),
+            RateAfter = Now,
             Rated = wasRated(),
         };
     }
 
     public void Save() => StoredSettings.SetString(Key, RecordJson.Serialize(this));
+
+    /// <summary>
+    /// From the second start on and once the postponement has passed, the prompt is due when the player finished a
+    /// drawing or started more than three. Before that nothing changes, so a prompt already due stays due.
+    /// </summary>
+    public void PrepareRateWidget(int completedDrawings, int editedDrawings)
+    {
+        if (Now < RateAfter || RunNr < MinimumRuns)
+        {
+            return;
+        }
+
+        ShowRateWindow = completedDrawings > 0 || editedDrawings >= MinimumEditedDrawings;
+    }
+
+    /// <summary>The player went to rate the game: it never asks again.</summary>
+    public void ActionYes()
+    {
+        Rated = true;
+        ShowRateWindow = false;
+        RateAfter = Never;
+        Save();
+    }
+
+    /// <summary>Not now: asked again after a day the first time, after five days every later time.</summary>
+    public void ActionNo()
+    {
+        ShowRateWindow = false;
+        int earlierNoes = NoActions++;
+        RateAfter = GameTime.UtcNow.Add(earlierNoes == 0 ? FirstPostponement : LaterPostponement).ToFileTimeUtc();
+        Save();
+    }
 }

@@ -79,6 +79,10 @@ public sealed class GameScreen : UisScreen
         GameManager.Instance?.MakeSureSelectedColorIsVisible();
         ScreenObjects.ScrollRect.SwitchElasticity(true);
         _saveImage = StartTask(SaveImage());
+        if (GameManager.TutorialProgress != 0)
+        {
+            RateWidget.OpenIfDue();
+        }
     }
 
     /// <summary>Stops the screen's tasks, saves once more and closes the drawing.</summary>

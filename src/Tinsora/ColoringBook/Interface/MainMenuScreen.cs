@@ -7,7 +7,8 @@ namespace Kelvaro.ColoringBook.Interface;
 
 /// <summary>
 /// The library: the preview grid of the channel's selection, with the bottom menu and the icon bar. Each show brings
-/// the grid up to date and lets the drawings manager check for new content.
+/// the grid up to date, lets the drawings manager check for new content and, once, tells the player about rewards
+/// waiting for the maker's other games.
 /// </summary>
 public sealed class MainMenuScreen : UisScreen
 {
@@ -38,5 +39,13 @@ public sealed class MainMenuScreen : UisScreen
         base.DoAfterShow();
         DrawingsManager.Reload();
         DrawingsManager.Instance?.CheckForUpdates();
+        if (UisManager.Get<MoreGamesWindow>().ShouldOpenMessageForReward())
+        {
+            MoreGamesWindow.SeenMessageAboutInstalledGames = true;
+            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.InstalledGamesReward, OpenMoreGamesCallback);
+        }
     }
+
+    /// <summary>The reward notice's OK opens the more-games window.</summary>
+    public void OpenMoreGamesCallback(bool obj) => UisManager.Show<MoreGamesWindow>();
 }

@@ -66,13 +66,7 @@ public static class AdsBuilder
     };
 
     /// <summary>The maker's other games, as the house adverts show them in turn.</summary>
-    public static readonly IReadOnlyList<HouseAd> HouseAds =
-    [
-        new("more_games_Halden", "ad_tagline_Halden", "ui/ads/halden.png", Color.FromHex("#8EC9F0")),
-        new("more_games_Brisko", "ad_tagline_Brisko", "ui/ads/brisko.png", Color.FromHex("#2BB5A8")),
-        new("more_games_Tolvin", "ad_tagline_Tolvin", "ui/ads/tolvin.png", Color.FromHex("#E8F4D9")),
-        new("more_games_BriskoPro", "ad_tagline_BriskoPro", "ui/ads/brisko_pro.png", Color.FromHex("#6B4FBB")),
-    ];
+    public static readonly IReadOnlyList<HouseAd> HouseAds = [.. PromotedGames.All.Select(game => game.Ad)];
 
     /// <summary>
     /// Puts the manager on <paramref name="managers"/>; the strip and the card go last into <paramref name="uiRoot"/>,

@@ -26,11 +26,14 @@ public static class GameSceneBuilder
 
         var initScreen = InitializationScreenBuilder.Build(layers.Screens);
         var gameScreen = GameScreenBuilder.Build(layers.Screens);
-        PointsWindowsBuilder.BuildOutOfCoins(layers.Windows);
+        VideoOfferWindowsBuilder.BuildOutOfCoins(layers.Windows);
+        VideoOfferWindowsBuilder.BuildUnlockDrawing(layers.Windows);
+        MoreGamesWindowBuilder.Build(layers.Windows);
         PointsWindowsBuilder.BuildTutorial2(layers.Windows);
         var replay = ReplayWindowBuilder.Build(layers.Windows);
         DailyRewardsWindowBuilder.Build(layers.Windows);
         var dialog = DialogBuilder.Build(layers.Dialogs);
+        RateWidgetBuilder.Build(layers.Dialogs);
         var notification = NotificationBuilder.Build(root);
 
         var managers = scene.CreateRoot("Managers");

@@ -8,22 +8,11 @@ using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
-/// <summary>Builds the windows about points: out of points, and the second tutorial that refills them.</summary>
+/// <summary>Builds the second tutorial's window, which refills the points the first time they run out.</summary>
 public static class PointsWindowsBuilder
 {
     private static readonly Vector2 CardSize = new(920, 680);
     private static readonly Vector2 ButtonSize = new(440, Theme.ButtonHeight);
-
-    public static OutOfCoinsWindow BuildOutOfCoins(SceneObject windows)
-    {
-        var (window, card) = Window<OutOfCoinsWindow>(windows, "OutOfCoinsWindow", "out_of_points_title");
-        var offer = Theme.Label(card, "Offer", "out_of_points_offer", Theme.Body, Theme.Ink);
-        offer.IsBindable = true;
-        offer.Bindings = [new BindableEntry { Model = window, PropertyName = nameof(OutOfCoinsWindow.GlimoraPointsVideo) }];
-        offer.Label.Text = string.Empty;
-        Message(offer);
-        return window;
-    }
 
     public static Tutorial2Window BuildTutorial2(SceneObject windows)
     {

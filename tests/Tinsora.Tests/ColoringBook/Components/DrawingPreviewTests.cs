@@ -3,9 +3,7 @@ using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.UiSolution.Interface;
-using Kelvaro.UiSolution.Localization;
 using static Kelvaro.ColoringBook.Data.MenuChannel;
-using static Kelvaro.ColoringBook.Interface.DialogWidget;
 
 namespace Tinsora.Tests.ColoringBook.Components;
 
@@ -46,12 +44,12 @@ public sealed class DrawingPreviewTests : IDisposable
 
         Assert.Equal(opens, UisManager.CurrentScreen is GameScreen);
         Assert.Equal(opens ? "d" : null, _scene.Game.Manager.Asset?.Id);
-        var dialog = UisManager.Get<DialogWidget>();
-        Assert.Equal(!opens, dialog.State == WidgetStateType.Visible);
+        var window = UisManager.Get<UnlockDrawingWindow>();
+        Assert.Equal(!opens, window.State == WidgetStateType.Visible);
         if (!opens)
         {
-            Assert.Equal((int)AvailableDialogType.Question, dialog.DialogId);
-            Assert.Equal(Localizer.Translate("unlock_title") + "\n" + Localizer.Translate("unlock_message"), dialog.Message);
+            Assert.Same(tile.Asset!.GrayImg, window.Preview!.Texture);
+            Assert.Equal(tile.PreviewImg!.RectTransform.Size, window.Preview.RectTransform.Size);
         }
     }
 
@@ -75,16 +73,14 @@ public sealed class DrawingPreviewTests : IDisposable
         var tile = _scene.TileOf("d");
         _scene.Host.Click(_scene.PointOn(tile));
         _scene.Host.Step(30);
-        UisManager.Get<DialogWidget>().CallYes();
-        _scene.Host.Step(30);
-
-        Assert.Equal(videoReady, card.IsShowing);
-        if (!videoReady)
+        var window = UisManager.Get<UnlockDrawingWindow>();
+        Assert.Equal(videoReady, window.ShowVideo!.Interactable);
+        Assert.Equal(!videoReady, window.VideoNotAvailable!.ActiveSelf);
+        if (videoReady)
         {
-            Assert.Equal(Localizer.Translate("common_video_not_available"), UisManager.Get<DialogWidget>().Message);
-        }
-        else
-        {
+            _scene.Host.Click(_scene.PointOn(window.ShowVideo));
+            _scene.Host.Step(30);
+            Assert.True(card.IsShowing);
             _scene.RunUntil(() => card.IsRewardEarned || !watchToTheEnd, "the video never ended");
             card.Close();
             _scene.Host.Step(30);

@@ -9,11 +9,13 @@ using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Storage;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;
+using Tinsora.Hosting;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 
@@ -45,6 +47,11 @@ internal sealed class GameScene : IDisposable
             Kelvaro.Engine.Net.Reachability.Override = Kelvaro.Engine.Net.NetworkReachability.ReachableViaLocalAreaNetwork;
         }
 
+        // The desktop services, over a folder of "installed" programs that starts empty and a record of opened addresses.
+        Directory.CreateDirectory(ProgramsFolder);
+        PlatformServices.Share = new DesktopShareService(searchPath: ProgramsFolder);
+        PlatformServices.SystemService = new DesktopSystemService(start => OpenedAddresses.Add(start.ArgumentList[0]));
+
         Host = new HeadlessHost(Scene, setup.Width, setup.Height, clock: setup.Clock);
 
         Parts = GameSceneBuilder.Build(Scene, new GameSceneOptions { ContinueAfterStartup = setup.ContinueAfterStartup });
@@ -61,6 +68,12 @@ internal sealed class GameScene : IDisposable
     public GameSceneParts Parts { get; }
 
     public GameDataFolder Data { get; }
+
+    /// <summary>Programs here count as apps installed on the device.</summary>
+    public string ProgramsFolder => Data.PathOf("programs");
+
+    /// <summary>Every address the game asked the system to open, in order.</summary>
+    public List<string> OpenedAddresses { get; } = [];
 
     public LogRecorder LogLines { get; } = new();
 
@@ -176,6 +189,8 @@ internal sealed class GameScene : IDisposable
 
         // A restart in the same test runs on in this context.
         Log.RemoveSink(LogLines);
+        PlatformServices.Share = null;
+        PlatformServices.SystemService = null;
         _bundle?.Dispose();
         DrawingsManager.ServerSettings = new ContentServerSettings();
         Kelvaro.Engine.Net.Reachability.Override = null;
