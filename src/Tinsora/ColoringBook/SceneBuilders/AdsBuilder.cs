@@ -5,8 +5,7 @@ using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
-using Kelvaro.UiSolution.Components;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -27,10 +26,6 @@ public static class AdsBuilder
 
     private static readonly Vector2 CardSize = new(880, 1160);
     private static readonly Vector2 ButtonSize = new(440, Theme.ButtonHeight);
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
-    private static readonly Vector2 Left = new(0, 0.5f);
-    private static readonly Vector2 Right = new(1, 0.5f);
     private static readonly Theme.TextStyle BannerTitle = new(40, Bold: true);
     private static readonly Color Hairline = Theme.Ink.WithAlpha(0.1f);
 
@@ -94,11 +89,7 @@ public static class AdsBuilder
     private static HouseBannerStrip BuildBanner(SceneObject uiRoot, UiLayers layers)
     {
         var o = new SceneObject("HouseBanner", uiRoot);
-        o.RectTransform.AnchorMin = Vector2.Zero;
-        o.RectTransform.AnchorMax = new Vector2(1, 0);
-        o.RectTransform.Pivot = Bottom;
-        o.RectTransform.SizeDelta = new Vector2(0, BannerHeight);
-        o.RectTransform.AnchoredPosition = Vector2.Zero;
+        o.RectTransform.SetLayout(BottomLeft, BottomRight, Bottom, new Vector2(0, BannerHeight));
         var face = o.AddComponent<Image>();
         face.Color = Theme.CardFace;
         face.RaycastTarget = false;
@@ -154,7 +145,7 @@ public static class AdsBuilder
             .RectTransform.Place(Top, new Vector2(900, 90), new Vector2(0, -Theme.ScreenMargin));
 
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), CardSize, new Vector2(0, Theme.SpaceXl));
+        card.RectTransform.Place(Centre, CardSize, new Vector2(0, Theme.SpaceXl));
 
         var tile = new SceneObject("ArtBackdrop", card);
         tile.RectTransform.Place(Top, new Vector2(ArtTile, ArtTile), new Vector2(0, -Theme.SpaceXl));
@@ -184,9 +175,7 @@ public static class AdsBuilder
         video.ProgressBar = bar.RectTransform;
 
         var countdown = Theme.Label(card, "Countdown", "ad_reward_in", Theme.Heading, Theme.Ink);
-        countdown.IsBindable = true;
-        countdown.Bindings = [new BindableEntry { Model = video, PropertyName = nameof(SponsoredVideoCard.SecondsLeft) }];
-        countdown.Label.Text = string.Empty;
+        countdown.BindTo((video, nameof(SponsoredVideoCard.SecondsLeft)));
         countdown.Label.RectTransform.Place(Bottom, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 80), new Vector2(0, Theme.SpaceXl));
         video.Countdown = countdown.SceneObject;
 
@@ -212,7 +201,7 @@ public static class AdsBuilder
     private static Image Art(SceneObject tile, float side)
     {
         var o = new SceneObject("Art", tile);
-        o.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side, side), Vector2.Zero);
+        o.RectTransform.Place(Centre, new Vector2(side, side), Vector2.Zero);
         var image = o.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;

@@ -5,8 +5,8 @@ using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Interface;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -31,10 +31,6 @@ public static class DailyRewardsWindowBuilder
     private const float VideoButtonHeight = 128;
     private const float GridTop = Margin + TitleHeight + HintHeight + TooltipHeadroom;
 
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TooltipSize = new(240, 64);
     private static readonly Vector2 BadgeSize = new(200, BadgeHeight);
 
@@ -81,7 +77,7 @@ public static class DailyRewardsWindowBuilder
         var video = Theme.PrimaryButton(card, "NextGiftButton", "daily_next_gift");
         video.RectTransform.Place(Bottom, new Vector2(GridSize.X, VideoButtonHeight), new Vector2(0, Margin));
         Icon(video.SceneObject, GameScreenIcons.Play, 64, Theme.OnAccent)
-            .RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(Theme.SpaceL, 0));
+            .RectTransform.Place(Left, new Vector2(64, 64), new Vector2(Theme.SpaceL, 0));
         var caption = video.SceneObject.GetComponentInChildren<Label>()!;
         caption.RectTransform.Stretch(Theme.SpaceL + 64 + Theme.SpaceM, 0, Theme.SpaceL, 0);
         caption.WordWrap = true;
@@ -105,7 +101,7 @@ public static class DailyRewardsWindowBuilder
         hint.MinFontSize = Theme.Caption.Size;
 
         var close = Theme.IconButton(card, "CloseButton", "×");
-        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
+        close.RectTransform.Place(TopRight, close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
         close.OnClick += () => UisManager.Hide(window);
     }
 
@@ -129,11 +125,7 @@ public static class DailyRewardsWindowBuilder
     private static DailyRewardPreview BuildTile(SceneObject content, int index, Vector2 centre)
     {
         var o = new SceneObject($"Day{index + 1}", content);
-        o.RectTransform.AnchorMin = TopLeft;
-        o.RectTransform.AnchorMax = TopLeft;
-        o.RectTransform.Pivot = new Vector2(0.5f, 1);
-        o.RectTransform.SizeDelta = new Vector2(TileSide, TileHeight);
-        o.RectTransform.AnchoredPosition = new Vector2(centre.X, centre.Y + TileSide / 2);
+        o.RectTransform.SetLayout(TopLeft, TopLeft, Top, new Vector2(TileSide, TileHeight), new Vector2(centre.X, centre.Y + TileSide / 2));
         var tile = o.AddComponent<DailyRewardPreview>();
 
         var border = Shape(o, "Border", ShapeSprites.RoundedRectangle(Theme.RadiusMedium), UnclaimedBorder);
@@ -159,13 +151,11 @@ public static class DailyRewardsWindowBuilder
 
         var badge = Shape(o, "Number", ShapeSprites.RoundedRectangle((int)(BadgeHeight / 2)), Theme.AccentSoft);
         badge.RectTransform.Place(Bottom, BadgeSize, Vector2.Zero);
-        var day = Theme.Label(badge.SceneObject, "Label", "daily_day", Theme.Caption, Theme.AccentDark);
-        day.IsBindable = true;
-        day.Bindings = [new BindableEntry { Model = tile, PropertyName = nameof(DailyRewardPreview.Binded_PreviewNumber) }];
+        var day = Theme.Label(badge.SceneObject, "Label", "daily_day", Theme.Caption, Theme.AccentDark)
+            .BindTo((tile, nameof(DailyRewardPreview.Binded_PreviewNumber)));
         day.Label.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
         day.Label.AutoShrink = true;
         day.Label.WordWrap = false;
-        day.Label.Text = string.Empty;
         tile.Number = badge.SceneObject;
 
         var claimed = Shape(o, "Claimed", ShapeSprites.RoundedRectangle((int)(BadgeHeight / 2)), Theme.Success);
@@ -180,11 +170,7 @@ public static class DailyRewardsWindowBuilder
     private static SceneObject BuildTooltip(SceneObject content)
     {
         var bubble = Shape(content, "TooltipClaim", ShapeSprites.RoundedRectangle((int)(TooltipSize.Y / 2)), Theme.Accent);
-        var rect = bubble.RectTransform;
-        rect.AnchorMin = TopLeft;
-        rect.AnchorMax = TopLeft;
-        rect.Pivot = Centre;
-        rect.SizeDelta = TooltipSize;
+        bubble.RectTransform.SetLayout(TopLeft, TopLeft, Centre, TooltipSize);
         var text = Theme.Label(bubble.SceneObject, "Label", "daily_claim", Theme.Heading, Theme.OnAccent).Label;
         text.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
         text.AutoShrink = true;

@@ -7,8 +7,7 @@ using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
-using Kelvaro.UiSolution.Components;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -38,13 +37,6 @@ public static class GameScreenBuilder
     private const float GapDiameter = 134;
     private const float SwatchDiameter = 118;
     private const float RingCentreY = 30;
-
-    private static readonly Vector2 BottomLeft = Vector2.Zero;
-    private static readonly Vector2 BottomRight = new(1, 0);
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 TopRight = new(1, 1);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0, 0.5f);
 
     private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
     private static readonly Color Outline = Theme.Ink.WithAlpha(0.35f);
@@ -116,15 +108,15 @@ public static class GameScreenBuilder
         Circle(o, "Edge", SwatchDiameter + 4, Track);
         var swatch = Circle(o, "Color", SwatchDiameter, Color.Black);
 
-        var number = Theme.Label(o, "Number", "{0}", Theme.Heading, Theme.OnAccent, translate: false);
-        Bind(number, picker, nameof(ColorPicker.ColorNumber));
+        var number = Theme.Label(o, "Number", "{0}", Theme.Heading, Theme.OnAccent, translate: false)
+            .BindTo((picker, nameof(ColorPicker.ColorNumber)));
         number.Label.RectTransform.Place(Centre, new Vector2(SwatchDiameter, SwatchDiameter), new Vector2(0, RingCentreY));
         number.Label.AutoShrink = true;
         number.Label.WordWrap = false;
 
-        var count = Theme.Label(o, "Count", "{0}", Theme.Caption, Theme.Muted, translate: false);
-        Bind(count, picker, nameof(ColorPicker.ColorsLeft));
-        count.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(ButtonSize.X, 50), new Vector2(0, 26));
+        var count = Theme.Label(o, "Count", "{0}", Theme.Caption, Theme.Muted, translate: false)
+            .BindTo((picker, nameof(ColorPicker.ColorsLeft)));
+        count.Label.RectTransform.Place(Bottom, new Vector2(ButtonSize.X, 50), new Vector2(0, 26));
         count.Label.WordWrap = false;
 
         var done = Circle(o, "Done", 60, Theme.Success).SceneObject;
@@ -165,7 +157,7 @@ public static class GameScreenBuilder
         highlight.Color = Theme.AccentSoft;
         highlight.RaycastTarget = false;
         var bar = new SceneObject("Bar", selection);
-        bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 8), new Vector2(0, 12));
+        bar.RectTransform.Place(Bottom, new Vector2(56, 8), new Vector2(0, 12));
         var barImage = bar.AddComponent<Image>();
         barImage.Sprite = ShapeSprites.RoundedRectangle(4);
         barImage.ImageType = ImageType.Sliced;
@@ -188,15 +180,6 @@ public static class GameScreenBuilder
         button.OnClick += picker.CallPickColor;
         picker.ColorImage = swatch;
         return o.AddComponent(picker);
-    }
-
-    private static void Bind(BindedText text, ColorPicker picker, string property)
-    {
-        text.IsBindable = true;
-        text.Bindings = [new BindableEntry { Model = picker, PropertyName = property }];
-
-        // Empty until the first value arrives, so the bare format never shows.
-        text.Label.Text = string.Empty;
     }
 
     private static Image Circle(SceneObject parent, string name, float diameter, Color color)
@@ -234,9 +217,7 @@ public static class GameScreenBuilder
         for (int q = 0; q < quadrants.Length; q++)
         {
             var layer = new SceneObject("Numbers" + q, content);
-            layer.RectTransform.AnchorMin = quadrants[q];
-            layer.RectTransform.AnchorMax = quadrants[q] + new Vector2(0.5f, 0.5f);
-            layer.RectTransform.SizeDelta = Vector2.Zero;
+            layer.RectTransform.SetLayout(quadrants[q], quadrants[q] + new Vector2(0.5f, 0.5f), Centre, Vector2.Zero);
             numbers[q] = layer.AddComponent<RawImage>();
             numbers[q].RaycastTarget = false;
         }
@@ -265,9 +246,7 @@ public static class GameScreenBuilder
     private static (RectTransform Marker, UiAnimation Animation) Marker(SceneObject content, string name, Color color)
     {
         var o = new SceneObject(name, content);
-        o.RectTransform.AnchorMin = o.RectTransform.AnchorMax = BottomLeft;
-        o.RectTransform.Pivot = BottomLeft;
-        o.RectTransform.SizeDelta = Vector2.One;
+        o.RectTransform.Place(BottomLeft, Vector2.One, Vector2.Zero);
         var pulse = new SceneObject("Pulse", o);
         pulse.RectTransform.Place(Centre, Vector2.One, Vector2.Zero);
         var disc = pulse.AddComponent<Image>();
@@ -342,10 +321,7 @@ public static class GameScreenBuilder
         foreach (var (min, max, size) in edges)
         {
             var edge = new SceneObject("Edge", frame);
-            edge.RectTransform.AnchorMin = min;
-            edge.RectTransform.AnchorMax = max;
-            edge.RectTransform.Pivot = (min + max) / 2;
-            edge.RectTransform.SizeDelta = size;
+            edge.RectTransform.SetLayout(min, max, (min + max) / 2, size);
             var image = edge.AddComponent<Image>();
             image.Color = color;
             image.RaycastTarget = false;
@@ -408,21 +384,12 @@ public static class GameScreenBuilder
 
     private static PanelParts BuildBottomPanel(SceneObject screen, GameScreen gameScreen)
     {
-        var panel = Theme.Card(screen, "BottomPanel", Theme.RadiusLarge);
-        panel.RectTransform.AnchorMin = BottomLeft;
-        panel.RectTransform.AnchorMax = BottomRight;
-        panel.RectTransform.Pivot = new Vector2(0.5f, 0);
-
         // The rounded bottom corners sit below the screen's edge; only the top ones show.
-        panel.RectTransform.SizeDelta = new Vector2(0, BottomPanelHeight + Theme.RadiusLarge);
-        panel.RectTransform.AnchoredPosition = new Vector2(0, -Theme.RadiusLarge);
+        var panel = Theme.Card(screen, "BottomPanel", Theme.RadiusLarge);
+        panel.RectTransform.SetLayout(BottomLeft, BottomRight, Bottom, new Vector2(0, BottomPanelHeight + Theme.RadiusLarge), new Vector2(0, -Theme.RadiusLarge));
 
         var tools = new SceneObject("Tools", panel);
-        tools.RectTransform.AnchorMin = new Vector2(0, 1);
-        tools.RectTransform.AnchorMax = new Vector2(1, 1);
-        tools.RectTransform.Pivot = new Vector2(0.5f, 1);
-        tools.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceL, ToolRowHeight);
-        tools.RectTransform.AnchoredPosition = new Vector2(0, -Theme.SpaceS);
+        tools.RectTransform.SetLayout(TopLeft, TopRight, Top, new Vector2(-2 * Theme.SpaceL, ToolRowHeight), new Vector2(0, -Theme.SpaceS));
 
         // The three tools share the row left of the search button, whatever the window's width.
         var toggles = new SceneObject("Toggles", tools);
@@ -432,16 +399,12 @@ public static class GameScreenBuilder
         var shield = ToolToggle(toggles, "PixelShieldToggle", "game_tool_pixel_shield", 2);
 
         var search = Theme.IconButton(tools, "SearchPixelButton", string.Empty);
-        search.RectTransform.Place(new Vector2(1, 0.5f), search.RectTransform.SizeDelta, Vector2.Zero);
+        search.RectTransform.Place(Right, search.RectTransform.SizeDelta, Vector2.Zero);
         UiShapes.Icon(search.SceneObject, "Icon", GameScreenIcons.Search, 64, Theme.AccentDark);
         search.OnClick += gameScreen.CallSearchPixel;
 
         var strip = new SceneObject("PaletteStrip", panel);
-        strip.RectTransform.AnchorMin = BottomLeft;
-        strip.RectTransform.AnchorMax = BottomRight;
-        strip.RectTransform.Pivot = new Vector2(0.5f, 0);
-        strip.RectTransform.SizeDelta = new Vector2(0, StripHeight);
-        strip.RectTransform.AnchoredPosition = new Vector2(0, Theme.RadiusLarge + Theme.SpaceS);
+        strip.RectTransform.SetLayout(BottomLeft, BottomRight, Bottom, new Vector2(0, StripHeight), new Vector2(0, Theme.RadiusLarge + Theme.SpaceS));
 
         // Pointers anywhere on the strip drag it, also between buttons.
         strip.AddComponent<Image>().Color = Color.Clear;
@@ -450,11 +413,7 @@ public static class GameScreenBuilder
         scroll.Vertical = false;
 
         var content = new SceneObject("Content", strip);
-        content.RectTransform.AnchorMin = BottomLeft;
-        content.RectTransform.AnchorMax = TopLeft;
-        content.RectTransform.Pivot = Left;
-        content.RectTransform.SizeDelta = Vector2.Zero;
-        content.RectTransform.AnchoredPosition = Vector2.Zero;
+        content.RectTransform.SetLayout(BottomLeft, TopLeft, Left, Vector2.Zero);
         var layout = content.AddComponent<PaletteStripLayout>();
         layout.Padding = Theme.SpaceM;
         layout.Spacing = Theme.SpaceXs;
@@ -470,9 +429,7 @@ public static class GameScreenBuilder
     private static Toggle ToolToggle(SceneObject row, string name, string code, int k)
     {
         var o = new SceneObject(name, row);
-        o.RectTransform.AnchorMin = new Vector2(k / 3f, 0);
-        o.RectTransform.AnchorMax = new Vector2((k + 1) / 3f, 1);
-        o.RectTransform.SizeDelta = new Vector2(-Theme.SpaceM, -Theme.SpaceS);
+        o.RectTransform.SetLayout(new Vector2(k / 3f, 0), new Vector2((k + 1) / 3f, 1), Centre, new Vector2(-Theme.SpaceM, -Theme.SpaceS));
         var face = o.AddComponent<Image>();
         face.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
         face.ImageType = ImageType.Sliced;
@@ -503,11 +460,7 @@ public static class GameScreenBuilder
     private static (SceneObject Badge, SceneObject Instagram) BuildCompletedBadge(SceneObject screen, GameScreen gameScreen)
     {
         var badge = Theme.Card(screen, "DrawingCompleted");
-        badge.RectTransform.AnchorMin = BottomLeft;
-        badge.RectTransform.AnchorMax = BottomRight;
-        badge.RectTransform.Pivot = new Vector2(0.5f, 0);
-        badge.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceM, BottomPanelHeight - 2 * Theme.SpaceS);
-        badge.RectTransform.AnchoredPosition = new Vector2(0, Theme.SpaceS);
+        badge.RectTransform.SetLayout(BottomLeft, BottomRight, Bottom, new Vector2(-2 * Theme.SpaceM, BottomPanelHeight - 2 * Theme.SpaceS), new Vector2(0, Theme.SpaceS));
         var face = badge.FindChild("Face")!;
         face.AddComponent<Button>().OnClick += gameScreen.CallDrawingCompleted;
 
@@ -528,7 +481,7 @@ public static class GameScreenBuilder
         {
             var (name, code, primary, click) = actions[i];
             var button = primary ? Theme.PrimaryButton(badge, name, code) : Theme.SecondaryButton(badge, name, code);
-            button.RectTransform.Place(new Vector2(0.5f, 0), size, new Vector2((i - 1) * (size.X + Theme.SpaceM), Theme.SpaceXl));
+            button.RectTransform.Place(Bottom, size, new Vector2((i - 1) * (size.X + Theme.SpaceM), Theme.SpaceXl));
             button.OnClick += click;
         }
         badge.SetActive(false);

@@ -5,6 +5,7 @@ using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Components;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -14,9 +15,6 @@ public static class InitializationScreenBuilder
     private const float BarWidth = 720;
     private const float BarHeight = 28;
     private const float BarSpeed = 4f;
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
 
     public static InitializationScreen Build(SceneObject screens)
     {
@@ -36,9 +34,7 @@ public static class InitializationScreenBuilder
         holder.RectTransform.Place(Centre, new Vector2(BarWidth, BarHeight), new Vector2(0, -170));
         UiShapes.Rounded(holder, (int)(BarHeight / 2), Theme.Inset);
         var bar = new SceneObject("Bar", holder);
-        bar.RectTransform.AnchorMin = bar.RectTransform.AnchorMax = new Vector2(0, 0.5f);
-        bar.RectTransform.Pivot = new Vector2(0, 0.5f);
-        bar.RectTransform.SizeDelta = new Vector2(0, BarHeight);
+        bar.RectTransform.SetLayout(Left, Left, Left, new Vector2(0, BarHeight));
         UiShapes.Rounded(bar, (int)(BarHeight / 2), Theme.Accent);
 
         var progress = Bound(o, "Progress", "init_progress", true, Theme.Caption, Theme.Muted,
@@ -56,14 +52,6 @@ public static class InitializationScreenBuilder
 
     // A label filled with published values; a translated one takes its format from the translation of the code.
     private static BindedText Bound(SceneObject parent, string name, string text, bool translate, Theme.TextStyle style, Color color,
-        params (BindableModel Model, string Property)[] bindings)
-    {
-        var bound = Theme.Label(parent, name, text, style, color, translate: translate);
-        bound.IsBindable = true;
-        bound.Bindings = [.. bindings.Select(b => new BindableEntry { Model = b.Model, PropertyName = b.Property })];
-
-        // Empty until the first value arrives, so the bare format never shows.
-        bound.Label.Text = string.Empty;
-        return bound;
-    }
+        params (BindableModel Model, string Property)[] bindings) =>
+        Theme.Label(parent, name, text, style, color, translate: translate).BindTo(bindings);
 }

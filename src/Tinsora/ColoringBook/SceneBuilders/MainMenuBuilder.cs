@@ -6,8 +6,8 @@ using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Components;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -27,14 +27,6 @@ public static class MainMenuBuilder
     private const float UnderlineHeight = 8;
     private const float MarkerDiameter = 30;
     private const float MenuIconSize = 64;
-
-    private static readonly Vector2 BottomLeft = Vector2.Zero;
-    private static readonly Vector2 BottomRight = new(1, 0);
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 TopRight = new(1, 1);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0, 0.5f);
-    private static readonly Vector2 Right = new(1, 0.5f);
 
     /// <summary>
     /// The categories with a tab, in strip order: All, then every category in its order with the daily rewards as
@@ -85,10 +77,7 @@ public static class MainMenuBuilder
     private static MenuIconsWidget BuildIconBar(SceneObject widgets, GameManager game)
     {
         var o = new SceneObject("MenuIconsWidget", widgets);
-        o.RectTransform.AnchorMin = TopLeft;
-        o.RectTransform.AnchorMax = TopRight;
-        o.RectTransform.Pivot = new Vector2(0.5f, 1);
-        o.RectTransform.SizeDelta = new Vector2(0, TopBarHeight);
+        o.RectTransform.SetLayout(TopLeft, TopRight, Top, new Vector2(0, TopBarHeight));
         o.AddComponent<Image>().Color = Theme.Paper;
         var widget = o.AddComponent<MenuIconsWidget>();
 
@@ -109,16 +98,12 @@ public static class MainMenuBuilder
         face.ImageType = ImageType.Sliced;
         face.Color = Theme.AccentSoft;
         face.RaycastTarget = false;
-        var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark);
-        balance.IsBindable = true;
-        balance.Bindings = [new BindableEntry { Model = game, PropertyName = nameof(GameManager.GlimoraPoints) }];
+        var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark)
+            .BindTo((game, nameof(GameManager.GlimoraPoints)));
         balance.Label.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);
         balance.Label.AutoShrink = true;
         balance.Label.MinFontSize = Theme.Caption.Size;
         balance.Label.WordWrap = false;
-
-        // Empty until the binding fills it, so the bare format never shows.
-        balance.Label.Text = string.Empty;
 
         widget.DailyRewardsMarker = marker;
         return widget;
@@ -127,10 +112,7 @@ public static class MainMenuBuilder
     private static MenuBottomWidget BuildBottomMenu(SceneObject widgets, MenuChannel channel)
     {
         var o = new SceneObject("MenuBottomWidget", widgets);
-        o.RectTransform.AnchorMin = BottomLeft;
-        o.RectTransform.AnchorMax = BottomRight;
-        o.RectTransform.Pivot = new Vector2(0.5f, 0);
-        o.RectTransform.SizeDelta = new Vector2(0, BottomMenuHeight);
+        o.RectTransform.SetLayout(BottomLeft, BottomRight, Bottom, new Vector2(0, BottomMenuHeight));
         var widget = o.AddComponent<MenuBottomWidget>();
         widget.Channel = channel;
 
@@ -151,11 +133,7 @@ public static class MainMenuBuilder
     private static SceneObject UpperRow(SceneObject menu, string name)
     {
         var row = new SceneObject(name, menu);
-        row.RectTransform.AnchorMin = TopLeft;
-        row.RectTransform.AnchorMax = TopRight;
-        row.RectTransform.Pivot = new Vector2(0.5f, 1);
-        row.RectTransform.SizeDelta = new Vector2(0, StripHeight);
-        row.RectTransform.AnchoredPosition = new Vector2(0, -Theme.SpaceS);
+        row.RectTransform.SetLayout(TopLeft, TopRight, Top, new Vector2(0, StripHeight), new Vector2(0, -Theme.SpaceS));
         return row;
     }
 
@@ -170,10 +148,7 @@ public static class MainMenuBuilder
         scroll.Vertical = false;
 
         var content = new SceneObject("Content", strip);
-        content.RectTransform.AnchorMin = BottomLeft;
-        content.RectTransform.AnchorMax = TopLeft;
-        content.RectTransform.Pivot = Left;
-        content.RectTransform.SizeDelta = new Vector2((ShownCategories.Count * CategoryTabWidth) + (2 * Theme.SpaceM), 0);
+        content.RectTransform.SetLayout(BottomLeft, TopLeft, Left, new Vector2((ShownCategories.Count * CategoryTabWidth) + (2 * Theme.SpaceM), 0));
         scroll.Content = content.RectTransform;
 
         SceneObject? rewardMarker = null;
@@ -182,10 +157,7 @@ public static class MainMenuBuilder
             var category = ShownCategories[i];
             float x = Theme.SpaceM + (i * CategoryTabWidth) + (CategoryTabWidth / 2);
             var (tab, label, underline) = Tab(content, "Category" + category, "category_" + category, channel);
-            tab.RectTransform.AnchorMin = tab.RectTransform.AnchorMax = Left;
-            tab.RectTransform.Pivot = Centre;
-            tab.RectTransform.SizeDelta = new Vector2(CategoryTabWidth, StripHeight);
-            tab.RectTransform.AnchoredPosition = new Vector2(x, 0);
+            tab.RectTransform.SetLayout(Left, Left, Centre, new Vector2(CategoryTabWidth, StripHeight), new Vector2(x, 0));
 
             var component = tab.AddComponent<BottomMenuCategory>();
             component.Channel = channel;
@@ -209,9 +181,7 @@ public static class MainMenuBuilder
         {
             var artwork = ArtworkTabs[k];
             var (tab, label, underline) = Tab(row, "Artwork" + artwork, "artwork_" + artwork, channel);
-            tab.RectTransform.AnchorMin = new Vector2(k / (float)ArtworkTabs.Length, 0);
-            tab.RectTransform.AnchorMax = new Vector2((k + 1) / (float)ArtworkTabs.Length, 1);
-            tab.RectTransform.SizeDelta = Vector2.Zero;
+            tab.RectTransform.SetLayout(new Vector2(k / (float)ArtworkTabs.Length, 0), new Vector2((k + 1) / (float)ArtworkTabs.Length, 1), Centre, Vector2.Zero);
 
             var component = tab.AddComponent<BottomMenuArtwork>();
             component.Channel = channel;
@@ -241,7 +211,7 @@ public static class MainMenuBuilder
         label.Label.WordWrap = false;
 
         var underline = new SceneObject("Underline", tab);
-        underline.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CategoryTabWidth / 2, UnderlineHeight), new Vector2(0, Theme.SpaceS));
+        underline.RectTransform.Place(Bottom, new Vector2(CategoryTabWidth / 2, UnderlineHeight), new Vector2(0, Theme.SpaceS));
         UiShapes.Rounded(underline, (int)(UnderlineHeight / 2), Theme.Accent);
         underline.SetActive(false);
         return (tab, label, underline);
@@ -251,17 +221,10 @@ public static class MainMenuBuilder
     private static SceneObject BuildMenuTabs(SceneObject menu, MenuChannel channel)
     {
         var row = new SceneObject("MenuItems", menu);
-        row.RectTransform.AnchorMin = BottomLeft;
-        row.RectTransform.AnchorMax = BottomRight;
-        row.RectTransform.Pivot = new Vector2(0.5f, 0);
-        row.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceM, MenuRowHeight);
-        row.RectTransform.AnchoredPosition = new Vector2(0, Theme.SpaceS);
+        row.RectTransform.SetLayout(BottomLeft, BottomRight, Bottom, new Vector2(-2 * Theme.SpaceM, MenuRowHeight), new Vector2(0, Theme.SpaceS));
 
         var divider = new SceneObject("Divider", row);
-        divider.RectTransform.AnchorMin = TopLeft;
-        divider.RectTransform.AnchorMax = TopRight;
-        divider.RectTransform.Pivot = new Vector2(0.5f, 1);
-        divider.RectTransform.SizeDelta = new Vector2(0, 2);
+        divider.RectTransform.SetLayout(TopLeft, TopRight, Top, new Vector2(0, 2));
         var line = divider.AddComponent<Image>();
         line.Color = Theme.Inset;
         line.RaycastTarget = false;
@@ -270,9 +233,7 @@ public static class MainMenuBuilder
         {
             var (menuType, code, icon) = MenuTabs[k];
             var tab = new SceneObject("Menu" + menuType, row);
-            tab.RectTransform.AnchorMin = new Vector2(k / (float)MenuTabs.Length, 0);
-            tab.RectTransform.AnchorMax = new Vector2((k + 1) / (float)MenuTabs.Length, 1);
-            tab.RectTransform.SizeDelta = new Vector2(-Theme.SpaceM, -2 * Theme.SpaceS);
+            tab.RectTransform.SetLayout(new Vector2(k / (float)MenuTabs.Length, 0), new Vector2((k + 1) / (float)MenuTabs.Length, 1), Centre, new Vector2(-Theme.SpaceM, -2 * Theme.SpaceS));
             var hit = tab.AddComponent<Image>();
             hit.Color = Color.Clear;
             var button = tab.AddComponent<Button>();
@@ -285,7 +246,7 @@ public static class MainMenuBuilder
 
             UiShapes.Icon(tab, "Icon", icon(), MenuIconSize, Theme.AccentDark).RectTransform.AnchoredPosition = new Vector2(0, 26);
             var label = Theme.Label(tab, "Label", code, Theme.Caption, Theme.Ink);
-            label.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(400, 50), new Vector2(0, Theme.SpaceS));
+            label.Label.RectTransform.Place(Bottom, new Vector2(400, 50), new Vector2(0, Theme.SpaceS));
             label.Label.AutoShrink = true;
             label.Label.MinFontSize = 24;
             label.Label.WordWrap = false;

@@ -3,7 +3,7 @@ using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -26,21 +26,16 @@ public static class NotificationBuilder
 
         // Laid out where it shows; it waits its height plus a gap above the top edge while hidden.
         var banner = new SceneObject("Banner", o);
-        var top = new Vector2(0.5f, 1f);
-        banner.RectTransform.Place(top, BannerSize, ShownPlace);
+        banner.RectTransform.Place(Top, BannerSize, ShownPlace);
         var shape = ShapeSprites.RoundedRectangle(Theme.RadiusLarge);
         Face(banner, "Shadow", shape, Theme.ShadowNear.WithAlpha(0.25f)).RectTransform.AnchoredPosition = Theme.ShadowOffset;
         Face(banner, "Face", shape, Theme.Ink);
 
-        var message = Theme.Label(banner, "Message", "{0}", Theme.Body, Theme.OnAccent, translate: false);
-        message.IsBindable = true;
-        message.Bindings = [new BindableEntry { Model = notification, PropertyName = nameof(NotificationObject.Message) }];
+        var message = Theme.Label(banner, "Message", "{0}", Theme.Body, Theme.OnAccent, translate: false)
+            .BindTo((notification, nameof(NotificationObject.Message)));
         message.Label.RectTransform.Stretch(Theme.SpaceL, Theme.SpaceS, Theme.SpaceL, Theme.SpaceS);
         message.Label.AutoShrink = true;
         message.Label.MinFontSize = Theme.Caption.Size;
-
-        // Empty until the binding fills it, so the bare format never shows.
-        message.Label.Text = string.Empty;
 
         notification.HolderTrans = banner.RectTransform;
         notification.HiddenPos = new Vector2(0, BannerSize.Y + Theme.SpaceXl);

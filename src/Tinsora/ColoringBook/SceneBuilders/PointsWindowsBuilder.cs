@@ -2,9 +2,9 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Components;
 using Kelvaro.UiSolution.Interface;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -17,11 +17,7 @@ public static class PointsWindowsBuilder
     public static OutOfCoinsWindow BuildOutOfCoins(SceneObject windows)
     {
         var (window, card) = Window<OutOfCoinsWindow>(windows, "OutOfCoinsWindow", "out_of_points_title");
-        var offer = Theme.Label(card, "Offer", "out_of_points_offer", Theme.Body, Theme.Ink);
-        offer.IsBindable = true;
-        offer.Bindings = [new BindableEntry { Model = window, PropertyName = nameof(OutOfCoinsWindow.GlimoraPointsVideo) }];
-        offer.Label.Text = string.Empty;
-        Message(offer);
+        Message(Theme.Label(card, "Offer", "out_of_points_offer", Theme.Body, Theme.Ink).BindTo((window, nameof(OutOfCoinsWindow.GlimoraPointsVideo))));
         return window;
     }
 
@@ -40,11 +36,11 @@ public static class PointsWindowsBuilder
         o.RectTransform.Stretch();
         var window = o.AddComponent<T>();
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
+        card.RectTransform.Place(Centre, CardSize, Vector2.Zero);
         Theme.Label(card, "Title", title, Theme.Title, Theme.Ink)
-            .RectTransform.Place(new Vector2(0.5f, 1), new Vector2(CardSize.X - 2 * Theme.SpaceXl, 110), new Vector2(0, -Theme.SpaceXl));
+            .RectTransform.Place(Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 110), new Vector2(0, -Theme.SpaceXl));
         var close = Theme.PrimaryButton(card, "Close", "common_close");
-        close.RectTransform.Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, Theme.SpaceXl));
+        close.RectTransform.Place(Bottom, ButtonSize, new Vector2(0, Theme.SpaceXl));
         close.OnClick += () => UisManager.Hide(window);
         return (window, card);
     }

@@ -4,6 +4,7 @@ using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -34,8 +35,6 @@ public static class PreviewGridBuilder
     private const float MarkDiameter = 84;
     private const float MarkIconSize = 44;
     private static readonly Vector2 NewBadgeSize = new(136, 60);
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>The grid, filling <paramref name="parent"/>; the drawings manager finds it in the scene.</summary>
     public static ScrollViewContentManager Build(SceneObject parent)
@@ -48,10 +47,7 @@ public static class PreviewGridBuilder
         o.AddComponent<ClipMask>();
 
         var content = new SceneObject("Content", o);
-        content.RectTransform.AnchorMin = new Vector2(0, 1);
-        content.RectTransform.AnchorMax = new Vector2(1, 1);
-        content.RectTransform.Pivot = Top;
-        content.RectTransform.SizeDelta = Vector2.Zero;
+        content.RectTransform.SetLayout(TopLeft, TopRight, Top, Vector2.Zero);
 
         var grid = new ScrollViewContentManager
         {
@@ -78,8 +74,7 @@ public static class PreviewGridBuilder
     public static ScrollViewDrawingPreview Cell(SceneObject content)
     {
         var cell = new SceneObject("DrawingPreview", content);
-        cell.RectTransform.AnchorMin = cell.RectTransform.AnchorMax = cell.RectTransform.Pivot = Top;
-        cell.RectTransform.SizeDelta = new Vector2(CellSize.X, CellSize.Y);
+        cell.RectTransform.Place(Top, new Vector2(CellSize.X, CellSize.Y), Vector2.Zero);
 
         var tile = new SceneObject("Tile", cell);
         tile.RectTransform.Stretch();
@@ -103,7 +98,7 @@ public static class PreviewGridBuilder
             PreviewImg = gray,
             DrawingImg = painting,
             NewIcon = NewBadge(tile),
-            UnlockableIcon = Mark(tile, "Lock", new Vector2(1, 1), Theme.Ink, PreviewTileArt.Lock, Theme.OnAccent).Face.SceneObject,
+            UnlockableIcon = Mark(tile, "Lock", TopRight, Theme.Ink, PreviewTileArt.Lock, Theme.OnAccent).Face.SceneObject,
             Border = borderImage,
             BorderNormal = PreviewTileArt.BorderNormal,
             BorderOptions = PreviewTileArt.BorderLocked,
@@ -132,7 +127,7 @@ public static class PreviewGridBuilder
     private static SceneObject NewBadge(SceneObject tile)
     {
         var o = new SceneObject("New", tile);
-        o.RectTransform.Place(new Vector2(0, 1), NewBadgeSize, new Vector2(BadgeInset, -BadgeInset));
+        o.RectTransform.Place(TopLeft, NewBadgeSize, new Vector2(BadgeInset, -BadgeInset));
         var face = o.AddComponent<Image>();
         face.Sprite = ShapeSprites.RoundedRectangle((int)(NewBadgeSize.Y / 2));
         face.ImageType = ImageType.Sliced;
@@ -170,7 +165,7 @@ public static class PreviewGridBuilder
     // The heart in the bottom-right corner: an outline while off, filled red while the drawing is a favourite.
     private static (Toggle Toggle, SceneObject FilledHeart) FavouriteSwitch(SceneObject tile)
     {
-        var (face, outline) = Mark(tile, "Favourite", new Vector2(1, 0), Theme.CardFace, PreviewTileArt.HeartOutline, Theme.Muted);
+        var (face, outline) = Mark(tile, "Favourite", BottomRight, Theme.CardFace, PreviewTileArt.HeartOutline, Theme.Muted);
         face.RaycastTarget = true;
         face.SceneObject.SetActive(true);
 

@@ -3,6 +3,7 @@ using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -18,9 +19,6 @@ public static class ReplayWindowBuilder
     private const float ToggleWidth = 260;
     private const float BarHeight = 20;
 
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ButtonSize = new((FrameSide - Theme.SpaceM) / 2, Theme.ButtonHeight);
     private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
 
@@ -79,17 +77,17 @@ public static class ReplayWindowBuilder
 
         var toggleSize = new Vector2(ToggleWidth, Theme.ButtonHeight);
         var pause = Theme.SecondaryButton(row, "PauseButton", "replay_pause");
-        pause.RectTransform.Place(new Vector2(0, 0.5f), toggleSize, Vector2.Zero);
+        pause.RectTransform.Place(Left, toggleSize, Vector2.Zero);
         pause.OnClick += window.CallPause;
         var play = Theme.SecondaryButton(row, "PlayButton", "replay_play");
-        play.RectTransform.Place(new Vector2(0, 0.5f), toggleSize, Vector2.Zero);
+        play.RectTransform.Place(Left, toggleSize, Vector2.Zero);
         play.OnClick += window.CallPlay;
         play.SceneObject.SetActive(false);
         window.PauseButton = pause;
         window.PlayButton = play;
 
         var track = new SceneObject("ProgressTrack", row);
-        track.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(FrameSide - ToggleWidth - Theme.SpaceL, BarHeight), Vector2.Zero);
+        track.RectTransform.Place(Right, new Vector2(FrameSide - ToggleWidth - Theme.SpaceL, BarHeight), Vector2.Zero);
         var trackImage = track.AddComponent<Image>();
         trackImage.Color = Track;
         trackImage.RaycastTarget = false;

@@ -2,14 +2,13 @@ using System.Numerics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
+using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
 /// <summary>The builders' common decorations: tinted icons and rounded panels that never take a pointer.</summary>
 public static class UiShapes
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     /// <summary>A square icon of <paramref name="size"/> in the middle of <paramref name="parent"/>.</summary>
     public static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color tint)
     {
