@@ -3,7 +3,6 @@ using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using static Kelvaro.ColoringBook.Interface.DialogWidget;
-using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -38,7 +37,7 @@ public static class DialogBuilder
         backdrop.AddComponent<Image>().Color = Theme.Dim;
 
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(Centre, CardSize, Vector2.Zero);
+        card.RectTransform.Place(Anchors.Centre, CardSize, Vector2.Zero);
 
         var message = Theme.Label(card, "Message", "{0}", Theme.Body, Theme.Ink, translate: false)
             .BindTo((dialog, nameof(DialogWidget.Message)));
@@ -64,5 +63,5 @@ public static class DialogBuilder
     }
 
     private static void Place(Button button, float x) =>
-        button.RectTransform.Place(Bottom, ButtonSize, new Vector2(x, Theme.SpaceXl));
+        button.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(x, Theme.SpaceXl));
 }

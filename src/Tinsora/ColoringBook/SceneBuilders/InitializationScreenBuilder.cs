@@ -5,7 +5,6 @@ using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Components;
-using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -24,25 +23,25 @@ public static class InitializationScreenBuilder
         var screen = o.AddComponent<InitializationScreen>();
         screen.BarSpeed = BarSpeed;
 
-        Theme.Label(o, "Title", "app_name", Theme.Display, Theme.Ink).RectTransform.Place(Centre, new Vector2(1000, 170), new Vector2(0, 260));
-        Theme.Label(o, "Tagline", "app_tagline", Theme.Body, Theme.Muted).RectTransform.Place(Centre, new Vector2(1000, 70), new Vector2(0, 140));
+        Theme.Label(o, "Title", "app_name", Theme.Display, Theme.Ink).RectTransform.Place(Anchors.Centre, new Vector2(1000, 170), new Vector2(0, 260));
+        Theme.Label(o, "Tagline", "app_tagline", Theme.Body, Theme.Muted).RectTransform.Place(Anchors.Centre, new Vector2(1000, 70), new Vector2(0, 140));
 
         var task = Bound(o, "Task", "{0}", false, Theme.Heading, Theme.Ink, (screen, nameof(InitializationScreen.CurrentTask)));
-        task.Label.RectTransform.Place(Centre, new Vector2(1000, 80), new Vector2(0, -80));
+        task.Label.RectTransform.Place(Anchors.Centre, new Vector2(1000, 80), new Vector2(0, -80));
 
         var holder = new SceneObject("BarHolder", o);
-        holder.RectTransform.Place(Centre, new Vector2(BarWidth, BarHeight), new Vector2(0, -170));
+        holder.RectTransform.Place(Anchors.Centre, new Vector2(BarWidth, BarHeight), new Vector2(0, -170));
         UiShapes.Rounded(holder, (int)(BarHeight / 2), Theme.Inset);
         var bar = new SceneObject("Bar", holder);
-        bar.RectTransform.SetLayout(Left, Left, Left, new Vector2(0, BarHeight));
+        bar.RectTransform.SetLayout(Anchors.Left, Anchors.Left, Anchors.Left, new Vector2(0, BarHeight));
         UiShapes.Rounded(bar, (int)(BarHeight / 2), Theme.Accent);
 
         var progress = Bound(o, "Progress", "init_progress", true, Theme.Caption, Theme.Muted,
             (screen, nameof(InitializationScreen.CurrentProgress)), (screen, nameof(InitializationScreen.TotalProgress)));
-        progress.Label.RectTransform.Place(Centre, new Vector2(600, 60), new Vector2(0, -240));
+        progress.Label.RectTransform.Place(Anchors.Centre, new Vector2(600, 60), new Vector2(0, -240));
 
         var version = Bound(o, "Version", "app_version", true, Theme.Caption, Theme.Muted, (screen, nameof(InitializationScreen.GameVersion)));
-        version.Label.RectTransform.Place(Bottom, new Vector2(600, 60), new Vector2(0, Theme.ScreenMargin));
+        version.Label.RectTransform.Place(Anchors.Bottom, new Vector2(600, 60), new Vector2(0, Theme.ScreenMargin));
 
         screen.Bar = bar.RectTransform;
         screen.BarHolder = holder.RectTransform;

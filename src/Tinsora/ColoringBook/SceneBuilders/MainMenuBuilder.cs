@@ -7,7 +7,6 @@ using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Components;
-using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -77,22 +76,22 @@ public static class MainMenuBuilder
     private static MenuIconsWidget BuildIconBar(SceneObject widgets, GameManager game)
     {
         var o = new SceneObject("MenuIconsWidget", widgets);
-        o.RectTransform.SetLayout(TopLeft, TopRight, Top, new Vector2(0, TopBarHeight));
+        o.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, TopBarHeight));
         o.AddComponent<Image>().Color = Theme.Paper;
         var widget = o.AddComponent<MenuIconsWidget>();
 
         Theme.Label(o, "Title", "app_name", Theme.Title, Theme.Ink, HorizontalAlignment.Left)
-            .RectTransform.Place(Left, new Vector2(440, 100), new Vector2(Theme.ScreenMargin, 0));
+            .RectTransform.Place(Anchors.Left, new Vector2(440, 100), new Vector2(Theme.ScreenMargin, 0));
 
         var rewards = Theme.IconButton(o, "DailyRewardsButton", string.Empty);
-        rewards.RectTransform.Place(Right, rewards.RectTransform.SizeDelta, new Vector2(-Theme.ScreenMargin, 0));
+        rewards.RectTransform.Place(Anchors.Right, rewards.RectTransform.SizeDelta, new Vector2(-Theme.ScreenMargin, 0));
         UiShapes.Icon(rewards.SceneObject, "Icon", MainMenuIcons.Gift, MenuIconSize, Theme.AccentDark);
         rewards.OnClick += widget.CallOpenDailyRewards;
         var marker = Marker(rewards.SceneObject, new Vector2(Theme.IconButtonSize / 2 - 16, Theme.IconButtonSize / 2 - 16));
 
         // The balance sits in a pale pill left of the button.
         var pill = new SceneObject("Points", o);
-        pill.RectTransform.Place(Right, new Vector2(300, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));
+        pill.RectTransform.Place(Anchors.Right, new Vector2(300, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));
         var face = pill.AddComponent<Image>();
         face.Sprite = ShapeSprites.RoundedRectangle(48);
         face.ImageType = ImageType.Sliced;
@@ -112,7 +111,7 @@ public static class MainMenuBuilder
     private static MenuBottomWidget BuildBottomMenu(SceneObject widgets, MenuChannel channel)
     {
         var o = new SceneObject("MenuBottomWidget", widgets);
-        o.RectTransform.SetLayout(BottomLeft, BottomRight, Bottom, new Vector2(0, BottomMenuHeight));
+        o.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, BottomMenuHeight));
         var widget = o.AddComponent<MenuBottomWidget>();
         widget.Channel = channel;
 
@@ -133,7 +132,7 @@ public static class MainMenuBuilder
     private static SceneObject UpperRow(SceneObject menu, string name)
     {
         var row = new SceneObject(name, menu);
-        row.RectTransform.SetLayout(TopLeft, TopRight, Top, new Vector2(0, StripHeight), new Vector2(0, -Theme.SpaceS));
+        row.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, StripHeight), new Vector2(0, -Theme.SpaceS));
         return row;
     }
 
@@ -148,7 +147,7 @@ public static class MainMenuBuilder
         scroll.Vertical = false;
 
         var content = new SceneObject("Content", strip);
-        content.RectTransform.SetLayout(BottomLeft, TopLeft, Left, new Vector2((ShownCategories.Count * CategoryTabWidth) + (2 * Theme.SpaceM), 0));
+        content.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, new Vector2((ShownCategories.Count * CategoryTabWidth) + (2 * Theme.SpaceM), 0));
         scroll.Content = content.RectTransform;
 
         SceneObject? rewardMarker = null;
@@ -157,7 +156,7 @@ public static class MainMenuBuilder
             var category = ShownCategories[i];
             float x = Theme.SpaceM + (i * CategoryTabWidth) + (CategoryTabWidth / 2);
             var (tab, label, underline) = Tab(content, "Category" + category, "category_" + category, channel);
-            tab.RectTransform.SetLayout(Left, Left, Centre, new Vector2(CategoryTabWidth, StripHeight), new Vector2(x, 0));
+            tab.RectTransform.SetLayout(Anchors.Left, Anchors.Left, Anchors.Centre, new Vector2(CategoryTabWidth, StripHeight), new Vector2(x, 0));
 
             var component = tab.AddComponent<BottomMenuCategory>();
             component.Channel = channel;
@@ -181,7 +180,7 @@ public static class MainMenuBuilder
         {
             var artwork = ArtworkTabs[k];
             var (tab, label, underline) = Tab(row, "Artwork" + artwork, "artwork_" + artwork, channel);
-            tab.RectTransform.SetLayout(new Vector2(k / (float)ArtworkTabs.Length, 0), new Vector2((k + 1) / (float)ArtworkTabs.Length, 1), Centre, Vector2.Zero);
+            tab.RectTransform.SetLayout(new Vector2(k / (float)ArtworkTabs.Length, 0), new Vector2((k + 1) / (float)ArtworkTabs.Length, 1), Anchors.Centre, Vector2.Zero);
 
             var component = tab.AddComponent<BottomMenuArtwork>();
             component.Channel = channel;
@@ -211,7 +210,7 @@ public static class MainMenuBuilder
         label.Label.WordWrap = false;
 
         var underline = new SceneObject("Underline", tab);
-        underline.RectTransform.Place(Bottom, new Vector2(CategoryTabWidth / 2, UnderlineHeight), new Vector2(0, Theme.SpaceS));
+        underline.RectTransform.Place(Anchors.Bottom, new Vector2(CategoryTabWidth / 2, UnderlineHeight), new Vector2(0, Theme.SpaceS));
         UiShapes.Rounded(underline, (int)(UnderlineHeight / 2), Theme.Accent);
         underline.SetActive(false);
         return (tab, label, underline);
@@ -221,10 +220,10 @@ public static class MainMenuBuilder
     private static SceneObject BuildMenuTabs(SceneObject menu, MenuChannel channel)
     {
         var row = new SceneObject("MenuItems", menu);
-        row.RectTransform.SetLayout(BottomLeft, BottomRight, Bottom, new Vector2(-2 * Theme.SpaceM, MenuRowHeight), new Vector2(0, Theme.SpaceS));
+        row.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(-2 * Theme.SpaceM, MenuRowHeight), new Vector2(0, Theme.SpaceS));
 
         var divider = new SceneObject("Divider", row);
-        divider.RectTransform.SetLayout(TopLeft, TopRight, Top, new Vector2(0, 2));
+        divider.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, 2));
         var line = divider.AddComponent<Image>();
         line.Color = Theme.Inset;
         line.RaycastTarget = false;
@@ -233,7 +232,7 @@ public static class MainMenuBuilder
         {
             var (menuType, code, icon) = MenuTabs[k];
             var tab = new SceneObject("Menu" + menuType, row);
-            tab.RectTransform.SetLayout(new Vector2(k / (float)MenuTabs.Length, 0), new Vector2((k + 1) / (float)MenuTabs.Length, 1), Centre, new Vector2(-Theme.SpaceM, -2 * Theme.SpaceS));
+            tab.RectTransform.SetLayout(new Vector2(k / (float)MenuTabs.Length, 0), new Vector2((k + 1) / (float)MenuTabs.Length, 1), Anchors.Centre, new Vector2(-Theme.SpaceM, -2 * Theme.SpaceS));
             var hit = tab.AddComponent<Image>();
             hit.Color = Color.Clear;
             var button = tab.AddComponent<Button>();
@@ -246,7 +245,7 @@ public static class MainMenuBuilder
 
             UiShapes.Icon(tab, "Icon", icon(), MenuIconSize, Theme.AccentDark).RectTransform.AnchoredPosition = new Vector2(0, 26);
             var label = Theme.Label(tab, "Label", code, Theme.Caption, Theme.Ink);
-            label.Label.RectTransform.Place(Bottom, new Vector2(400, 50), new Vector2(0, Theme.SpaceS));
+            label.Label.RectTransform.Place(Anchors.Bottom, new Vector2(400, 50), new Vector2(0, Theme.SpaceS));
             label.Label.AutoShrink = true;
             label.Label.MinFontSize = 24;
             label.Label.WordWrap = false;
@@ -265,7 +264,7 @@ public static class MainMenuBuilder
     private static SceneObject Marker(SceneObject parent, Vector2 position)
     {
         var o = new SceneObject("Marker", parent);
-        o.RectTransform.Place(Centre, new Vector2(MarkerDiameter, MarkerDiameter), position);
+        o.RectTransform.Place(Anchors.Centre, new Vector2(MarkerDiameter, MarkerDiameter), position);
         var dot = o.AddComponent<Image>();
         dot.Sprite = ShapeSprites.Circle((int)MarkerDiameter);
         dot.Color = Theme.Danger;

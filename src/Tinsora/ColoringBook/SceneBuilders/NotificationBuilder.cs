@@ -3,7 +3,6 @@ using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -26,7 +25,7 @@ public static class NotificationBuilder
 
         // Laid out where it shows; it waits its height plus a gap above the top edge while hidden.
         var banner = new SceneObject("Banner", o);
-        banner.RectTransform.Place(Top, BannerSize, ShownPlace);
+        banner.RectTransform.Place(Anchors.Top, BannerSize, ShownPlace);
         var shape = ShapeSprites.RoundedRectangle(Theme.RadiusLarge);
         Face(banner, "Shadow", shape, Theme.ShadowNear.WithAlpha(0.25f)).RectTransform.AnchoredPosition = Theme.ShadowOffset;
         Face(banner, "Face", shape, Theme.Ink);

@@ -4,7 +4,6 @@ using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Components;
 using Kelvaro.UiSolution.Interface;
-using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -36,11 +35,11 @@ public static class PointsWindowsBuilder
         o.RectTransform.Stretch();
         var window = o.AddComponent<T>();
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(Centre, CardSize, Vector2.Zero);
+        card.RectTransform.Place(Anchors.Centre, CardSize, Vector2.Zero);
         Theme.Label(card, "Title", title, Theme.Title, Theme.Ink)
-            .RectTransform.Place(Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 110), new Vector2(0, -Theme.SpaceXl));
+            .RectTransform.Place(Anchors.Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 110), new Vector2(0, -Theme.SpaceXl));
         var close = Theme.PrimaryButton(card, "Close", "common_close");
-        close.RectTransform.Place(Bottom, ButtonSize, new Vector2(0, Theme.SpaceXl));
+        close.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(0, Theme.SpaceXl));
         close.OnClick += () => UisManager.Hide(window);
         return (window, card);
     }

@@ -4,7 +4,6 @@ using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -47,7 +46,7 @@ public static class PreviewGridBuilder
         o.AddComponent<ClipMask>();
 
         var content = new SceneObject("Content", o);
-        content.RectTransform.SetLayout(TopLeft, TopRight, Top, Vector2.Zero);
+        content.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, Vector2.Zero);
 
         var grid = new ScrollViewContentManager
         {
@@ -74,14 +73,14 @@ public static class PreviewGridBuilder
     public static ScrollViewDrawingPreview Cell(SceneObject content)
     {
         var cell = new SceneObject("DrawingPreview", content);
-        cell.RectTransform.Place(Top, new Vector2(CellSize.X, CellSize.Y), Vector2.Zero);
+        cell.RectTransform.Place(Anchors.Top, new Vector2(CellSize.X, CellSize.Y), Vector2.Zero);
 
         var tile = new SceneObject("Tile", cell);
         tile.RectTransform.Stretch();
         Theme.Card(tile, "Card").RectTransform.Stretch();
 
         var picture = new SceneObject("Picture", tile);
-        picture.RectTransform.Place(Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), Vector2.Zero);
+        picture.RectTransform.Place(Anchors.Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), Vector2.Zero);
         var gray = Layer(picture, "Gray");
         var painting = Layer(picture, "Painting");
 
@@ -98,7 +97,7 @@ public static class PreviewGridBuilder
             PreviewImg = gray,
             DrawingImg = painting,
             NewIcon = NewBadge(tile),
-            UnlockableIcon = Mark(tile, "Lock", TopRight, Theme.Ink, PreviewTileArt.Lock, Theme.OnAccent).Face.SceneObject,
+            UnlockableIcon = Mark(tile, "Lock", Anchors.TopRight, Theme.Ink, PreviewTileArt.Lock, Theme.OnAccent).Face.SceneObject,
             Border = borderImage,
             BorderNormal = PreviewTileArt.BorderNormal,
             BorderOptions = PreviewTileArt.BorderLocked,
@@ -127,7 +126,7 @@ public static class PreviewGridBuilder
     private static SceneObject NewBadge(SceneObject tile)
     {
         var o = new SceneObject("New", tile);
-        o.RectTransform.Place(TopLeft, NewBadgeSize, new Vector2(BadgeInset, -BadgeInset));
+        o.RectTransform.Place(Anchors.TopLeft, NewBadgeSize, new Vector2(BadgeInset, -BadgeInset));
         var face = o.AddComponent<Image>();
         face.Sprite = ShapeSprites.RoundedRectangle((int)(NewBadgeSize.Y / 2));
         face.ImageType = ImageType.Sliced;
@@ -153,7 +152,7 @@ public static class PreviewGridBuilder
         image.RaycastTarget = false;
 
         var icon = new SceneObject("Icon", o);
-        icon.RectTransform.Place(Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
+        icon.RectTransform.Place(Anchors.Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = symbol;
         iconImage.Color = ink;
@@ -165,12 +164,12 @@ public static class PreviewGridBuilder
     // The heart in the bottom-right corner: an outline while off, filled red while the drawing is a favourite.
     private static (Toggle Toggle, SceneObject FilledHeart) FavouriteSwitch(SceneObject tile)
     {
-        var (face, outline) = Mark(tile, "Favourite", BottomRight, Theme.CardFace, PreviewTileArt.HeartOutline, Theme.Muted);
+        var (face, outline) = Mark(tile, "Favourite", Anchors.BottomRight, Theme.CardFace, PreviewTileArt.HeartOutline, Theme.Muted);
         face.RaycastTarget = true;
         face.SceneObject.SetActive(true);
 
         var filled = new SceneObject("On", face.SceneObject);
-        filled.RectTransform.Place(Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
+        filled.RectTransform.Place(Anchors.Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
         var heart = filled.AddComponent<Image>();
         heart.Sprite = PreviewTileArt.Heart;
         heart.Color = Theme.Danger;

@@ -3,7 +3,6 @@ using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -34,18 +33,18 @@ public static class ReplayWindowBuilder
         var window = o.AddComponent<ReplayWindow>();
 
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(Centre, CardSize, Vector2.Zero);
+        card.RectTransform.Place(Anchors.Centre, CardSize, Vector2.Zero);
         Theme.Label(card, "Title", "replay_title", Theme.Title, Theme.Ink)
-            .RectTransform.Place(Top, new Vector2(FrameSide, TitleHeight), new Vector2(0, -Theme.SpaceXl));
+            .RectTransform.Place(Anchors.Top, new Vector2(FrameSide, TitleHeight), new Vector2(0, -Theme.SpaceXl));
 
         window.Preview = BuildFrame(card);
         BuildControls(card, window);
 
         var again = Theme.SecondaryButton(card, "AgainButton", "replay_again");
-        again.RectTransform.Place(Bottom, ButtonSize, new Vector2(-(ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        again.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(-(ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
         again.OnClick += window.CallReplay;
         var close = Theme.PrimaryButton(card, "CloseButton", "common_close");
-        close.RectTransform.Place(Bottom, ButtonSize, new Vector2((ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        close.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2((ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
         close.OnClick += window.CallClose;
         return window;
     }
@@ -54,7 +53,7 @@ public static class ReplayWindowBuilder
     private static RawImage BuildFrame(SceneObject card)
     {
         var frame = new SceneObject("Frame", card);
-        frame.RectTransform.Place(Top, new Vector2(FrameSide, FrameSide), new Vector2(0, -(Theme.SpaceXl + TitleHeight + Theme.SpaceM)));
+        frame.RectTransform.Place(Anchors.Top, new Vector2(FrameSide, FrameSide), new Vector2(0, -(Theme.SpaceXl + TitleHeight + Theme.SpaceM)));
         var face = frame.AddComponent<Image>();
         face.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
         face.ImageType = ImageType.Sliced;
@@ -63,7 +62,7 @@ public static class ReplayWindowBuilder
 
         var picture = new SceneObject("Preview", frame);
         float side = FrameSide - 2 * FramePadding;
-        picture.RectTransform.Place(Centre, new Vector2(side, side), Vector2.Zero);
+        picture.RectTransform.Place(Anchors.Centre, new Vector2(side, side), Vector2.Zero);
         var preview = picture.AddComponent<RawImage>();
         preview.RaycastTarget = false;
         return preview;
@@ -73,21 +72,21 @@ public static class ReplayWindowBuilder
     private static void BuildControls(SceneObject card, ReplayWindow window)
     {
         var row = new SceneObject("Controls", card);
-        row.RectTransform.Place(Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, Theme.SpaceXl + Theme.ButtonHeight + Theme.SpaceM));
+        row.RectTransform.Place(Anchors.Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, Theme.SpaceXl + Theme.ButtonHeight + Theme.SpaceM));
 
         var toggleSize = new Vector2(ToggleWidth, Theme.ButtonHeight);
         var pause = Theme.SecondaryButton(row, "PauseButton", "replay_pause");
-        pause.RectTransform.Place(Left, toggleSize, Vector2.Zero);
+        pause.RectTransform.Place(Anchors.Left, toggleSize, Vector2.Zero);
         pause.OnClick += window.CallPause;
         var play = Theme.SecondaryButton(row, "PlayButton", "replay_play");
-        play.RectTransform.Place(Left, toggleSize, Vector2.Zero);
+        play.RectTransform.Place(Anchors.Left, toggleSize, Vector2.Zero);
         play.OnClick += window.CallPlay;
         play.SceneObject.SetActive(false);
         window.PauseButton = pause;
         window.PlayButton = play;
 
         var track = new SceneObject("ProgressTrack", row);
-        track.RectTransform.Place(Right, new Vector2(FrameSide - ToggleWidth - Theme.SpaceL, BarHeight), Vector2.Zero);
+        track.RectTransform.Place(Anchors.Right, new Vector2(FrameSide - ToggleWidth - Theme.SpaceL, BarHeight), Vector2.Zero);
         var trackImage = track.AddComponent<Image>();
         trackImage.Color = Track;
         trackImage.RaycastTarget = false;

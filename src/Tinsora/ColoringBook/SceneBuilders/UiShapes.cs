@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using static Kelvaro.ColoringBook.SceneBuilders.Anchors;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -13,7 +12,7 @@ public static class UiShapes
     public static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color tint)
     {
         var o = new SceneObject(name, parent);
-        o.RectTransform.Place(Centre, new Vector2(size, size), Vector2.Zero);
+        o.RectTransform.Place(Anchors.Centre, new Vector2(size, size), Vector2.Zero);
         var image = o.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = tint;
