@@ -132,12 +132,9 @@ public static class AdsBuilder
 
     private static SponsoredVideoCard BuildCard(SceneObject uiRoot)
     {
-        var o = new SceneObject("SponsoredVideo", uiRoot);
-        o.RectTransform.Stretch();
-
         // Opaque and hit-testable: the video covers the game and takes every pointer meant for what is under it.
-        o.AddComponent<Image>().Color = Theme.Ink;
-        var video = o.AddComponent<SponsoredVideoCard>();
+        var video = UiShapes.OnBackground<SponsoredVideoCard>(uiRoot, "SponsoredVideo", Theme.Ink);
+        var o = video.SceneObject;
         video.CountdownSeconds = CountdownSeconds;
 
         Theme.Label(o, "Header", "ad_sponsored", Theme.Heading, Theme.OnAccent.WithAlpha(0.7f))

@@ -43,10 +43,8 @@ public static class GameScreenBuilder
     /// <summary>Builds the screen in the screens layer; the UI manager registers it.</summary>
     public static GameScreen Build(SceneObject screens)
     {
-        var o = new SceneObject("GameScreen", screens);
-        o.RectTransform.Stretch();
-        o.AddComponent<Image>().Color = Theme.Paper;
-        var screen = o.AddComponent<GameScreen>();
+        var screen = UiShapes.OnBackground<GameScreen>(screens, "GameScreen", Theme.Paper);
+        var o = screen.SceneObject;
 
         var canvas = BuildCanvas(o, screen);
         var mini = BuildMiniMap(o);
@@ -150,18 +148,10 @@ public static class GameScreenBuilder
 
         var selection = new SceneObject("Selection", o);
         selection.RectTransform.Stretch();
-        var highlight = selection.AddComponent<Image>();
-        highlight.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
-        highlight.ImageType = ImageType.Sliced;
-        highlight.Color = Theme.AccentSoft;
-        highlight.RaycastTarget = false;
+        UiShapes.Rounded(selection, Theme.RadiusMedium, Theme.AccentSoft);
         var bar = new SceneObject("Bar", selection);
         bar.RectTransform.Place(Anchors.Bottom, new Vector2(56, 8), new Vector2(0, 12));
-        var barImage = bar.AddComponent<Image>();
-        barImage.Sprite = ShapeSprites.RoundedRectangle(4);
-        barImage.ImageType = ImageType.Sliced;
-        barImage.Color = Theme.Accent;
-        barImage.RaycastTarget = false;
+        UiShapes.Rounded(bar, 4, Theme.Accent);
         selection.SetActive(false);
 
         Circle(o, "Track", RingDiameter, Track);

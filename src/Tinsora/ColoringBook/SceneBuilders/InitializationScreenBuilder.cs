@@ -17,10 +17,8 @@ public static class InitializationScreenBuilder
 
     public static InitializationScreen Build(SceneObject screens)
     {
-        var o = new SceneObject("InitializationScreen", screens);
-        o.RectTransform.Stretch();
-        o.AddComponent<Image>().Color = Theme.Paper;
-        var screen = o.AddComponent<InitializationScreen>();
+        var screen = UiShapes.OnBackground<InitializationScreen>(screens, "InitializationScreen", Theme.Paper);
+        var o = screen.SceneObject;
         screen.BarSpeed = BarSpeed;
 
         Theme.Label(o, "Title", "app_name", Theme.Display, Theme.Ink).RectTransform.Place(Anchors.Centre, new Vector2(1000, 170), new Vector2(0, 260));

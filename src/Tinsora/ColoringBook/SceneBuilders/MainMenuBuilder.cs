@@ -61,13 +61,10 @@ public static class MainMenuBuilder
 
     private static MainMenuScreen BuildScreen(SceneObject screens)
     {
-        var o = new SceneObject("MainMenuScreen", screens);
-        o.RectTransform.Stretch();
-        o.AddComponent<Image>().Color = Theme.Paper;
-        var screen = o.AddComponent<MainMenuScreen>();
+        var screen = UiShapes.OnBackground<MainMenuScreen>(screens, "MainMenuScreen", Theme.Paper);
 
         // The grid scrolls between the two bars, never under them.
-        var area = new SceneObject("GridArea", o);
+        var area = new SceneObject("GridArea", screen.SceneObject);
         area.RectTransform.Stretch(0, BottomMenuHeight, 0, TopBarHeight);
         screen.ScrollView = PreviewGridBuilder.Build(area);
         return screen;
@@ -92,11 +89,7 @@ public static class MainMenuBuilder
         // The balance sits in a pale pill left of the button.
         var pill = new SceneObject("Points", o);
         pill.RectTransform.Place(Anchors.Right, new Vector2(300, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));
-        var face = pill.AddComponent<Image>();
-        face.Sprite = ShapeSprites.RoundedRectangle(48);
-        face.ImageType = ImageType.Sliced;
-        face.Color = Theme.AccentSoft;
-        face.RaycastTarget = false;
+        UiShapes.Rounded(pill, 48, Theme.AccentSoft);
         var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark)
             .BindTo((game, nameof(GameManager.GlimoraPoints)));
         balance.Label.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);

@@ -26,9 +26,8 @@ public static class NotificationBuilder
         // Laid out where it shows; it waits its height plus a gap above the top edge while hidden.
         var banner = new SceneObject("Banner", o);
         banner.RectTransform.Place(Anchors.Top, BannerSize, ShownPlace);
-        var shape = ShapeSprites.RoundedRectangle(Theme.RadiusLarge);
-        Face(banner, "Shadow", shape, Theme.ShadowNear.WithAlpha(0.25f)).RectTransform.AnchoredPosition = Theme.ShadowOffset;
-        Face(banner, "Face", shape, Theme.Ink);
+        Face(banner, "Shadow", Theme.ShadowNear.WithAlpha(0.25f)).RectTransform.AnchoredPosition = Theme.ShadowOffset;
+        Face(banner, "Face", Theme.Ink);
 
         var message = Theme.Label(banner, "Message", "{0}", Theme.Body, Theme.OnAccent, translate: false)
             .BindTo((notification, nameof(NotificationObject.Message)));
@@ -43,15 +42,10 @@ public static class NotificationBuilder
     }
 
     // The banner passes pointers through: it never covers a button for good.
-    private static Image Face(SceneObject banner, string name, Sprite shape, Color color)
+    private static Image Face(SceneObject banner, string name, Color color)
     {
         var o = new SceneObject(name, banner);
         o.RectTransform.Stretch();
-        var image = o.AddComponent<Image>();
-        image.Sprite = shape;
-        image.ImageType = ImageType.Sliced;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
+        return UiShapes.Rounded(o, Theme.RadiusLarge, color);
     }
 }

@@ -127,11 +127,7 @@ public static class PreviewGridBuilder
     {
         var o = new SceneObject("New", tile);
         o.RectTransform.Place(Anchors.TopLeft, NewBadgeSize, new Vector2(BadgeInset, -BadgeInset));
-        var face = o.AddComponent<Image>();
-        face.Sprite = ShapeSprites.RoundedRectangle((int)(NewBadgeSize.Y / 2));
-        face.ImageType = ImageType.Sliced;
-        face.Color = Theme.Danger;
-        face.RaycastTarget = false;
+        UiShapes.Rounded(o, (int)(NewBadgeSize.Y / 2), Theme.Danger);
         var label = Theme.Label(o, "Label", "tile_new", Theme.Caption with { Bold = true }, Theme.OnAccent).Label;
         label.RectTransform.Stretch(Theme.SpaceXs, 0, Theme.SpaceXs, 0);
         label.AutoShrink = true;

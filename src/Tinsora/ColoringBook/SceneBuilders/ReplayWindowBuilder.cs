@@ -54,11 +54,7 @@ public static class ReplayWindowBuilder
     {
         var frame = new SceneObject("Frame", card);
         frame.RectTransform.Place(Anchors.Top, new Vector2(FrameSide, FrameSide), new Vector2(0, -(Theme.SpaceXl + TitleHeight + Theme.SpaceM)));
-        var face = frame.AddComponent<Image>();
-        face.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
-        face.ImageType = ImageType.Sliced;
-        face.Color = Theme.Inset;
-        face.RaycastTarget = false;
+        UiShapes.Rounded(frame, Theme.RadiusMedium, Theme.Inset);
 
         var picture = new SceneObject("Preview", frame);
         float side = FrameSide - 2 * FramePadding;

@@ -8,6 +8,19 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// <summary>The builders' common decorations: tinted icons and rounded panels that never take a pointer.</summary>
 public static class UiShapes
 {
+    /// <summary>
+    /// A new object filling <paramref name="parent"/> on an opaque <paramref name="background"/> that takes the
+    /// pointers, carrying <typeparamref name="T"/>: a screen, or a card over everything.
+    /// </summary>
+    public static T OnBackground<T>(SceneObject parent, string name, Color background)
+        where T : Component, new()
+    {
+        var o = new SceneObject(name, parent);
+        o.RectTransform.Stretch();
+        o.AddComponent<Image>().Color = background;
+        return o.AddComponent<T>();
+    }
+
     /// <summary>A square icon of <paramref name="size"/> in the middle of <paramref name="parent"/>.</summary>
     public static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color tint)
     {
