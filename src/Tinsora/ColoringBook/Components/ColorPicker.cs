@@ -76,11 +76,7 @@ public class ColorPicker : BindableModel
     public int ColorNumber
     {
         get => _colorNumber;
-        set
-        {
-            _colorNumber = value;
-            OnBindablePropertyChanged(nameof(ColorNumber), value);
-        }
+        set => SetAndAnnounce(ref _colorNumber, value);
     }
 
     /// <summary>Pixels of the button's color still to paint.</summary>
@@ -88,11 +84,7 @@ public class ColorPicker : BindableModel
     public int ColorsLeft
     {
         get => _colorsLeft;
-        set
-        {
-            _colorsLeft = value;
-            OnBindablePropertyChanged(nameof(ColorsLeft), value);
-        }
+        set => SetAndAnnounce(ref _colorsLeft, value);
     }
 
     /// <summary>Announces a selection to every button, which then shows or hides its selected mark.</summary>

@@ -40,11 +40,7 @@ public sealed class DailyRewardPreview : BindableModel, IPointerClickHandler
     public int Binded_PreviewNumber
     {
         get => _previewNumber;
-        private set
-        {
-            _previewNumber = value;
-            OnBindablePropertyChanged(nameof(Binded_PreviewNumber), value);
-        }
+        private set => SetAndAnnounce(ref _previewNumber, value);
     }
 
     public RawImage PreviewImage

@@ -3,11 +3,8 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
-using Kelvaro.Engine.Hosting;
-using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Tasks;
-using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Interface;
@@ -20,10 +17,6 @@ namespace Kelvaro.ColoringBook.Interface;
 public sealed class GameScreen : UisScreen
 {
     private const float SAVE_INTERVAL_SECONDS = 30f;
-
-    // The strip glides to a new place in about 0.8 seconds; closer than this it jumps.
-    private const float POSITIONER_SPEED = 1.25f;
-    private const float INSTANT_MOVE_DISTANCE = 20f;
 
     private GameScreenObjects? _screenObjects;
     private WaitForSeconds _saveInterval = null!;
@@ -164,19 +157,10 @@ public sealed class GameScreen : UisScreen
     {
         StopTask(_positioner);
         _positioner = null;
-        var content = ScreenObjects.ColorPickerContent;
-        float visible = UiScaler.ReferenceHeight / Screen.Height * Screen.Width;
-        float width = content.Rect.Width;
-        var current = content.AnchoredPosition;
-        float targetX = width < visible ? 0 : MathF.Min(0, MathF.Max(visible / 2 - categoryPosX, visible - width));
-        var target = current with { X = targetX };
-        if (width < visible || MathF.Abs(targetX - current.X) < INSTANT_MOVE_DISTANCE || !Holder.ActiveInHierarchy)
+        if (StripCentring.GlideTarget(ScreenObjects.ColorPickerContent, categoryPosX, Holder.ActiveInHierarchy) is { } target)
         {
-            content.AnchoredPosition = target;
-            return;
+            _positioner = StartTask(Positioner(target));
         }
-
-        _positioner = StartTask(Positioner(target));
     }
 
     /// <summary>Tools may be switched on only with points; without, all three go off and the points window opens.</summary>
@@ -258,18 +242,9 @@ public sealed class GameScreen : UisScreen
         }
     }
 
-    // Eases out: each frame covers a growing share of what is left, and the step where t reaches 1 lands on the target.
     private IEnumerator Positioner(Vector2 target)
     {
-        var content = ScreenObjects.ColorPickerContent;
-        float t = 0;
-        while (t < 1)
-        {
-            t += POSITIONER_SPEED * GameTime.DeltaTime;
-            content.AnchoredPosition = Vector2.Lerp(content.AnchoredPosition, target, MathF.Min(t, 1));
-            yield return null;
-        }
-
+        yield return StripCentring.Glide(ScreenObjects.ColorPickerContent, target);
         _positioner = null;
     }
 }

@@ -49,11 +49,7 @@ public sealed class InitializationScreen : UisScreen
     public string CurrentTask
     {
         get => _currentTask;
-        set
-        {
-            _currentTask = value;
-            OnBindablePropertyChanged(nameof(CurrentTask), value);
-        }
+        set => SetAndAnnounce(ref _currentTask, value);
     }
 
     [BindableProperty]
@@ -62,8 +58,7 @@ public sealed class InitializationScreen : UisScreen
         get => _currentProgress;
         set
         {
-            _currentProgress = value;
-            OnBindablePropertyChanged(nameof(CurrentProgress), value);
+            SetAndAnnounce(ref _currentProgress, value);
             RecomputeBarTarget();
         }
     }
@@ -74,8 +69,7 @@ public sealed class InitializationScreen : UisScreen
         get => _totalProgress;
         set
         {
-            _totalProgress = value;
-            OnBindablePropertyChanged(nameof(TotalProgress), value);
+            SetAndAnnounce(ref _totalProgress, value);
             RecomputeBarTarget();
         }
     }

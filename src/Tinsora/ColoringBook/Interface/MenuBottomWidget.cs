@@ -3,11 +3,9 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.Engine.Diagnostics;
-using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Tasks;
-using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Interface;
@@ -18,10 +16,6 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public sealed class MenuBottomWidget : UisWidget
 {
-    // The strip glides to a new place in about 0.8 seconds; closer than this it jumps.
-    private const float POSITIONER_SPEED = 1.25f;
-    private const float INSTANT_MOVE_DISTANCE = 20f;
-
     private MenuChannel? _channel;
     private FrameTask? _positioner;
     private BottomMenuElement[] _menuItems = [];
@@ -126,29 +120,10 @@ public sealed class MenuBottomWidget : UisWidget
     public void SetPosition(float categoryPosX)
     {
         StopPositioner();
-        if (CategoriesContent is not { } content)
+        if (CategoriesContent is { } content && StripCentring.GlideTarget(content, categoryPosX, Holder.ActiveInHierarchy) is { } target)
         {
-            return;
+            _positioner = StartTask(Positioner(target));
         }
-
-        float visible = UiScaler.ReferenceHeight / Screen.Height * Screen.Width;
-        float width = content.Rect.Width;
-        var current = content.AnchoredPosition;
-        if (width < visible)
-        {
-            content.AnchoredPosition = current with { X = 0 };
-            return;
-        }
-
-        float targetX = MathF.Min(0, MathF.Max(visible / 2 - categoryPosX, visible - width));
-        var target = current with { X = targetX };
-        if (MathF.Abs(targetX - current.X) < INSTANT_MOVE_DISTANCE || !Holder.ActiveInHierarchy)
-        {
-            content.AnchoredPosition = target;
-            return;
-        }
-
-        _positioner = StartTask(Positioner(target));
     }
 
     private static T[] Tabs<T>(SceneObject? holder)
@@ -182,18 +157,9 @@ public sealed class MenuBottomWidget : UisWidget
         _positioner = null;
     }
 
-    // Eases out: each frame covers a growing share of what is left, and the step where t reaches 1 lands on the target.
     private IEnumerator Positioner(Vector2 target)
     {
-        var content = CategoriesContent!;
-        float t = 0;
-        while (t < 1)
-        {
-            t += POSITIONER_SPEED * GameTime.DeltaTime;
-            content.AnchoredPosition = Vector2.Lerp(content.AnchoredPosition, target, MathF.Min(t, 1));
-            yield return null;
-        }
-
+        yield return StripCentring.Glide(CategoriesContent!, target);
         _positioner = null;
     }
 }

@@ -36,11 +36,7 @@ public sealed class NotificationObject : BindableSingleton<NotificationObject>, 
     public string Message
     {
         get => _message;
-        private set
-        {
-            _message = value;
-            OnBindablePropertyChanged(nameof(Message), value);
-        }
+        private set => SetAndAnnounce(ref _message, value);
     }
 
     /// <summary>A message is on display or waiting for one.</summary>

@@ -60,8 +60,7 @@ public sealed class SponsoredVideoCard : BindableModel, IBackOverlay
         {
             if (_secondsLeft != value)
             {
-                _secondsLeft = value;
-                OnBindablePropertyChanged(nameof(SecondsLeft), value);
+                SetAndAnnounce(ref _secondsLeft, value);
             }
         }
     }

@@ -5,8 +5,6 @@ using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
-using Kelvaro.UiSolution.Components;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -27,10 +25,6 @@ public static class AdsBuilder
 
     private static readonly Vector2 CardSize = new(880, 1160);
     private static readonly Vector2 ButtonSize = new(440, Theme.ButtonHeight);
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
-    private static readonly Vector2 Left = new(0, 0.5f);
-    private static readonly Vector2 Right = new(1, 0.5f);
     private static readonly Theme.TextStyle BannerTitle = new(40, Bold: true);
     private static readonly Color Hairline = Theme.Ink.WithAlpha(0.1f);
 
@@ -88,11 +82,7 @@ public static class AdsBuilder
     private static HouseBannerStrip BuildBanner(SceneObject uiRoot, UiLayers layers)
     {
         var o = new SceneObject("HouseBanner", uiRoot);
-        o.RectTransform.AnchorMin = Vector2.Zero;
-        o.RectTransform.AnchorMax = new Vector2(1, 0);
-        o.RectTransform.Pivot = Bottom;
-        o.RectTransform.SizeDelta = new Vector2(0, BannerHeight);
-        o.RectTransform.AnchoredPosition = Vector2.Zero;
+        o.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, BannerHeight));
         var face = o.AddComponent<Image>();
         face.Color = Theme.CardFace;
         face.RaycastTarget = false;
@@ -103,7 +93,7 @@ public static class AdsBuilder
         Solid(line, Hairline);
 
         var tile = new SceneObject("ArtBackdrop", o);
-        tile.RectTransform.Place(Left, new Vector2(BannerArtTile, BannerArtTile), new Vector2(Theme.SpaceM, 0));
+        tile.RectTransform.Place(Anchors.Left, new Vector2(BannerArtTile, BannerArtTile), new Vector2(Theme.SpaceM, 0));
         strip.ArtBackdrop = UiShapes.Rounded(tile, Theme.RadiusSmall, Color.White);
         strip.Art = Art(tile, BannerArtSide);
 
@@ -122,7 +112,7 @@ public static class AdsBuilder
         }
 
         var badge = new SceneObject("Badge", o);
-        badge.RectTransform.Place(Right, new Vector2(badgeWidth, 56), new Vector2(-Theme.SpaceM, 0));
+        badge.RectTransform.Place(Anchors.Right, new Vector2(badgeWidth, 56), new Vector2(-Theme.SpaceM, 0));
         UiShapes.Rounded(badge, 28, Theme.AccentSoft);
         var badgeText = Theme.Label(badge, "Label", "ad_sponsored", Theme.Caption, Theme.AccentDark).Label;
         badgeText.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
@@ -136,41 +126,38 @@ public static class AdsBuilder
 
     private static SponsoredVideoCard BuildCard(SceneObject uiRoot)
     {
-        var o = new SceneObject("SponsoredVideo", uiRoot);
-        o.RectTransform.Stretch();
-
         // Opaque and hit-testable: the video covers the game and takes every pointer meant for what is under it.
-        o.AddComponent<Image>().Color = Theme.Ink;
-        var video = o.AddComponent<SponsoredVideoCard>();
+        var video = UiShapes.OnBackground<SponsoredVideoCard>(uiRoot, "SponsoredVideo", Theme.Ink);
+        var o = video.SceneObject;
         video.CountdownSeconds = CountdownSeconds;
 
         Theme.Label(o, "Header", "ad_sponsored", Theme.Heading, Theme.OnAccent.WithAlpha(0.7f))
-            .RectTransform.Place(Top, new Vector2(900, 90), new Vector2(0, -Theme.ScreenMargin));
+            .RectTransform.Place(Anchors.Top, new Vector2(900, 90), new Vector2(0, -Theme.ScreenMargin));
 
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), CardSize, new Vector2(0, Theme.SpaceXl));
+        card.RectTransform.Place(Anchors.Centre, CardSize, new Vector2(0, Theme.SpaceXl));
 
         var tile = new SceneObject("ArtBackdrop", card);
-        tile.RectTransform.Place(Top, new Vector2(ArtTile, ArtTile), new Vector2(0, -Theme.SpaceXl));
+        tile.RectTransform.Place(Anchors.Top, new Vector2(ArtTile, ArtTile), new Vector2(0, -Theme.SpaceXl));
         video.ArtBackdrop = UiShapes.Rounded(tile, Theme.RadiusLarge, Color.White);
         video.Art = Art(tile, ArtSide);
 
         float textTop = Theme.SpaceXl + ArtTile + Theme.SpaceL;
         var title = Theme.Label(card, "Title", "more_games_Halden", Theme.Title, Theme.Ink);
-        title.Label.RectTransform.Place(Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 90), new Vector2(0, -textTop));
+        title.Label.RectTransform.Place(Anchors.Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 90), new Vector2(0, -textTop));
         title.Label.AutoShrink = true;
         title.Label.MinFontSize = Theme.Heading.Size;
         video.Title = title;
 
         var tagline = Theme.Label(card, "Tagline", "ad_tagline_Halden", Theme.Body, Theme.Muted);
-        tagline.Label.RectTransform.Place(Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 130), new Vector2(0, -(textTop + 100)));
+        tagline.Label.RectTransform.Place(Anchors.Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 130), new Vector2(0, -(textTop + 100)));
         tagline.Label.AutoShrink = true;
         tagline.Label.MinFontSize = Theme.Caption.Size;
         tagline.Label.LineSpacing = 1.15f;
         video.Tagline = tagline;
 
         var track = new SceneObject("ProgressTrack", card);
-        track.RectTransform.Place(Bottom, new Vector2(CardSize.X - 2 * Theme.SpaceXl * 2, ProgressHeight), new Vector2(0, 170));
+        track.RectTransform.Place(Anchors.Bottom, new Vector2(CardSize.X - 2 * Theme.SpaceXl * 2, ProgressHeight), new Vector2(0, 170));
         UiShapes.Rounded(track, (int)(ProgressHeight / 2), Theme.Inset);
         var bar = new SceneObject("ProgressBar", track);
         bar.RectTransform.Stretch();
@@ -178,23 +165,21 @@ public static class AdsBuilder
         video.ProgressBar = bar.RectTransform;
 
         var countdown = Theme.Label(card, "Countdown", "ad_reward_in", Theme.Heading, Theme.Ink);
-        countdown.IsBindable = true;
-        countdown.Bindings = [new BindableEntry { Model = video, PropertyName = nameof(SponsoredVideoCard.SecondsLeft) }];
-        countdown.Label.Text = string.Empty;
-        countdown.Label.RectTransform.Place(Bottom, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 80), new Vector2(0, Theme.SpaceXl));
+        countdown.BindTo((video, nameof(SponsoredVideoCard.SecondsLeft)));
+        countdown.Label.RectTransform.Place(Anchors.Bottom, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 80), new Vector2(0, Theme.SpaceXl));
         video.Countdown = countdown.SceneObject;
 
         var earned = Theme.Label(card, "Earned", "ad_reward_earned", Theme.Heading, Theme.Success);
-        earned.Label.RectTransform.Place(Bottom, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 80), new Vector2(0, Theme.SpaceXl));
+        earned.Label.RectTransform.Place(Anchors.Bottom, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 80), new Vector2(0, Theme.SpaceXl));
         video.Earned = earned.SceneObject;
 
         var skip = Theme.SecondaryButton(o, "Skip", "ad_skip");
-        skip.RectTransform.Place(Bottom, ButtonSize, new Vector2(0, Theme.ScreenMargin * 2));
+        skip.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(0, Theme.ScreenMargin * 2));
         skip.OnClick += video.Close;
         video.SkipButton = skip.SceneObject;
 
         var close = Theme.PrimaryButton(o, "Close", "common_close");
-        close.RectTransform.Place(Bottom, ButtonSize, new Vector2(0, Theme.ScreenMargin * 2));
+        close.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(0, Theme.ScreenMargin * 2));
         close.OnClick += video.Close;
         video.CloseButton = close.SceneObject;
 
@@ -206,7 +191,7 @@ public static class AdsBuilder
     private static Image Art(SceneObject tile, float side)
     {
         var o = new SceneObject("Art", tile);
-        o.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side, side), Vector2.Zero);
+        o.RectTransform.Place(Anchors.Centre, new Vector2(side, side), Vector2.Zero);
         var image = o.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;

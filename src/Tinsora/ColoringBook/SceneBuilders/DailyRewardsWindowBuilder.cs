@@ -5,7 +5,6 @@ using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
@@ -31,10 +30,6 @@ public static class DailyRewardsWindowBuilder
     private const float VideoButtonHeight = 128;
     private const float GridTop = Margin + TitleHeight + HintHeight + TooltipHeadroom;
 
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TooltipSize = new(240, 64);
     private static readonly Vector2 BadgeSize = new(200, BadgeHeight);
 
@@ -65,11 +60,11 @@ public static class DailyRewardsWindowBuilder
         var area = new SceneObject("Area", o);
         area.RectTransform.Stretch(0, MainMenuBuilder.BottomMenuHeight, 0, 0);
         var card = Theme.Card(area, "Card");
-        card.RectTransform.Place(Centre, CardSize, Vector2.Zero);
+        card.RectTransform.Place(Anchors.Centre, CardSize, Vector2.Zero);
         BuildHeader(card, window);
 
         var content = new SceneObject("Content", card);
-        content.RectTransform.Place(Top, GridSize, new Vector2(0, -GridTop));
+        content.RectTransform.Place(Anchors.Top, GridSize, new Vector2(0, -GridTop));
         window.Content = content;
         var positions = TilePositions();
         window.Previews = [.. positions.Select((p, i) => BuildTile(content, i, p))];
@@ -79,9 +74,9 @@ public static class DailyRewardsWindowBuilder
         window.CheckInternetConnection = BuildNoConnection(card);
 
         var video = Theme.PrimaryButton(card, "NextGiftButton", "daily_next_gift");
-        video.RectTransform.Place(Bottom, new Vector2(GridSize.X, VideoButtonHeight), new Vector2(0, Margin));
+        video.RectTransform.Place(Anchors.Bottom, new Vector2(GridSize.X, VideoButtonHeight), new Vector2(0, Margin));
         Icon(video.SceneObject, GameScreenIcons.Play, 64, Theme.OnAccent)
-            .RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(Theme.SpaceL, 0));
+            .RectTransform.Place(Anchors.Left, new Vector2(64, 64), new Vector2(Theme.SpaceL, 0));
         var caption = video.SceneObject.GetComponentInChildren<Label>()!;
         caption.RectTransform.Stretch(Theme.SpaceL + 64 + Theme.SpaceM, 0, Theme.SpaceL, 0);
         caption.WordWrap = true;
@@ -94,18 +89,18 @@ public static class DailyRewardsWindowBuilder
     {
         float titleWidth = CardSize.X - 2 * (Theme.IconButtonSize + Theme.SpaceL);
         var title = Theme.Label(card, "Title", "daily_title", Theme.Title, Theme.Ink).Label;
-        title.RectTransform.Place(Top, new Vector2(titleWidth, TitleHeight), new Vector2(0, -Margin));
+        title.RectTransform.Place(Anchors.Top, new Vector2(titleWidth, TitleHeight), new Vector2(0, -Margin));
         title.AutoShrink = true;
         title.MinFontSize = Theme.Heading.Size;
         title.WordWrap = false;
 
         var hint = Theme.Label(card, "Hint", "daily_hint", Theme.Body, Theme.Muted).Label;
-        hint.RectTransform.Place(Top, new Vector2(GridSize.X, HintHeight), new Vector2(0, -(Margin + TitleHeight)));
+        hint.RectTransform.Place(Anchors.Top, new Vector2(GridSize.X, HintHeight), new Vector2(0, -(Margin + TitleHeight)));
         hint.AutoShrink = true;
         hint.MinFontSize = Theme.Caption.Size;
 
         var close = Theme.IconButton(card, "CloseButton", "×");
-        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
+        close.RectTransform.Place(Anchors.TopRight, close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
         close.OnClick += () => UisManager.Hide(window);
     }
 
@@ -129,47 +124,41 @@ public static class DailyRewardsWindowBuilder
     private static DailyRewardPreview BuildTile(SceneObject content, int index, Vector2 centre)
     {
         var o = new SceneObject($"Day{index + 1}", content);
-        o.RectTransform.AnchorMin = TopLeft;
-        o.RectTransform.AnchorMax = TopLeft;
-        o.RectTransform.Pivot = new Vector2(0.5f, 1);
-        o.RectTransform.SizeDelta = new Vector2(TileSide, TileHeight);
-        o.RectTransform.AnchoredPosition = new Vector2(centre.X, centre.Y + TileSide / 2);
+        o.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopLeft, Anchors.Top, new Vector2(TileSide, TileHeight), new Vector2(centre.X, centre.Y + TileSide / 2));
         var tile = o.AddComponent<DailyRewardPreview>();
 
         var border = Shape(o, "Border", ShapeSprites.RoundedRectangle(Theme.RadiusMedium), UnclaimedBorder);
-        border.RectTransform.Place(Top, new Vector2(TileSide, TileSide), Vector2.Zero);
+        border.RectTransform.Place(Anchors.Top, new Vector2(TileSide, TileSide), Vector2.Zero);
         border.RaycastTarget = true;
         tile.Border = border;
 
         float inner = TileSide - 2 * BorderWidth;
         var face = Shape(border.SceneObject, "Face", ShapeSprites.RoundedRectangle(Theme.RadiusMedium - (int)BorderWidth), Theme.CardFace);
-        face.RectTransform.Place(Centre, new Vector2(inner, inner), Vector2.Zero);
+        face.RectTransform.Place(Anchors.Centre, new Vector2(inner, inner), Vector2.Zero);
 
         var picture = new SceneObject("Picture", border.SceneObject);
-        picture.RectTransform.Place(Centre, new Vector2(DailyRewardPreview.PICTURE_SIDE, DailyRewardPreview.PICTURE_SIDE), Vector2.Zero);
+        picture.RectTransform.Place(Anchors.Centre, new Vector2(DailyRewardPreview.PICTURE_SIDE, DailyRewardPreview.PICTURE_SIDE), Vector2.Zero);
         var image = picture.AddComponent<RawImage>();
         image.RaycastTarget = false;
         image.Enabled = false;
         tile.PreviewImage = image;
 
         var unknown = Shape(border.SceneObject, "Unknown", ShapeSprites.RoundedRectangle(Theme.RadiusSmall), Placeholder);
-        unknown.RectTransform.Place(Centre, new Vector2(DailyRewardPreview.PICTURE_SIDE, DailyRewardPreview.PICTURE_SIDE), Vector2.Zero);
+        unknown.RectTransform.Place(Anchors.Centre, new Vector2(DailyRewardPreview.PICTURE_SIDE, DailyRewardPreview.PICTURE_SIDE), Vector2.Zero);
         Theme.Label(unknown.SceneObject, "Mark", "?", Theme.Display, UnclaimedPreview, translate: false).Label.RectTransform.Stretch();
         tile.Unknown = unknown.SceneObject;
 
         var badge = Shape(o, "Number", ShapeSprites.RoundedRectangle((int)(BadgeHeight / 2)), Theme.AccentSoft);
-        badge.RectTransform.Place(Bottom, BadgeSize, Vector2.Zero);
-        var day = Theme.Label(badge.SceneObject, "Label", "daily_day", Theme.Caption, Theme.AccentDark);
-        day.IsBindable = true;
-        day.Bindings = [new BindableEntry { Model = tile, PropertyName = nameof(DailyRewardPreview.Binded_PreviewNumber) }];
+        badge.RectTransform.Place(Anchors.Bottom, BadgeSize, Vector2.Zero);
+        var day = Theme.Label(badge.SceneObject, "Label", "daily_day", Theme.Caption, Theme.AccentDark)
+            .BindTo((tile, nameof(DailyRewardPreview.Binded_PreviewNumber)));
         day.Label.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
         day.Label.AutoShrink = true;
         day.Label.WordWrap = false;
-        day.Label.Text = string.Empty;
         tile.Number = badge.SceneObject;
 
         var claimed = Shape(o, "Claimed", ShapeSprites.RoundedRectangle((int)(BadgeHeight / 2)), Theme.Success);
-        claimed.RectTransform.Place(Bottom, BadgeSize, Vector2.Zero);
+        claimed.RectTransform.Place(Anchors.Bottom, BadgeSize, Vector2.Zero);
         Icon(claimed.SceneObject, GameScreenIcons.Check, 48, Theme.OnAccent);
         claimed.SceneObject.SetActive(false);
         tile.Claimed = claimed.SceneObject;
@@ -180,11 +169,7 @@ public static class DailyRewardsWindowBuilder
     private static SceneObject BuildTooltip(SceneObject content)
     {
         var bubble = Shape(content, "TooltipClaim", ShapeSprites.RoundedRectangle((int)(TooltipSize.Y / 2)), Theme.Accent);
-        var rect = bubble.RectTransform;
-        rect.AnchorMin = TopLeft;
-        rect.AnchorMax = TopLeft;
-        rect.Pivot = Centre;
-        rect.SizeDelta = TooltipSize;
+        bubble.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopLeft, Anchors.Centre, TooltipSize);
         var text = Theme.Label(bubble.SceneObject, "Label", "daily_claim", Theme.Heading, Theme.OnAccent).Label;
         text.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
         text.AutoShrink = true;
@@ -198,7 +183,7 @@ public static class DailyRewardsWindowBuilder
     private static SceneObject BuildNoConnection(SceneObject card)
     {
         var panel = Shape(card, "CheckInternetConnection", ShapeSprites.RoundedRectangle(Theme.RadiusMedium), Theme.Inset);
-        panel.RectTransform.Place(Top, new Vector2(GridSize.X, GridSize.Y), new Vector2(0, -GridTop));
+        panel.RectTransform.Place(Anchors.Top, new Vector2(GridSize.X, GridSize.Y), new Vector2(0, -GridTop));
         var message = Theme.Label(panel.SceneObject, "Message", "daily_no_connection", Theme.Heading, Theme.Muted).Label;
         message.RectTransform.Stretch(Theme.SpaceXl, Theme.SpaceXl, Theme.SpaceXl, Theme.SpaceXl);
         message.LineSpacing = 1.15f;
@@ -210,7 +195,7 @@ public static class DailyRewardsWindowBuilder
     {
         var icon = Shape(parent, "Icon", sprite, tint);
         icon.ImageType = ImageType.Simple;
-        icon.RectTransform.Place(Centre, new Vector2(size, size), Vector2.Zero);
+        icon.RectTransform.Place(Anchors.Centre, new Vector2(size, size), Vector2.Zero);
         return icon;
     }
 

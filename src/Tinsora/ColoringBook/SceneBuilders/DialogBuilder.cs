@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
 using static Kelvaro.ColoringBook.Interface.DialogWidget;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
@@ -38,18 +37,14 @@ public static class DialogBuilder
         backdrop.AddComponent<Image>().Color = Theme.Dim;
 
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
+        card.RectTransform.Place(Anchors.Centre, CardSize, Vector2.Zero);
 
-        var message = Theme.Label(card, "Message", "{0}", Theme.Body, Theme.Ink, translate: false);
-        message.IsBindable = true;
-        message.Bindings = [new BindableEntry { Model = dialog, PropertyName = nameof(DialogWidget.Message) }];
+        var message = Theme.Label(card, "Message", "{0}", Theme.Body, Theme.Ink, translate: false)
+            .BindTo((dialog, nameof(DialogWidget.Message)));
         message.Label.RectTransform.Stretch(Theme.SpaceXl, Theme.SpaceXl * 2 + Theme.ButtonHeight, Theme.SpaceXl, Theme.SpaceXl);
         message.Label.AutoShrink = true;
         message.Label.MinFontSize = Theme.Caption.Size;
         message.Label.LineSpacing = 1.15f;
-
-        // Empty until the binding fills it, so the bare format never shows.
-        message.Label.Text = string.Empty;
 
         var no = Theme.SecondaryButton(card, "No", "common_no");
         Place(no, -(ButtonSize.X / 2 + Theme.SpaceS));
@@ -68,5 +63,5 @@ public static class DialogBuilder
     }
 
     private static void Place(Button button, float x) =>
-        button.RectTransform.Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(x, Theme.SpaceXl));
+        button.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(x, Theme.SpaceXl));
 }

@@ -7,8 +7,6 @@ using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
-using Kelvaro.UiSolution.Components;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -39,23 +37,14 @@ public static class GameScreenBuilder
     private const float SwatchDiameter = 118;
     private const float RingCentreY = 30;
 
-    private static readonly Vector2 BottomLeft = Vector2.Zero;
-    private static readonly Vector2 BottomRight = new(1, 0);
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 TopRight = new(1, 1);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0, 0.5f);
-
     private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
     private static readonly Color Outline = Theme.Ink.WithAlpha(0.35f);
 
     /// <summary>Builds the screen in the screens layer; the UI manager registers it.</summary>
     public static GameScreen Build(SceneObject screens)
     {
-        var o = new SceneObject("GameScreen", screens);
-        o.RectTransform.Stretch();
-        o.AddComponent<Image>().Color = Theme.Paper;
-        var screen = o.AddComponent<GameScreen>();
+        var screen = UiShapes.OnBackground<GameScreen>(screens, "GameScreen", Theme.Paper);
+        var o = screen.SceneObject;
 
         var canvas = BuildCanvas(o, screen);
         var mini = BuildMiniMap(o);
@@ -116,15 +105,15 @@ public static class GameScreenBuilder
         Circle(o, "Edge", SwatchDiameter + 4, Track);
         var swatch = Circle(o, "Color", SwatchDiameter, Color.Black);
 
-        var number = Theme.Label(o, "Number", "{0}", Theme.Heading, Theme.OnAccent, translate: false);
-        Bind(number, picker, nameof(ColorPicker.ColorNumber));
-        number.Label.RectTransform.Place(Centre, new Vector2(SwatchDiameter, SwatchDiameter), new Vector2(0, RingCentreY));
+        var number = Theme.Label(o, "Number", "{0}", Theme.Heading, Theme.OnAccent, translate: false)
+            .BindTo((picker, nameof(ColorPicker.ColorNumber)));
+        number.Label.RectTransform.Place(Anchors.Centre, new Vector2(SwatchDiameter, SwatchDiameter), new Vector2(0, RingCentreY));
         number.Label.AutoShrink = true;
         number.Label.WordWrap = false;
 
-        var count = Theme.Label(o, "Count", "{0}", Theme.Caption, Theme.Muted, translate: false);
-        Bind(count, picker, nameof(ColorPicker.ColorsLeft));
-        count.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(ButtonSize.X, 50), new Vector2(0, 26));
+        var count = Theme.Label(o, "Count", "{0}", Theme.Caption, Theme.Muted, translate: false)
+            .BindTo((picker, nameof(ColorPicker.ColorsLeft)));
+        count.Label.RectTransform.Place(Anchors.Bottom, new Vector2(ButtonSize.X, 50), new Vector2(0, 26));
         count.Label.WordWrap = false;
 
         var done = Circle(o, "Done", 60, Theme.Success).SceneObject;
@@ -159,18 +148,10 @@ public static class GameScreenBuilder
 
         var selection = new SceneObject("Selection", o);
         selection.RectTransform.Stretch();
-        var highlight = selection.AddComponent<Image>();
-        highlight.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
-        highlight.ImageType = ImageType.Sliced;
-        highlight.Color = Theme.AccentSoft;
-        highlight.RaycastTarget = false;
+        UiShapes.Rounded(selection, Theme.RadiusMedium, Theme.AccentSoft);
         var bar = new SceneObject("Bar", selection);
-        bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 8), new Vector2(0, 12));
-        var barImage = bar.AddComponent<Image>();
-        barImage.Sprite = ShapeSprites.RoundedRectangle(4);
-        barImage.ImageType = ImageType.Sliced;
-        barImage.Color = Theme.Accent;
-        barImage.RaycastTarget = false;
+        bar.RectTransform.Place(Anchors.Bottom, new Vector2(56, 8), new Vector2(0, 12));
+        UiShapes.Rounded(bar, 4, Theme.Accent);
         selection.SetActive(false);
 
         Circle(o, "Track", RingDiameter, Track);
@@ -190,19 +171,10 @@ public static class GameScreenBuilder
         return o.AddComponent(picker);
     }
 
-    private static void Bind(BindedText text, ColorPicker picker, string property)
-    {
-        text.IsBindable = true;
-        text.Bindings = [new BindableEntry { Model = picker, PropertyName = property }];
-
-        // Empty until the first value arrives, so the bare format never shows.
-        text.Label.Text = string.Empty;
-    }
-
     private static Image Circle(SceneObject parent, string name, float diameter, Color color)
     {
         var o = new SceneObject(name, parent);
-        o.RectTransform.Place(Centre, new Vector2(diameter, diameter), new Vector2(0, RingCentreY));
+        o.RectTransform.Place(Anchors.Centre, new Vector2(diameter, diameter), new Vector2(0, RingCentreY));
         var image = o.AddComponent<Image>();
         image.Sprite = ShapeSprites.Circle((int)diameter);
         image.Color = color;
@@ -225,18 +197,16 @@ public static class GameScreenBuilder
         scroll.Viewport = viewport.RectTransform;
 
         var content = new SceneObject("Content", o);
-        content.RectTransform.Place(Centre, Vector2.One, Vector2.Zero);
+        content.RectTransform.Place(Anchors.Centre, Vector2.One, Vector2.Zero);
         scroll.Content = content.RectTransform;
 
         // The numbers lie under the drawing, which fades its grey away as the view zooms in.
-        Vector2[] quadrants = [BottomLeft, new(0.5f, 0), new(0, 0.5f), Centre];
+        Vector2[] quadrants = [Anchors.BottomLeft, new(0.5f, 0), new(0, 0.5f), Anchors.Centre];
         var numbers = new RawImage[quadrants.Length];
         for (int q = 0; q < quadrants.Length; q++)
         {
             var layer = new SceneObject("Numbers" + q, content);
-            layer.RectTransform.AnchorMin = quadrants[q];
-            layer.RectTransform.AnchorMax = quadrants[q] + new Vector2(0.5f, 0.5f);
-            layer.RectTransform.SizeDelta = Vector2.Zero;
+            layer.RectTransform.SetLayout(quadrants[q], quadrants[q] + new Vector2(0.5f, 0.5f), Anchors.Centre, Vector2.Zero);
             numbers[q] = layer.AddComponent<RawImage>();
             numbers[q].RaycastTarget = false;
         }
@@ -256,7 +226,7 @@ public static class GameScreenBuilder
     private static RawImage DrawingLayer(SceneObject content, string name)
     {
         var o = new SceneObject(name, content);
-        o.RectTransform.Pivot = BottomLeft;
+        o.RectTransform.Pivot = Anchors.BottomLeft;
         o.RectTransform.Stretch();
         return o.AddComponent<RawImage>();
     }
@@ -265,11 +235,9 @@ public static class GameScreenBuilder
     private static (RectTransform Marker, UiAnimation Animation) Marker(SceneObject content, string name, Color color)
     {
         var o = new SceneObject(name, content);
-        o.RectTransform.AnchorMin = o.RectTransform.AnchorMax = BottomLeft;
-        o.RectTransform.Pivot = BottomLeft;
-        o.RectTransform.SizeDelta = Vector2.One;
+        o.RectTransform.Place(Anchors.BottomLeft, Vector2.One, Vector2.Zero);
         var pulse = new SceneObject("Pulse", o);
-        pulse.RectTransform.Place(Centre, Vector2.One, Vector2.Zero);
+        pulse.RectTransform.Place(Anchors.Centre, Vector2.One, Vector2.Zero);
         var disc = pulse.AddComponent<Image>();
         disc.Sprite = ShapeSprites.Circle(64);
         disc.RaycastTarget = false;
@@ -293,7 +261,7 @@ public static class GameScreenBuilder
         holder.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
 
         var grayObject = new SceneObject("MiniGrayImage", holder);
-        grayObject.RectTransform.Place(TopLeft, new Vector2(MiniMapSide, MiniMapSide), new Vector2(MiniMapMargin, -MiniMapMargin));
+        grayObject.RectTransform.Place(Anchors.TopLeft, new Vector2(MiniMapSide, MiniMapSide), new Vector2(MiniMapMargin, -MiniMapMargin));
         var gray = grayObject.AddComponent<RawImage>();
         gray.RaycastTarget = false;
 
@@ -307,7 +275,7 @@ public static class GameScreenBuilder
         var area = new SceneObject("MiniFrame", grayObject);
         area.RectTransform.Stretch();
         var selection = new SceneObject("MiniSelection", area);
-        selection.RectTransform.Place(Centre, new Vector2(MiniMapSide, MiniMapSide), Vector2.Zero);
+        selection.RectTransform.Place(Anchors.Centre, new Vector2(MiniMapSide, MiniMapSide), Vector2.Zero);
         Frame(selection, "Edges", 5, Theme.Accent);
 
         holder.SetActive(false);
@@ -334,18 +302,15 @@ public static class GameScreenBuilder
         frame.RectTransform.Stretch();
         (Vector2 Min, Vector2 Max, Vector2 Size)[] edges =
         [
-            (BottomLeft, BottomRight, new Vector2(0, thickness)),
-            (TopLeft, TopRight, new Vector2(0, thickness)),
-            (BottomLeft, TopLeft, new Vector2(thickness, 0)),
-            (BottomRight, TopRight, new Vector2(thickness, 0)),
+            (Anchors.BottomLeft, Anchors.BottomRight, new Vector2(0, thickness)),
+            (Anchors.TopLeft, Anchors.TopRight, new Vector2(0, thickness)),
+            (Anchors.BottomLeft, Anchors.TopLeft, new Vector2(thickness, 0)),
+            (Anchors.BottomRight, Anchors.TopRight, new Vector2(thickness, 0)),
         ];
         foreach (var (min, max, size) in edges)
         {
             var edge = new SceneObject("Edge", frame);
-            edge.RectTransform.AnchorMin = min;
-            edge.RectTransform.AnchorMax = max;
-            edge.RectTransform.Pivot = (min + max) / 2;
-            edge.RectTransform.SizeDelta = size;
+            edge.RectTransform.SetLayout(min, max, (min + max) / 2, size);
             var image = edge.AddComponent<Image>();
             image.Color = color;
             image.RaycastTarget = false;
@@ -356,23 +321,23 @@ public static class GameScreenBuilder
     {
         float margin = MiniMapMargin;
         var back = Theme.IconButton(screen, "BackButton", "<");
-        back.RectTransform.Place(TopLeft, back.RectTransform.SizeDelta, new Vector2(margin, -margin));
+        back.RectTransform.Place(Anchors.TopLeft, back.RectTransform.SizeDelta, new Vector2(margin, -margin));
         back.OnClick += gameScreen.CallMainMenu;
 
         var help = Theme.IconButton(screen, "HelpButton", "?");
-        help.RectTransform.Place(TopLeft, help.RectTransform.SizeDelta, new Vector2(margin + Theme.IconButtonSize + Theme.SpaceM, -margin));
+        help.RectTransform.Place(Anchors.TopLeft, help.RectTransform.SizeDelta, new Vector2(margin + Theme.IconButtonSize + Theme.SpaceM, -margin));
 
         float y = -margin - (Theme.IconButtonSize - TextButtonSize.Y) / 2;
         var delete = Theme.SecondaryButton(screen, "DeleteDrawingButton", "game_delete");
-        delete.RectTransform.Place(TopRight, TextButtonSize, new Vector2(-margin, y));
+        delete.RectTransform.Place(Anchors.TopRight, TextButtonSize, new Vector2(-margin, y));
         delete.OnClick += gameScreen.CallDeleteDrawing;
 
         // The recall plays the painting again on the canvas; the button beside it opens the replay window.
         var recall = Theme.SecondaryButton(screen, "RecallDrawingButton", "game_replay");
-        recall.RectTransform.Place(TopRight, TextButtonSize, new Vector2(-margin - TextButtonSize.X - Theme.SpaceM, y));
+        recall.RectTransform.Place(Anchors.TopRight, TextButtonSize, new Vector2(-margin - TextButtonSize.X - Theme.SpaceM, y));
         recall.OnClick += gameScreen.CallRecallDrawing;
         var replay = Theme.IconButton(recall.SceneObject, "ReplayWindowButton", string.Empty);
-        replay.RectTransform.Place(Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM - Theme.IconButtonSize / 2, 0));
+        replay.RectTransform.Place(Anchors.Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM - Theme.IconButtonSize / 2, 0));
         UiShapes.Icon(replay.SceneObject, "Icon", GameScreenIcons.Play, 64, Theme.AccentDark);
         replay.OnClick += gameScreen.CallReplay;
         return new TopButtons(back.SceneObject, help.SceneObject, delete.SceneObject, recall.SceneObject);
@@ -395,7 +360,7 @@ public static class GameScreenBuilder
         foreach (var (name, glyph, icon, click) in buttons)
         {
             var button = Theme.IconButton(row, name, glyph);
-            button.RectTransform.Place(BottomRight, button.RectTransform.SizeDelta, new Vector2(x, Theme.SpaceL));
+            button.RectTransform.Place(Anchors.BottomRight, button.RectTransform.SizeDelta, new Vector2(x, Theme.SpaceL));
             button.OnClick += click;
             if (icon != null)
             {
@@ -408,21 +373,12 @@ public static class GameScreenBuilder
 
     private static PanelParts BuildBottomPanel(SceneObject screen, GameScreen gameScreen)
     {
-        var panel = Theme.Card(screen, "BottomPanel", Theme.RadiusLarge);
-        panel.RectTransform.AnchorMin = BottomLeft;
-        panel.RectTransform.AnchorMax = BottomRight;
-        panel.RectTransform.Pivot = new Vector2(0.5f, 0);
-
         // The rounded bottom corners sit below the screen's edge; only the top ones show.
-        panel.RectTransform.SizeDelta = new Vector2(0, BottomPanelHeight + Theme.RadiusLarge);
-        panel.RectTransform.AnchoredPosition = new Vector2(0, -Theme.RadiusLarge);
+        var panel = Theme.Card(screen, "BottomPanel", Theme.RadiusLarge);
+        panel.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, BottomPanelHeight + Theme.RadiusLarge), new Vector2(0, -Theme.RadiusLarge));
 
         var tools = new SceneObject("Tools", panel);
-        tools.RectTransform.AnchorMin = new Vector2(0, 1);
-        tools.RectTransform.AnchorMax = new Vector2(1, 1);
-        tools.RectTransform.Pivot = new Vector2(0.5f, 1);
-        tools.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceL, ToolRowHeight);
-        tools.RectTransform.AnchoredPosition = new Vector2(0, -Theme.SpaceS);
+        tools.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(-2 * Theme.SpaceL, ToolRowHeight), new Vector2(0, -Theme.SpaceS));
 
         // The three tools share the row left of the search button, whatever the window's width.
         var toggles = new SceneObject("Toggles", tools);
@@ -432,16 +388,12 @@ public static class GameScreenBuilder
         var shield = ToolToggle(toggles, "PixelShieldToggle", "game_tool_pixel_shield", 2);
 
         var search = Theme.IconButton(tools, "SearchPixelButton", string.Empty);
-        search.RectTransform.Place(new Vector2(1, 0.5f), search.RectTransform.SizeDelta, Vector2.Zero);
+        search.RectTransform.Place(Anchors.Right, search.RectTransform.SizeDelta, Vector2.Zero);
         UiShapes.Icon(search.SceneObject, "Icon", GameScreenIcons.Search, 64, Theme.AccentDark);
         search.OnClick += gameScreen.CallSearchPixel;
 
         var strip = new SceneObject("PaletteStrip", panel);
-        strip.RectTransform.AnchorMin = BottomLeft;
-        strip.RectTransform.AnchorMax = BottomRight;
-        strip.RectTransform.Pivot = new Vector2(0.5f, 0);
-        strip.RectTransform.SizeDelta = new Vector2(0, StripHeight);
-        strip.RectTransform.AnchoredPosition = new Vector2(0, Theme.RadiusLarge + Theme.SpaceS);
+        strip.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, StripHeight), new Vector2(0, Theme.RadiusLarge + Theme.SpaceS));
 
         // Pointers anywhere on the strip drag it, also between buttons.
         strip.AddComponent<Image>().Color = Color.Clear;
@@ -450,11 +402,7 @@ public static class GameScreenBuilder
         scroll.Vertical = false;
 
         var content = new SceneObject("Content", strip);
-        content.RectTransform.AnchorMin = BottomLeft;
-        content.RectTransform.AnchorMax = TopLeft;
-        content.RectTransform.Pivot = Left;
-        content.RectTransform.SizeDelta = Vector2.Zero;
-        content.RectTransform.AnchoredPosition = Vector2.Zero;
+        content.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, Vector2.Zero);
         var layout = content.AddComponent<PaletteStripLayout>();
         layout.Padding = Theme.SpaceM;
         layout.Spacing = Theme.SpaceXs;
@@ -470,9 +418,7 @@ public static class GameScreenBuilder
     private static Toggle ToolToggle(SceneObject row, string name, string code, int k)
     {
         var o = new SceneObject(name, row);
-        o.RectTransform.AnchorMin = new Vector2(k / 3f, 0);
-        o.RectTransform.AnchorMax = new Vector2((k + 1) / 3f, 1);
-        o.RectTransform.SizeDelta = new Vector2(-Theme.SpaceM, -Theme.SpaceS);
+        o.RectTransform.SetLayout(new Vector2(k / 3f, 0), new Vector2((k + 1) / 3f, 1), Anchors.Centre, new Vector2(-Theme.SpaceM, -Theme.SpaceS));
         var face = o.AddComponent<Image>();
         face.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
         face.ImageType = ImageType.Sliced;
@@ -482,7 +428,7 @@ public static class GameScreenBuilder
         toggle.Colors = Theme.ButtonStates;
 
         var box = new SceneObject("Box", o);
-        box.RectTransform.Place(Left, new Vector2(60, 60), new Vector2(Theme.SpaceM, 0));
+        box.RectTransform.Place(Anchors.Left, new Vector2(60, 60), new Vector2(Theme.SpaceM, 0));
         var boxImage = box.AddComponent<Image>();
         boxImage.Sprite = ShapeSprites.Circle(60);
         boxImage.Color = Theme.CardFace;
@@ -503,18 +449,14 @@ public static class GameScreenBuilder
     private static (SceneObject Badge, SceneObject Instagram) BuildCompletedBadge(SceneObject screen, GameScreen gameScreen)
     {
         var badge = Theme.Card(screen, "DrawingCompleted");
-        badge.RectTransform.AnchorMin = BottomLeft;
-        badge.RectTransform.AnchorMax = BottomRight;
-        badge.RectTransform.Pivot = new Vector2(0.5f, 0);
-        badge.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceM, BottomPanelHeight - 2 * Theme.SpaceS);
-        badge.RectTransform.AnchoredPosition = new Vector2(0, Theme.SpaceS);
+        badge.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(-2 * Theme.SpaceM, BottomPanelHeight - 2 * Theme.SpaceS), new Vector2(0, Theme.SpaceS));
         var face = badge.FindChild("Face")!;
         face.AddComponent<Button>().OnClick += gameScreen.CallDrawingCompleted;
 
         Theme.Label(badge, "Title", "game_completed", Theme.Title, Theme.Success, HorizontalAlignment.Left)
-            .RectTransform.Place(TopLeft, new Vector2(560, 100), new Vector2(Theme.SpaceXl, -Theme.SpaceL));
+            .RectTransform.Place(Anchors.TopLeft, new Vector2(560, 100), new Vector2(Theme.SpaceXl, -Theme.SpaceL));
         var instagram = Theme.SecondaryButton(badge, "ShareInstagramButton", "game_share_instagram");
-        instagram.RectTransform.Place(TopRight, TextButtonSize + new Vector2(60, 0), new Vector2(-Theme.SpaceL, -Theme.SpaceL));
+        instagram.RectTransform.Place(Anchors.TopRight, TextButtonSize + new Vector2(60, 0), new Vector2(-Theme.SpaceL, -Theme.SpaceL));
         instagram.OnClick += gameScreen.CallShareInstagramDrawing;
 
         var size = new Vector2(300, Theme.ButtonHeight);
@@ -528,7 +470,7 @@ public static class GameScreenBuilder
         {
             var (name, code, primary, click) = actions[i];
             var button = primary ? Theme.PrimaryButton(badge, name, code) : Theme.SecondaryButton(badge, name, code);
-            button.RectTransform.Place(new Vector2(0.5f, 0), size, new Vector2((i - 1) * (size.X + Theme.SpaceM), Theme.SpaceXl));
+            button.RectTransform.Place(Anchors.Bottom, size, new Vector2((i - 1) * (size.X + Theme.SpaceM), Theme.SpaceXl));
             button.OnClick += click;
         }
         badge.SetActive(false);

@@ -15,38 +15,31 @@ public static class InitializationScreenBuilder
     private const float BarHeight = 28;
     private const float BarSpeed = 4f;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
-
     public static InitializationScreen Build(SceneObject screens)
     {
-        var o = new SceneObject("InitializationScreen", screens);
-        o.RectTransform.Stretch();
-        o.AddComponent<Image>().Color = Theme.Paper;
-        var screen = o.AddComponent<InitializationScreen>();
+        var screen = UiShapes.OnBackground<InitializationScreen>(screens, "InitializationScreen", Theme.Paper);
+        var o = screen.SceneObject;
         screen.BarSpeed = BarSpeed;
 
-        Theme.Label(o, "Title", "app_name", Theme.Display, Theme.Ink).RectTransform.Place(Centre, new Vector2(1000, 170), new Vector2(0, 260));
-        Theme.Label(o, "Tagline", "app_tagline", Theme.Body, Theme.Muted).RectTransform.Place(Centre, new Vector2(1000, 70), new Vector2(0, 140));
+        Theme.Label(o, "Title", "app_name", Theme.Display, Theme.Ink).RectTransform.Place(Anchors.Centre, new Vector2(1000, 170), new Vector2(0, 260));
+        Theme.Label(o, "Tagline", "app_tagline", Theme.Body, Theme.Muted).RectTransform.Place(Anchors.Centre, new Vector2(1000, 70), new Vector2(0, 140));
 
         var task = Bound(o, "Task", "{0}", false, Theme.Heading, Theme.Ink, (screen, nameof(InitializationScreen.CurrentTask)));
-        task.Label.RectTransform.Place(Centre, new Vector2(1000, 80), new Vector2(0, -80));
+        task.Label.RectTransform.Place(Anchors.Centre, new Vector2(1000, 80), new Vector2(0, -80));
 
         var holder = new SceneObject("BarHolder", o);
-        holder.RectTransform.Place(Centre, new Vector2(BarWidth, BarHeight), new Vector2(0, -170));
+        holder.RectTransform.Place(Anchors.Centre, new Vector2(BarWidth, BarHeight), new Vector2(0, -170));
         UiShapes.Rounded(holder, (int)(BarHeight / 2), Theme.Inset);
         var bar = new SceneObject("Bar", holder);
-        bar.RectTransform.AnchorMin = bar.RectTransform.AnchorMax = new Vector2(0, 0.5f);
-        bar.RectTransform.Pivot = new Vector2(0, 0.5f);
-        bar.RectTransform.SizeDelta = new Vector2(0, BarHeight);
+        bar.RectTransform.SetLayout(Anchors.Left, Anchors.Left, Anchors.Left, new Vector2(0, BarHeight));
         UiShapes.Rounded(bar, (int)(BarHeight / 2), Theme.Accent);
 
         var progress = Bound(o, "Progress", "init_progress", true, Theme.Caption, Theme.Muted,
             (screen, nameof(InitializationScreen.CurrentProgress)), (screen, nameof(InitializationScreen.TotalProgress)));
-        progress.Label.RectTransform.Place(Centre, new Vector2(600, 60), new Vector2(0, -240));
+        progress.Label.RectTransform.Place(Anchors.Centre, new Vector2(600, 60), new Vector2(0, -240));
 
         var version = Bound(o, "Version", "app_version", true, Theme.Caption, Theme.Muted, (screen, nameof(InitializationScreen.GameVersion)));
-        version.Label.RectTransform.Place(Bottom, new Vector2(600, 60), new Vector2(0, Theme.ScreenMargin));
+        version.Label.RectTransform.Place(Anchors.Bottom, new Vector2(600, 60), new Vector2(0, Theme.ScreenMargin));
 
         screen.Bar = bar.RectTransform;
         screen.BarHolder = holder.RectTransform;
@@ -56,14 +49,6 @@ public static class InitializationScreenBuilder
 
     // A label filled with published values; a translated one takes its format from the translation of the code.
     private static BindedText Bound(SceneObject parent, string name, string text, bool translate, Theme.TextStyle style, Color color,
-        params (BindableModel Model, string Property)[] bindings)
-    {
-        var bound = Theme.Label(parent, name, text, style, color, translate: translate);
-        bound.IsBindable = true;
-        bound.Bindings = [.. bindings.Select(b => new BindableEntry { Model = b.Model, PropertyName = b.Property })];
-
-        // Empty until the first value arrives, so the bare format never shows.
-        bound.Label.Text = string.Empty;
-        return bound;
-    }
+        params (BindableModel Model, string Property)[] bindings) =>
+        Theme.Label(parent, name, text, style, color, translate: translate).BindTo(bindings);
 }

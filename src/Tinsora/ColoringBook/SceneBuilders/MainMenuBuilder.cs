@@ -6,7 +6,6 @@ using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Components;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
@@ -27,14 +26,6 @@ public static class MainMenuBuilder
     private const float UnderlineHeight = 8;
     private const float MarkerDiameter = 30;
     private const float MenuIconSize = 64;
-
-    private static readonly Vector2 BottomLeft = Vector2.Zero;
-    private static readonly Vector2 BottomRight = new(1, 0);
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 TopRight = new(1, 1);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0, 0.5f);
-    private static readonly Vector2 Right = new(1, 0.5f);
 
     /// <summary>
     /// The categories with a tab, in strip order: All, then every category in its order with the daily rewards as
@@ -70,13 +61,10 @@ public static class MainMenuBuilder
 
     private static MainMenuScreen BuildScreen(SceneObject screens)
     {
-        var o = new SceneObject("MainMenuScreen", screens);
-        o.RectTransform.Stretch();
-        o.AddComponent<Image>().Color = Theme.Paper;
-        var screen = o.AddComponent<MainMenuScreen>();
+        var screen = UiShapes.OnBackground<MainMenuScreen>(screens, "MainMenuScreen", Theme.Paper);
 
         // The grid scrolls between the two bars, never under them.
-        var area = new SceneObject("GridArea", o);
+        var area = new SceneObject("GridArea", screen.SceneObject);
         area.RectTransform.Stretch(0, BottomMenuHeight, 0, TopBarHeight);
         screen.ScrollView = PreviewGridBuilder.Build(area);
         return screen;
@@ -85,40 +73,29 @@ public static class MainMenuBuilder
     private static MenuIconsWidget BuildIconBar(SceneObject widgets, GameManager game)
     {
         var o = new SceneObject("MenuIconsWidget", widgets);
-        o.RectTransform.AnchorMin = TopLeft;
-        o.RectTransform.AnchorMax = TopRight;
-        o.RectTransform.Pivot = new Vector2(0.5f, 1);
-        o.RectTransform.SizeDelta = new Vector2(0, TopBarHeight);
+        o.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, TopBarHeight));
         o.AddComponent<Image>().Color = Theme.Paper;
         var widget = o.AddComponent<MenuIconsWidget>();
 
         Theme.Label(o, "Title", "app_name", Theme.Title, Theme.Ink, HorizontalAlignment.Left)
-            .RectTransform.Place(Left, new Vector2(440, 100), new Vector2(Theme.ScreenMargin, 0));
+            .RectTransform.Place(Anchors.Left, new Vector2(440, 100), new Vector2(Theme.ScreenMargin, 0));
 
         var rewards = Theme.IconButton(o, "DailyRewardsButton", string.Empty);
-        rewards.RectTransform.Place(Right, rewards.RectTransform.SizeDelta, new Vector2(-Theme.ScreenMargin, 0));
+        rewards.RectTransform.Place(Anchors.Right, rewards.RectTransform.SizeDelta, new Vector2(-Theme.ScreenMargin, 0));
         UiShapes.Icon(rewards.SceneObject, "Icon", MainMenuIcons.Gift, MenuIconSize, Theme.AccentDark);
         rewards.OnClick += widget.CallOpenDailyRewards;
         var marker = Marker(rewards.SceneObject, new Vector2(Theme.IconButtonSize / 2 - 16, Theme.IconButtonSize / 2 - 16));
 
         // The balance sits in a pale pill left of the button.
         var pill = new SceneObject("Points", o);
-        pill.RectTransform.Place(Right, new Vector2(300, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));
-        var face = pill.AddComponent<Image>();
-        face.Sprite = ShapeSprites.RoundedRectangle(48);
-        face.ImageType = ImageType.Sliced;
-        face.Color = Theme.AccentSoft;
-        face.RaycastTarget = false;
-        var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark);
-        balance.IsBindable = true;
-        balance.Bindings = [new BindableEntry { Model = game, PropertyName = nameof(GameManager.GlimoraPoints) }];
+        pill.RectTransform.Place(Anchors.Right, new Vector2(300, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));
+        UiShapes.Rounded(pill, 48, Theme.AccentSoft);
+        var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark)
+            .BindTo((game, nameof(GameManager.GlimoraPoints)));
         balance.Label.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);
         balance.Label.AutoShrink = true;
         balance.Label.MinFontSize = Theme.Caption.Size;
         balance.Label.WordWrap = false;
-
-        // Empty until the binding fills it, so the bare format never shows.
-        balance.Label.Text = string.Empty;
 
         widget.DailyRewardsMarker = marker;
         return widget;
@@ -127,10 +104,7 @@ public static class MainMenuBuilder
     private static MenuBottomWidget BuildBottomMenu(SceneObject widgets, MenuChannel channel)
     {
         var o = new SceneObject("MenuBottomWidget", widgets);
-        o.RectTransform.AnchorMin = BottomLeft;
-        o.RectTransform.AnchorMax = BottomRight;
-        o.RectTransform.Pivot = new Vector2(0.5f, 0);
-        o.RectTransform.SizeDelta = new Vector2(0, BottomMenuHeight);
+        o.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, BottomMenuHeight));
         var widget = o.AddComponent<MenuBottomWidget>();
         widget.Channel = channel;
 
@@ -151,11 +125,7 @@ public static class MainMenuBuilder
     private static SceneObject UpperRow(SceneObject menu, string name)
     {
         var row = new SceneObject(name, menu);
-        row.RectTransform.AnchorMin = TopLeft;
-        row.RectTransform.AnchorMax = TopRight;
-        row.RectTransform.Pivot = new Vector2(0.5f, 1);
-        row.RectTransform.SizeDelta = new Vector2(0, StripHeight);
-        row.RectTransform.AnchoredPosition = new Vector2(0, -Theme.SpaceS);
+        row.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, StripHeight), new Vector2(0, -Theme.SpaceS));
         return row;
     }
 
@@ -170,10 +140,7 @@ public static class MainMenuBuilder
         scroll.Vertical = false;
 
         var content = new SceneObject("Content", strip);
-        content.RectTransform.AnchorMin = BottomLeft;
-        content.RectTransform.AnchorMax = TopLeft;
-        content.RectTransform.Pivot = Left;
-        content.RectTransform.SizeDelta = new Vector2((ShownCategories.Count * CategoryTabWidth) + (2 * Theme.SpaceM), 0);
+        content.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, new Vector2((ShownCategories.Count * CategoryTabWidth) + (2 * Theme.SpaceM), 0));
         scroll.Content = content.RectTransform;
 
         SceneObject? rewardMarker = null;
@@ -182,10 +149,7 @@ public static class MainMenuBuilder
             var category = ShownCategories[i];
             float x = Theme.SpaceM + (i * CategoryTabWidth) + (CategoryTabWidth / 2);
             var (tab, label, underline) = Tab(content, "Category" + category, "category_" + category, channel);
-            tab.RectTransform.AnchorMin = tab.RectTransform.AnchorMax = Left;
-            tab.RectTransform.Pivot = Centre;
-            tab.RectTransform.SizeDelta = new Vector2(CategoryTabWidth, StripHeight);
-            tab.RectTransform.AnchoredPosition = new Vector2(x, 0);
+            tab.RectTransform.SetLayout(Anchors.Left, Anchors.Left, Anchors.Centre, new Vector2(CategoryTabWidth, StripHeight), new Vector2(x, 0));
 
             var component = tab.AddComponent<BottomMenuCategory>();
             component.Channel = channel;
@@ -209,9 +173,7 @@ public static class MainMenuBuilder
         {
             var artwork = ArtworkTabs[k];
             var (tab, label, underline) = Tab(row, "Artwork" + artwork, "artwork_" + artwork, channel);
-            tab.RectTransform.AnchorMin = new Vector2(k / (float)ArtworkTabs.Length, 0);
-            tab.RectTransform.AnchorMax = new Vector2((k + 1) / (float)ArtworkTabs.Length, 1);
-            tab.RectTransform.SizeDelta = Vector2.Zero;
+            tab.RectTransform.SetLayout(new Vector2(k / (float)ArtworkTabs.Length, 0), new Vector2((k + 1) / (float)ArtworkTabs.Length, 1), Anchors.Centre, Vector2.Zero);
 
             var component = tab.AddComponent<BottomMenuArtwork>();
             component.Channel = channel;
@@ -241,7 +203,7 @@ public static class MainMenuBuilder
         label.Label.WordWrap = false;
 
         var underline = new SceneObject("Underline", tab);
-        underline.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CategoryTabWidth / 2, UnderlineHeight), new Vector2(0, Theme.SpaceS));
+        underline.RectTransform.Place(Anchors.Bottom, new Vector2(CategoryTabWidth / 2, UnderlineHeight), new Vector2(0, Theme.SpaceS));
         UiShapes.Rounded(underline, (int)(UnderlineHeight / 2), Theme.Accent);
         underline.SetActive(false);
         return (tab, label, underline);
@@ -251,17 +213,10 @@ public static class MainMenuBuilder
     private static SceneObject BuildMenuTabs(SceneObject menu, MenuChannel channel)
     {
         var row = new SceneObject("MenuItems", menu);
-        row.RectTransform.AnchorMin = BottomLeft;
-        row.RectTransform.AnchorMax = BottomRight;
-        row.RectTransform.Pivot = new Vector2(0.5f, 0);
-        row.RectTransform.SizeDelta = new Vector2(-2 * Theme.SpaceM, MenuRowHeight);
-        row.RectTransform.AnchoredPosition = new Vector2(0, Theme.SpaceS);
+        row.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(-2 * Theme.SpaceM, MenuRowHeight), new Vector2(0, Theme.SpaceS));
 
         var divider = new SceneObject("Divider", row);
-        divider.RectTransform.AnchorMin = TopLeft;
-        divider.RectTransform.AnchorMax = TopRight;
-        divider.RectTransform.Pivot = new Vector2(0.5f, 1);
-        divider.RectTransform.SizeDelta = new Vector2(0, 2);
+        divider.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, 2));
         var line = divider.AddComponent<Image>();
         line.Color = Theme.Inset;
         line.RaycastTarget = false;
@@ -270,9 +225,7 @@ public static class MainMenuBuilder
         {
             var (menuType, code, icon) = MenuTabs[k];
             var tab = new SceneObject("Menu" + menuType, row);
-            tab.RectTransform.AnchorMin = new Vector2(k / (float)MenuTabs.Length, 0);
-            tab.RectTransform.AnchorMax = new Vector2((k + 1) / (float)MenuTabs.Length, 1);
-            tab.RectTransform.SizeDelta = new Vector2(-Theme.SpaceM, -2 * Theme.SpaceS);
+            tab.RectTransform.SetLayout(new Vector2(k / (float)MenuTabs.Length, 0), new Vector2((k + 1) / (float)MenuTabs.Length, 1), Anchors.Centre, new Vector2(-Theme.SpaceM, -2 * Theme.SpaceS));
             var hit = tab.AddComponent<Image>();
             hit.Color = Color.Clear;
             var button = tab.AddComponent<Button>();
@@ -285,7 +238,7 @@ public static class MainMenuBuilder
 
             UiShapes.Icon(tab, "Icon", icon(), MenuIconSize, Theme.AccentDark).RectTransform.AnchoredPosition = new Vector2(0, 26);
             var label = Theme.Label(tab, "Label", code, Theme.Caption, Theme.Ink);
-            label.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(400, 50), new Vector2(0, Theme.SpaceS));
+            label.Label.RectTransform.Place(Anchors.Bottom, new Vector2(400, 50), new Vector2(0, Theme.SpaceS));
             label.Label.AutoShrink = true;
             label.Label.MinFontSize = 24;
             label.Label.WordWrap = false;
@@ -304,7 +257,7 @@ public static class MainMenuBuilder
     private static SceneObject Marker(SceneObject parent, Vector2 position)
     {
         var o = new SceneObject("Marker", parent);
-        o.RectTransform.Place(Centre, new Vector2(MarkerDiameter, MarkerDiameter), position);
+        o.RectTransform.Place(Anchors.Centre, new Vector2(MarkerDiameter, MarkerDiameter), position);
         var dot = o.AddComponent<Image>();
         dot.Sprite = ShapeSprites.Circle((int)MarkerDiameter);
         dot.Color = Theme.Danger;

@@ -3,7 +3,6 @@ using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -26,21 +25,15 @@ public static class NotificationBuilder
 
         // Laid out where it shows; it waits its height plus a gap above the top edge while hidden.
         var banner = new SceneObject("Banner", o);
-        var top = new Vector2(0.5f, 1f);
-        banner.RectTransform.Place(top, BannerSize, ShownPlace);
-        var shape = ShapeSprites.RoundedRectangle(Theme.RadiusLarge);
-        Face(banner, "Shadow", shape, Theme.ShadowNear.WithAlpha(0.25f)).RectTransform.AnchoredPosition = Theme.ShadowOffset;
-        Face(banner, "Face", shape, Theme.Ink);
+        banner.RectTransform.Place(Anchors.Top, BannerSize, ShownPlace);
+        Face(banner, "Shadow", Theme.ShadowNear.WithAlpha(0.25f)).RectTransform.AnchoredPosition = Theme.ShadowOffset;
+        Face(banner, "Face", Theme.Ink);
 
-        var message = Theme.Label(banner, "Message", "{0}", Theme.Body, Theme.OnAccent, translate: false);
-        message.IsBindable = true;
-        message.Bindings = [new BindableEntry { Model = notification, PropertyName = nameof(NotificationObject.Message) }];
+        var message = Theme.Label(banner, "Message", "{0}", Theme.Body, Theme.OnAccent, translate: false)
+            .BindTo((notification, nameof(NotificationObject.Message)));
         message.Label.RectTransform.Stretch(Theme.SpaceL, Theme.SpaceS, Theme.SpaceL, Theme.SpaceS);
         message.Label.AutoShrink = true;
         message.Label.MinFontSize = Theme.Caption.Size;
-
-        // Empty until the binding fills it, so the bare format never shows.
-        message.Label.Text = string.Empty;
 
         notification.HolderTrans = banner.RectTransform;
         notification.HiddenPos = new Vector2(0, BannerSize.Y + Theme.SpaceXl);
@@ -49,15 +42,10 @@ public static class NotificationBuilder
     }
 
     // The banner passes pointers through: it never covers a button for good.
-    private static Image Face(SceneObject banner, string name, Sprite shape, Color color)
+    private static Image Face(SceneObject banner, string name, Color color)
     {
         var o = new SceneObject(name, banner);
         o.RectTransform.Stretch();
-        var image = o.AddComponent<Image>();
-        image.Sprite = shape;
-        image.ImageType = ImageType.Sliced;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
+        return UiShapes.Rounded(o, Theme.RadiusLarge, color);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
-using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Components;
 using Kelvaro.UiSolution.Interface;
 
@@ -29,11 +28,11 @@ public static class PointsWindowsBuilder
         o.RectTransform.Stretch();
         var window = o.AddComponent<T>();
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
+        card.RectTransform.Place(Anchors.Centre, CardSize, Vector2.Zero);
         Theme.Label(card, "Title", title, Theme.Title, Theme.Ink)
-            .RectTransform.Place(new Vector2(0.5f, 1), new Vector2(CardSize.X - 2 * Theme.SpaceXl, 110), new Vector2(0, -Theme.SpaceXl));
+            .RectTransform.Place(Anchors.Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, 110), new Vector2(0, -Theme.SpaceXl));
         var close = Theme.PrimaryButton(card, "Close", "common_close");
-        close.RectTransform.Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, Theme.SpaceXl));
+        close.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(0, Theme.SpaceXl));
         close.OnClick += () => UisManager.Hide(window);
         return (window, card);
     }

@@ -34,8 +34,6 @@ public static class PreviewGridBuilder
     private const float MarkDiameter = 84;
     private const float MarkIconSize = 44;
     private static readonly Vector2 NewBadgeSize = new(136, 60);
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>The grid, filling <paramref name="parent"/>; the drawings manager finds it in the scene.</summary>
     public static ScrollViewContentManager Build(SceneObject parent)
@@ -48,10 +46,7 @@ public static class PreviewGridBuilder
         o.AddComponent<ClipMask>();
 
         var content = new SceneObject("Content", o);
-        content.RectTransform.AnchorMin = new Vector2(0, 1);
-        content.RectTransform.AnchorMax = new Vector2(1, 1);
-        content.RectTransform.Pivot = Top;
-        content.RectTransform.SizeDelta = Vector2.Zero;
+        content.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, Vector2.Zero);
 
         var grid = new ScrollViewContentManager
         {
@@ -78,15 +73,14 @@ public static class PreviewGridBuilder
     public static ScrollViewDrawingPreview Cell(SceneObject content)
     {
         var cell = new SceneObject("DrawingPreview", content);
-        cell.RectTransform.AnchorMin = cell.RectTransform.AnchorMax = cell.RectTransform.Pivot = Top;
-        cell.RectTransform.SizeDelta = new Vector2(CellSize.X, CellSize.Y);
+        cell.RectTransform.Place(Anchors.Top, new Vector2(CellSize.X, CellSize.Y), Vector2.Zero);
 
         var tile = new SceneObject("Tile", cell);
         tile.RectTransform.Stretch();
         Theme.Card(tile, "Card").RectTransform.Stretch();
 
         var picture = new SceneObject("Picture", tile);
-        picture.RectTransform.Place(Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), Vector2.Zero);
+        picture.RectTransform.Place(Anchors.Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), Vector2.Zero);
         var gray = Layer(picture, "Gray");
         var painting = Layer(picture, "Painting");
 
@@ -103,7 +97,7 @@ public static class PreviewGridBuilder
             PreviewImg = gray,
             DrawingImg = painting,
             NewIcon = NewBadge(tile),
-            UnlockableIcon = Mark(tile, "Lock", new Vector2(1, 1), Theme.Ink, PreviewTileArt.Lock, Theme.OnAccent).Face.SceneObject,
+            UnlockableIcon = Mark(tile, "Lock", Anchors.TopRight, Theme.Ink, PreviewTileArt.Lock, Theme.OnAccent).Face.SceneObject,
             Border = borderImage,
             BorderNormal = PreviewTileArt.BorderNormal,
             BorderOptions = PreviewTileArt.BorderLocked,
@@ -132,12 +126,8 @@ public static class PreviewGridBuilder
     private static SceneObject NewBadge(SceneObject tile)
     {
         var o = new SceneObject("New", tile);
-        o.RectTransform.Place(new Vector2(0, 1), NewBadgeSize, new Vector2(BadgeInset, -BadgeInset));
-        var face = o.AddComponent<Image>();
-        face.Sprite = ShapeSprites.RoundedRectangle((int)(NewBadgeSize.Y / 2));
-        face.ImageType = ImageType.Sliced;
-        face.Color = Theme.Danger;
-        face.RaycastTarget = false;
+        o.RectTransform.Place(Anchors.TopLeft, NewBadgeSize, new Vector2(BadgeInset, -BadgeInset));
+        UiShapes.Rounded(o, (int)(NewBadgeSize.Y / 2), Theme.Danger);
         var label = Theme.Label(o, "Label", "tile_new", Theme.Caption with { Bold = true }, Theme.OnAccent).Label;
         label.RectTransform.Stretch(Theme.SpaceXs, 0, Theme.SpaceXs, 0);
         label.AutoShrink = true;
@@ -158,7 +148,7 @@ public static class PreviewGridBuilder
         image.RaycastTarget = false;
 
         var icon = new SceneObject("Icon", o);
-        icon.RectTransform.Place(Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
+        icon.RectTransform.Place(Anchors.Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = symbol;
         iconImage.Color = ink;
@@ -170,12 +160,12 @@ public static class PreviewGridBuilder
     // The heart in the bottom-right corner: an outline while off, filled red while the drawing is a favourite.
     private static (Toggle Toggle, SceneObject FilledHeart) FavouriteSwitch(SceneObject tile)
     {
-        var (face, outline) = Mark(tile, "Favourite", new Vector2(1, 0), Theme.CardFace, PreviewTileArt.HeartOutline, Theme.Muted);
+        var (face, outline) = Mark(tile, "Favourite", Anchors.BottomRight, Theme.CardFace, PreviewTileArt.HeartOutline, Theme.Muted);
         face.RaycastTarget = true;
         face.SceneObject.SetActive(true);
 
         var filled = new SceneObject("On", face.SceneObject);
-        filled.RectTransform.Place(Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
+        filled.RectTransform.Place(Anchors.Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
         var heart = filled.AddComponent<Image>();
         heart.Sprite = PreviewTileArt.Heart;
         heart.Color = Theme.Danger;

@@ -18,9 +18,6 @@ public static class ReplayWindowBuilder
     private const float ToggleWidth = 260;
     private const float BarHeight = 20;
 
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ButtonSize = new((FrameSide - Theme.SpaceM) / 2, Theme.ButtonHeight);
     private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
 
@@ -36,18 +33,18 @@ public static class ReplayWindowBuilder
         var window = o.AddComponent<ReplayWindow>();
 
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(Centre, CardSize, Vector2.Zero);
+        card.RectTransform.Place(Anchors.Centre, CardSize, Vector2.Zero);
         Theme.Label(card, "Title", "replay_title", Theme.Title, Theme.Ink)
-            .RectTransform.Place(Top, new Vector2(FrameSide, TitleHeight), new Vector2(0, -Theme.SpaceXl));
+            .RectTransform.Place(Anchors.Top, new Vector2(FrameSide, TitleHeight), new Vector2(0, -Theme.SpaceXl));
 
         window.Preview = BuildFrame(card);
         BuildControls(card, window);
 
         var again = Theme.SecondaryButton(card, "AgainButton", "replay_again");
-        again.RectTransform.Place(Bottom, ButtonSize, new Vector2(-(ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        again.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(-(ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
         again.OnClick += window.CallReplay;
         var close = Theme.PrimaryButton(card, "CloseButton", "common_close");
-        close.RectTransform.Place(Bottom, ButtonSize, new Vector2((ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        close.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2((ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
         close.OnClick += window.CallClose;
         return window;
     }
@@ -56,16 +53,12 @@ public static class ReplayWindowBuilder
     private static RawImage BuildFrame(SceneObject card)
     {
         var frame = new SceneObject("Frame", card);
-        frame.RectTransform.Place(Top, new Vector2(FrameSide, FrameSide), new Vector2(0, -(Theme.SpaceXl + TitleHeight + Theme.SpaceM)));
-        var face = frame.AddComponent<Image>();
-        face.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
-        face.ImageType = ImageType.Sliced;
-        face.Color = Theme.Inset;
-        face.RaycastTarget = false;
+        frame.RectTransform.Place(Anchors.Top, new Vector2(FrameSide, FrameSide), new Vector2(0, -(Theme.SpaceXl + TitleHeight + Theme.SpaceM)));
+        UiShapes.Rounded(frame, Theme.RadiusMedium, Theme.Inset);
 
         var picture = new SceneObject("Preview", frame);
         float side = FrameSide - 2 * FramePadding;
-        picture.RectTransform.Place(Centre, new Vector2(side, side), Vector2.Zero);
+        picture.RectTransform.Place(Anchors.Centre, new Vector2(side, side), Vector2.Zero);
         var preview = picture.AddComponent<RawImage>();
         preview.RaycastTarget = false;
         return preview;
@@ -75,21 +68,21 @@ public static class ReplayWindowBuilder
     private static void BuildControls(SceneObject card, ReplayWindow window)
     {
         var row = new SceneObject("Controls", card);
-        row.RectTransform.Place(Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, Theme.SpaceXl + Theme.ButtonHeight + Theme.SpaceM));
+        row.RectTransform.Place(Anchors.Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, Theme.SpaceXl + Theme.ButtonHeight + Theme.SpaceM));
 
         var toggleSize = new Vector2(ToggleWidth, Theme.ButtonHeight);
         var pause = Theme.SecondaryButton(row, "PauseButton", "replay_pause");
-        pause.RectTransform.Place(new Vector2(0, 0.5f), toggleSize, Vector2.Zero);
+        pause.RectTransform.Place(Anchors.Left, toggleSize, Vector2.Zero);
         pause.OnClick += window.CallPause;
         var play = Theme.SecondaryButton(row, "PlayButton", "replay_play");
-        play.RectTransform.Place(new Vector2(0, 0.5f), toggleSize, Vector2.Zero);
+        play.RectTransform.Place(Anchors.Left, toggleSize, Vector2.Zero);
         play.OnClick += window.CallPlay;
         play.SceneObject.SetActive(false);
         window.PauseButton = pause;
         window.PlayButton = play;
 
         var track = new SceneObject("ProgressTrack", row);
-        track.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(FrameSide - ToggleWidth - Theme.SpaceL, BarHeight), Vector2.Zero);
+        track.RectTransform.Place(Anchors.Right, new Vector2(FrameSide - ToggleWidth - Theme.SpaceL, BarHeight), Vector2.Zero);
         var trackImage = track.AddComponent<Image>();
         trackImage.Color = Track;
         trackImage.RaycastTarget = false;

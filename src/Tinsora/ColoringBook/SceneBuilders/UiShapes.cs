@@ -8,13 +8,24 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// <summary>The builders' common decorations: tinted icons and rounded panels that never take a pointer.</summary>
 public static class UiShapes
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    /// <summary>
+    /// A new object filling <paramref name="parent"/> on an opaque <paramref name="background"/> that takes the
+    /// pointers, carrying <typeparamref name="T"/>: a screen, or a card over everything.
+    /// </summary>
+    public static T OnBackground<T>(SceneObject parent, string name, Color background)
+        where T : Component, new()
+    {
+        var o = new SceneObject(name, parent);
+        o.RectTransform.Stretch();
+        o.AddComponent<Image>().Color = background;
+        return o.AddComponent<T>();
+    }
 
     /// <summary>A square icon of <paramref name="size"/> in the middle of <paramref name="parent"/>.</summary>
     public static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color tint)
     {
         var o = new SceneObject(name, parent);
-        o.RectTransform.Place(Centre, new Vector2(size, size), Vector2.Zero);
+        o.RectTransform.Place(Anchors.Centre, new Vector2(size, size), Vector2.Zero);
         var image = o.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = tint;

@@ -331,16 +331,7 @@ public sealed class UisManager : Singleton<UisManager>
         BlockInput = true;
         IRequiresWidgets? under = show ? w : _openedWindows.Count > 0 ? _openedWindows.Peek() : _currentScreen;
         var (toHide, toOpen) = WidgetSets(under?.EnabledWidgets ?? []);
-        StartTask(ShowHideWidgets(toHide, false));
-        yield return null;
-
-        if (w.EnableWidgetsFirst)
-        {
-            StartTask(ShowHideWidgets(toOpen, true));
-            yield return null;
-        }
-
-        ShowBackgroundFor(w);
+        yield return StartWindowChange(w, toHide, toOpen);
         if (show)
         {
             if (_currentWindow != null)
@@ -387,16 +378,7 @@ public sealed class UisManager : Singleton<UisManager>
     {
         BlockInput = true;
         var (toHide, toOpen) = WidgetSets(w.EnabledWidgets);
-        StartTask(ShowHideWidgets(toHide, false));
-        yield return null;
-
-        if (w.EnableWidgetsFirst)
-        {
-            StartTask(ShowHideWidgets(toOpen, true));
-            yield return null;
-        }
-
-        ShowBackgroundFor(w);
+        yield return StartWindowChange(w, toHide, toOpen);
         if (_currentWindow != null)
         {
             yield return _currentWindow.Hide();
@@ -431,6 +413,21 @@ public sealed class UisManager : Singleton<UisManager>
         {
             StartTask(background.Hide());
         }
+    }
+
+    // The widgets the change does not list go, a frame later those shown first come, then the window's background.
+    private IEnumerator StartWindowChange(UisWindow w, List<UisWidget> toHide, List<UisWidget> toOpen)
+    {
+        StartTask(ShowHideWidgets(toHide, false));
+        yield return null;
+
+        if (w.EnableWidgetsFirst)
+        {
+            StartTask(ShowHideWidgets(toOpen, true));
+            yield return null;
+        }
+
+        ShowBackgroundFor(w);
     }
 
     // Widgets that were not shown first come last, one frame before input is given back.

@@ -5,17 +5,19 @@ namespace Kelvaro.UiSolution.Interface;
 /// <summary>A window that slides in from one screen edge and out to another.</summary>
 public abstract class UisWindowMove : UisWindow, ISmoothMoveUis
 {
-    public SmoothMoveData SmoothMoveData { get; set; } = new();
+    private readonly SlideTransition _slide = new();
+
+    public SmoothMoveData SmoothMoveData
+    {
+        get => _slide.Data;
+        set => _slide.Data = value;
+    }
 
     public RectTransform? SmoothMoveTrans => HolderTrans;
 
-    public float SmoothMoveDuration => 0.4f;
+    public float SmoothMoveDuration => SlideTransition.Duration;
 
-    public void SmoothMoveInitialize()
-    {
-        SmoothMoveData.CalculatePositions(HolderTrans);
-        SmoothMovePreparePos();
-    }
+    public void SmoothMoveInitialize() => _slide.Initialize(HolderTrans);
 
-    public void SmoothMovePreparePos() => HolderTrans.AnchoredPosition = SmoothMoveData.HiddenFrom;
+    public void SmoothMovePreparePos() => _slide.PreparePos(HolderTrans);
 }
