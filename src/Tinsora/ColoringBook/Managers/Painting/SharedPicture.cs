@@ -72,6 +72,18 @@ public static class SharedPicture
         ShowOops(error);
     }
 
+    /// <summary>The drawing to make the picture of: <paramref name="asset"/> when it is open with its painting, else none and a log line.</summary>
+    public static PackageAsset? Source(PackageAsset? asset, string action)
+    {
+        if (asset is { DrawingImg: not null })
+        {
+            return asset;
+        }
+
+        Log.Error($"Cannot {action}: no drawing is open");
+        return null;
+    }
+
     /// <summary>Each pixel becomes a square block so the picture stays crisp at about 1024 pixels; empty pixels turn white.</summary>
     public static byte[] EnlargedPng(Texture2D drawing)
     {

@@ -1,0 +1,34 @@
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Graphics;
+
+namespace Kelvaro.ColoringBook.Managers.Painting;
+
+/// <summary>Puts an opened drawing onto the game screen: the canvas at one unit per pixel, the mini-map and the drawing's material.</summary>
+public static class DrawingCanvas
+{
+    private const string ColorTexParameter = "_ColorTex";
+    private const string DrawingTexParameter = "_DrawingTex";
+    private const string GrayAlphaParameter = "_GrayAlpha";
+    private const int MiniMapSide = 256;
+
+    /// <summary>Shows <paramref name="asset"/> with its painting <paramref name="drawing"/>, the whole drawing in view and no badge.</summary>
+    public static void Show(GameScreenObjects objects, PackageAsset asset, Texture2D drawing)
+    {
+        ArgumentNullException.ThrowIfNull(objects);
+        ArgumentNullException.ThrowIfNull(asset);
+        objects.ScrollRectContent.SetSize(new(asset.Width, asset.Height));
+        objects.GrayImage.Texture = asset.GrayImg;
+        objects.ScrollRect.ResetContent();
+        objects.DrawingCompleted.SetActive(false);
+        objects.RecallImage.SceneObject.SetActive(false);
+        objects.MiniGrayImage.Texture = asset.GrayImg;
+        objects.MiniDrawImage.Texture = drawing;
+        objects.MiniGrayImage.RectTransform.SetSize(asset.GetDrawingSize(MiniMapSide));
+
+        var material = objects.GrayImage.Material;
+        material?.SetTexture(ColorTexParameter, asset.ColorImg);
+        material?.SetTexture(DrawingTexParameter, drawing);
+        material?.SetFloat(GrayAlphaParameter, 1f);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers.Points;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Mathematics;
+using Kelvaro.Utils;
+
+namespace Kelvaro.ColoringBook.Managers.Painting;
+
+/// <summary>
+/// What a tap, a fill and the development aids do to the open drawing with the selected color, and what the paid
+/// tools charge for it. A drawing pixel is empty (transparent), right (its target's palette color) or a wrong mark
+/// (another palette color at half alpha).
+/// </summary>
+/// <param name="drawing">The open drawing.</param>
+/// <param name="palette">The selection, the recount and the choice of the next color.</param>
+/// <param name="recall">The replay on the canvas; painting is refused while it runs.</param>
+/// <param name="tools">The working copies of the paid tools.</param>
+/// <param name="points">Charges the tools.</param>
+/// <param name="screenObjects">The game screen's objects; the pixel shield shows there.</param>
+public sealed class PaintingRules(
+    OpenDrawing drawing,
+    PaletteProgress palette,
+    CanvasRecall recall,
+    PaidTools tools,
+    PointsBalance points,
+    Func<GameScreenObjects> screenObjects)
+{
+    private static readonly Color32 Empty = Color.Clear;
+    private static readonly Color32 White = Color.White;
+
+    // Painting needs an open drawing whose working arrays have not been freed.
+    private bool CanPaint => drawing.Session != null && !recall.InProgress && !drawing.Completed;
+
+    /// <summary>
+    /// One tap or drag step at a place in drawing pixels. False when refused: a replay runs, the drawing is complete,
+    /// the place is outside it, in the dead zone of a wrong color, or blocked by the pixel shield. True otherwise.
+    /// </summary>
+    public bool Tap(Vector2 pos, DrawableImageSettings settings)
+    {
+        if (!CanPaint)
+        {
+            return false;
+        }
+
+        var session = drawing.OpenSession;
+        drawing.ResetSearch();
+        drawing.HasChanges = true;
+        drawing.Edited = true;
+        if (!session.TryPixel(pos, out int x, out int y))
+        {
+            return false;
+        }
+
+        var asset = session.Asset;
+        int selectedNr = palette.SelectedColorNr;
+        if (selectedNr == 0)
+        {
+            SetPixel(x, y, Empty);
+            asset.PlacedPixels.Remove(new Vector2Int(x, y));
+            return true;
+        }
+
+        var selected = session.AssetUsedColors[selectedNr];
+        var current = session.PixelAt(x, y);
+        if (current == selected)
+        {
+            return true;
+        }
+
+        var target = session.TargetAt(x, y);
+        if (target == selected)
+        {
+            SetPixel(x, y, selected);
+            asset.PlacedPixels.Add(new Vector2Int(x, y));
+        }
+        else if (current.A > 0 && ImageUtils.EqualsRgb(current, selected))
+        {
+            // A second tap with the same wrong color takes its mark away.
+            SetPixel(x, y, Empty);
+        }
+        else if (target != White)
+        {
+            if (settings.IsInDeadZone(pos.X - x, pos.Y - y))
+            {
+                return false;
+            }
+
+            if (tools.PixelShield)
+            {
+                BlockWithShield(x, y);
+                return false;
+            }
+
+            Color color = selected;
+            SetPixel(x, y, color.WithAlpha(color.A * 0.5f));
+        }
+
+        palette.SelectNext(false);
+        return true;
+    }
+
+    /// <summary>
+    /// Paints the region of the selected color around the pixel at <paramref name="pos"/>: 4-connected, or 8-connected
+    /// with extended fill. Wrong marks inside it are repainted; a fill that changed a pixel charges the tools that are on.
+    /// </summary>
+    public void Fill(Vector2 pos)
+    {
+        if (!CanPaint || palette.SelectedColorNr == 0)
+        {
+            return;
+        }
+
+        var session = drawing.OpenSession;
+        drawing.HasChanges = true;
+        if (session.TryPixel(pos, out int startX, out int startY)
+            && session.Fill(startX, startY, session.AssetUsedColors[palette.SelectedColorNr], tools.ExtendedFill) > 0)
+        {
+            if (tools.ExtendedFill)
+            {
+                points.Change(points.Amounts.CostExtendedFill);
+            }
+
+            if (tools.OneClickFill)
+            {
+                points.Change(points.Amounts.CostOneTouchFill);
+            }
+        }
+
+        session.Apply();
+        palette.Recount();
+        palette.SelectNext(false);
+    }
+
+    /// <summary>Writes one pixel to the drawing image and the working copy, uploads the image and recounts.</summary>
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        var session = drawing.OpenSession;
+        session.Write(x, y, c);
+        session.Apply();
+        palette.Recount();
+    }
+
+    /// <summary>Development aid: paints right every pixel whose target <paramref name="wanted"/> accepts.</summary>
+    public void PaintRight(Func<Color32, bool> wanted)
+    {
+        if (!CanPaint)
+        {
+            return;
+        }
+
+        var session = drawing.OpenSession;
+        session.PaintRight(wanted);
+        drawing.HasChanges = true;
+        drawing.Edited = true;
+        session.Apply();
+        palette.Recount();
+        palette.SelectNext(false);
+    }
+
+    private void BlockWithShield(int x, int y)
+    {
+        var objects = screenObjects();
+        objects.PixelShield.AnchoredPosition = new Vector2(x, y);
+        objects.PixelShieldAnimation.Rewind();
+        objects.PixelShieldAnimation.Play();
+        points.Change(points.Amounts.CostPixelShield);
+    }
+}
