@@ -3,7 +3,7 @@ using Kelvaro.Engine.Diagnostics;
 namespace Kelvaro.Engine.Services;
 
 /// <summary>Stands in while the host has installed no service, so a forgotten set-up shows in the log, not as a crash.</summary>
-internal sealed class MissingServices : IShareService, IGalleryService, IPushService
+internal sealed class MissingServices : IShareService, IGalleryService, IPushService, IClipboardService, IAddressOpener
 {
     // Nothing is ever raised: without a service no token or message arrives.
     event EventHandler<PushTokenEventArgs>? IPushService.TokenReceived
@@ -37,4 +37,8 @@ internal sealed class MissingServices : IShareService, IGalleryService, IPushSer
 
     public void Acknowledge(string messageId) =>
         Log.Error($"No push service is installed; message '{messageId}' was not acknowledged");
+
+    public void SetText(string text) => Log.Error("No clipboard service is installed; the text was not copied");
+
+    public void OpenAddress(string address) => Log.Error($"No service to open addresses is installed; '{address}' was not opened");
 }

@@ -9,6 +9,8 @@ public static class PlatformServices
     private static IShareService _share = Missing;
     private static IGalleryService _gallery = Missing;
     private static IPushService _push = Missing;
+    private static IClipboardService _clipboard = Missing;
+    private static IAddressOpener _addressOpener = Missing;
 
     /// <summary>Sharing; until one is set (or after null), every call is logged as lost.</summary>
     [AllowNull]
@@ -32,5 +34,21 @@ public static class PlatformServices
     {
         get => _push;
         set => _push = value ?? Missing;
+    }
+
+    /// <summary>The clipboard; until one is set (or after null), every copy is logged as lost.</summary>
+    [AllowNull]
+    public static IClipboardService Clipboard
+    {
+        get => _clipboard;
+        set => _clipboard = value ?? Missing;
+    }
+
+    /// <summary>Opening web addresses; until one is set (or after null), every address is logged as not opened.</summary>
+    [AllowNull]
+    public static IAddressOpener AddressOpener
+    {
+        get => _addressOpener;
+        set => _addressOpener = value ?? Missing;
     }
 }

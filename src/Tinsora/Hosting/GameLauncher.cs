@@ -62,6 +62,7 @@ public static class GameLauncher
         AnalyticsManager.Service = new JsonLinesAnalyticsService(Path.Combine(folders.PersistentDataPath, JsonLinesAnalyticsService.FileName));
         PlatformServices.Share = new DesktopShareService();
         PlatformServices.Gallery = new DesktopGalleryService(Path.GetDirectoryName(folders.AlbumPath)!);
+        PlatformServices.AddressOpener = new DesktopAddressOpener();
         DrawingsManager.ServerSettings = new ContentServerSettings { BaseAddress = options.ContentServer, Offline = options.Offline };
         // An offline run asks the server nothing, push messages included.
         using var push = options.Offline ? null : new ContentServerPushService(
@@ -113,6 +114,7 @@ public static class GameLauncher
         // A screenshot run keeps the fixed first window, so its pictures always have one size.
         string? placementPath = options.ScreenshotPath == null ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName) : null;
         using var window = new RaylibWindow(placementPath);
+        PlatformServices.Clipboard = new RaylibClipboard();
         var windowHost = new GameHost(scene, window);
         GameSceneBuilder.Build(scene, sceneOptions);
         windowHost.Run(options.Frames, options.ScreenshotPath);

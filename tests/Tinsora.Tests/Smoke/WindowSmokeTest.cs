@@ -21,7 +21,7 @@ public sealed class WindowSmokeTest : IDisposable
 
         // The folder does not exist yet: writing the screenshot has to create it.
         string shot = Path.Combine(_temp.FullName, "shots", "first", "shot.png");
-        var run = RunGame(null, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_temp.FullName, "data"), "--offline");
+        var run = RunGame(null, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_temp.FullName, "data"), "--offline");
 
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}:\n{run.Output}");
         Assert.True(File.Exists(shot), $"The game wrote no screenshot:\n{run.Output}");

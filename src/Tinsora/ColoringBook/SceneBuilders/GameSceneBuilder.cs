@@ -27,7 +27,6 @@ public static class GameSceneBuilder
         var initScreen = InitializationScreenBuilder.Build(layers.Screens);
         var gameScreen = GameScreenBuilder.Build(layers.Screens);
         PointsWindowsBuilder.BuildOutOfCoins(layers.Windows);
-        PointsWindowsBuilder.BuildTutorial2(layers.Windows);
         var replay = ReplayWindowBuilder.Build(layers.Windows);
         DailyRewardsWindowBuilder.Build(layers.Windows);
         var dialog = DialogBuilder.Build(layers.Dialogs);
@@ -42,6 +41,10 @@ public static class GameSceneBuilder
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
         MainMenuBuilder.Build(layers, channel, game);
+        TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);
+        TutorialWindowsBuilder.BuildTutorial2(layers.Windows, game);
+        HowToPlayWindowBuilder.Build(layers.Windows, game.GlimoraPointsData);
+        SettingsWindowBuilder.Build(layers.Windows, localizer.Settings!);
         managers.AddComponent<PushMessagesManager>();
         var ads = AdsBuilder.Build(root, layers, managers);
 

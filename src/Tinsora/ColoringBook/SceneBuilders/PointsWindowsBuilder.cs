@@ -8,7 +8,7 @@ using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
-/// <summary>Builds the windows about points: out of points, and the second tutorial that refills them.</summary>
+/// <summary>Builds the window about points: out of points, with the offer of points for a video.</summary>
 public static class PointsWindowsBuilder
 {
     private static readonly Vector2 CardSize = new(920, 680);
@@ -22,13 +22,6 @@ public static class PointsWindowsBuilder
         offer.Bindings = [new BindableEntry { Model = window, PropertyName = nameof(OutOfCoinsWindow.GlimoraPointsVideo) }];
         offer.Label.Text = string.Empty;
         Message(offer);
-        return window;
-    }
-
-    public static Tutorial2Window BuildTutorial2(SceneObject windows)
-    {
-        var (window, card) = Window<Tutorial2Window>(windows, "Tutorial2Window", "tutorial_get_points");
-        Message(Theme.Label(card, "Message", "tutorial2_page_1", Theme.Body, Theme.Ink));
         return window;
     }
 

@@ -22,6 +22,8 @@ internal sealed class PaletteScene : IDisposable
 {
     public PaletteScene(int width = 540, int height = 960)
     {
+        // A returning player: the first tutorial, which this scene does not hold, is done.
+        GameManager.TutorialProgress = 1;
         Log.AddSink(LogLines);
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         AppFolders.Current = new AppFolders(Data.Root, assets, Data.PathOf("cache"), Data.PathOf("album"));
