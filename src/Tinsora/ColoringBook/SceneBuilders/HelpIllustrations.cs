@@ -31,13 +31,13 @@ public static class HelpIllustrations
     /// <summary>Pick a color: the numbered picture over the palette, the second color being tapped.</summary>
     public static void PickColor(SceneObject area)
     {
-        Grid(area, Flower, 64, new Vector2(0, 100));
+        Grid(area, Flower, 72, new Vector2(0, 110));
         for (int n = 1; n <= 4; n++)
         {
             Swatch(area, n, new Vector2((n - 2.5f) * 170, -170), selected: n == 2);
         }
 
-        Tap(area, new Vector2(-85, -160));
+        Tap(area, new Vector2(-45, -205));
     }
 
     /// <summary>Paint: pixels of the chosen color filled along a drag, the tap on the next one.</summary>
@@ -57,8 +57,7 @@ public static class HelpIllustrations
     public static void Zoom(SceneObject area)
     {
         Grid(area, Flower, 30, new Vector2(-270, 40));
-        var arrow = Theme.Label(area, "Arrow", "\u2192", Theme.Display, Theme.Muted, translate: false).Label;
-        arrow.RectTransform.Place(Centre, new Vector2(140, 140), new Vector2(-110, 40));
+        UiShapes.Icon(area, "Arrow", GameScreenIcons.Play, 120, Theme.Muted).RectTransform.AnchoredPosition = new Vector2(-105, 40);
         Grid(area, ["122", "133", "444"], 110, new Vector2(170, 40));
         RoundSymbol(area, "ZoomIn", "+", new Vector2(100, -215));
         RoundSymbol(area, "ZoomOut", "\u2013", new Vector2(240, -215));
@@ -208,9 +207,9 @@ public static class HelpIllustrations
 
         var name = Theme.Label(chip, "Name", code, Theme.Body, Theme.Ink, HorizontalAlignment.Left).Label;
         name.RectTransform.Stretch(Theme.SpaceM + 64 + Theme.SpaceM, 0, 170, 0);
+        name.LineSpacing = 0.95f;
         name.AutoShrink = true;
         name.MinFontSize = 26;
-        name.WordWrap = false;
 
         var price = Theme.Label(chip, "Cost", $"{cost}<sprite name={SharedSprites.Currency}>", Theme.Heading, Theme.AccentDark, HorizontalAlignment.Right, translate: false).Label;
         price.RectTransform.Stretch(590, 0, Theme.SpaceM, 0);

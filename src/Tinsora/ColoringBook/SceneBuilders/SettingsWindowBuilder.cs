@@ -136,6 +136,11 @@ public static class SettingsWindowBuilder
             button.RectTransform.Place(TopLeft, new Vector2(width, ActionHeight), new Vector2(x, -y));
             button.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             button.OnClick += click;
+
+            // Long names (German, Polish) take two lines before they shrink.
+            var caption = button.SceneObject.GetComponentInChildren<Label>()!;
+            caption.WordWrap = true;
+            caption.LineSpacing = 0.95f;
         }
 
         var rate = card.FindChild("RateButton")!;
