@@ -3,7 +3,7 @@ using Kelvaro.Engine.Diagnostics;
 namespace Kelvaro.Engine.Services;
 
 /// <summary>Stands in while the host has installed no service, so a forgotten set-up shows in the log, not as a crash.</summary>
-internal sealed class MissingServices : IShareService, IGalleryService, IPushService, ISystemService
+internal sealed class MissingServices : IShareService, IGalleryService, IPushService, ISystemService, IClipboardService
 {
     // Nothing is ever raised: without a service no token or message arrives.
     event EventHandler<PushTokenEventArgs>? IPushService.TokenReceived
@@ -40,4 +40,6 @@ internal sealed class MissingServices : IShareService, IGalleryService, IPushSer
 
     public void OpenUrl(string address) =>
         Log.Error($"No system service is installed; '{address}' was not opened");
+
+    public void SetText(string text) => Log.Error("No clipboard service is installed; the text was not copied");
 }

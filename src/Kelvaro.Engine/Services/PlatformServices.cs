@@ -11,6 +11,7 @@ public static class PlatformServices
     private static readonly ContextLocal<IGalleryService> GallerySlot = new(() => Missing);
     private static readonly ContextLocal<IPushService> PushSlot = new(() => Missing);
     private static readonly ContextLocal<ISystemService> SystemSlot = new(() => Missing);
+    private static readonly ContextLocal<IClipboardService> ClipboardSlot = new(() => Missing);
 
     /// <summary>Sharing; until one is set (or after null), every call is logged as lost.</summary>
     [AllowNull]
@@ -42,5 +43,13 @@ public static class PlatformServices
     {
         get => SystemSlot.Value;
         set => SystemSlot.Value = value ?? Missing;
+    }
+
+    /// <summary>The clipboard; until one is set (or after null), every copy is logged as lost.</summary>
+    [AllowNull]
+    public static IClipboardService Clipboard
+    {
+        get => ClipboardSlot.Value;
+        set => ClipboardSlot.Value = value ?? Missing;
     }
 }

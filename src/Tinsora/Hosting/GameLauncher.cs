@@ -116,6 +116,7 @@ public static class GameLauncher
         // A screenshot run keeps the fixed first window, so its pictures always have one size.
         string? placementPath = options.ScreenshotPath == null ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName) : null;
         using var window = new RaylibWindow(placementPath);
+        PlatformServices.Clipboard = new RaylibClipboard();
         var windowHost = new GameHost(scene, window);
         GameSceneBuilder.Build(scene, sceneOptions);
         windowHost.Run(options.Frames, options.ScreenshotPath);

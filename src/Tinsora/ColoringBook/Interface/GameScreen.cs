@@ -72,7 +72,11 @@ public sealed class GameScreen : UisScreen
         GameManager.Instance?.MakeSureSelectedColorIsVisible();
         ScreenObjects.ScrollRect.SwitchElasticity(true);
         _saveImage = StartTask(SaveImage());
-        if (GameManager.TutorialProgress != 0)
+        if (GameManager.TutorialProgress == 0)
+        {
+            UisManager.Show<Tutorial1Window>();
+        }
+        else
         {
             RateWidget.OpenIfDue();
         }
@@ -148,6 +152,8 @@ public sealed class GameScreen : UisScreen
     public void CallSaveDrawing() => GameManager.Instance?.SaveDrawingToGallery();
 
     public void CallReplay() => UisManager.Show<ReplayWindow>();
+
+    public void CallHowToPlay() => UisManager.Show<HowToPlayWindow>();
 
     /// <summary>
     /// Scrolls the palette strip so the button at <paramref name="categoryPosX"/> (its anchored x) comes to the middle

@@ -4,7 +4,10 @@ using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Interface;
 
-/// <summary>The main menu's icon bar: the daily rewards button, marked while today's reward has not been taken.</summary>
+/// <summary>
+/// The main menu's icon bar: the settings button, and the daily rewards button, marked while today's reward has not
+/// been taken.
+/// </summary>
 public sealed class MenuIconsWidget : UisWidget
 {
     /// <summary>Marks that today's reward is waiting.</summary>
@@ -39,6 +42,8 @@ public sealed class MenuIconsWidget : UisWidget
             DailyRewardsMarker?.SetActive(DailyRewardsWindow.DailyRewardsData.LastClaimDate < date);
         }
     }
+
+    public void CallOpenSettings() => UisManager.Show<SettingsWindow>();
 
     public void CallOpenDailyRewards() => UisManager.Show<DailyRewardsWindow>();
 }

@@ -29,7 +29,6 @@ public static class GameSceneBuilder
         VideoOfferWindowsBuilder.BuildOutOfCoins(layers.Windows);
         VideoOfferWindowsBuilder.BuildUnlockDrawing(layers.Windows);
         MoreGamesWindowBuilder.Build(layers.Windows);
-        PointsWindowsBuilder.BuildTutorial2(layers.Windows);
         var replay = ReplayWindowBuilder.Build(layers.Windows);
         DailyRewardsWindowBuilder.Build(layers.Windows);
         var dialog = DialogBuilder.Build(layers.Dialogs);
@@ -45,6 +44,10 @@ public static class GameSceneBuilder
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
         MainMenuBuilder.Build(layers, channel, game);
+        TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);
+        TutorialWindowsBuilder.BuildTutorial2(layers.Windows, game);
+        HowToPlayWindowBuilder.Build(layers.Windows, game.GlimoraPointsData);
+        SettingsWindowBuilder.Build(layers.Windows, localizer.Settings!);
         managers.AddComponent<PushMessagesManager>();
         var ads = AdsBuilder.Build(root, layers, managers);
 

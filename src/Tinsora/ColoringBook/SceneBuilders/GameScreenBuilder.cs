@@ -326,6 +326,7 @@ public static class GameScreenBuilder
 
         var help = Theme.IconButton(screen, "HelpButton", "?");
         help.RectTransform.Place(Anchors.TopLeft, help.RectTransform.SizeDelta, new Vector2(margin + Theme.IconButtonSize + Theme.SpaceM, -margin));
+        help.OnClick += gameScreen.CallHowToPlay;
 
         float y = -margin - (Theme.IconButtonSize - TextButtonSize.Y) / 2;
         var delete = Theme.SecondaryButton(screen, "DeleteDrawingButton", "game_delete");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.UiSolution.Localization;
 
@@ -12,10 +13,13 @@ public static class LocalizerBuilder
     // Noto Sans covers Latin, Latin Extended, Greek and Cyrillic, so every language uses the window's default family.
     private const string Font = Engine.UI.Label.DefaultFont;
 
+    /// <summary>Starts in the language the player chose, else in the system's when it is shipped; reads the store.</summary>
     public static Localizer Build(SceneObject root)
     {
         var localizer = root.AddComponent<Localizer>();
-        localizer.Settings = Settings();
+        var settings = Settings();
+        localizer.Settings = settings;
+        localizer.InitialLanguage = StoredLanguage.StartLanguage(StoredLanguage.Code, CultureInfo.CurrentUICulture, settings.ShippedLanguages);
         return localizer;
     }
 

@@ -86,6 +86,11 @@ public static class MainMenuBuilder
         rewards.OnClick += widget.CallOpenDailyRewards;
         var marker = Marker(rewards.SceneObject, new Vector2(Theme.IconButtonSize / 2 - 16, Theme.IconButtonSize / 2 - 16));
 
+        var settings = Theme.IconButton(o, "SettingsButton", string.Empty);
+        settings.RectTransform.Place(Anchors.Right, settings.RectTransform.SizeDelta, new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - 2 * Theme.SpaceM - 300, 0));
+        UiShapes.Icon(settings.SceneObject, "Icon", SettingsIcons.Gear, MenuIconSize, Theme.AccentDark);
+        settings.OnClick += widget.CallOpenSettings;
+
         // The balance sits in a pale pill left of the button.
         var pill = new SceneObject("Points", o);
         pill.RectTransform.Place(Anchors.Right, new Vector2(300, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));

@@ -5,12 +5,22 @@ using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.UiSolution.Components;
 
-/// <summary>A language button: a click on the button on its object switches the game to <see cref="LanguageCode"/>.</summary>
+/// <summary>
+/// A language button: a click on the button on its object switches the game to <see cref="LanguageCode"/>, and the
+/// choice is kept for the next runs.
+/// </summary>
 public sealed class UisTranslateButton : Component
 {
     public string LanguageCode { get; set; } = string.Empty;
 
-    public void ChangeTranslation(string langCode) => Localizer.SetLanguage(langCode);
+    public void ChangeTranslation(string langCode)
+    {
+        Localizer.SetLanguage(langCode);
+        if (Localizer.CurrentLanguage.Code == langCode)
+        {
+            StoredLanguage.Code = langCode;
+        }
+    }
 
     protected override void Awake()
     {

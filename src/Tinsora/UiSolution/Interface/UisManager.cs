@@ -267,6 +267,16 @@ public sealed class UisManager : Singleton<UisManager>
         }
         else if (!show && w.StateVisible)
         {
+            // A hide asked for during a show waits for the show to end, so the widget ends up hidden.
+            if (w.State == WidgetStateType.Opening)
+            {
+                yield return new WaitUntil(() => w.State != WidgetStateType.Opening);
+                if (w.State != WidgetStateType.Visible)
+                {
+                    yield break;
+                }
+            }
+
             yield return w.Hide();
             if (w.CacheByManager)
             {
@@ -399,11 +409,13 @@ public sealed class UisManager : Singleton<UisManager>
         yield return FinishWindowChange(w, toOpen);
     }
 
+    // The background's show and hide go through the same waits as other widgets', so one asked for while the other
+    // runs never leaves it half shown (active over the screen, blocking every pointer).
     private void ShowBackgroundFor(UisWindow w)
     {
         if (Background is { State: WidgetStateType.Hidden } background && w.EnableWindowBack)
         {
-            StartTask(background.Show());
+            StartTask(ShowWidget(background, true));
         }
     }
 
@@ -411,7 +423,7 @@ public sealed class UisManager : Singleton<UisManager>
     {
         if (Background is { StateVisible: true } background)
         {
-            StartTask(background.Hide());
+            StartTask(ShowWidget(background, false));
         }
     }
 

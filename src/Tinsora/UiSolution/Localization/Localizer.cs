@@ -35,6 +35,9 @@ public sealed class Localizer : Singleton<Localizer>
         set => _settings = value;
     }
 
+    /// <summary>The language set when the localizer is created; none means the default set's language.</summary>
+    public string? InitialLanguage { get; set; }
+
     /// <summary>The current table: translation code to text.</summary>
     public static IReadOnlyDictionary<string, string> TranslationSet => Table;
 
@@ -104,7 +107,7 @@ public sealed class Localizer : Singleton<Localizer>
         CurrentLanguage.SetLanguage(StartLanguage);
 
         // Without a first language every text would show its code until the player picks one.
-        SetLanguage(null);
+        SetLanguage(InitialLanguage);
     }
 
     private static void LoadTranslations(LocalizerSettings settings, string langCode)

@@ -36,6 +36,11 @@ internal sealed class GameScene : IDisposable
         Data = setup.Data ?? new GameDataFolder();
         _ownsData = setup.Data == null;
         Data.Restart();
+        if (!KeyValueStore.Shared.HasKey("tutorialProgress"))
+        {
+            GameManager.TutorialProgress = setup.TutorialProgress;
+        }
+
         Log.AddSink(LogLines);
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         AppFolders.Current = new AppFolders(Data.Root, assets, Data.PathOf("cache"), Data.PathOf("album"));

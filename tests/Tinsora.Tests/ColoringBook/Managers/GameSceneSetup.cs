@@ -21,6 +21,12 @@ internal sealed record GameSceneSetup
     /// <summary>The main menu shows once the start-up has ended, as in the game; otherwise the start-up screen stays up.</summary>
     public bool ContinueAfterStartup { get; init; }
 
+    /// <summary>
+    /// The tutorials' progress of a store that has none yet: by default the first tutorial is done, so a drawing opens
+    /// straight onto the canvas; 0 is a new player, who gets the first tutorial over it.
+    /// </summary>
+    public int TutorialProgress { get; init; } = 1;
+
     /// <summary>Runs after the scene is built and before it starts.</summary>
     public Action<GameSceneParts>? BeforeStart { get; init; }
 }

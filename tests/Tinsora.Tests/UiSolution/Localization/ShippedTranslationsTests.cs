@@ -130,6 +130,10 @@ public sealed partial class ShippedTranslationsTests : IDisposable
     [InlineData("pl-PL", "Ustawienia", "5 obrazków")]
     public void The_shipped_languages_switch_the_labels_of_the_scene(string language, string title, string count)
     {
+        // The localizer reads the player's stored language: a store of its own, the packed assets as they are.
+        var folders = AppFolders.Current;
+        using var data = new Tinsora.Tests.ColoringBook.GameDataFolder();
+        AppFolders.Current = folders;
         var scene = new Scene();
         var host = new HeadlessHost(scene);
         var root = scene.CreateRoot("UI");

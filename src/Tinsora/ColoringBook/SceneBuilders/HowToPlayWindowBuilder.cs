@@ -1,0 +1,72 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.UiSolution.Binding;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>
+/// Builds the help: a card with the title and a close button, six illustrated pages with their dots, and previous,
+/// the page counter and next under them.
+/// </summary>
+public static class HowToPlayWindowBuilder
+{
+    private const float TitleHeight = 100;
+    private const float PagesTop = PagedCard.Margin + TitleHeight + Theme.SpaceM;
+    private const float DotsHeight = 22;
+    private const float PagesHeight = PagedCard.PageHeight + Theme.SpaceM + DotsHeight;
+    private const float CardHeight = PagesTop + PagesHeight + Theme.SpaceL + Theme.ButtonHeight + PagedCard.Margin;
+    private const float NavButtonWidth = 280;
+
+    /// <summary>The tools' page shows what each use costs, from <paramref name="points"/>.</summary>
+    public static HowToPlayWindow Build(SceneObject windows, GlimoraPointsData points)
+    {
+        var (window, card) = PagedCard.Window<HowToPlayWindow>(windows, "HowToPlayWindow", CardHeight);
+        var title = Theme.Label(card, "Title", "help_title", Theme.Title, Theme.Ink).Label;
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(PagedCard.Width - 2 * (Theme.IconButtonSize + Theme.SpaceL), TitleHeight), new Vector2(0, -PagedCard.Margin));
+        title.AutoShrink = true;
+        title.MinFontSize = Theme.Heading.Size;
+        title.WordWrap = false;
+        var close = Theme.IconButton(card, "CloseButton", "×");
+        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
+        close.OnClick += window.CallClose;
+
+        Action<SceneObject>[] pictures =
+        [
+            HelpIllustrations.PickColor,
+            HelpIllustrations.Paint,
+            HelpIllustrations.Zoom,
+            HelpIllustrations.Fill,
+            HelpIllustrations.FindPixel,
+            area => HelpIllustrations.Tools(area, points),
+        ];
+        var holder = PagedCard.Holder(card, PagesTop, PagesHeight);
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var page = PagedCard.Page(holder, "Page" + (i + 1), "help_page_" + (i + 1), pictures[i]);
+            PagedCard.Dots(page, i, pictures.Length);
+        }
+
+        window.PagesHolder = holder;
+
+        float side = (PagedCard.Width - NavButtonWidth) / 2 - PagedCard.Margin;
+        var previous = PagedCard.Button(card, "PreviousButton", "common_previous", primary: false, -side, NavButtonWidth);
+        previous.OnClick += window.CallPreviousPage;
+        var next = PagedCard.Button(card, "NextButton", "common_next", primary: true, side, NavButtonWidth);
+        next.OnClick += window.CallNextPage;
+        window.BtnPrevious = previous.SceneObject;
+        window.BtnNext = next.SceneObject;
+
+        var counter = Theme.Label(card, "PageCounter", "common_page_of", Theme.Body, Theme.Muted);
+        counter.IsBindable = true;
+        counter.Bindings =
+        [
+            new BindableEntry { Model = window, PropertyName = nameof(HowToPlayWindow.Bind_CurrentPage) },
+            new BindableEntry { Model = window, PropertyName = nameof(HowToPlayWindow.Bind_TotalPages) },
+        ];
+        counter.Label.Text = string.Empty;
+        counter.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(PagedCard.Width - 2 * (NavButtonWidth + PagedCard.Margin), Theme.ButtonHeight), new Vector2(0, PagedCard.Margin));
+        return window;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Binding;
+using Kelvaro.UiSolution.Components;
+using Kelvaro.UiSolution.Interface;
+using Kelvaro.UiSolution.Localization;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>
+/// Builds the settings window: a card with the title and a close button, the three display choices and the language
+/// as rows of segments, the actions as two columns of buttons (the reset of all progress only in development runs),
+/// and the version at the bottom.
+/// </summary>
+public static class SettingsWindowBuilder
+{
+    /// <summary>The maker's privacy-policy page.</summary>
+    public const string PrivacyPolicyAddress = "https://kelvaro.example/tinsora/privacy-policy";
+
+    private const float CardWidth = 960;
+    private const float Margin = Theme.SpaceXl;
+    private const float TitleHeight = 100;
+    private const float RowLabelHeight = 56;
+    private const float RowGap = 36;
+    private const float ActionHeight = 112;
+    private const float VersionHeight = 48;
+    private const int ActionRows = 3;
+
+    // The rate button pulses gently until the player has rated.
+    private const float PulseSeconds = 1.4f;
+    private const float PulseScale = 0.05f;
+
+    private const float RowHeight = RowLabelHeight + Theme.SpaceS + ChoiceRow.Height;
+    private const float ActionsHeight = ActionRows * ActionHeight + (ActionRows - 1) * Theme.SpaceM;
+    private const float CardHeight = Margin + TitleHeight + Theme.SpaceL + 4 * RowHeight + 4 * RowGap + ActionsHeight
+        + Theme.SpaceL + VersionHeight + Theme.SpaceL;
+
+    private static readonly Vector2 Top = new(0.5f, 1);
+    private static readonly Vector2 TopLeft = new(0, 1);
+
+    private static readonly string[] NoYes = ["common_no", "common_yes"];
+    private static readonly string[] NextFirstLast = ["settings_next_color_Next", "settings_next_color_First", "settings_next_color_Last"];
+
+    /// <summary>Offers a button for each language of <paramref name="languages"/>.</summary>
+    public static SettingsWindow Build(SceneObject windows, LocalizerSettings languages)
+    {
+        var o = new SceneObject("SettingsWindow", windows);
+        o.RectTransform.Stretch();
+        var window = o.AddComponent<SettingsWindow>();
+        window.PrivacyPolicyAddress = PrivacyPolicyAddress;
+
+        var card = Theme.Card(o, "Card");
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), Vector2.Zero);
+        BuildHeader(card, window);
+
+        float y = Margin + TitleHeight + Theme.SpaceL;
+        window.ImagePreviewToggles = Toggles(card, "ImagePreview", "settings_image_preview", NoYes, ref y);
+        window.HideCompletedColorsToggles = Toggles(card, "HideCompletedColors", "settings_hide_completed_colors", NoYes, ref y);
+        window.AutoSelectNextColorToggles = Toggles(card, "SelectNextColor", "settings_select_next_color", NextFirstLast, ref y);
+        Languages(card, languages.ShippedLanguages, ref y);
+        BuildActions(card, window, y);
+
+        var version = Theme.Label(card, "Version", "app_version", Theme.Caption, Theme.Muted);
+        version.IsBindable = true;
+        version.Bindings = [new BindableEntry { Model = window, PropertyName = nameof(SettingsWindow.GameVersion) }];
+        version.Label.Text = string.Empty;
+        version.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 2 * Margin, VersionHeight), new Vector2(0, Theme.SpaceL));
+        return window;
+    }
+
+    private static void BuildHeader(SceneObject card, SettingsWindow window)
+    {
+        var title = Theme.Label(card, "Title", "settings_title", Theme.Title, Theme.Ink).Label;
+        title.RectTransform.Place(Top, new Vector2(CardWidth - 2 * (Theme.IconButtonSize + Theme.SpaceL), TitleHeight), new Vector2(0, -Margin));
+        title.AutoShrink = true;
+        title.MinFontSize = Theme.Heading.Size;
+        title.WordWrap = false;
+
+        var close = Theme.IconButton(card, "CloseButton", "×");
+        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
+        close.OnClick += () => UisManager.Hide(window);
+    }
+
+    // A setting's name over its row of choices; y runs down from the card's top edge.
+    private static SceneObject Row(SceneObject card, string name, string code, ref float y)
+    {
+        var label = Theme.Label(card, name + "Label", code, Theme.Body, Theme.Ink, HorizontalAlignment.Left).Label;
+        label.RectTransform.Place(TopLeft, new Vector2(CardWidth - 2 * Margin, RowLabelHeight), new Vector2(Margin, -y));
+        label.AutoShrink = true;
+        label.MinFontSize = Theme.Caption.Size - 4;
+        label.WordWrap = false;
+
+        var row = new SceneObject(name, card);
+        row.RectTransform.Place(TopLeft, new Vector2(CardWidth - 2 * Margin + Theme.SpaceS, ChoiceRow.Height), new Vector2(Margin - Theme.SpaceS / 2, -(y + RowLabelHeight + Theme.SpaceS)));
+        y += RowHeight + RowGap;
+        return row;
+    }
+
+    private static Toggle[] Toggles(SceneObject card, string name, string code, string[] choices, ref float y) =>
+        [.. ChoiceRow.Build(Row(card, name, code, ref y), choices).Select(ChoiceRow.AsToggle)];
+
+    // One button per shipped language, named in its own language; the current one shows as chosen.
+    private static void Languages(SceneObject card, IReadOnlyList<string> languages, ref float y)
+    {
+        var segments = ChoiceRow.Build(Row(card, "Language", "settings_language", ref y), [.. languages.Select(l => "language_" + l)]);
+        for (int i = 0; i < languages.Count; i++)
+        {
+            string code = languages[i];
+            segments[i].Name = "Language_" + code;
+            ChoiceRow.AsButton(segments[i], () => Localizer.CurrentLanguage.Code == code);
+            segments[i].AddComponent<UisTranslateButton>().LanguageCode = code;
+        }
+    }
+
+    private static void BuildActions(SceneObject card, SettingsWindow window, float top)
+    {
+        (string Name, string Code, bool Primary, Action Click)[] actions =
+        [
+            ("RateButton", "settings_rate", true, window.CallRate),
+            ("MoreGamesButton", "menu_more_games", false, window.CallMoreGames),
+            ("PrivacyPolicyButton", "settings_privacy_policy", false, window.CallPrivacyPolicy),
+            ("CopyTokenButton", "settings_copy_token", false, window.CallCopyTokenId),
+            ("QuitButton", "settings_quit", false, window.CallQuit),
+            ("DeleteAllButton", "settings_delete_all", false, window.CallDeleteAll),
+        ];
+        float width = (CardWidth - 2 * Margin - Theme.SpaceM) / 2;
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var (name, code, primary, click) = actions[i];
+            var button = primary ? Theme.PrimaryButton(card, name, code) : Theme.SecondaryButton(card, name, code);
+            float x = Margin + (i % 2) * (width + Theme.SpaceM) + width / 2;
+            float y = top + (i / 2) * (ActionHeight + Theme.SpaceM) + ActionHeight / 2;
+            // Centred on its place, so the rate button's pulse grows from its middle.
+            button.RectTransform.Place(TopLeft, new Vector2(width, ActionHeight), new Vector2(x, -y));
+            button.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            button.OnClick += click;
+
+            // Long names (German, Polish) take two lines before they shrink.
+            var caption = button.SceneObject.GetComponentInChildren<Label>()!;
+            caption.WordWrap = true;
+            caption.LineSpacing = 0.95f;
+        }
+
+        var rate = card.FindChild("RateButton")!;
+        window.Rect = rate.RectTransform;
+        window.Animator = Pulse(rate);
+        window.DeleteAllButton = card.FindChild("DeleteAllButton");
+    }
+
+    private static UiAnimation Pulse(SceneObject button)
+    {
+        var animation = button.AddComponent<UiAnimation>();
+        animation.AddTrack(PulseSeconds, t => button.RectTransform.LocalScale = new Vector2(1 + PulseScale * MathF.Sin(MathF.PI * t)));
+        animation.Loop = true;
+        animation.Play();
+        return animation;
+    }
+}
