@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
@@ -8,11 +9,14 @@ using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Net;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Storage;
 using Kelvaro.Engine.Tasks;
+using Kelvaro.Engine.Timing;
 using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;
 using Tinsora.Hosting;
@@ -39,12 +43,13 @@ internal sealed class GameScene : IDisposable
         Log.AddSink(LogLines);
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         AppFolders.Current = new AppFolders(Data.Root, assets, Data.PathOf("cache"), Data.PathOf("album"));
+        Clock = setup.Clock;
         DrawingsManager.ServerSettings = setup.ServerAddress == null
             ? new ContentServerSettings { Offline = true }
-            : new ContentServerSettings { BaseAddress = setup.ServerAddress };
+            : new ContentServerSettings { BaseAddress = setup.ServerAddress, RequestTimeoutSeconds = setup.RequestTimeoutSeconds };
         if (setup.ServerAddress != null)
         {
-            Kelvaro.Engine.Net.Reachability.Override = Kelvaro.Engine.Net.NetworkReachability.ReachableViaLocalAreaNetwork;
+            Reachability.Override = setup.Reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
 
         // The desktop services, over a folder of "installed" programs that starts empty and a record of opened addresses.
@@ -56,18 +61,37 @@ internal sealed class GameScene : IDisposable
 
         Parts = GameSceneBuilder.Build(Scene, new GameSceneOptions { ContinueAfterStartup = setup.ContinueAfterStartup });
         Banner.BindablePropertyChanged += (_, e) => Messages.Add((string)e.Value!);
+        Parts.InitializationScreen.BindablePropertyChanged += RecordLabel;
+        if (setup.BuiltInPackages != null)
+        {
+            // The built-in packages are named under the app data folder; the test's own lie in its temp folder.
+            Parts.DrawingsManager.BuiltInPackages = new BuiltInPackages([.. setup.BuiltInPackages.Select(p => Path.GetRelativePath(assets, p))]);
+        }
+
         configure?.Invoke(Manager);
         setup.BeforeStart?.Invoke(Parts);
 
         Scene.Start();
-        Assert.True(StepUntil(() => Parts.InitializationScreen.IsStartupDone, 2000), "the start-up never ended");
+        RunUntil(() => Parts.InitializationScreen.IsStartupDone);
         Messages.Clear();
     }
+
+    public static AssetsCacheList Catalogue => DrawingsManager.AssetsCache;
+
+    /// <summary>The downloads record as the last update pass wrote it.</summary>
+    public static DownloadedPackages DownloadsRecord =>
+        Kelvaro.Utils.DiskUtils.DeserializeFromDisk<DownloadedPackages>(DownloadedPackages.MetaDownloadsPath)
+        ?? throw new InvalidOperationException("No downloads record was written");
 
     /// <summary>The built scene's objects.</summary>
     public GameSceneParts Parts { get; }
 
     public GameDataFolder Data { get; }
+
+    public string PackagesFolder => Data.PathOf("packages");
+
+    /// <summary>The clock the setup gave; time away is told on it.</summary>
+    public ManualTimeProvider? Clock { get; }
 
     /// <summary>Programs here count as apps installed on the device.</summary>
     public string ProgramsFolder => Data.PathOf("programs");
@@ -92,6 +116,11 @@ internal sealed class GameScene : IDisposable
     /// <summary>Every text the banner showed, in order.</summary>
     public List<string> Messages { get; } = [];
 
+    /// <summary>Every label the start-up screen showed, in order, each once per change.</summary>
+    public List<string> Labels { get; } = [];
+
+    public DrawingsManager Drawings => Parts.DrawingsManager;
+
     public PackageAsset Asset => Manager.Asset!;
 
     public Material DrawingMaterial => Objects.GrayImage.Material!;
@@ -99,7 +128,7 @@ internal sealed class GameScene : IDisposable
     /// <summary>Opens a drawing the way the preview tile does; it joins the catalogue first.</summary>
     public PackageAsset Open(PackageAsset asset)
     {
-        Catalogue(asset.Id);
+        AddToCatalogue(asset.Id);
         asset.DoBeforeOpening();
         Manager.PrepareGame(asset);
         return asset;
@@ -110,7 +139,7 @@ internal sealed class GameScene : IDisposable
     /// <summary>Opens a drawing the way the player does: its show starts, the game is prepared, and the screen settles.</summary>
     public PackageAsset Show(PackageAsset asset)
     {
-        Catalogue(asset.Id);
+        AddToCatalogue(asset.Id);
         DrawingOpener.Open(asset);
         Assert.True(Host.StepUntil(() => Screen.State == WidgetStateType.Visible && !UisManager.BlockInput), "the game screen never showed");
         Host.Step();
@@ -123,23 +152,20 @@ internal sealed class GameScene : IDisposable
     /// <summary>The screen point in the middle of pixel (x, y).</summary>
     public Vector2 PixelCentre(int x, int y) => ScreenPoint(x + 0.5f, y + 0.5f);
 
-    /// <summary>Puts a drawing into the catalogue, as a package would, so its state can be marked.</summary>
-    public void Catalogue(string id)
+    /// <summary>Puts drawings into the catalogue, as a package would, so their state can be marked.</summary>
+    public GameScene AddToCatalogue(MenuChannel.CategoryType category, AssetProperty property, params string[] ids)
     {
-        if (DrawingsManager.AssetsCache.ContainsId(id))
+        foreach (string id in ids.Where(id => !Catalogue.ContainsId(id)))
         {
-            return;
+            Catalogue.AddAssetInfo(id, (int)category, EmptyBundle(), property);
         }
 
-        if (_bundle == null)
-        {
-            string path = Data.PathOf("empty.zip");
-            ContentBundleWriter.Write(path, new PackageInfo(1, [], []), []);
-            _bundle = ContentBundle.Open(path)!;
-        }
-
-        DrawingsManager.AssetsCache.AddAssetInfo(id, (int)MenuChannel.CategoryType.Animals, _bundle, AssetProperty.None);
+        return this;
     }
+
+    public GameScene AddToCatalogue(params string[] ids) => AddToCatalogue(MenuChannel.CategoryType.Animals, AssetProperty.None, ids);
+
+    public bool IsNew(string id) => Catalogue.Is(id, AssetProperty.New);
 
     /// <summary>A tap in the middle of pixel (x, y).</summary>
     public bool Tap(int x, int y) => Manager.DrawWithSelectedColor(new Vector2(x + 0.5f, y + 0.5f));
@@ -156,6 +182,29 @@ internal sealed class GameScene : IDisposable
     public void Step(FrameTask task)
     {
         Assert.True(StepUntil(() => !task.IsRunning, 2000), "the task never ended");
+    }
+
+    /// <summary>Lets time pass and brings the game back to the front, which starts an update pass when one is due; runs it to its end.</summary>
+    public void ReturnAfter(TimeSpan away)
+    {
+        (Clock ?? throw new InvalidOperationException("time away needs the setup's clock")).Advance(away);
+        Labels.Clear();
+        Host.SetFocus(false);
+        Host.SetFocus(true);
+        Host.Step();
+        RunUntil(() => !Drawings.IsUpdatePassRunning);
+    }
+
+    /// <summary>Steps frames, giving workers real time, until <paramref name="done"/> holds; fails after a while.</summary>
+    public void RunUntil(Func<bool> done, double seconds = 30)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < seconds, $"Not done within {seconds} s");
+            Host.Step();
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; with a content server, workers get real time too.</summary>
@@ -193,10 +242,30 @@ internal sealed class GameScene : IDisposable
         PlatformServices.SystemService = null;
         _bundle?.Dispose();
         DrawingsManager.ServerSettings = new ContentServerSettings();
-        Kelvaro.Engine.Net.Reachability.Override = null;
+        Reachability.Override = null;
         if (_ownsData)
         {
             Data.Dispose();
         }
+    }
+
+    private void RecordLabel(object? sender, BindablePropertyChangedArgs args)
+    {
+        if (args.PropertyName == nameof(InitializationScreen.CurrentTask))
+        {
+            Labels.Add((string)args.Value!);
+        }
+    }
+
+    private ContentBundle EmptyBundle()
+    {
+        if (_bundle == null)
+        {
+            string path = Data.PathOf("empty.zip");
+            ContentBundleWriter.Write(path, new PackageInfo(1, [], []), []);
+            _bundle = ContentBundle.Open(path)!;
+        }
+
+        return _bundle;
     }
 }

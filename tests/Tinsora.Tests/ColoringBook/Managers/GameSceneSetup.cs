@@ -9,6 +9,11 @@ internal sealed record GameSceneSetup
     /// <summary>The content server's base address; none plays offline.</summary>
     public string? ServerAddress { get; init; }
 
+    public int RequestTimeoutSeconds { get; init; } = 10;
+
+    /// <summary>Whether the device reports a network while a server address is set.</summary>
+    public bool Reachable { get; init; } = true;
+
     public ManualTimeProvider? Clock { get; init; }
 
     public int Width { get; init; } = 540;
@@ -17,6 +22,12 @@ internal sealed record GameSceneSetup
 
     /// <summary>A data folder of an earlier run to start on again (a restart); the caller disposes it.</summary>
     public GameDataFolder? Data { get; init; }
+
+    /// <summary>
+    /// Package files the start-up opens as the built-in ones, in order, instead of those that ship; an empty list opens
+    /// none, so a test decides exactly what the catalogue holds.
+    /// </summary>
+    public IReadOnlyList<string>? BuiltInPackages { get; init; }
 
     /// <summary>The main menu shows once the start-up has ended, as in the game; otherwise the start-up screen stays up.</summary>
     public bool ContinueAfterStartup { get; init; }
