@@ -29,14 +29,21 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// </summary>
 internal sealed class GameScene : IDisposable
 {
+    /// <summary>A Thursday in the middle of January, before noon.</summary>
+    public static readonly DateTimeOffset MidJanuary = new(2026, 1, 15, 10, 0, 0, TimeSpan.Zero);
+
     // The run's context: a rig built inside a test method is disposed from another flow of execution.
     private readonly EngineContext _run = EngineContext.Current;
-    private readonly bool _ownsData;
+    private readonly Action<GameManager>? _configure;
+    private readonly GameSceneSetup _setup;
+    private bool _ownsData;
     private ContentBundle? _bundle;
 
     public GameScene(Action<GameManager>? configure = null, GameSceneSetup? setup = null)
     {
         setup ??= new GameSceneSetup();
+        _configure = configure;
+        _setup = setup;
         Data = setup.Data ?? new GameDataFolder();
         _ownsData = setup.Data == null;
         Data.Restart();
@@ -182,6 +189,21 @@ internal sealed class GameScene : IDisposable
     public void Step(FrameTask task)
     {
         Assert.True(StepUntil(() => !task.IsRunning, 2000), "the task never ended");
+    }
+
+    /// <summary>
+    /// Closes the game and launches it again on the same data folder, as the player does: the store is read from disk
+    /// again and the start-up runs to its end. <paramref name="change"/> alters the setup for this and later launches.
+    /// </summary>
+    public GameScene Relaunch(Func<GameSceneSetup, GameSceneSetup>? change = null)
+    {
+        bool owned = _ownsData;
+        _ownsData = false;
+        Dispose();
+        var setup = (change?.Invoke(_setup) ?? _setup) with { Data = Data };
+        var next = new GameScene(_configure, setup);
+        next._ownsData = owned;
+        return next;
     }
 
     /// <summary>Lets time pass and brings the game back to the front, which starts an update pass when one is due; runs it to its end.</summary>

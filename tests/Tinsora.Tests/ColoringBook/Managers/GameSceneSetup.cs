@@ -6,6 +6,9 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// <summary>How a <see cref="GameScene"/> is started: offline or against a content server, on which clock and screen.</summary>
 internal sealed record GameSceneSetup
 {
+    /// <summary>Offline, and the start-up opens no built-in package: the catalogue holds only what the test puts there.</summary>
+    public static GameSceneSetup EmptyCatalogue { get; } = new() { BuiltInPackages = [] };
+
     /// <summary>The content server's base address; none plays offline.</summary>
     public string? ServerAddress { get; init; }
 
