@@ -135,7 +135,7 @@ internal sealed class GameScene : IDisposable
     /// <summary>Opens a drawing the way the preview tile does; it joins the catalogue first.</summary>
     public PackageAsset Open(PackageAsset asset)
     {
-        AddToCatalogue(asset.Id);
+        JoinCatalogue(asset.Id);
         asset.DoBeforeOpening();
         Manager.PrepareGame(asset);
         return asset;
@@ -146,7 +146,7 @@ internal sealed class GameScene : IDisposable
     /// <summary>Opens a drawing the way the player does: its show starts, the game is prepared, and the screen settles.</summary>
     public PackageAsset Show(PackageAsset asset)
     {
-        AddToCatalogue(asset.Id);
+        JoinCatalogue(asset.Id);
         DrawingOpener.Open(asset);
         Assert.True(Host.StepUntil(() => Screen.State == WidgetStateType.Visible && !UisManager.BlockInput), "the game screen never showed");
         Host.Step();
@@ -162,7 +162,7 @@ internal sealed class GameScene : IDisposable
     /// <summary>Puts drawings into the catalogue, as a package would, so their state can be marked.</summary>
     public GameScene AddToCatalogue(MenuChannel.CategoryType category, AssetProperty property, params string[] ids)
     {
-        foreach (string id in ids.Where(id => !Catalogue.ContainsId(id)))
+        foreach (string id in ids)
         {
             Catalogue.AddAssetInfo(id, (int)category, EmptyBundle(), property);
         }
@@ -276,6 +276,14 @@ internal sealed class GameScene : IDisposable
         if (args.PropertyName == nameof(InitializationScreen.CurrentTask))
         {
             Labels.Add((string)args.Value!);
+        }
+    }
+
+    private void JoinCatalogue(string id)
+    {
+        if (!Catalogue.ContainsId(id))
+        {
+            AddToCatalogue(id);
         }
     }
 
