@@ -64,7 +64,7 @@ internal sealed class GameScene : IDisposable
         PlatformServices.Share = new DesktopShareService(searchPath: ProgramsFolder);
         PlatformServices.SystemService = new DesktopSystemService(start => OpenedAddresses.Add(start.ArgumentList[0]));
 
-        Host = new HeadlessHost(Scene, setup.Width, setup.Height, clock: setup.Clock);
+        Host = new HeadlessHost(Scene, setup.Width, setup.Height, setup.TimeStep, setup.Clock);
 
         Parts = GameSceneBuilder.Build(Scene, new GameSceneOptions { ContinueAfterStartup = setup.ContinueAfterStartup });
         Banner.BindablePropertyChanged += (_, e) => Messages.Add((string)e.Value!);
@@ -158,6 +158,21 @@ internal sealed class GameScene : IDisposable
 
     /// <summary>The screen point in the middle of pixel (x, y).</summary>
     public Vector2 PixelCentre(int x, int y) => ScreenPoint(x + 0.5f, y + 0.5f);
+
+    /// <summary>An object by its path of names from the UI root.</summary>
+    public SceneObject Find(string path)
+    {
+        var o = Parts.UiRoot;
+        foreach (var name in path.Split('/'))
+        {
+            o = o.SelfAndDescendants().FirstOrDefault(c => c.Name == name) ?? throw new InvalidOperationException($"no '{name}' in '{path}'");
+        }
+
+        return o;
+    }
+
+    /// <summary>A click in the middle of the object at <paramref name="path"/>.</summary>
+    public void Click(string path) => Host.Click(Find(path).RectTransform.ScreenRect.Center);
 
     /// <summary>Puts drawings into the catalogue, as a package would, so their state can be marked.</summary>
     public GameScene AddToCatalogue(MenuChannel.CategoryType category, AssetProperty property, params string[] ids)

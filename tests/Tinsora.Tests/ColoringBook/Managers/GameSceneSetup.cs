@@ -19,6 +19,9 @@ internal sealed record GameSceneSetup
 
     public ManualTimeProvider? Clock { get; init; }
 
+    /// <summary>Seconds per stepped frame.</summary>
+    public float TimeStep { get; init; } = 1f / 60f;
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
