@@ -24,8 +24,8 @@ using Tinsora.Hosting;
 namespace Tinsora.Tests.ColoringBook.Managers;
 
 /// <summary>
-/// The game scene as the player gets it, built by the game's scene builder over a temp data folder and played offline
-/// on the built-in packages; started until its start-up has ended, with no drawing open.
+/// The game scene as the player gets it, built by the game's scene builder over a temp data folder, offline unless the
+/// setup names a content server; started until its start-up has ended, with no drawing open.
 /// </summary>
 internal sealed class GameScene : IDisposable
 {
