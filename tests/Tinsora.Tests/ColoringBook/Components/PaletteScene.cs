@@ -38,7 +38,7 @@ internal sealed class PaletteScene : IDisposable
     public PackageAsset Open(PackageAsset asset, bool hideCompletedColor = true)
     {
         GameManager.HideCompletedColor = hideCompletedColor ? GameManager.YesNoEnum.Yes : GameManager.YesNoEnum.No;
-        Game.Catalogue(asset.Id);
+        Game.AddToCatalogue(asset.Id);
         asset.DoBeforeOpening();
         UisManager.Show(Game.Screen);
         Manager.PrepareGame(asset);

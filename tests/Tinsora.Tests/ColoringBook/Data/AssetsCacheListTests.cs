@@ -6,18 +6,18 @@ namespace Tinsora.Tests.ColoringBook.Data;
 
 public sealed class AssetsCacheListTests : IDisposable
 {
-    private readonly DrawingsScene _drawings = new();
+    private readonly GameScene _drawings = new(setup: GameSceneSetup.EmptyCatalogue);
 
     public void Dispose() => _drawings.Dispose();
 
-    private static AssetsCacheList Catalogue => DrawingsScene.Catalogue;
+    private static AssetsCacheList Catalogue => GameScene.Catalogue;
 
     [Fact]
     public void A_duplicate_id_fails_and_the_first_entry_keeps_it()
     {
-        _drawings.Add(CategoryType.Animals, AssetProperty.None, "cat", "dog");
+        _drawings.AddToCatalogue(CategoryType.Animals, AssetProperty.None, "cat", "dog");
 
-        Assert.Throws<ArgumentException>(() => _drawings.Add(CategoryType.Food, AssetProperty.New, "cat"));
+        Assert.Throws<ArgumentException>(() => _drawings.AddToCatalogue(CategoryType.Food, AssetProperty.New, "cat"));
 
         Assert.Equal(2, Catalogue.Count);
         Assert.Equal(0, Catalogue.AssetNameToIndexMapping["cat"]);
@@ -27,7 +27,7 @@ public sealed class AssetsCacheListTests : IDisposable
     [Fact]
     public void Flags_are_set_cleared_and_tested_per_entry()
     {
-        _drawings.Add(CategoryType.Animals, AssetProperty.New | AssetProperty.DailyReward, "cat").Add("dog");
+        _drawings.AddToCatalogue(CategoryType.Animals, AssetProperty.New | AssetProperty.DailyReward, "cat").AddToCatalogue("dog");
 
         Catalogue.AddProperty("dog", AssetProperty.Favourite | AssetProperty.New);
         Catalogue.RemoveProperty("cat", AssetProperty.DailyReward);
@@ -47,14 +47,14 @@ public sealed class AssetsCacheListTests : IDisposable
     public void The_library_leaves_out_progress_and_unclaimed_rewards(CategoryType category, string[] expected)
     {
         _drawings
-            .Add(CategoryType.Animals, AssetProperty.None, "plain")
-            .Add(CategoryType.Animals, AssetProperty.Edited, "painting")
-            .Add(CategoryType.Animals, AssetProperty.Completed | AssetProperty.Favourite, "finished")
-            .Add(CategoryType.Animals, AssetProperty.Edited | AssetProperty.Completed, "both")
-            .Add(CategoryType.Animals, AssetProperty.New | AssetProperty.Unlocked, "fresh")
-            .Add(CategoryType.DailyRewards, AssetProperty.DailyReward, "locked")
-            .Add(CategoryType.DailyRewards, AssetProperty.DailyReward | AssetProperty.Unlocked, "claimed")
-            .Add(CategoryType.Food, AssetProperty.None, "food");
+            .AddToCatalogue(CategoryType.Animals, AssetProperty.None, "plain")
+            .AddToCatalogue(CategoryType.Animals, AssetProperty.Edited, "painting")
+            .AddToCatalogue(CategoryType.Animals, AssetProperty.Completed | AssetProperty.Favourite, "finished")
+            .AddToCatalogue(CategoryType.Animals, AssetProperty.Edited | AssetProperty.Completed, "both")
+            .AddToCatalogue(CategoryType.Animals, AssetProperty.New | AssetProperty.Unlocked, "fresh")
+            .AddToCatalogue(CategoryType.DailyRewards, AssetProperty.DailyReward, "locked")
+            .AddToCatalogue(CategoryType.DailyRewards, AssetProperty.DailyReward | AssetProperty.Unlocked, "claimed")
+            .AddToCatalogue(CategoryType.Food, AssetProperty.None, "food");
 
         Catalogue.RefreshSelected(MenuType.Library, category, ArtworkType.Completed);
 
@@ -64,7 +64,7 @@ public sealed class AssetsCacheListTests : IDisposable
     [Fact]
     public void The_selection_is_read_from_its_end()
     {
-        _drawings.Add("first", "second", "third");
+        _drawings.AddToCatalogue("first", "second", "third");
         Catalogue.RefreshSelected(MenuType.Library, CategoryType.All, ArtworkType.Favourites);
 
         Assert.Equal(["third", "second", "first"], Enumerable.Range(0, Catalogue.SelectedCount).Select(Catalogue.GetAssetNameByReversedIndex));
@@ -76,7 +76,7 @@ public sealed class AssetsCacheListTests : IDisposable
         Catalogue.RefreshSelected(MenuType.Library, CategoryType.All, ArtworkType.Favourites);
         Assert.Equal(0, Catalogue.SelectedCount);
 
-        _drawings.Add("cat");
+        _drawings.AddToCatalogue("cat");
         Catalogue.RefreshSelected(MenuType.Library, CategoryType.All, ArtworkType.Favourites);
         Catalogue.RefreshSelected((MenuType)30, CategoryType.All, ArtworkType.Favourites);
         Assert.Equal(0, Catalogue.SelectedCount);

@@ -7,18 +7,18 @@ namespace Tinsora.Tests.ColoringBook.Data;
 public sealed class DiskHashSetTests : IDisposable
 {
     private static readonly string NL = Environment.NewLine;
-    private readonly DrawingsScene _drawings = new();
+    private readonly GameScene _drawings = new(setup: GameSceneSetup.EmptyCatalogue);
     private readonly string _path;
 
     public DiskHashSetTests()
     {
-        _drawings.Add("cat", "dog", "owl");
+        _drawings.AddToCatalogue("cat", "dog", "owl");
         _path = _drawings.Data.PathOf("favourite.log");
     }
 
     public void Dispose() => _drawings.Dispose();
 
-    private static AssetsCacheList Catalogue => DrawingsScene.Catalogue;
+    private static AssetsCacheList Catalogue => GameScene.Catalogue;
 
     [Theory]
     [InlineData("dog\ncat\n")]

@@ -247,8 +247,7 @@ public sealed class PackageAssetTests : IDisposable
     [Fact]
     public void APackageWithOneDrawingOverTheSideLimit_StillOpensItsOtherDrawings()
     {
-        using var run = new ContentRun();
-        run.Launch("http://127.0.0.1:1/", offline: true);
+        using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         string package = Path.Combine(Directory.CreateDirectory(run.PackagesFolder).FullName, "mixed");
         var small = Texture(2, [White, Red]);
         var big = Texture(300, [.. Enumerable.Repeat(Red, 300 * 300)]);
@@ -261,7 +260,7 @@ public sealed class PackageAssetTests : IDisposable
         DrawingsManager.CreateDrawingsFromBundle(package, AssetProperty.None);
         foreach (string id in new[] { "first", "big", "last" })
         {
-            run.Manager.LoadAsset(id, asset => answers.Add(asset?.Id));
+            run.Drawings.LoadAsset(id, asset => answers.Add(asset?.Id));
         }
 
         run.RunUntil(() => answers.Count == 3);
@@ -273,7 +272,7 @@ public sealed class PackageAssetTests : IDisposable
     [Fact]
     public void AFirstOpening_GetsATransparentCanvasAndNoPixels_AndWritesNothing()
     {
-        using var run = new DrawingsScene();
+        using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         var asset = Asset(Texture(2, [White, Red, Blue, Red]));
 
         asset.Init();
@@ -292,7 +291,7 @@ public sealed class PackageAssetTests : IDisposable
     [Fact]
     public void ASavedDrawing_OpensAgainWithItsPaintingAndPixelsInOrder()
     {
-        using var run = new DrawingsScene().Add("cat01");
+        using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue).AddToCatalogue("cat01");
         DrawingsManager.LoadPropertySets();
         var colors = Texture(2, [White, Red, Blue, Red]);
         var asset = Asset(colors);
@@ -318,7 +317,7 @@ public sealed class PackageAssetTests : IDisposable
     [Fact]
     public void ADrawingWithoutPixels_IsSavedAsAnEmptyFile()
     {
-        using var run = new DrawingsScene().Add("cat01");
+        using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue).AddToCatalogue("cat01");
         DrawingsManager.LoadPropertySets();
         var asset = Asset(Texture(2, [White, Red]));
         asset.DoBeforeOpening();
@@ -331,7 +330,7 @@ public sealed class PackageAssetTests : IDisposable
     [Fact]
     public void Reopening_KeepsThePaintingInMemory_AndReadsThePixelsFromTheFileAgain()
     {
-        using var run = new DrawingsScene();
+        using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         File.WriteAllText(DrawingsManager.ImgMetadataPath + "cat01", "1,0\n");
         var asset = Asset(Texture(2, [White, Red]));
         asset.DoBeforeOpening();
@@ -347,7 +346,7 @@ public sealed class PackageAssetTests : IDisposable
     [Fact]
     public void ADamagedPixelsFile_StillOpens_WithTheLinesThatRead()
     {
-        using var run = new DrawingsScene();
+        using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         File.WriteAllText(DrawingsManager.ImgMetadataPath + "cat01", "1,0\ngarbage\n0,0\n");
         var asset = Asset(Texture(2, [White, Red]));
 
@@ -368,7 +367,7 @@ public sealed class PackageAssetTests : IDisposable
     public void AnUnusableSavedPainting_IsLeftOut_AndTheDrawingStartsBlank(string name, Func<byte[]> file, LogLevel level)
     {
         _ = name;
-        using var run = new DrawingsScene();
+        using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         File.WriteAllBytes(DrawingsManager.ImgDrawingPath + "cat01", file());
         var asset = Asset(Texture(2, [White, Red]));
 

@@ -1,15 +1,19 @@
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;
+using Tinsora.Tests.ColoringBook.Managers;
 using static Kelvaro.ColoringBook.Interface.DialogWidget;
 
 namespace Tinsora.Tests.ColoringBook.Interface;
 
 public sealed class DialogWidgetTests : IDisposable
 {
-    private MessageScene _scene = new();
+    private readonly GameScene _scene = new(setup: GameSceneSetup.EmptyCatalogue);
 
     public void Dispose() => _scene.Dispose();
+
+    private string DialogText => _scene.Find("Dialog/Card/Message").GetComponent<Label>()!.Text;
 
     [Theory]
     [InlineData(AvailableDialogType.DeleteDrawing, false)]
@@ -25,9 +29,9 @@ public sealed class DialogWidgetTests : IDisposable
         Assert.Equal(
             (!onlyOk, !onlyOk, onlyOk),
             (_scene.Find("Dialog/Yes").ActiveSelf, _scene.Find("Dialog/No").ActiveSelf, _scene.Find("Dialog/Ok").ActiveSelf));
-        Assert.Equal("Text?", _scene.DialogText.Text);
+        Assert.Equal("Text?", DialogText);
         Assert.True(IsActive);
-        Assert.Equal((int)type, _scene.Dialog.DialogId);
+        Assert.Equal((int)type, _scene.Parts.Dialog.DialogId);
     }
 
     [Theory]
@@ -37,7 +41,7 @@ public sealed class DialogWidgetTests : IDisposable
     public void A_pressed_button_hides_the_dialog_and_answers_while_the_hide_still_runs(AvailableDialogType type, string button, bool expected)
     {
         var answers = new List<(bool Answer, bool Active, WidgetStateType State)>();
-        ShowDialog(type, "Sure?", answer => answers.Add((answer, IsActive, _scene.Dialog.State)));
+        ShowDialog(type, "Sure?", answer => answers.Add((answer, IsActive, _scene.Parts.Dialog.State)));
         Settle();
 
         _scene.Click(button);
@@ -46,7 +50,7 @@ public sealed class DialogWidgetTests : IDisposable
 
         Settle();
         Assert.False(IsActive);
-        Assert.Equal(WidgetStateType.Hidden, _scene.Dialog.State);
+        Assert.Equal(WidgetStateType.Hidden, _scene.Parts.Dialog.State);
         Assert.Single(answers);
     }
 
@@ -55,14 +59,14 @@ public sealed class DialogWidgetTests : IDisposable
     {
         ShowDialog(AvailableDialogType.Question, "Open the rewards?", null);
         Settle();
-        _scene.Dialog.CallNo();
+        _scene.Parts.Dialog.CallNo();
         Settle();
 
         bool? answer = null;
         ShowDialog(AvailableDialogType.Question, a => answer = a);
         Settle();
 
-        Assert.Equal("Open the rewards?", _scene.DialogText.Text);
+        Assert.Equal("Open the rewards?", DialogText);
         _scene.Click("Dialog/Yes");
         Assert.True(answer);
     }
@@ -76,7 +80,7 @@ public sealed class DialogWidgetTests : IDisposable
         ShowDialog(AvailableDialogType.OkInfo, null);
         Settle();
 
-        Assert.Equal("Saved elsewhere", _scene.DialogText.Text);
+        Assert.Equal("Saved elsewhere", DialogText);
     }
 
     [Fact]
@@ -91,7 +95,7 @@ public sealed class DialogWidgetTests : IDisposable
 
         Assert.True(_scene.Find("Dialog/Ok").ActiveSelf);
         Assert.False(_scene.Find("Dialog/Yes").ActiveSelf);
-        Assert.Equal("First", _scene.DialogText.Text);
+        Assert.Equal("First", DialogText);
         _scene.Click("Dialog/Ok");
         Assert.Equal(["second False"], answers);
     }
@@ -103,10 +107,10 @@ public sealed class DialogWidgetTests : IDisposable
         ShowDialog(AvailableDialogType.DeleteDrawing, _ => answers++);
         Settle();
 
-        _scene.Dialog.CallYes();
+        _scene.Parts.Dialog.CallYes();
         _scene.Host.Step();
-        _scene.Dialog.CallYes();
-        _scene.Dialog.CallNo();
+        _scene.Parts.Dialog.CallYes();
+        _scene.Parts.Dialog.CallNo();
         Settle();
 
         Assert.Equal(1, answers);
@@ -122,29 +126,27 @@ public sealed class DialogWidgetTests : IDisposable
         _scene.Click("Dialog/Yes");
         Settle();
 
-        Assert.Equal(WidgetStateType.Hidden, _scene.Dialog.State);
-        Assert.Empty(_scene.Recorder.Errors);
+        Assert.Equal(WidgetStateType.Hidden, _scene.Parts.Dialog.State);
+        Assert.Empty(_scene.LogLines.Errors);
     }
 
     [Fact]
     public void The_scene_texts_and_buttons_follow_the_language()
     {
-        _scene.Dispose();
-        _scene = new MessageScene(shippedLanguages: true);
         ShowDialog(AvailableDialogType.QuitGame, null);
         Settle();
-        string english = _scene.DialogText.Text;
-        string yes = _scene.Find("Dialog/Yes/Label").GetComponent<Kelvaro.Engine.UI.Label>()!.Text;
+        string english = DialogText;
+        string yes = _scene.Find("Dialog/Yes/Label").GetComponent<Label>()!.Text;
 
-        _scene.Dialog.CallNo();
+        _scene.Parts.Dialog.CallNo();
         Settle();
         Localizer.SetLanguage("de-DE");
         ShowDialog(AvailableDialogType.QuitGame, null);
         Settle();
 
         Assert.Equal(("Do you really want to quit the game?", "Yes"), (english, yes));
-        Assert.Equal("Möchtest du das Spiel wirklich beenden?", _scene.DialogText.Text);
-        Assert.Equal("Ja", _scene.Find("Dialog/Yes/Label").GetComponent<Kelvaro.Engine.UI.Label>()!.Text);
+        Assert.Equal("Möchtest du das Spiel wirklich beenden?", DialogText);
+        Assert.Equal("Ja", _scene.Find("Dialog/Yes/Label").GetComponent<Label>()!.Text);
     }
 
     private void Settle() => _scene.Host.Step(6);

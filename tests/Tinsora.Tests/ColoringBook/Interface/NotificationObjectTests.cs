@@ -1,4 +1,7 @@
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.UI;
+using Tinsora.Tests.ColoringBook.Managers;
 
 namespace Tinsora.Tests.ColoringBook.Interface;
 
@@ -6,9 +9,11 @@ public sealed class NotificationObjectTests : IDisposable
 {
     // 16 frames a second: a 0.2 s slide takes four steps and the two-second stay 32 frames.
     private const float Frame = 0.0625f;
-    private MessageScene _scene = new(timeStep: Frame);
+    private GameScene _scene = new(setup: GameSceneSetup.EmptyCatalogue with { TimeStep = Frame });
 
     public void Dispose() => _scene.Dispose();
+
+    private string BannerText => _scene.Find("Notification/Banner/Message").GetComponent<Label>()!.Text;
 
     [Fact]
     public void Messages_posted_together_each_get_their_slide_in_stay_and_slide_out_in_order()
@@ -26,15 +31,15 @@ public sealed class NotificationObjectTests : IDisposable
         var two = frames.Where(f => f.Message == "two").Select(f => f.Down).ToList();
         Assert.Equal(33, two.Count(d => d == 1f));
         Assert.True(two.Take(4).SequenceEqual(two.Take(4).Order()) && two[3] == 1f && two[^1] == 0f, string.Join(", ", two));
-        Assert.False(_scene.Notification.IsDisplaying);
-        Assert.Equal(_scene.Notification.HiddenPos, _scene.Notification.HolderTrans!.AnchoredPosition);
-        Assert.Equal("three", _scene.BannerText.Text);
+        Assert.False(_scene.Banner.IsDisplaying);
+        Assert.Equal(_scene.Banner.HiddenPos, _scene.Banner.HolderTrans!.AnchoredPosition);
+        Assert.Equal("three", BannerText);
     }
 
     [Fact]
     public void A_message_posted_during_the_slide_out_is_shown_next_by_the_same_display()
     {
-        var notification = _scene.Notification;
+        var notification = _scene.Banner;
         NotificationObject.ShowMessage("first");
         _scene.Host.Step(4 + 32 + 1);
         Assert.True(notification.HolderTrans!.AnchoredPosition.Y > notification.SmoothMoveData.Visible.Y);
@@ -46,19 +51,22 @@ public sealed class NotificationObjectTests : IDisposable
         Assert.Equal(["first", "second"], frames.Select(f => f.Message).Distinct());
         Assert.Equal(3, frames.Count(f => f.Message == "first"));
         Assert.Equal(40, frames.Count(f => f.Message == "second"));
-        Assert.Equal("second", _scene.BannerText.Text);
+        Assert.Equal("second", BannerText);
     }
 
     [Fact]
     public void A_message_posted_before_the_banner_is_initialized_waits_for_it()
     {
-        _scene.Dispose();
-        _scene = new MessageScene(timeStep: Frame, initializeBanner: false);
+        _scene = _scene.Relaunch(s => s with
+        {
+            // The start-up hands the banner nothing, so it waits uninitialized.
+            BeforeStart = parts => parts.UiRoot.Scene!.FindFirst<GameStarter>()!.NotificationObject = null,
+        });
         NotificationObject.ShowMessage("early");
         _scene.Host.Step(10);
-        Assert.False(_scene.Notification.IsDisplaying);
+        Assert.False(_scene.Banner.IsDisplaying);
 
-        _scene.Notification.Initialize();
+        _scene.Banner.Initialize();
 
         Assert.Equal(["early"], Watch().Select(f => f.Message).Distinct());
     }
@@ -66,7 +74,7 @@ public sealed class NotificationObjectTests : IDisposable
     // Frame by frame until the banner is idle: the message and how far down it has come (0 hidden, 1 shown).
     private List<(string Message, float Down)> Watch()
     {
-        var notification = _scene.Notification;
+        var notification = _scene.Banner;
         var data = notification.SmoothMoveData;
         var frames = new List<(string, float)>();
         while (notification.IsDisplaying)

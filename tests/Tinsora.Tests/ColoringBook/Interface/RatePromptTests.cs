@@ -157,13 +157,13 @@ public sealed class RatePromptTests : IDisposable
     {
         for (int i = 0; i < completed; i++)
         {
-            _game!.Catalogue("done" + i);
+            _game!.AddToCatalogue("done" + i);
             DrawingsManager.CompleteDrawing("done" + i, "Animals");
         }
 
         for (int i = 0; i < edited; i++)
         {
-            _game!.Catalogue("started" + i);
+            _game!.AddToCatalogue("started" + i);
             DrawingsManager.EditDrawing("started" + i, "Animals");
         }
     }

@@ -6,33 +6,44 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 
 public sealed class AnalyticsManagerTests : IDisposable
 {
-    private readonly DrawingsScene _drawings = new();
+    private readonly RecordingAnalytics _analytics = new();
+    private readonly GameDataFolder _data = new();
+    private GameScene? _game;
 
-    public void Dispose() => _drawings.Dispose();
+    public AnalyticsManagerTests() => AnalyticsManager.Service = _analytics;
+
+    /// <summary>The events apart from the app activation every start sends.</summary>
+    private IEnumerable<(string Name, int Value, Dictionary<string, string> Parameters, int Frame)> Events =>
+        _analytics.Events.Where(e => e.Name != IAnalyticsService.AppActivatedEvent);
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _data.Dispose();
+        AnalyticsManager.Service = null;
+    }
 
     [Fact]
     public void On_a_fresh_install_the_catch_up_sends_nothing_and_is_marked_done()
     {
-        DrawingsManager.LoadPropertySets();
+        Start(GameSceneSetup.EmptyCatalogue);
 
-        RunCatchUp();
-
-        Assert.Empty(_drawings.Analytics.Events);
-        Assert.Equal(1, _drawings.Data.OnDisk().GetInt("sendEvents"));
+        Assert.Empty(Events);
+        Assert.Equal(1, _data.OnDisk().GetInt("sendEvents"));
     }
 
     [Fact]
     public void The_catch_up_reports_counts_per_category_in_first_met_order_one_per_frame_and_only_once()
     {
-        _drawings
-            .Add(CategoryType.Food, AssetProperty.None, "cake")
-            .Add(CategoryType.Animals, AssetProperty.None, "cat", "dog", "owl")
-            .Add(CategoryType.Mandalas, AssetProperty.None, "wheel");
-        File.WriteAllLines(_drawings.Data.PathOf("edited.log"), ["cake", "cat", "dog", "owl"]);
-        File.WriteAllLines(_drawings.Data.PathOf("completed.log"), ["wheel", "owl"]);
-        DrawingsManager.LoadPropertySets();
+        string[] packages = [_data.PathOf("built-in/food.zip"), _data.PathOf("built-in/animals.zip"), _data.PathOf("built-in/mandalas.zip")];
+        TestPackages.Write(packages[0], CategoryType.Food, "cake");
+        TestPackages.Write(packages[1], CategoryType.Animals, "cat", "dog", "owl");
+        TestPackages.Write(packages[2], CategoryType.Mandalas, "wheel");
+        File.WriteAllLines(_data.PathOf("edited.log"), ["cake", "cat", "dog", "owl"]);
+        File.WriteAllLines(_data.PathOf("completed.log"), ["wheel", "owl"]);
 
-        RunCatchUp();
+        // The start-up runs the catch-up once the packages are open.
+        Start(new GameSceneSetup { BuiltInPackages = packages });
 
         Assert.Equal(
             [
@@ -41,38 +52,42 @@ public sealed class AnalyticsManagerTests : IDisposable
                 ("img_completed_by_category", 1, "Animals"),
                 ("img_completed_by_category", 1, "Mandalas"),
             ],
-            _drawings.Analytics.Events.Select(e => (e.Name, e.Value, e.Parameters["img_category"])));
-        Assert.Equal(4, _drawings.Analytics.Events.Select(e => e.Frame).Distinct().Count());
-        Assert.Equal(1, _drawings.Data.OnDisk().GetInt("sendEvents"));
+            Events.Select(e => (e.Name, e.Value, e.Parameters["img_category"])));
+        Assert.Equal(4, Events.Select(e => e.Frame).Distinct().Count());
+        Assert.Equal(1, _data.OnDisk().GetInt("sendEvents"));
 
-        _drawings.Analytics.Events.Clear();
+        _analytics.Events.Clear();
         RunCatchUp();
-        Assert.Empty(_drawings.Analytics.Events);
+        Assert.Empty(_analytics.Events);
     }
 
     [Fact]
     public void Other_events_carry_their_name_value_and_parameter()
     {
+        Start(GameSceneSetup.EmptyCatalogue);
+        _analytics.Events.Clear();
+
         AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageShare);
         AnalyticsManager.MoreGamesAction(AnalyticsManager.EventNames.GameGetReward, "Tolvin");
 
         Assert.Equal(
             [("img_share", 1, ""), ("more_games_get_reward", 1, "game=Tolvin")],
-            _drawings.Analytics.Events.Select(e => (e.Name, e.Value, string.Join(",", e.Parameters.Select(p => $"{p.Key}={p.Value}")))));
+            _analytics.Events.Select(e => (e.Name, e.Value, string.Join(",", e.Parameters.Select(p => $"{p.Key}={p.Value}")))));
     }
 
     [Fact]
     public void A_failing_service_never_reaches_the_game()
     {
+        Start(GameSceneSetup.EmptyCatalogue);
         AnalyticsManager.Service = new FailingAnalytics();
-        _drawings.Add("cat");
+        Game.AddToCatalogue("cat");
         DrawingsManager.LoadPropertySets();
 
         AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageSave);
         DrawingsManager.EditDrawing("cat", "Animals");
         AnalyticsManager.CompletedThird();
 
-        Assert.True(DrawingsScene.Catalogue.Is("cat", AssetProperty.Edited));
+        Assert.True(GameScene.Catalogue.Is("cat", AssetProperty.Edited));
     }
 
     [Theory]
@@ -81,6 +96,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [InlineData(false, false, 0)]
     public void Each_start_reports_one_app_activation_once_the_service_is_set_up(bool readyAtOnce, bool setUpWorks, int activations)
     {
+        Start(GameSceneSetup.EmptyCatalogue);
         var service = new SlowStartAnalytics(readyAtOnce, setUpWorks);
         AnalyticsManager.Service = service;
 
@@ -91,10 +107,14 @@ public sealed class AnalyticsManagerTests : IDisposable
         Assert.Equal(Enumerable.Repeat(IAnalyticsService.AppActivatedEvent, activations), service.Events);
     }
 
+    private GameScene Game => _game ?? throw new InvalidOperationException("the game was not started");
+
+    private void Start(GameSceneSetup setup) => _game = new GameScene(setup: setup with { Data = _data });
+
     private void RunCatchUp()
     {
-        var task = _drawings.Manager.StartTask(AnalyticsManager.UpdateEvents());
-        Assert.True(_drawings.Host.StepUntil(() => !task.IsRunning, maxFrames: 20));
+        var task = Game.Drawings.StartTask(AnalyticsManager.UpdateEvents());
+        Assert.True(Game.Host.StepUntil(() => !task.IsRunning, maxFrames: 20));
     }
 
     /// <summary>A service that may need setting up first; its set-up ends when the test says so.</summary>

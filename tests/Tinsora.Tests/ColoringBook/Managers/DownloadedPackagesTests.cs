@@ -7,13 +7,7 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// <summary>The downloads record: its file, the re-download rule, the reward list and the choice of packages to fetch.</summary>
 public sealed class DownloadedPackagesTests : IDisposable
 {
-    private readonly ContentRun _run = new();
-
-    public DownloadedPackagesTests()
-    {
-        _run.Launch("http://127.0.0.1:1/", offline: true);
-        DrawingsManager.InitializeFolders();
-    }
+    private readonly GameScene _run = new(setup: GameSceneSetup.EmptyCatalogue);
 
     public void Dispose() => _run.Dispose();
 

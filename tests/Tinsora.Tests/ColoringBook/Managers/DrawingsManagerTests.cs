@@ -10,17 +10,27 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 public sealed class DrawingsManagerTests : IDisposable
 {
     private static readonly string[] Twelve = [.. Enumerable.Range(1, 12).Select(i => $"d{i:00}")];
-    private readonly DrawingsScene _drawings = new();
+    private readonly RecordingAnalytics _analytics = new();
     private readonly List<(string Name, object? Value)> _announced = [];
+    private GameScene _drawings;
 
     public DrawingsManagerTests()
     {
-        _drawings.Add(Twelve);
+        AnalyticsManager.Service = _analytics;
+        _drawings = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
+        _drawings.AddToCatalogue(Twelve);
         DrawingsManager.LoadPropertySets();
-        _drawings.Manager.BindablePropertyChanged += Announced;
+        _drawings.Drawings.BindablePropertyChanged += Announced;
+
+        // The start-up's own events are not the drawings'.
+        _analytics.Events.Clear();
     }
 
-    public void Dispose() => _drawings.Dispose();
+    public void Dispose()
+    {
+        _drawings.Dispose();
+        AnalyticsManager.Service = null;
+    }
 
     [Fact]
     public void The_per_drawing_folders_sit_in_the_data_folder_and_take_the_id_directly()
@@ -39,17 +49,17 @@ public sealed class DrawingsManagerTests : IDisposable
             DrawingsManager.EditDrawing(id, "Animals");
         }
 
-        Assert.DoesNotContain("edited10", _drawings.Analytics.Names);
+        Assert.DoesNotContain("edited10", _analytics.Names);
         DrawingsManager.EditDrawing(Twelve[9], "Animals");
         DrawingsManager.EditDrawing(Twelve[9], "Animals");
         DrawingsManager.EditDrawing(Twelve[10], "Animals");
-        Assert.Equal(["edited10"], _drawings.Analytics.Names.Where(n => n == "edited10"));
-        Assert.Equal(11, _drawings.Analytics.Events.Count(e => e is { Name: "img_edited_by_category", Value: 1 }));
+        Assert.Equal(["edited10"], _analytics.Names.Where(n => n == "edited10"));
+        Assert.Equal(11, _analytics.Events.Count(e => e is { Name: "img_edited_by_category", Value: 1 }));
 
         Restart();
         DrawingsManager.UnEditDrawing(Twelve[0]);
         DrawingsManager.EditDrawing(Twelve[11], "Animals");
-        Assert.Single(_drawings.Analytics.Names, n => n == "edited10");
+        Assert.Single(_analytics.Names, n => n == "edited10");
     }
 
     [Fact]
@@ -57,16 +67,16 @@ public sealed class DrawingsManagerTests : IDisposable
     {
         DrawingsManager.CompleteDrawing("d01", "Food");
         DrawingsManager.CompleteDrawing("d02", "Food");
-        Assert.DoesNotContain("completed3", _drawings.Analytics.Names);
+        Assert.DoesNotContain("completed3", _analytics.Names);
 
         DrawingsManager.CompleteDrawing("d03", "Food");
-        Assert.Equal(["img_completed_by_category", "img_completed_by_category", "completed3", "img_completed_by_category"], _drawings.Analytics.Names);
-        Assert.Equal("Food", _drawings.Analytics.Events[^1].Parameters["img_category"]);
+        Assert.Equal(["img_completed_by_category", "img_completed_by_category", "completed3", "img_completed_by_category"], _analytics.Names);
+        Assert.Equal("Food", _analytics.Events[^1].Parameters["img_category"]);
 
         Restart();
         DrawingsManager.UnCompleteDrawing("d01");
         DrawingsManager.CompleteDrawing("d04", "Food");
-        Assert.Single(_drawings.Analytics.Names, n => n == "completed3");
+        Assert.Single(_analytics.Names, n => n == "completed3");
     }
 
     [Fact]
@@ -75,16 +85,16 @@ public sealed class DrawingsManagerTests : IDisposable
         DrawingsManager.CompleteDrawing("d01", "Animals");
         DrawingsManager.CompleteDrawing("d02", "Animals");
         DrawingsManager.RequiresRefresh = false;
-        int events = _drawings.Analytics.Events.Count;
+        int events = _analytics.Events.Count;
 
         DrawingsManager.CompleteDrawing("d02", "Animals");
         DrawingsManager.UnCompleteDrawing("d05");
 
         Assert.False(DrawingsManager.RequiresRefresh);
-        Assert.Equal(events, _drawings.Analytics.Events.Count);
+        Assert.Equal(events, _analytics.Events.Count);
         DrawingsManager.UnCompleteDrawing("d01");
         Assert.Equal([("TotalCompletedDrawings", 1), ("TotalCompletedDrawings", 2), ("TotalCompletedDrawings", 1)], _announced);
-        Assert.Equal(1, _drawings.Manager.TotalCompletedDrawings);
+        Assert.Equal(1, _drawings.Drawings.TotalCompletedDrawings);
         Assert.True(DrawingsManager.RequiresRefresh);
     }
 
@@ -108,7 +118,7 @@ public sealed class DrawingsManagerTests : IDisposable
         DrawingsManager.FavouriteDrawings!.Add("d03");
         DrawingsManager.FavouriteDrawings.Add("d01");
         DrawingsManager.FavouriteDrawings.Add("d02");
-        DrawingsScene.Catalogue.RemoveProperty("d01", AssetProperty.Favourite);
+        GameScene.Catalogue.RemoveProperty("d01", AssetProperty.Favourite);
 
         Assert.Equal(["d02", "d03"], Selected(MenuType.MyArtwork, ArtworkType.Favourites));
     }
@@ -129,7 +139,7 @@ public sealed class DrawingsManagerTests : IDisposable
 
         Assert.True(DrawingsManager.RequiresRefresh);
         Assert.Equal((false, false), (File.Exists(DrawingsManager.ImgDrawingPath + "d01"), File.Exists(DrawingsManager.ImgMetadataPath + "d01")));
-        Assert.Equal(AssetProperty.Favourite | AssetProperty.Unlocked, DrawingsScene.Catalogue[0].Property);
+        Assert.Equal(AssetProperty.Favourite | AssetProperty.Unlocked, GameScene.Catalogue[0].Property);
         Assert.Contains("d01", Selected(MenuType.Library, ArtworkType.Favourites));
 
         // The files are gone now; deleting again is no error.
@@ -139,6 +149,9 @@ public sealed class DrawingsManagerTests : IDisposable
     [Fact]
     public void Unlocking_is_logged_once_and_asks_for_no_reload()
     {
+        // The start-up asks for the reload the menu does when it shows.
+        DrawingsManager.RequiresReload = false;
+
         DrawingsManager.UnlockDrawing("d05");
         DrawingsManager.UnlockDrawing("d05");
 
@@ -160,8 +173,8 @@ public sealed class DrawingsManagerTests : IDisposable
         Assert.Equal((TextureFormat.RGBA32, FilterMode.Point, TextureWrapMode.Clamp), (loaded.Format, loaded.FilterMode, loaded.WrapMode));
         Assert.Equal(picture.GetPixels32(), loaded.GetPixels32());
         Assert.Equal("12,7\n3,4\n", DrawingsManager.LoadDrawingMetadata("d01"));
-        Assert.True(DrawingsScene.Catalogue.Is("d01", AssetProperty.Edited));
-        Assert.Equal(["img_edited_by_category"], _drawings.Analytics.Names);
+        Assert.True(GameScene.Catalogue.Is("d01", AssetProperty.Edited));
+        Assert.Equal(["img_edited_by_category"], _analytics.Names);
     }
 
     [Fact]
@@ -196,8 +209,8 @@ public sealed class DrawingsManagerTests : IDisposable
 
         string[] left = [.. Directory.EnumerateFileSystemEntries(_drawings.Data.Root, "*", SearchOption.AllDirectories)
             .Select(p => Path.GetRelativePath(_drawings.Data.Root, p)).Order(StringComparer.Ordinal)];
-        Assert.Equal(["empty.zip", "favourite.log", "img_drawing", "img_metadata", "packages", "packages/month", "prefs.json"], left);
-        Assert.Equal(0, _drawings.Manager.TotalCompletedDrawings);
+        Assert.Equal(["empty.zip", "favourite.log", "img_drawing", "img_metadata", "packages", "packages/month", "prefs.json", "programs"], left);
+        Assert.Equal(0, _drawings.Drawings.TotalCompletedDrawings);
     }
 
     [Theory]
@@ -206,10 +219,13 @@ public sealed class DrawingsManagerTests : IDisposable
     [InlineData(2, "s")]
     public void The_selection_count_is_published_with_its_plural(int drawings, string plural)
     {
-        _drawings.Manager.Channel.CurrentCategory = CategoryType.Food;
-        _drawings.Add(CategoryType.Food, AssetProperty.None, [.. Enumerable.Range(0, drawings).Select(i => $"food{i}")]);
+        _drawings.Drawings.Channel.CurrentCategory = CategoryType.Food;
+        _drawings.AddToCatalogue(CategoryType.Food, AssetProperty.None, [.. Enumerable.Range(0, drawings).Select(i => $"food{i}")]);
 
-        _drawings.Manager.RefreshSelection();
+        // The menu counts the new category at once; what counts here is the refresh after the drawings joined.
+        _announced.Clear();
+
+        _drawings.Drawings.RefreshSelection();
 
         Assert.Equal([("DrawingsInSelectedCategory", drawings), ("DrawingsInSelectedCategoryPlural", plural)], _announced);
     }
@@ -223,15 +239,15 @@ public sealed class DrawingsManagerTests : IDisposable
 
     private static string[] Selected(MenuType menu, ArtworkType artwork)
     {
-        var catalogue = DrawingsScene.Catalogue;
+        var catalogue = GameScene.Catalogue;
         catalogue.RefreshSelected(menu, CategoryType.All, artwork);
         return [.. Enumerable.Range(0, catalogue.SelectedCount).Select(catalogue.GetAssetNameByReversedIndex)];
     }
 
     private void Restart()
     {
-        _drawings.Restart();
-        _drawings.Add(Twelve);
+        _drawings = _drawings.Relaunch();
+        _drawings.AddToCatalogue(Twelve);
         DrawingsManager.LoadPropertySets();
     }
 

@@ -54,7 +54,7 @@ public sealed class GameManagerPreparationTests
             asset.DrawingImg!.SetPixel32(x, y, asset.ColorImg.GetPixel32(x, y));
         }
 
-        game.Catalogue("done");
+        game.AddToCatalogue("done");
         DrawingsManager.CompleteDrawing("done", "Animals");
         game.Manager.PrepareGame(asset);
 

@@ -116,7 +116,7 @@ public sealed class GameManagerProgressTests
     public void A_drawing_already_completed_in_the_catalogue_pays_nothing_when_finished_again()
     {
         using var game = new GameScene();
-        game.Catalogue("again");
+        game.AddToCatalogue("again");
         DrawingsManager.CompleteDrawing("again", "Animals");
         game.Open(FixtureDrawing.Create("again", 1, Rows(40, 40, 350)));
 

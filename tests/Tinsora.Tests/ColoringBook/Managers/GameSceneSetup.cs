@@ -6,10 +6,21 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// <summary>How a <see cref="GameScene"/> is started: offline or against a content server, on which clock and screen.</summary>
 internal sealed record GameSceneSetup
 {
+    /// <summary>Offline, and the start-up opens no built-in package: the catalogue holds only what the test puts there.</summary>
+    public static GameSceneSetup EmptyCatalogue { get; } = new() { BuiltInPackages = [] };
+
     /// <summary>The content server's base address; none plays offline.</summary>
     public string? ServerAddress { get; init; }
 
+    public int RequestTimeoutSeconds { get; init; } = 10;
+
+    /// <summary>Whether the device reports a network while a server address is set.</summary>
+    public bool Reachable { get; init; } = true;
+
     public ManualTimeProvider? Clock { get; init; }
+
+    /// <summary>Seconds per stepped frame.</summary>
+    public float TimeStep { get; init; } = 1f / 60f;
 
     public int Width { get; init; } = 540;
 
@@ -17,6 +28,12 @@ internal sealed record GameSceneSetup
 
     /// <summary>A data folder of an earlier run to start on again (a restart); the caller disposes it.</summary>
     public GameDataFolder? Data { get; init; }
+
+    /// <summary>
+    /// Package files the start-up opens as the built-in ones, in order, instead of those that ship; an empty list opens
+    /// none, so a test decides exactly what the catalogue holds.
+    /// </summary>
+    public IReadOnlyList<string>? BuiltInPackages { get; init; }
 
     /// <summary>The main menu shows once the start-up has ended, as in the game; otherwise the start-up screen stays up.</summary>
     public bool ContinueAfterStartup { get; init; }

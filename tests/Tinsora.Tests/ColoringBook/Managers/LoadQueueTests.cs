@@ -7,12 +7,11 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// <summary>The load queue of single drawings: one at a time, in the order asked, each request answered once.</summary>
 public sealed class LoadQueueTests : IDisposable
 {
-    private readonly ContentRun _run = new();
+    private readonly GameScene _run = new(setup: GameSceneSetup.EmptyCatalogue);
     private readonly List<string?> _answers = [];
 
     public LoadQueueTests()
     {
-        _run.Launch("http://127.0.0.1:1/", offline: true);
         string package = Path.Combine(_run.PackagesFolder, "pkg");
         TestPackages.Write(package, "a", "b", "c");
         DrawingsManager.CreateDrawingsFromBundle(package, AssetProperty.None);
@@ -40,9 +39,9 @@ public sealed class LoadQueueTests : IDisposable
     {
         Load("a", "b", "c", "b");
 
-        _run.Manager.CancelLoadingAsset("b");
-        _run.Manager.CancelLoadingAsset("a");
-        _run.Manager.CancelLoadingAsset("never_asked");
+        _run.Drawings.CancelLoadingAsset("b");
+        _run.Drawings.CancelLoadingAsset("a");
+        _run.Drawings.CancelLoadingAsset("never_asked");
         _run.RunUntil(() => _answers.Count == 3);
         _run.Host.Step(5);
 
@@ -53,7 +52,7 @@ public sealed class LoadQueueTests : IDisposable
     [Fact]
     public void A_failing_receiver_does_not_stop_the_queue()
     {
-        _run.Manager.LoadAsset("a", _ => throw new InvalidOperationException("tile gone"));
+        _run.Drawings.LoadAsset("a", _ => throw new InvalidOperationException("tile gone"));
         Load("b");
 
         _run.RunUntil(() => _answers.Count == 1);
@@ -66,7 +65,7 @@ public sealed class LoadQueueTests : IDisposable
     {
         foreach (string id in ids)
         {
-            _run.Manager.LoadAsset(id, asset => _answers.Add(asset?.Id));
+            _run.Drawings.LoadAsset(id, asset => _answers.Add(asset?.Id));
         }
     }
 }

@@ -1,20 +1,13 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
-using Kelvaro.Engine.Storage;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 
 /// <summary>Packages into the catalogue: a broken package or drawing is logged and skipped, never the rest.</summary>
 public sealed class PackageOpeningTests : IDisposable
 {
-    private readonly ContentRun _run = new();
-
-    public PackageOpeningTests()
-    {
-        _run.Launch("http://127.0.0.1:1/", offline: true);
-        DrawingsManager.InitializeFolders();
-    }
+    private GameScene _run = new(setup: GameSceneSetup.EmptyCatalogue);
 
     public void Dispose() => _run.Dispose();
 
@@ -27,9 +20,9 @@ public sealed class PackageOpeningTests : IDisposable
         DrawingsManager.CreateDrawingsFromBundle(Path.Combine(_run.PackagesFolder, "first"), AssetProperty.None);
         DrawingsManager.CreateDrawingsFromBundle(Path.Combine(_run.PackagesFolder, "reward"), AssetProperty.DailyReward);
 
-        Assert.Equal(["shared", "f1", "r1", "r2"], ContentRun.Catalogue.Select(e => e.Id));
+        Assert.Equal(["shared", "f1", "r1", "r2"], GameScene.Catalogue.Select(e => e.Id));
         Assert.Equal(["r1", "r2"], DailyRewardsWindow.DailyRewardAssetIds);
-        Assert.False(ContentRun.Catalogue.Is("shared", AssetProperty.DailyReward));
+        Assert.False(GameScene.Catalogue.Is("shared", AssetProperty.DailyReward));
         Assert.Single(_run.LogLines.Errors, e => e.Contains("'shared'"));
     }
 
@@ -47,44 +40,49 @@ public sealed class PackageOpeningTests : IDisposable
 
         DrawingsManager.CreateDrawingsFromBundle(path, AssetProperty.New);
 
-        Assert.Empty(ContentRun.Catalogue);
+        Assert.Empty(GameScene.Catalogue);
         Assert.Single(_run.LogLines.Errors, e => e.Contains(path));
     }
 
     [Fact]
     public void The_packages_that_ship_with_the_game_open_from_the_app_data_folder()
     {
-        var data = AppFolders.Current;
-        AppFolders.Current = new AppFolders(data.PersistentDataPath, Path.Combine(AppContext.BaseDirectory, "assets"), data.CachePath, data.AlbumPath);
-        _run.Manager.BuiltInPackages = BuiltInPackages.Shipped;
+        _run = _run.Relaunch(s => s with { BuiltInPackages = null });
 
-        _run.Manager.StartTask(_run.Manager.InstantiateDrawingPreviews(new DownloadedPackages(), _run.Screen));
-        _run.RunUntil(() => _run.Screen.CurrentProgress == 2);
-
-        Assert.NotEmpty(ContentRun.Catalogue);
+        Assert.Equal(BuiltInPackages.Shipped, _run.Drawings.BuiltInPackages);
+        Assert.NotEmpty(GameScene.Catalogue);
         Assert.Empty(_run.LogLines.Errors);
     }
 
     [Fact]
     public void Start_up_opens_one_package_per_frame_rewards_first_and_counts_them_on_the_screen()
     {
-        var record = new DownloadedPackages { Rewards = ["reward"], Downloads = ["gone", "month"] };
+        Assert.True(new DownloadedPackages { Rewards = ["reward"], Downloads = ["gone", "month"] }.Save());
         TestPackages.Write(Path.Combine(_run.PackagesFolder, "reward"), "r1");
         TestPackages.Write(Path.Combine(_run.PackagesFolder, "month"), "m1");
         var frames = new List<int>();
-        _run.Screen.BindablePropertyChanged += (_, args) =>
+        string starter = TestPackages.WriteStarter(_run.Data);
+
+        _run = _run.Relaunch(s => s with
         {
-            if (args.PropertyName == nameof(InitializationScreen.CurrentProgress))
+            BuiltInPackages = [starter],
+            BeforeStart = parts =>
             {
-                frames.Add(Kelvaro.Engine.Timing.GameTime.FrameCount);
-            }
-        };
+                var screen = parts.InitializationScreen;
+                screen.BindablePropertyChanged += (_, args) =>
+                {
+                    if (args.PropertyName == nameof(InitializationScreen.CurrentProgress) && screen.CurrentTask == "Creating images")
+                    {
+                        frames.Add(Kelvaro.Engine.Timing.GameTime.FrameCount);
+                    }
+                };
+            },
+        });
 
-        _run.Manager.StartTask(_run.Manager.InstantiateDrawingPreviews(record, _run.Screen));
-        _run.RunUntil(() => _run.Screen.CurrentProgress == 4);
-
-        Assert.Equal(["r1", "starter1", "starter2", "m1"], ContentRun.Catalogue.Select(e => e.Id));
-        Assert.Equal(("Creating images", 4), (_run.Screen.CurrentTask, _run.Screen.TotalProgress));
+        var screen = _run.Parts.InitializationScreen;
+        Assert.Equal(["r1", "starter1", "starter2", "m1"], GameScene.Catalogue.Select(e => e.Id));
+        Assert.Equal((4, 4), (screen.CurrentProgress, screen.TotalProgress));
+        Assert.Equal(["Initializing core", "Loading metadata", "Creating images", "Done"], _run.Labels);
         Assert.Equal(4, frames.Skip(1).Distinct().Count());
         Assert.Single(_run.LogLines.Errors, e => e.Contains("gone"));
     }

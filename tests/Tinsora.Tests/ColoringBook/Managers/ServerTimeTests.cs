@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvaro.Engine.Timing;
 using Tinsora.TestSupport;
 using static Tinsora.TestSupport.ScriptedHttpServer;
 
@@ -20,9 +21,9 @@ public sealed class ServerTimeTests
         CultureInfo.CurrentCulture = new CultureInfo(culture);
         try
         {
-            using var run = new ContentRun(DateTimeOffset.Parse(utcNow, CultureInfo.InvariantCulture), TimeZoneInfo.FindSystemTimeZoneById(zone));
-            using var server = new LiveContentServer(run.Clock);
-            run.Launch(server.BaseAddress);
+            var clock = new ManualTimeProvider(DateTimeOffset.Parse(utcNow, CultureInfo.InvariantCulture), TimeZoneInfo.FindSystemTimeZoneById(zone));
+            using var server = new LiveContentServer(clock);
+            using var run = Launch(server.BaseAddress, clock);
 
             Assert.EndsWith("gettime?z=" + parameter, Kelvaro.ColoringBook.Managers.DrawingsManager.ServerTimeUrl);
             Assert.Equal(serverDate, Ask(run));
@@ -36,20 +37,21 @@ public sealed class ServerTimeTests
     [Fact]
     public void A_date_received_at_23_59_is_reused_without_a_request_and_is_void_one_minute_later()
     {
-        using var run = new ContentRun(new DateTimeOffset(2026, 1, 15, 23, 59, 0, TimeSpan.Zero));
-        using var server = new LiveContentServer(run.Clock);
-        var manager = run.Launch(server.BaseAddress);
+        var clock = new ManualTimeProvider(new DateTimeOffset(2026, 1, 15, 23, 59, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+        using var server = new LiveContentServer(clock);
+        using var run = Launch(server.BaseAddress, clock);
+        var manager = run.Drawings;
         Assert.Null(manager.ServerTimeCachedValue);
 
         Assert.Equal(20260115, Ask(run));
         server.TakeRequests();
-        run.Clock.Advance(TimeSpan.FromSeconds(50));
+        clock.Advance(TimeSpan.FromSeconds(50));
 
         Assert.Equal(20260115, manager.ServerTimeCachedValue);
         Assert.Empty(server.TakeRequests());
         Assert.Equal(new DateTime(2026, 1, 16), manager.ServerTimeExpirationTime);
 
-        run.Clock.Advance(TimeSpan.FromSeconds(10));
+        clock.Advance(TimeSpan.FromSeconds(10));
         Assert.Null(manager.ServerTimeCachedValue);
     }
 
@@ -61,9 +63,11 @@ public sealed class ServerTimeTests
     public void A_later_answer_replaces_the_cache_a_garbled_one_leaves_it_and_a_failed_one_voids_it(string? answer, int? date, int? cached)
     {
         string? reply = "20260115\n";
-        using var server = new ScriptedHttpServer(_ => reply == null ? Text("broken", 500) : Text(reply));
-        using var run = new ContentRun();
-        var manager = run.Launch(server.BaseAddress);
+        // The start-up's own requests get empty lists.
+        using var server = new ScriptedHttpServer(target => !target.StartsWith("/gettime", StringComparison.Ordinal) ? Text("")
+            : reply == null ? Text("broken", 500) : Text(reply));
+        using var run = Launch(server.BaseAddress, new ManualTimeProvider(GameScene.MidJanuary, TimeZoneInfo.Utc));
+        var manager = run.Drawings;
         Assert.Equal(20260115, Ask(run));
 
         reply = answer;
@@ -72,11 +76,14 @@ public sealed class ServerTimeTests
         Assert.Equal(cached, manager.ServerTimeCachedValue);
     }
 
-    private static int? Ask(ContentRun run)
+    private static GameScene Launch(string address, ManualTimeProvider clock) =>
+        new(setup: new GameSceneSetup { ServerAddress = address, Clock = clock, BuiltInPackages = [] });
+
+    private static int? Ask(GameScene run)
     {
         (bool Done, int? Date, object? Payload) answer = default;
         object payload = new();
-        run.Manager.GetServerTime((date, back) => answer = (true, date, back), payload);
+        run.Drawings.GetServerTime((date, back) => answer = (true, date, back), payload);
         run.RunUntil(() => answer.Done);
         Assert.Same(payload, answer.Payload);
         return answer.Date;

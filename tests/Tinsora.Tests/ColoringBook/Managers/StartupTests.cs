@@ -48,7 +48,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void With_the_server_due_and_nothing_new_the_months_are_checked_and_nothing_is_downloaded()
     {
-        var clock = new ManualTimeProvider(ContentRun.Start);
+        var clock = new ManualTimeProvider(GameScene.MidJanuary);
         using var server = new LiveContentServer(clock);
         server.Month(202601);
 

@@ -19,6 +19,14 @@ internal static class TestPackages
 
     public static void Write(string path, params string[] ids) => Write(path, MenuChannel.CategoryType.Animals, ids);
 
+    /// <summary>A small built-in package in the data folder: "starter1" and "starter2", in place of the shipped drawings.</summary>
+    public static string WriteStarter(GameDataFolder data)
+    {
+        string path = data.PathOf("built-in/starter.zip");
+        Write(path, "starter1", "starter2");
+        return path;
+    }
+
     private static BundleDrawing Drawing(string id, int category) => new(
         id,
         "Name of " + id,
