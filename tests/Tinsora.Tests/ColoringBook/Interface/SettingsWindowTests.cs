@@ -141,7 +141,7 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.False(DialogWidget.IsActive);
         Close();
 
-        Game.Catalogue("fixture");
+        Game.AddToCatalogue("fixture");
         DrawingsManager.EditDrawing("fixture", "Animals");
         File.WriteAllText(DrawingsManager.ImgDrawingPath + "fixture", "png");
         Log.IsDevelopment = true;
