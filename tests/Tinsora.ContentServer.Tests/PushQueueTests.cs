@@ -4,7 +4,8 @@ using Tinsora.ContentServer.Push;
 
 namespace Tinsora.ContentServer.Tests;
 
-public sealed class PushQueueTests : IAsyncLifetime
+/// <summary>The push queue's cases, run over each store the server can keep its queue in.</summary>
+public abstract class PushQueueTests : IAsyncLifetime
 {
     private const string Coins50 = """{"data":{"receive_glimora_coins":"50"}}""";
 
@@ -12,14 +13,21 @@ public sealed class PushQueueTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _server = await PushServer.StartAsync();
+        _server = await StartServerAsync(PushServer.AdminKey);
         using var registered = await _server.RegisterAsync();
         Assert.Equal(HttpStatusCode.NoContent, registered.StatusCode);
     }
 
-    public async Task DisposeAsync() => await _server.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        // Null when the start was skipped.
+        if (_server is not null)
+        {
+            await _server.DisposeAsync();
+        }
+    }
 
-    [Fact]
+    [SkippableFact]
     public async Task Messages_come_oldest_first_with_their_pairs_in_order_until_acknowledged()
     {
         string first = await SendAsync(Coins50);
@@ -38,8 +46,8 @@ public sealed class PushQueueTests : IAsyncLifetime
         Assert.Equal([second], (await _server.PollAsync()).Select(m => m.Id));
     }
 
-    [Fact]
-    public async Task Queued_messages_and_registrations_survive_a_restart_over_the_same_file()
+    [SkippableFact]
+    public async Task Queued_messages_and_registrations_survive_a_restart()
     {
         string id = await SendAsync(Coins50);
 
@@ -49,7 +57,7 @@ public sealed class PushQueueTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Created, (await _server.SendAsync(Coins50)).StatusCode);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_message_is_for_its_own_token_only()
     {
         const string other = "ffffffffffffffffffffffffffffffff";
@@ -61,7 +69,7 @@ public sealed class PushQueueTests : IAsyncLifetime
         Assert.Single(await _server.PollAsync());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(null, "the admin key is missing or wrong")]
     [InlineData("wrong-key", "the admin key is missing or wrong")]
     [InlineData("s3cret-admin", "the admin key is missing or wrong")]
@@ -76,10 +84,10 @@ public sealed class PushQueueTests : IAsyncLifetime
         Assert.DoesNotContain(_server.Log.Lines, line => line.Contains(PushServer.AdminKey, StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Without_a_configured_key_sending_is_off()
     {
-        await using var server = await PushServer.StartAsync(adminKey: null);
+        await using var server = await StartServerAsync(adminKey: null);
         using var registered = await server.RegisterAsync();
 
         using var response = await server.SendAsync(Coins50, PushServer.AdminKey);
@@ -90,7 +98,7 @@ public sealed class PushQueueTests : IAsyncLifetime
         Assert.Empty(await server.PollAsync());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("not json", "not JSON")]
     [InlineData("""["receive_glimora_coins"]""", "\"data\" object")]
     [InlineData("""{"receive_glimora_coins":"50"}""", "\"data\" object")]
@@ -108,7 +116,7 @@ public sealed class PushQueueTests : IAsyncLifetime
         Assert.Empty(await _server.PollAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Too_much_data_is_refused()
     {
         string manyPairs = "{\"data\":{" + string.Join(',', Enumerable.Range(0, PushMessageData.MaxPairs + 1).Select(i => $"\"k{i}\":\"v\"")) + "}}";
@@ -123,7 +131,7 @@ public sealed class PushQueueTests : IAsyncLifetime
         Assert.Empty(await _server.PollAsync());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("PUT", "push/devices/short", HttpStatusCode.BadRequest)]
     [InlineData("PUT", "push/devices/0123456789abcdef0123456789abcdef%2E%2E", HttpStatusCode.BadRequest)]
     [InlineData("GET", "push/devices/short/messages", HttpStatusCode.BadRequest)]
@@ -137,7 +145,7 @@ public sealed class PushQueueTests : IAsyncLifetime
         Assert.Equal(expected, response.StatusCode);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_send_to_an_unregistered_token_is_refused()
     {
         using var response = await _server.SendAsync(Coins50, token: "eeeeeeeeeeeeeeeeeeeeeeeeeeeeeeee");
@@ -145,6 +153,9 @@ public sealed class PushQueueTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
         Assert.Contains("not registered", await response.Content.ReadAsStringAsync());
     }
+
+    /// <summary>A server on a queue of its own, empty at first.</summary>
+    protected abstract Task<PushServer> StartServerAsync(string? adminKey);
 
     private async Task<string> SendAsync(string body)
     {

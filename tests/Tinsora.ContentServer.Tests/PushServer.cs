@@ -9,8 +9,8 @@ using Microsoft.Extensions.Logging;
 namespace Tinsora.ContentServer.Tests;
 
 /// <summary>
-/// The real server on 127.0.0.1 with its push queue in a temp SQLite file, started with an admin key or without
-/// one; it can be restarted over the same file.
+/// The real server on 127.0.0.1 with its push queue in a temp SQLite file or in a given PostgreSQL database, started
+/// with an admin key or without one; it can be restarted over the same queue.
 /// </summary>
 public sealed class PushServer : IAsyncDisposable
 {
@@ -18,11 +18,13 @@ public sealed class PushServer : IAsyncDisposable
     public const string Token = "0123456789abcdef0123456789abcdef";
 
     private readonly string? _adminKey;
+    private readonly string? _postgres;
     private WebApplication? _app;
 
-    private PushServer(string? adminKey)
+    private PushServer(string? adminKey, string? postgres)
     {
         _adminKey = adminKey;
+        _postgres = postgres;
         Folder = Directory.CreateTempSubdirectory("tinsora-push-").FullName;
         Directory.CreateDirectory(ContentFolder);
     }
@@ -39,9 +41,10 @@ public sealed class PushServer : IAsyncDisposable
 
     public string Address { get; private set; } = string.Empty;
 
-    public static async Task<PushServer> StartAsync(string? adminKey = AdminKey)
+    /// <param name="postgres">A PostgreSQL connection string for the queue; null keeps it in a temp SQLite file.</param>
+    public static async Task<PushServer> StartAsync(string? adminKey = AdminKey, string? postgres = null)
     {
-        var server = new PushServer(adminKey);
+        var server = new PushServer(adminKey, postgres);
         await server.StartAppAsync();
         return server;
     }
@@ -89,6 +92,11 @@ public sealed class PushServer : IAsyncDisposable
         if (_adminKey != null)
         {
             args.AddRange(["--PushAdminKey", _adminKey]);
+        }
+
+        if (_postgres != null)
+        {
+            args.AddRange(["--PushPostgres", _postgres]);
         }
 
         _app = ContentServerApp.Build([.. args]);

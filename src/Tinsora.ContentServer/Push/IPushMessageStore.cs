@@ -6,6 +6,9 @@ namespace Tinsora.ContentServer.Push;
 /// </summary>
 internal interface IPushMessageStore
 {
+    /// <summary>Where the messages are kept, for the log: a file, or a database by host and name, never a password.</summary>
+    string Location { get; }
+
     /// <summary>Registers the token; registering it again changes nothing.</summary>
     Task RegisterAsync(string token, CancellationToken cancel);
 

@@ -1,33 +1,63 @@
+using Npgsql;
+
 namespace Tinsora.ContentServer.Push;
 
 /// <summary>
-/// The push queue's settings: <c>--push-db FILE</c> (default: "push-messages.db" beside the content folder) and the
-/// admin key <c>PushAdminKey</c>, from the command line or the environment; without a key sending is off.
+/// The push queue's settings, from the command line or the environment: <c>PushPostgres</c>, a PostgreSQL
+/// connection string that several instances can share; else <c>--push-db FILE</c> (default: "push-messages.db"
+/// beside the content folder); and the admin key <c>PushAdminKey</c>, without which sending is off.
 /// </summary>
 internal static class PushServerSetup
 {
     public const string AdminKeySetting = "PushAdminKey";
+    public const string PostgresSetting = "PushPostgres";
     public const string DatabaseSetting = "push-db";
     public const string DefaultDatabaseName = "push-messages.db";
 
+    /// <exception cref="ArgumentException">The PostgreSQL connection string is malformed.</exception>
     public static void AddPushMessages(this WebApplicationBuilder builder, string contentFolder)
     {
+        builder.Services.AddSingleton(new PushAdminKey(builder.Configuration[AdminKeySetting]));
+        if (builder.Configuration[PostgresSetting] is { Length: > 0 } connectionString)
+        {
+            CheckConnectionString(connectionString);
+            builder.Services.AddSingleton<IPushMessageStore>(services =>
+                new PostgresPushMessageStore(connectionString, services.GetRequiredService<TimeProvider>()));
+            return;
+        }
+
         string database = builder.Configuration[DatabaseSetting] is { Length: > 0 } given
             ? Path.GetFullPath(given)
             : Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(contentFolder)) ?? contentFolder, DefaultDatabaseName);
-        builder.Services.AddSingleton(new PushAdminKey(builder.Configuration[AdminKeySetting]));
-        builder.Services.AddSingleton(services => new SqlitePushMessageStore(database, services.GetRequiredService<TimeProvider>()));
-        builder.Services.AddSingleton<IPushMessageStore>(services => services.GetRequiredService<SqlitePushMessageStore>());
+        builder.Services.AddSingleton<IPushMessageStore>(services => new SqlitePushMessageStore(database, services.GetRequiredService<TimeProvider>()));
     }
 
     public static void MapPushMessages(this WebApplication app)
     {
         app.MapPushEndpoints();
-        var store = app.Services.GetRequiredService<SqlitePushMessageStore>();
-        app.Logger.LogInformation("Push messages are queued in {Database}", store.DatabasePath);
-        if (!app.Services.GetRequiredService<PushAdminKey>().IsConfigured)
+        string location = app.Services.GetRequiredService<IPushMessageStore>().Location;
+        bool sendingOff = !app.Services.GetRequiredService<PushAdminKey>().IsConfigured;
+        app.Lifetime.ApplicationStarted.Register(() =>
         {
-            app.Logger.LogWarning("Sending push messages is off: no {Setting} is configured", AdminKeySetting);
+            app.Logger.LogInformation("Push messages are queued in {Database}", location);
+            if (sendingOff)
+            {
+                app.Logger.LogWarning("Sending push messages is off: no {Setting} is configured", AdminKeySetting);
+            }
+        });
+    }
+
+    // A typo in the setting stops the server at once rather than on the first device's request. The parser's
+    // message names the keyword or the position, not the values, so it cannot show the password.
+    private static void CheckConnectionString(string connectionString)
+    {
+        try
+        {
+            _ = new NpgsqlConnectionStringBuilder(connectionString);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            throw new ArgumentException($"{PostgresSetting} is not a valid PostgreSQL connection string: {e.Message}", e);
         }
     }
 }

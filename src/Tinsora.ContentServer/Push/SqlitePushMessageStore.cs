@@ -37,6 +37,8 @@ internal sealed class SqlitePushMessageStore : IPushMessageStore, IDisposable
 
     public string DatabasePath { get; }
 
+    public string Location => DatabasePath;
+
     public async Task RegisterAsync(string token, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);

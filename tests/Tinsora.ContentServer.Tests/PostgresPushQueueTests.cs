@@ -1,0 +1,11 @@
+namespace Tinsora.ContentServer.Tests;
+
+[Collection(PostgresCollection.Name)]
+public sealed class PostgresPushQueueTests(PostgresInstance postgres) : PushQueueTests
+{
+    protected override async Task<PushServer> StartServerAsync(string? adminKey)
+    {
+        postgres.SkipIfUnavailable();
+        return await PushServer.StartAsync(adminKey, await postgres.CreateDatabaseAsync());
+    }
+}

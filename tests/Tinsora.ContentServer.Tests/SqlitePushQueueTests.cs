@@ -1,0 +1,6 @@
+namespace Tinsora.ContentServer.Tests;
+
+public sealed class SqlitePushQueueTests : PushQueueTests
+{
+    protected override Task<PushServer> StartServerAsync(string? adminKey) => PushServer.StartAsync(adminKey);
+}

@@ -1,0 +1,62 @@
+using System.Net;
+using System.Text.Json;
+using Npgsql;
+
+namespace Tinsora.ContentServer.Tests;
+
+/// <summary>Two server instances on one PostgreSQL database, as behind a load balancer.</summary>
+[Collection(PostgresCollection.Name)]
+public sealed class TwoServersOnPostgresTests(PostgresInstance postgres)
+{
+    private const string Coins50 = """{"data":{"receive_glimora_coins":"50"}}""";
+
+    [SkippableFact]
+    public async Task A_message_sent_through_one_instance_is_polled_and_acknowledged_through_the_other_once()
+    {
+        postgres.SkipIfUnavailable();
+        string database = await postgres.CreateDatabaseAsync();
+        var started = await Task.WhenAll(PushServer.StartAsync(postgres: database), PushServer.StartAsync(postgres: database));
+        await using var first = started[0];
+        await using var second = started[1];
+        // Both make the tables and register the device at the same moment.
+        var registered = await Task.WhenAll(first.RegisterAsync(), second.RegisterAsync());
+        Assert.All(registered, response => Assert.Equal(HttpStatusCode.NoContent, response.StatusCode));
+
+        string id = await SendAsync(first, Coins50);
+
+        Assert.Equal([id], (await second.PollAsync()).Select(m => m.Id));
+        var acknowledged = await Task.WhenAll(
+            second.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{id}"),
+            first.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{id}"));
+        Assert.All(acknowledged, response => Assert.Equal(HttpStatusCode.NoContent, response.StatusCode));
+        Assert.Empty(await first.PollAsync());
+        Assert.Empty(await second.PollAsync());
+
+        string next = await SendAsync(second, Coins50);
+        Assert.Equal([next], (await first.PollAsync()).Select(m => m.Id));
+    }
+
+    [SkippableFact]
+    public async Task The_log_names_the_database_but_never_the_password()
+    {
+        postgres.SkipIfUnavailable();
+        const string password = "pg-secret-password";
+        var settings = new NpgsqlConnectionStringBuilder(await postgres.CreateDatabaseAsync()) { Password = password };
+        await using var server = await PushServer.StartAsync(postgres: settings.ToString());
+
+        using var registered = await server.RegisterAsync();
+
+        Assert.Equal(HttpStatusCode.NoContent, registered.StatusCode);
+        Assert.Contains($"Information: Push messages are queued in PostgreSQL database {settings.Database} on 127.0.0.1:{postgres.Port}",
+            server.Log.Lines);
+        Assert.DoesNotContain(server.Log.Lines, line => line.Contains(password, StringComparison.Ordinal));
+    }
+
+    private static async Task<string> SendAsync(PushServer server, string body)
+    {
+        using var response = await server.SendAsync(body);
+        Assert.Equal(HttpStatusCode.Created, response.StatusCode);
+        using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        return answer.RootElement.GetProperty("id").GetString()!;
+    }
+}
