@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Input;
@@ -40,16 +41,25 @@ public sealed class RaylibWindow : IPlatformWindow
     /// The file that keeps the window's place between runs. Null opens a fixed <see cref="DefaultWidth"/> x
     /// <see cref="DefaultHeight"/> window that neither fits the monitor nor is remembered, so screenshots keep one size.
     /// </param>
-    /// <exception cref="InvalidOperationException">There is no display, or the window could not be opened.</exception>
+    /// <exception cref="WindowUnavailableException">There is no display, no OpenGL or no raylib library here.</exception>
+    /// <exception cref="InvalidOperationException">The window could not be opened for another reason.</exception>
     public RaylibWindow(string? placementPath = null, string title = "Tinsora")
     {
-        // Without a display raylib's InitWindow ends the whole process, so this is checked first.
-        if (!HasDisplay())
+        // Without a display or OpenGL raylib's InitWindow ends the whole process, so both are checked first.
+        if (FindWindowProblem() is { } problem)
         {
-            throw new InvalidOperationException("No display: set DISPLAY (run under xvfb-run) or use --headless");
+            throw new WindowUnavailableException(problem);
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        catch (DllNotFoundException)
+        {
+            throw new WindowUnavailableException(
+                $"The window library raylib is missing from {AppContext.BaseDirectory} or cannot load there; reinstall the game for this computer ({RuntimeInformation.RuntimeIdentifier}).");
+        }
 
         // Always-run: raylib would otherwise block while minimised, and the game could never see itself paused.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
@@ -68,6 +78,7 @@ public sealed class RaylibWindow : IPlatformWindow
         }
 
         string assets = AssetsFolder.Resolve();
+        SetIcon(Path.Combine(assets, "ui", "icon.png"));
         _textures = new TextureCache();
         _shaders = new ShaderCache(Path.Combine(assets, "shaders"));
         _fonts = new FontLibrary(Path.Combine(assets, "fonts"));
@@ -88,6 +99,19 @@ public sealed class RaylibWindow : IPlatformWindow
     public bool IsMinimized => Rl.IsWindowMinimized();
 
     public bool CloseRequested => Rl.WindowShouldClose();
+
+    /// <summary>Why no window can be opened here (no display, no OpenGL), naming what to install; null when one can.</summary>
+    public static string? FindWindowProblem()
+    {
+        if (!HasDisplay())
+        {
+            return "No display: set DISPLAY (start the game from the desktop, or install xvfb and run it under xvfb-run) or use --headless --frames N.";
+        }
+
+        // Only X11 is asked first; raylib's own window code reports what goes wrong elsewhere.
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        return OperatingSystem.IsLinux() && x11 ? GlxProbe.FindProblem() : null;
+    }
 
     /// <summary>Whether a window can be opened here: always on Windows and macOS, with an X11 or Wayland display elsewhere.</summary>
     public static bool HasDisplay() =>
@@ -145,6 +169,19 @@ public sealed class RaylibWindow : IPlatformWindow
         _shaders.Dispose();
         _fonts.Dispose();
         Rl.CloseWindow();
+    }
+
+    private static void SetIcon(string path)
+    {
+        // A missing icon leaves the system's default; the game runs the same.
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Rl.LoadImage(path);
+        Rl.SetWindowIcon(icon);
+        Rl.UnloadImage(icon);
     }
 
     private void Paint(Scene scene, string? screenshotPath)

@@ -26,7 +26,7 @@ public sealed class RepositoryContentTests : IDisposable
             Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Repository, name))), $"{name} is not what its art builds to; run the packer's build");
         }
 
-        foreach (string image in new[] { "numbers.png", "currency.png" })
+        foreach (string image in new[] { "numbers.png", "currency.png", "icon.png" })
         {
             string path = Path.Combine("src/Tinsora/assets/ui", image);
             var fresh = Kelvaro.Engine.Graphics.PngCodec.Load(Path.Combine(_copy, path))!;

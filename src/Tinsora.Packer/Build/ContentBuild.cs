@@ -50,6 +50,11 @@ internal static class ContentBuild
 
         WritePng(Path.Combine(layout.UiImages, NumbersAtlas.FileName), NumbersAtlas.Render(), problems);
         WritePng(Path.Combine(layout.UiImages, CurrencyIcon.FileName), CurrencyIcon.Render(), problems);
+        WritePng(Path.Combine(layout.UiImages, AppIcon.FileName), AppIcon.Render(AppIcon.WindowSize), problems);
+        foreach (int size in AppIcon.DesktopSizes)
+        {
+            WritePng(layout.DesktopIcon(size), AppIcon.Render(size), problems);
+        }
         return problems.Count == 0 ? packages : null;
     }
 

@@ -20,7 +20,7 @@ public static class GameLauncher
     {
         // Everything of this run (folders, store, log, services, the scene) lives in one engine context.
         new EngineContext().MakeCurrent();
-        var folders = AppFolders.FromEnvironment(AppName, options.DataDir);
+        var folders = DesktopFolders.ForThisMachine(AppName, options.DataDir);
         try
         {
             folders.EnsureCreated();
@@ -31,19 +31,24 @@ public static class GameLauncher
             return 2;
         }
 
-        if (!options.Headless && !RaylibWindow.HasDisplay())
-        {
-            Console.Error.WriteLine("No display: set DISPLAY (for example run under xvfb-run) or use --headless --frames N.");
-            return 2;
-        }
-
         AppFolders.Current = folders;
         Log.IsDevelopment = options.Development;
         using var logFile = new FileLogSink(Path.Combine(folders.PersistentDataPath, LogFileName));
         Log.AddSink(logFile);
         try
         {
+            // Checked before anything starts, so a machine without a display or OpenGL hears why, on the console and in the log.
+            if (!options.Headless && RaylibWindow.FindWindowProblem() is { } problem)
+            {
+                throw new WindowUnavailableException(problem);
+            }
+
             return Start(options, folders);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 2;
         }
         catch (Exception e)
         {

@@ -51,6 +51,30 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.Contains("No display", run.Output);
     }
 
+    [Fact]
+    public void Without_OpenGL_the_game_names_what_to_install_on_the_console_and_in_its_log()
+    {
+        // An X server of its own without the GLX extension: a display on which no OpenGL context can be had.
+        string data = Path.Combine(_temp.FullName, "data");
+        var run = RunGame(
+            start =>
+            {
+                start.ArgumentList.Insert(0, start.FileName);
+                foreach (string argument in new[] { "-a", "-s", "-extension GLX" }.Reverse())
+                {
+                    start.ArgumentList.Insert(0, argument);
+                }
+
+                start.FileName = "xvfb-run";
+            },
+            "--frames", "1", "--data-dir", data, "--offline");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("No OpenGL", run.Output);
+        Assert.Contains("libgl1-mesa-dri", run.Output);
+        Assert.Contains("libgl1-mesa-dri", File.ReadAllText(Path.Combine(data, "tinsora.log")));
+    }
+
     private static (int ExitCode, string Output) RunGame(Action<ProcessStartInfo>? configure, params string[] arguments)
     {
         // The game project is referenced by this one, so its program and assets sit in the test's output folder.
