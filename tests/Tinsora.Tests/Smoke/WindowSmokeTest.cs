@@ -5,6 +5,7 @@ using Kelvaro.Engine.Raylib;
 namespace Tinsora.Tests.Smoke;
 
 /// <summary>Runs the built game as its own process, in a real window, and looks at the screenshot it writes.</summary>
+[Collection(WindowTestsCollection.Name)]
 public sealed class WindowSmokeTest : IDisposable
 {
     // Only guards against a hung window; a healthy run takes a few seconds.
