@@ -1,25 +1,75 @@
 using BenchmarkDotNet.Attributes;
+using Kelvaro.ColoringBook.Data;
 
 namespace Tinsora.Benchmarks;
 
-/// <summary>One fill of a 32768-pixel region of a 256x256 drawing of 31 colors: the writes, one upload and one count.</summary>
+/// <summary>
+/// One fill of a region of 65,506 pixels (a 256x256 drawing of 31 colors less 30 pixels) on the real game screen: the
+/// writes, the placed pixels, one upload and one count. The floor is a plain breadth-first search over an int array of
+/// the same numbers from the same pixel.
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [InvocationCount(1)]
 public class PaintFillBenchmarks
 {
-    private PaintScene _scene = null!;
+    private const int Side = 256;
+
+    private BenchGame _game = null!;
+    private PackageAsset _asset = null!;
+    private int[] _numbers = [];
 
     [GlobalSetup]
-    public void Setup() => _scene = new PaintScene();
+    public void Setup()
+    {
+        _game = new BenchGame();
+        _game.Start();
+        _asset = BenchDrawing.OneRegion(Side);
+        _game.Show(_asset);
+        _numbers = BenchDrawing.OneRegionNumbers(Side);
+    }
 
     [IterationSetup]
     public void Reset()
     {
-        _scene.Reset();
-        _scene.Manager.SelectColor(1, false);
+        _asset.DrawingImg!.SetPixels32(new Kelvaro.Engine.Graphics.Color32[Side * Side]);
+        _asset.DrawingImg.Apply();
+        _asset.PlacedPixels.Clear();
+        _game.Manager.PrepareGame(_asset);
+        _game.Manager.SelectColor(1, false);
     }
 
-    [Benchmark(Description = "large fill, 32768 pixels of 256x256, 31 colors")]
-    public void LargeFill() => _scene.Manager.FillWithSelectedColor(PaintScene.Centre(10, PaintScene.Side - 1));
+    [Benchmark(Baseline = true, Description = "floor: plain BFS over an int array, 256x256")]
+    public int PlainBreadthFirst()
+    {
+        int start = Side / 2 + Side / 2 * Side, wanted = _numbers[start];
+        var seen = new bool[_numbers.Length];
+        var queue = new Queue<int>();
+        queue.Enqueue(start);
+        seen[start] = true;
+        int filled = 0;
+        while (queue.TryDequeue(out int i))
+        {
+            filled++;
+            int x = i % Side, y = i / Side;
+            Visit(x > 0, i - 1);
+            Visit(x < Side - 1, i + 1);
+            Visit(y > 0, i - Side);
+            Visit(y < Side - 1, i + Side);
+        }
+
+        return filled;
+
+        void Visit(bool inside, int next)
+        {
+            if (inside && !seen[next] && _numbers[next] == wanted)
+            {
+                seen[next] = true;
+                queue.Enqueue(next);
+            }
+        }
+    }
+
+    [Benchmark(Description = "fill of a 256x256 region, 31 colors")]
+    public void GameFill() => _game.Manager.FillWithSelectedColor(new(Side / 2 + 0.5f, Side / 2 + 0.5f));
 }
