@@ -23,6 +23,9 @@ public sealed class ContentServerPushServiceTests : IDisposable
             PushDependencyStatus? status = null;
             service.CheckDependencies(s => status = s);
             Assert.True(SpinWait.SpinUntil(() => status != null, TimeSpan.FromSeconds(10)));
+
+            // The first refusal is logged; a busy machine may take a while to get there. Then several more tries.
+            Assert.True(SpinWait.SpinUntil(() => _log.Entries.Any(e => e.Level == LogLevel.Warning), TimeSpan.FromSeconds(10)));
             Thread.Sleep(400);
 
             Assert.Equal(PushDependencyStatus.Available, status);
