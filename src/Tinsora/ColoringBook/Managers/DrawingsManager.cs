@@ -192,7 +192,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     public static void DevClearAll() => CurrentCatalogue.DevClearAll();
 
-    public static Texture2D? LoadDrawingImage(string id) => CurrentCatalogue.LoadDrawingImage(id);
+    public static Texture2D? LoadDrawingImage(string id, int width, int height) => CurrentCatalogue.LoadDrawingImage(id, width, height);
 
     public static void SaveDrawingImage(string id, string catName, Texture2D texture) => CurrentCatalogue.SaveDrawingImage(id, catName, texture);
 

@@ -259,7 +259,7 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
         Files.DeleteAll();
     }
 
-    public Texture2D? LoadDrawingImage(string id) => Files.LoadImage(id);
+    public Texture2D? LoadDrawingImage(string id, int width, int height) => Files.LoadImage(id, width, height);
 
     /// <summary>Marks the drawing as in progress, then writes its painting as PNG.</summary>
     public void SaveDrawingImage(string id, string catName, Texture2D texture)
