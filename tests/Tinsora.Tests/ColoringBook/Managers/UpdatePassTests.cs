@@ -53,6 +53,27 @@ public sealed class UpdatePassTests : IDisposable
     }
 
     [Fact]
+    public void A_start_up_without_network_budget_asks_nothing_and_the_first_periodic_pass_asks_everything()
+    {
+        _run.Launch(_server.BaseAddress);
+        DrawingsManager.ServerSettings = DrawingsManager.ServerSettings with { StartupNetworkBudgetSeconds = 0 };
+        _run.Manager.StartTask(_run.Manager.Initialize(_run.Screen));
+        _run.RunUntil(() => _run.Manager.IsInitialized);
+
+        Assert.Empty(_server.TakeRequests());
+        Assert.Contains(_run.LogLines.Entries, e => e.Message == "Start-up stops asking: its 0 s for the content server are used up; the periodic update pass asks for the rest");
+        Assert.Equal(["starter1", "starter2"], ContentRun.Catalogue.Select(e => e.Id));
+
+        _run.ReturnAfter(TimeSpan.FromSeconds(1));
+
+        string[] months = [.. MonthsFrom(FirstMonth, ThisMonth).Select(m => $"/zqassets?s=android&m={m}")];
+        Assert.Equal(
+            ["/redownloads?s=android&i=0", "/dailyrewards?s=android", .. months, "/android/pkg_old", "/android/pkg_new"],
+            _server.TakeRequests());
+        Assert.Equal(["pkg_old", "pkg_new"], ContentRun.Record.Downloads);
+    }
+
+    [Fact]
     public void A_second_start_within_the_hour_asks_nothing_and_the_first_return_after_it_starts_a_pass()
     {
         _run.LaunchAndInitialize(_server.BaseAddress);
