@@ -39,6 +39,30 @@ public static class PngCodec
         return Decode(data, Path.GetFileNameWithoutExtension(path));
     }
 
+    /// <summary>
+    /// The size a PNG file's header declares, read without decoding a pixel; none when the file is missing or its
+    /// header unreadable (the decode reports why).
+    /// </summary>
+    public static (int Width, int Height)? ReadSize(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 64);
+            Span<byte> signature = stackalloc byte[Signature.Length];
+            if (stream.ReadAtLeast(signature, signature.Length, throwOnEndOfStream: false) != signature.Length || !signature.SequenceEqual(Signature))
+            {
+                return null;
+            }
+
+            stream.Position = 0;
+            return ImageInfo.FromStream(stream) is { } header ? (header.Width, header.Height) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Encodes a texture as an RGBA PNG (RGB for an RGB24 texture), top row first.</summary>
     public static byte[] Encode(Texture2D texture)
     {

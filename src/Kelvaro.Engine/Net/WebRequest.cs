@@ -40,12 +40,21 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <summary>Seconds the whole request may take, from sending to the last byte; zero or less waits forever.</summary>
     public int TimeoutSeconds { get; set; } = 30;
 
+    /// <summary>Seconds the server may go without sending a byte, headers included; zero or less waits as long as the whole request may.</summary>
+    public int IdleTimeoutSeconds { get; set; } = 10;
+
+    /// <summary>The largest body taken; a longer one (announced or sent) ends the request as a <see cref="WebRequestResult.DataProcessingError"/>.</summary>
+    public long MaxBodyBytes { get; set; } = 1 << 20;
+
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
 
     /// <summary>The HTTP status, or 0 when no response arrived.</summary>
     public long ResponseCode { get; private set; }
 
     public string? Error { get; private set; }
+
+    /// <summary>Whether the request ended because a time limit ran out: the whole request's or the idle one.</summary>
+    public bool TimedOut { get; private set; }
 
     /// <summary>The body as text when the handler is a <see cref="DownloadHandlerText"/>.</summary>
     public string? Text => (DownloadHandler as DownloadHandlerText)?.Text;
@@ -66,7 +75,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         _mainThread = EngineContext.Current.Dispatcher;
         if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https"))
         {
-            _mainThread.Post(() => Finish(WebRequestResult.ConnectionError, 0, $"Invalid URL: {Url}"));
+            _mainThread.Post(() => Finish(WebRequestResult.ConnectionError, 0, $"Invalid URL: {Url}", timedOut: false));
             return this;
         }
 
@@ -99,33 +108,33 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         long code = 0;
         WebRequestResult result;
         string? error = null;
+        bool timedOut = false;
+        var idle = new IdleTimer(IdleTimeoutSeconds, token);
         try
         {
-            using HttpResponseMessage response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
+            using HttpResponseMessage response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, idle.Token);
             code = (long)response.StatusCode;
             if (code >= 400)
             {
                 result = WebRequestResult.ProtocolError;
                 error = $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
             }
+            else if (response.Content.Headers.ContentLength > MaxBodyBytes)
+            {
+                (result, error) = (WebRequestResult.DataProcessingError, $"The body of {response.Content.Headers.ContentLength} bytes is over the limit of {MaxBodyBytes}");
+            }
             else
             {
-                await using Stream body = await response.Content.ReadAsStreamAsync(token);
-                byte[] buffer = new byte[ChunkSize];
-                int read;
-                while ((read = await body.ReadAsync(buffer, token)) > 0)
-                {
-                    byte[] chunk = buffer[..read];
-                    _mainThread.Post(() => Deliver(chunk));
-                }
-
-                result = WebRequestResult.Success;
+                (result, error) = await ReadBodyAsync(response, idle);
             }
         }
         catch (OperationCanceledException)
         {
             // Aborts and refusals also land here; Finish tells them apart on the main thread.
-            (result, error) = (WebRequestResult.ConnectionError, "Request timeout");
+            timedOut = true;
+            (result, error) = (WebRequestResult.ConnectionError, idle.HasRunOut && !token.IsCancellationRequested
+                ? $"No data for {IdleTimeoutSeconds} s"
+                : "Request timeout");
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
@@ -136,6 +145,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             Log.Exception(e, $"Web request to {Url} failed");
             (result, error) = (WebRequestResult.ConnectionError, e.Message);
         }
+        finally
+        {
+            idle.Dispose();
+        }
 
         lock (_gate)
         {
@@ -143,7 +156,31 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             _cancel = null;
         }
 
-        _mainThread.PostLast(() => Finish(result, code, error));
+        _mainThread.PostLast(() => Finish(result, code, error, timedOut));
+    }
+
+    // The body in chunks, stopped at the limit before a byte over it is handed on: an endless body costs no more
+    // than the limit.
+    private async Task<(WebRequestResult, string?)> ReadBodyAsync(HttpResponseMessage response, IdleTimer idle)
+    {
+        await using Stream body = await response.Content.ReadAsStreamAsync(idle.Token);
+        byte[] buffer = new byte[ChunkSize];
+        long total = 0;
+        int read;
+        while ((read = await body.ReadAsync(buffer, idle.Token)) > 0)
+        {
+            idle.Restart();
+            total += read;
+            if (total > MaxBodyBytes)
+            {
+                return (WebRequestResult.DataProcessingError, $"The body is over the limit of {MaxBodyBytes} bytes");
+            }
+
+            byte[] chunk = buffer[..read];
+            _mainThread.Post(() => Deliver(chunk));
+        }
+
+        return (WebRequestResult.Success, null);
     }
 
     private void Deliver(byte[] chunk)
@@ -171,15 +208,15 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
     }
 
-    private void Finish(WebRequestResult result, long code, string? error)
+    private void Finish(WebRequestResult result, long code, string? error, bool timedOut)
     {
         if (_aborted)
         {
-            (result, error) = (WebRequestResult.ConnectionError, "Request aborted");
+            (result, error, timedOut) = (WebRequestResult.ConnectionError, "Request aborted", false);
         }
         else if (_refusal != null)
         {
-            (result, error) = (WebRequestResult.DataProcessingError, _refusal);
+            (result, error, timedOut) = (WebRequestResult.DataProcessingError, _refusal, false);
         }
         else if (result == WebRequestResult.Success)
         {
@@ -194,7 +231,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             }
         }
 
-        (Result, ResponseCode, Error, IsDone) = (result, code, error, true);
+        (Result, ResponseCode, Error, TimedOut, IsDone) = (result, code, error, timedOut, true);
     }
 
     private void Cancel()

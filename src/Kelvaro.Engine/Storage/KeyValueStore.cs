@@ -125,6 +125,12 @@ public sealed class KeyValueStore
         StoreFile? file;
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                Log.Error($"The key-value store {FilePath} is a folder, not a file; starting empty, and nothing can be saved until it is moved away");
+                return;
+            }
+
             if (!File.Exists(FilePath))
             {
                 return;

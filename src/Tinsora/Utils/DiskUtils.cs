@@ -54,10 +54,19 @@ public static class DiskUtils
         }
     }
 
-    /// <summary>The record kept in the file; null when there is none, and null with a warning line when it cannot be read as a <typeparamref name="T"/>.</summary>
+    /// <summary>
+    /// The record kept in the file; null when there is none, and null with a warning line when it cannot be read as a
+    /// <typeparamref name="T"/> or the path is a folder.
+    /// </summary>
     public static T? DeserializeFromDisk<T>(string path)
         where T : class
     {
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"'{path}' is a folder, not a {typeof(T).Name} record; it is treated as missing and cannot be written until it is moved away");
+            return null;
+        }
+
         if (!File.Exists(path))
         {
             return null;

@@ -100,6 +100,75 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("Request timeout", request.Error);
     }
 
+    public static TheoryData<string, Func<Stream, CancellationToken, Task>> OverTheLimit() => new()
+    {
+        {
+            "streams without a length and without end", async (stream, token) =>
+            {
+                await stream.WriteAsync("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray(), token);
+                await Endless(stream, token);
+            }
+        },
+        {
+            "announces more than the limit", async (stream, token) =>
+            {
+                await stream.WriteAsync(ScriptedHttpServer.Head("200 OK", 1L << 33), token);
+                await Endless(stream, token);
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverTheLimit))]
+    public void Get_BodyOverTheLimit_StopsAtTheLimit_AsADataProcessingError(string name, Func<Stream, CancellationToken, Task> script)
+    {
+        using var server = new ScriptedHttpServer(script);
+        var handler = new RecordingHandler();
+
+        using var request = WebRequest.Get(server.Url, handler);
+        request.TimeoutSeconds = 0;
+        request.MaxBodyBytes = 50_000;
+        request.Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.True(request.Result == WebRequestResult.DataProcessingError, $"{name}: {request.Result} {request.Error}");
+        Assert.Contains("50000", request.Error);
+        Assert.InRange(handler.Body.Length, 0, 50_000);
+        Assert.False(handler.Completed || request.TimedOut);
+    }
+
+    [Fact]
+    public void Get_BodyOfExactlyTheLimit_ArrivesWhole()
+    {
+        using var server = ScriptedHttpServer.Answering("200 OK", new byte[50_000]);
+
+        using var request = WebRequest.Get(server.Url);
+        request.MaxBodyBytes = 50_000;
+        request.Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+    }
+
+    [Fact]
+    public void Get_ServerFallsSilentMidBody_EndsAtTheIdleTimeoutBeforeTheWholeOne()
+    {
+        using var server = new ScriptedHttpServer(async (stream, token) =>
+        {
+            await stream.WriteAsync(ScriptedHttpServer.Head("200 OK", 100), token);
+            await stream.WriteAsync(new byte[10], token);
+            await Task.Delay(Timeout.Infinite, token);
+        });
+
+        using var request = WebRequest.Get(server.Url);
+        request.TimeoutSeconds = 0;
+        request.IdleTimeoutSeconds = 1;
+        request.Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal((WebRequestResult.ConnectionError, "No data for 1 s", true), (request.Result, request.Error, request.TimedOut));
+    }
+
     [Fact]
     public void Get_BodyCutShort_IsAConnectionError()
     {
@@ -195,6 +264,16 @@ public sealed class WebRequestTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_log);
+    }
+
+    // Bytes that never end.
+    private static async Task Endless(Stream stream, CancellationToken token)
+    {
+        byte[] chunk = new byte[8192];
+        while (!token.IsCancellationRequested)
+        {
+            await stream.WriteAsync(chunk, token);
+        }
     }
 
     private sealed class RecordingHandler : DownloadHandler

@@ -63,5 +63,38 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Throws<DirectoryNotFoundException>(() => AtomicFile.WriteAllText(path, "new"));
     }
 
+    [Fact]
+    public void DeleteLeftovers_RemovesOnlyTheTempFilesAKilledWriteLeaves()
+    {
+        string[] leftovers = ["save.json.0a1b2c3d.tmp", "pkg_new.ffffffff.tmp"];
+        string[] kept = ["save.json", "notes.tmp", "save.json.0a1b.tmp", "save.json.0A1B2C3D.tmp", ".0a1b2c3d.tmp", "save.json.0a1b2c3d.part"];
+        foreach (string name in leftovers.Concat(kept))
+        {
+            File.WriteAllText(Path.Combine(_folder, name), name);
+        }
+
+        Assert.Equal(2, AtomicFile.DeleteLeftovers(_folder));
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(0, AtomicFile.DeleteLeftovers(Path.Combine(_folder, "missing")));
+    }
+
+    [Fact]
+    public void Write_BesideLeftoverTempFiles_Succeeds_AndTheTempFileItMadeIsGone()
+    {
+        File.WriteAllText(Target, "old");
+        File.WriteAllText(Target + ".0a1b2c3d.tmp", "half of an older write");
+        var readOnly = new FileInfo(Target + ".ffffffff.tmp");
+        File.WriteAllText(readOnly.FullName, "a leftover that cannot be written");
+        readOnly.IsReadOnly = true;
+        Directory.CreateDirectory(Target + ".00000000.tmp");
+
+        AtomicFile.WriteAllText(Target, "new");
+
+        Assert.Equal("new", File.ReadAllText(Target));
+        Assert.Equal(3, Directory.GetFileSystemEntries(_folder).Length - 1);
+        readOnly.IsReadOnly = false;
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

@@ -110,6 +110,18 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFolderInThePlaceOfTheFile_StartsEmpty_AndLogsThatItIsAFolder()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        var store = new KeyValueStore(FilePath);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Contains(_log.Errors, e => e.Contains(FilePath) && e.Contains("folder"));
+        Assert.True(Directory.Exists(FilePath));
+    }
+
+    [Fact]
     public void CorruptFile_Twice_KeepsBothCopies()
     {
         File.WriteAllText(FilePath, "first");

@@ -111,6 +111,15 @@ public sealed class DiskUtilsTests : IDisposable
     }
 
     [Fact]
+    public void DeserializeFromDisk_GivesNothingForAFolder_WithAWarningThatSaysSo()
+    {
+        Directory.CreateDirectory(RecordPath);
+
+        Assert.Null(DiskUtils.DeserializeFromDisk<SavedRecord>(RecordPath));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("downloads.xml", StringComparison.Ordinal) && e.Message.Contains("folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void DeserializeFromDisk_GivesNothingQuietlyWhenThereIsNoFile()
     {
         Assert.Null(DiskUtils.DeserializeFromDisk<SavedRecord>(RecordPath));

@@ -19,8 +19,10 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
     private readonly HashSet<string> _members = new(StringComparer.Ordinal);
 
     // Ids of drawings this run's catalogue lacks (a package that failed to open, say): kept so that a
-    // rewrite does not drop the player's marks on them for good.
+    // rewrite does not drop the player's marks on them for good. The list keeps the file's order, the set answers
+    // lookups: a log can hold a hundred thousand of them.
     private readonly List<string> _absent = [];
+    private readonly HashSet<string> _absentIds = new(StringComparer.Ordinal);
 
     /// <summary>Creates the set over <paramref name="catalogue"/> and loads its file at once; the catalogue must already be filled.</summary>
     public DiskHashSet(string path, AssetProperty property, AssetsCacheList catalogue)
@@ -45,14 +47,14 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
             _ids.Add(id);
         }
 
-        _absent.Remove(id);
+        ForgetAbsent(id);
         AppendLine(id);
     }
 
     /// <summary>Marks a drawing that joined the catalogue after the file was read, when the file lists it.</summary>
     public void AdoptJoined(string id)
     {
-        if (_absent.Remove(id))
+        if (ForgetAbsent(id))
         {
             _catalogue.AddProperty(id, _property);
             _members.Add(id);
@@ -73,7 +75,7 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
             _ids.Remove(id);
         }
 
-        _absent.Remove(id);
+        ForgetAbsent(id);
         Rewrite();
     }
 
@@ -83,6 +85,7 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
         _ids.Clear();
         _members.Clear();
         _absent.Clear();
+        _absentIds.Clear();
         File.Delete(_path);
     }
 
@@ -118,7 +121,7 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
             }
             else if (PlainName.IsPlain(line))
             {
-                if (!_absent.Contains(line))
+                if (_absentIds.Add(line))
                 {
                     _absent.Add(line);
                 }
@@ -138,6 +141,8 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
     public IEnumerator<string> GetEnumerator() => _ids.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private bool ForgetAbsent(string id) => _absentIds.Remove(id) && _absent.Remove(id);
 
     private void AppendLine(string id)
     {

@@ -58,8 +58,9 @@ public sealed class DownloadedPackages
 
     /// <summary>
     /// Carries out "id name" orders after <paramref name="lastRedownloadId"/>: <paramref name="deletePackage"/> takes
-    /// the package file away and the name is queued to be fetched again. Returns the id to keep: the last line's (an
-    /// id that is no integer counts as 0), or the one given when there were no lines.
+    /// the package file away and the name is queued to be fetched again. Returns the id to keep: the highest one
+    /// carried out, or the one given. A line whose id is no whole number above the kept one is skipped, so garbage
+    /// never sends the id back and makes every later pass replay the orders.
     /// </summary>
     public int DeleteFiles(string? wwwData, int lastRedownloadId, Action<string> deletePackage)
     {
@@ -68,7 +69,19 @@ public sealed class DownloadedPackages
         foreach (string line in PackageNames.Lines(wwwData))
         {
             string[] fields = line.Split(' ');
-            lastId = int.TryParse(fields[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id) ? id : 0;
+            if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out int id))
+            {
+                Log.Warning($"The re-download order '{line}' has no order number; it is skipped");
+                continue;
+            }
+
+            if (id <= lastId)
+            {
+                Log.Warning($"The re-download order '{line}' is not after order {lastId}; it is skipped");
+                continue;
+            }
+
+            lastId = id;
             if (fields.Length < 2)
             {
                 Log.Warning($"The re-download order '{line}' names no package; it is skipped");

@@ -5,8 +5,8 @@ namespace Kelvaro.ColoringBook.Data;
 /// <summary>Where a drawing's progress lives between runs: its painting and its placed-pixels text, by drawing id.</summary>
 public interface IDrawingProgressStore
 {
-    /// <summary>The saved painting, or none when the drawing has none.</summary>
-    Texture2D? LoadDrawingImage(string id);
+    /// <summary>The saved painting, or none when the drawing has none or it is not <paramref name="width"/> by <paramref name="height"/>.</summary>
+    Texture2D? LoadDrawingImage(string id, int width, int height);
 
     /// <summary>Marks the drawing as in progress, then writes its painting.</summary>
     void SaveDrawingImage(string id, string catName, Texture2D texture);

@@ -158,16 +158,8 @@ public sealed class PackageAsset
             return;
         }
 
-        var saved = Progress.LoadDrawingImage(Id);
-        if (saved is not null && (saved.Width, saved.Height) != (Width, Height))
-        {
-            // Painting onto a picture of another size would write outside it; the drawing starts afresh instead.
-            Log.Warning($"Drawing '{Id}': the saved painting is {saved.Width}x{saved.Height}, not {Width}x{Height}; it is not used.");
-            saved.Destroy();
-            saved = null;
-        }
-
-        DrawingImg = saved;
+        // Painting onto a picture of another size would write outside it; such a one is left out and the drawing starts afresh.
+        DrawingImg = Progress.LoadDrawingImage(Id, Width, Height);
     }
 
     /// <summary>Readies the drawing for coloring: a canvas, the saved placed pixels and the color numbers.</summary>

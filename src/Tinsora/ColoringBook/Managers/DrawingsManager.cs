@@ -192,7 +192,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     public static void DevClearAll() => CurrentCatalogue.DevClearAll();
 
-    public static Texture2D? LoadDrawingImage(string id) => CurrentCatalogue.LoadDrawingImage(id);
+    public static Texture2D? LoadDrawingImage(string id, int width, int height) => CurrentCatalogue.LoadDrawingImage(id, width, height);
 
     public static void SaveDrawingImage(string id, string catName, Texture2D texture) => CurrentCatalogue.SaveDrawingImage(id, catName, texture);
 
@@ -219,7 +219,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         if (IsNetworkReachable && GameManager.LastUpdateCheck < GameTime.Now)
         {
             downloads.News.Clear();
-            yield return Pass.Run(downloads, initScreen, rewardsJoinAtOnce: false);
+            yield return Pass.Run(downloads, initScreen, rewardsJoinAtOnce: false, new StartupNetworkBudget(ServerSettings));
         }
 
         yield return InstantiateDrawingPreviews(downloads, initScreen);
@@ -326,7 +326,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// </summary>
     public IEnumerator RequestServerTime(Action<int?, object?> callback, object? payload)
     {
-        using var request = ServerRequest.Get(ServerTimeUrl, ServerSettings.RequestTimeoutSeconds);
+        using var request = ServerRequest.GetText(ServerTimeUrl, ServerSettings);
         yield return request;
 
         if (!ServerRequest.Succeeded(request))
@@ -365,7 +365,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         ReloadingInProgress.Value = false;
 
         ServerSlot.Value = ContentServerAddresses.On(ServerSettings.NormalizedBaseAddress, GameTime.LocalZone, CultureInfo.CurrentCulture);
-        _updatePass = new UpdatePass(CurrentCatalogue, ServerSlot.Value, ServerSettings.RequestTimeoutSeconds);
+        _updatePass = new UpdatePass(CurrentCatalogue, ServerSlot.Value, ServerSettings);
         _serverDate = new ServerDateCache();
     }
 

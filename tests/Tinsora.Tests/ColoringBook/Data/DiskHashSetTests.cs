@@ -104,6 +104,23 @@ public sealed class DiskHashSetTests : IDisposable
     }
 
     [Fact]
+    public void A_hundred_thousand_missing_ids_are_each_kept_once_in_file_order_and_leave_one_by_one()
+    {
+        string[] lost = [.. Enumerable.Range(0, 100_000).Select(i => $"lost{i:D6}")];
+        File.WriteAllLines(_path, [.. lost, .. lost[..10], "dog"]);
+        var set = Open();
+        _drawings.AddToCatalogue("lost000003", "lost000004");
+
+        set.Add("lost000003");
+        set.AdoptJoined("lost000004");
+        set.Remove("dog");
+
+        string[] kept = File.ReadAllLines(_path);
+        Assert.Equal([.. lost.Where(id => id is not ("lost000003" or "lost000004"))], kept[..^2]);
+        Assert.Equal(["lost000003", "lost000004"], kept[^2..]);
+    }
+
+    [Fact]
     public void Clearing_deletes_the_file_and_leaves_the_flags()
     {
         var set = Open();

@@ -379,6 +379,25 @@ public sealed class PackageAssetTests : IDisposable
         Assert.Contains(run.LogLines.Entries, e => e.Level == level && e.Message.Contains("cat01", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ASavedPaintingWhoseHeaderDeclaresAHugeSize_IsLeftOutFromTheHeaderWithoutDecoding()
+    {
+        using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
+
+        // A 1x1 file whose header claims 8192x8192: decoding it would fail, reading the size does not.
+        byte[] header = new Texture2D(1, 1).EncodeToPng();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(16), 8192);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(20), 8192);
+        File.WriteAllBytes(DrawingsManager.ImgDrawingPath + "cat01", header);
+        var asset = Asset(Texture(2, [White, Red]));
+
+        asset.Init();
+
+        Assert.Null(asset.DrawingImg);
+        Assert.Contains(run.LogLines.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("cat01", StringComparison.Ordinal) && e.Message.Contains("8192x8192", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.LogLines.Entries, e => e.Level == LogLevel.Error);
+    }
+
     private static PackageAsset Asset(Texture2D colorImg) =>
         new("cat01", "Cat", false, false, MenuChannel.CategoryType.Animals, colorImg, colorImg, PackageAsset.GetColorInfo(colorImg), DrawingsManager.Progress);
 

@@ -40,9 +40,13 @@ public sealed class DownloadedPackagesTests : IDisposable
     [InlineData("", 3, 3, new string[0])]
     [InlineData("7 pkg_a\n9 pkg_b\r\n", 3, 9, new[] { "pkg_a", "pkg_b" })]
     [InlineData("8 pkg_a\n\n8 pkg_a\n", 3, 8, new[] { "pkg_a" })]
-    [InlineData("x1 pkg_a\n", 3, 0, new[] { "pkg_a" })]
     [InlineData("12\n", 3, 12, new string[0])]
-    public void Redownload_orders_queue_their_packages_and_store_the_id_of_the_last_line(string body, int lastId, int storedId, string[] queued)
+    [InlineData("x1 pkg_a\n", 3, 3, new string[0])]
+    [InlineData("abc\n", 3, 3, new string[0])]
+    [InlineData("-1 pkg_a\n", 3, 3, new string[0])]
+    [InlineData("1 x\n", 5, 5, new string[0])]
+    [InlineData("7 pkg_a\nabc\n1 x\n-4 pkg_b\n", 3, 7, new[] { "pkg_a" })]
+    public void Redownload_orders_queue_their_packages_and_store_the_highest_id_carried_out(string body, int lastId, int storedId, string[] queued)
     {
         DrawingsManager.LastRedownloadId = lastId;
         File.WriteAllText(Path.Combine(_run.PackagesFolder, "pkg_a"), "old");

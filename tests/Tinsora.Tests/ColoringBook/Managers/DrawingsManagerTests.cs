@@ -162,14 +162,14 @@ public sealed class DrawingsManagerTests : IDisposable
     [Fact]
     public void A_saved_painting_and_its_pixels_read_back_and_mark_the_drawing_in_progress()
     {
-        Assert.Null(DrawingsManager.LoadDrawingImage("d01"));
-        Assert.Equal("", DrawingsManager.LoadDrawingMetadata("d01"));
         var picture = Picture();
+        Assert.Null(DrawingsManager.LoadDrawingImage("d01", picture.Width, picture.Height));
+        Assert.Equal("", DrawingsManager.LoadDrawingMetadata("d01"));
 
         DrawingsManager.SaveDrawingImage("d01", "Animals", picture);
         DrawingsManager.SaveDrawingMetadata("d01", "12,7\n3,4\n");
 
-        var loaded = DrawingsManager.LoadDrawingImage("d01")!;
+        var loaded = DrawingsManager.LoadDrawingImage("d01", picture.Width, picture.Height)!;
         Assert.Equal((TextureFormat.RGBA32, FilterMode.Point, TextureWrapMode.Clamp), (loaded.Format, loaded.FilterMode, loaded.WrapMode));
         Assert.Equal(picture.GetPixels32(), loaded.GetPixels32());
         Assert.Equal("12,7\n3,4\n", DrawingsManager.LoadDrawingMetadata("d01"));

@@ -58,7 +58,12 @@ internal sealed class GameScene : IDisposable
         Clock = setup.Clock;
         DrawingsManager.ServerSettings = setup.ServerAddress == null
             ? new ContentServerSettings { Offline = true }
-            : new ContentServerSettings { BaseAddress = setup.ServerAddress, RequestTimeoutSeconds = setup.RequestTimeoutSeconds };
+            : new ContentServerSettings
+            {
+                BaseAddress = setup.ServerAddress,
+                RequestTimeoutSeconds = setup.RequestTimeoutSeconds,
+                StartupNetworkBudgetSeconds = setup.StartupNetworkBudgetSeconds,
+            };
         if (setup.ServerAddress != null)
         {
             Reachability.Override = setup.Reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;

@@ -14,6 +14,9 @@ internal sealed record GameSceneSetup
 
     public int RequestTimeoutSeconds { get; init; } = 10;
 
+    /// <summary>How long the start-up may spend asking the content server.</summary>
+    public int StartupNetworkBudgetSeconds { get; init; } = 20;
+
     /// <summary>Whether the device reports a network while a server address is set.</summary>
     public bool Reachable { get; init; } = true;
 

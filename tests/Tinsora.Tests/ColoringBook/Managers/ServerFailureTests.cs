@@ -22,20 +22,56 @@ public sealed class ServerFailureTests : IDisposable
     }
 
     [Fact]
-    public void A_server_that_never_answers_times_out_request_by_request_and_start_up_completes()
+    public void A_first_start_against_a_server_that_never_answers_stops_asking_after_two_timeouts_and_leaves_every_month_due()
     {
         using var server = new ScriptedHttpServer(_ => Stall());
+
+        var game = Launch(server.BaseAddress, timeoutSeconds: 1);
+
+        Assert.Equal(["/redownloads?s=android&i=0", "/dailyrewards?s=android"], server.Targets);
+        Assert.Equal(2, game.LogLines.Entries.Count(e => e.Message.Contains("Request timeout")));
+        Assert.Contains(game.LogLines.Entries, e => e.Message.StartsWith("Start-up stops asking: the content server timed out 2 times in a row", StringComparison.Ordinal));
+        var record = GameScene.DownloadsRecord;
+        Assert.Equal(92, record.Updates.Count);
+        Assert.All(record.Updates, u => Assert.True(u.IsUpdateNeeded && !u.DownloadError && u.Packages == null));
+        Assert.True(GameManager.LastUpdateCheck < GameScene.MidJanuary.UtcDateTime, "the next check stays due, for the periodic pass");
+        Assert.Equal(["Initializing core", "Loading metadata", "Checking available updates", "Creating images", "Done"], game.Labels);
+        Assert.Equal(["starter1", "starter2"], GameScene.Catalogue.Select(e => e.Id));
+    }
+
+    [Fact]
+    public void A_timeout_between_answers_does_not_stop_the_start_up()
+    {
+        using var server = new ScriptedHttpServer(target => target == "/dailyrewards?s=android" ? Stall() : Text(""));
         GameManager.LastUpdateCheck = new DateTime(2026, 1, 1, 0, 0, 0);
 
         var game = Launch(server.BaseAddress, timeoutSeconds: 1);
 
         Assert.Equal(["/redownloads?s=android&i=0", "/dailyrewards?s=android", "/zqassets?s=android&m=202601"], server.Targets);
-        var month = Assert.Single(GameScene.DownloadsRecord.Updates);
-        Assert.True(month.DownloadError);
-        Assert.Null(month.Packages);
-        Assert.Equal(["Initializing core", "Loading metadata", "Checking available updates", "Creating images", "Done"], game.Labels);
-        Assert.Equal(["starter1", "starter2"], GameScene.Catalogue.Select(e => e.Id));
-        Assert.Equal(3, game.LogLines.Entries.Count(e => e.Message.Contains("Request timeout")));
+        Assert.DoesNotContain(game.LogLines.Entries, e => e.Message.StartsWith("Start-up stops asking", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Endless_answers_stop_at_their_limits_a_month_list_at_1_MiB_a_package_at_64_MiB_and_nothing_is_kept()
+    {
+        using var server = new ScriptedHttpServer(target => target switch
+        {
+            "/zqassets?s=android&m=202601" => Text("endless_pkg\n"),
+            "/zqassets?s=android&m=202512" => Endless,
+            "/android/endless_pkg" => Endless,
+            _ => Text(""),
+        });
+        GameManager.LastUpdateCheck = new DateTime(2025, 12, 1, 0, 0, 0);
+
+        var game = Launch(server.BaseAddress);
+
+        Assert.Contains(game.LogLines.Entries, e => e.Message.Contains("zqassets?s=android&m=202512 failed: DataProcessingError The body is over the limit of 1048576 bytes", StringComparison.Ordinal));
+        Assert.Contains(game.LogLines.Entries, e => e.Message.Contains("endless_pkg failed: DataProcessingError The body is over the limit of 67108864 bytes", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFileSystemEntries(game.PackagesFolder));
+        var record = GameScene.DownloadsRecord;
+        Assert.True(record.Updates.Single(u => u.YearMonth == 202512).DownloadError);
+        Assert.Empty(record.Downloads);
+        Assert.Empty(record.Errors);
     }
 
     [Fact]
@@ -112,6 +148,17 @@ public sealed class ServerFailureTests : IDisposable
         Assert.Equal(["good"], reread.Downloads);
         Assert.Empty(reread.GetPackagesToDownload(DrawingsManager.DownloadedPackagesPath));
         Assert.Empty(reread.GetRewardsToDownload(DrawingsManager.DownloadedPackagesPath));
+    }
+
+    // An answer without a length whose body never ends.
+    private static async Task Endless(Stream stream, CancellationToken token)
+    {
+        await stream.WriteAsync("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray(), token);
+        byte[] chunk = new byte[64 * 1024];
+        while (!token.IsCancellationRequested)
+        {
+            await stream.WriteAsync(chunk, token);
+        }
     }
 
     /// <summary>Launches the game on the data folder and runs the start-up to its end; no address plays offline.</summary>

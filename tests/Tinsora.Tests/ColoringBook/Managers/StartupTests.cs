@@ -71,6 +71,29 @@ public sealed class StartupTests : IDisposable
         Assert.True(game.StepUntil(() => UisManager.CurrentScreen is MainMenuScreen { State: WidgetStateType.Visible }, 600));
     }
 
+    [Fact]
+    public void Start_up_sweeps_the_temp_files_killed_writes_left_and_the_next_saves_work()
+    {
+        using var data = new GameDataFolder();
+        string[] leftovers = ["prefs.json.0a1b2c3d.tmp", "downloads.xml.12345678.tmp", "img_drawing/cat01.abcdef01.tmp", "packages/pkg_new.9f9f9f9f.tmp"];
+        foreach (string name in leftovers)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(data.PathOf(name))!);
+            File.WriteAllText(data.PathOf(name), "half of a write");
+        }
+
+        File.WriteAllText(data.PathOf("notes.tmp"), "not ours");
+
+        using var game = Start(new GameSceneSetup { Data = data });
+
+        Assert.All(leftovers, name => Assert.False(File.Exists(data.PathOf(name)), name));
+        Assert.True(File.Exists(data.PathOf("notes.tmp")));
+        Assert.Contains(game.LogLines.Entries, e => e.Message == "Removed 4 temp file(s) that interrupted writes left behind");
+        GameManager.TutorialProgress = 3;
+        Assert.True(Kelvaro.Engine.Storage.KeyValueStore.Shared.Flush());
+        Assert.Equal(3, data.OnDisk().GetInt("tutorialProgress"));
+    }
+
     private GameScene Start(GameSceneSetup? setup, Action<InitializationScreen>? watch = null) =>
         new(setup: (setup ?? new GameSceneSetup()) with
         {

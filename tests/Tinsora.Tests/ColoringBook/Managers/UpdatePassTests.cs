@@ -61,6 +61,24 @@ public sealed class UpdatePassTests : IDisposable
     }
 
     [Fact]
+    public void A_start_up_without_network_budget_asks_nothing_and_the_first_periodic_pass_asks_everything()
+    {
+        Launch(s => s with { StartupNetworkBudgetSeconds = 0 });
+
+        Assert.Empty(_server.TakeRequests());
+        Assert.Contains(Game.LogLines.Entries, e => e.Message == "Start-up stops asking: its 0 s for the content server are used up; the periodic update pass asks for the rest");
+        Assert.Equal(["starter1", "starter2"], GameScene.Catalogue.Select(e => e.Id));
+
+        Game.ReturnAfter(TimeSpan.FromSeconds(1));
+
+        string[] months = [.. MonthsFrom(FirstMonth, ThisMonth).Select(m => $"/zqassets?s=android&m={m}")];
+        Assert.Equal(
+            ["/redownloads?s=android&i=0", "/dailyrewards?s=android", .. months, "/android/pkg_old", "/android/pkg_new"],
+            _server.TakeRequests());
+        Assert.Equal(["pkg_old", "pkg_new"], GameScene.DownloadsRecord.Downloads);
+    }
+
+    [Fact]
     public void A_second_start_within_the_hour_asks_nothing_and_the_first_return_after_it_starts_a_pass()
     {
         Launch();

@@ -6,7 +6,7 @@ namespace Kelvaro.ColoringBook.Managers.Catalogue;
 /// <summary>The progress files of whichever run is current when a drawing is read or saved, for drawings made outside a run.</summary>
 internal sealed class CurrentRunProgress(Func<DrawingCatalogue> current) : IDrawingProgressStore
 {
-    public Texture2D? LoadDrawingImage(string id) => current().LoadDrawingImage(id);
+    public Texture2D? LoadDrawingImage(string id, int width, int height) => current().LoadDrawingImage(id, width, height);
 
     public void SaveDrawingImage(string id, string catName, Texture2D texture) => current().SaveDrawingImage(id, catName, texture);
 

@@ -53,12 +53,21 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
         DiskUtils.ToPersistentPath("img_metadata/"),
         DiskUtils.ToPersistentPath("packages/"));
 
-    /// <summary>Creates the three folders of the per-drawing files and the downloaded packages.</summary>
+    /// <summary>
+    /// Creates the three folders of the per-drawing files and the downloaded packages, and sweeps the temp files
+    /// that killed writes left in them and in the data folder; nothing writes yet at start-up.
+    /// </summary>
     public void InitializeFolders()
     {
         DiskUtils.CreateFolderIfNotExist(Files.ImgDrawingPath);
         DiskUtils.CreateFolderIfNotExist(Files.ImgMetadataPath);
         DiskUtils.CreateFolderIfNotExist(DownloadedPackagesPath);
+        string[] folders = [AppFolders.Current.PersistentDataPath, Files.ImgDrawingPath, Files.ImgMetadataPath, DownloadedPackagesPath];
+        int removed = folders.Sum(AtomicFile.DeleteLeftovers);
+        if (removed > 0)
+        {
+            Log.Line($"Removed {removed} temp file(s) that interrupted writes left behind");
+        }
     }
 
     /// <summary>Creates the four property logs, each loading its file; the catalogue must be filled first.</summary>
@@ -259,7 +268,7 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
         Files.DeleteAll();
     }
 
-    public Texture2D? LoadDrawingImage(string id) => Files.LoadImage(id);
+    public Texture2D? LoadDrawingImage(string id, int width, int height) => Files.LoadImage(id, width, height);
 
     /// <summary>Marks the drawing as in progress, then writes its painting as PNG.</summary>
     public void SaveDrawingImage(string id, string catName, Texture2D texture)

@@ -1,3 +1,4 @@
+using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Storage;
 using Kelvaro.Utils;
@@ -11,8 +12,23 @@ public sealed class DrawingFiles(string imgDrawingPath, string imgMetadataPath)
 
     public string ImgMetadataPath { get; } = imgMetadataPath;
 
-    /// <summary>The saved painting, or none when the drawing has none (or it cannot be decoded).</summary>
-    public Texture2D? LoadImage(string id) => ImageUtils.LoadTextureFromDisk(ImgDrawingPath + id, TextureFormat.RGBA32);
+    /// <summary>
+    /// The saved painting when it is <paramref name="width"/> by <paramref name="height"/>; none when the drawing has
+    /// none, it cannot be decoded, or it is of another size (a warning line).
+    /// </summary>
+    public Texture2D? LoadImage(string id, int width, int height)
+    {
+        string path = ImgDrawingPath + id;
+
+        // The header alone rules out a painting of another size, before a declared 8192x8192 is decoded for nothing.
+        if (PngCodec.ReadSize(path) is { } size && size != (width, height))
+        {
+            Log.Warning($"Drawing '{id}': the saved painting is {size.Width}x{size.Height}, not {width}x{height}; it is not used.");
+            return null;
+        }
+
+        return ImageUtils.LoadTextureFromDisk(path, TextureFormat.RGBA32);
+    }
 
     public void SaveImage(string id, Texture2D texture) => AtomicFile.WriteAllBytes(ImgDrawingPath + id, texture.EncodeToPng());
 

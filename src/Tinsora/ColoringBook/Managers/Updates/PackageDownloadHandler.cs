@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using Kelvaro.Engine.Net;
+using Kelvaro.Engine.Storage;
 
 namespace Kelvaro.ColoringBook.Managers.Updates;
 
@@ -10,7 +10,6 @@ namespace Kelvaro.ColoringBook.Managers.Updates;
 public sealed class PackageDownloadHandler(string targetFilePath) : DownloadHandler
 {
     private FileStream? _fileStream;
-    private string? _tempPath;
 
     public string TargetFilePath { get; } = targetFilePath;
 
@@ -20,24 +19,17 @@ public sealed class PackageDownloadHandler(string targetFilePath) : DownloadHand
     /// <summary>Drops what a failed download wrote; the target stays as it was.</summary>
     public void Discard()
     {
-        _fileStream?.Dispose();
-        _fileStream = null;
-        if (_tempPath != null)
+        if (_fileStream != null)
         {
-            File.Delete(_tempPath);
-            _tempPath = null;
+            AtomicFile.Discard(_fileStream);
+            _fileStream = null;
         }
     }
 
     protected override bool ReceiveData(ReadOnlySpan<byte> data)
     {
-        if (_fileStream == null)
-        {
-            // A dot never appears in a package name, so the temp file cannot be taken for a package.
-            _tempPath = $"{TargetFilePath}.{RandomNumberGenerator.GetHexString(8, lowercase: true)}.part";
-            _fileStream = new FileStream(_tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        }
-
+        // A dot never appears in a package name, so the temp file cannot be taken for a package.
+        _fileStream ??= AtomicFile.CreateTemp(TargetFilePath);
         ReceivedData = true;
         _fileStream.Write(data);
         return true;
@@ -45,15 +37,13 @@ public sealed class PackageDownloadHandler(string targetFilePath) : DownloadHand
 
     protected override void CompleteContent()
     {
-        if (_fileStream == null || _tempPath == null)
+        if (_fileStream == null)
         {
             return;
         }
 
-        _fileStream.Flush(flushToDisk: true);
-        _fileStream.Dispose();
+        var temp = _fileStream;
         _fileStream = null;
-        File.Move(_tempPath, TargetFilePath, overwrite: true);
-        _tempPath = null;
+        AtomicFile.Commit(temp, TargetFilePath);
     }
 }

@@ -3,16 +3,15 @@ using Kelvaro.Engine.Net;
 
 namespace Kelvaro.ColoringBook.Managers.Updates;
 
-/// <summary>The requests to the content server: each bounded in time, failures logged.</summary>
+/// <summary>The requests to the content server: each bounded in time and size, failures logged.</summary>
 internal static class ServerRequest
 {
-    /// <summary>Sends a GET that may take <paramref name="timeoutSeconds"/>; the body goes to <paramref name="handler"/>, or is kept as text.</summary>
-    public static WebRequest Get(string url, int timeoutSeconds, DownloadHandler? handler = null)
-    {
-        var request = WebRequest.Get(url, handler);
-        request.TimeoutSeconds = timeoutSeconds;
-        return request.Send();
-    }
+    /// <summary>Sends a GET for a text answer, kept as text.</summary>
+    public static WebRequest GetText(string url, ContentServerSettings settings) => Send(WebRequest.Get(url), settings, settings.MaxTextBytes);
+
+    /// <summary>Sends a GET for a package file, streamed into <paramref name="handler"/>.</summary>
+    public static WebRequest GetPackage(string url, ContentServerSettings settings, PackageDownloadHandler handler) =>
+        Send(WebRequest.Get(url, handler), settings, settings.MaxPackageBytes);
 
     /// <summary>True for an answer with a success status; anything else is logged, and its body is not to be read.</summary>
     public static bool Succeeded(WebRequest request)
@@ -24,5 +23,13 @@ internal static class ServerRequest
 
         Log.Warning($"Content server request {request.Url} failed: {request.Result} {request.Error}");
         return false;
+    }
+
+    private static WebRequest Send(WebRequest request, ContentServerSettings settings, long maxBodyBytes)
+    {
+        request.TimeoutSeconds = settings.RequestTimeoutSeconds;
+        request.IdleTimeoutSeconds = settings.IdleTimeoutSeconds;
+        request.MaxBodyBytes = maxBodyBytes;
+        return request.Send();
     }
 }

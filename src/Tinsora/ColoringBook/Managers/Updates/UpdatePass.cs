@@ -3,36 +3,44 @@ using System.Globalization;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Engine.Net;
 using Kelvaro.Engine.Timing;
 
 namespace Kelvaro.ColoringBook.Managers.Updates;
 
 /// <summary>
 /// One update pass with the content server, the same at start-up and in the periodic check: re-download orders, the
-/// daily reward list and packages, the month lists and the package downloads, then the record is written.
+/// daily reward list and packages, the month lists and the package downloads, then the record is written. Given a
+/// budget (at start-up), requests are sent only while it lasts; what it stops stays due, so the next pass asks again.
 /// </summary>
-public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresses server, int timeoutSeconds)
+public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresses server, ContentServerSettings settings)
 {
     /// <summary>
     /// The requests in their fixed order, reporting on <paramref name="initScreen"/>. With
     /// <paramref name="rewardsJoinAtOnce"/> (the periodic pass) each reward package joins the catalogue as it arrives.
     /// </summary>
-    public IEnumerator Run(DownloadedPackages downloads, InitializationScreen initScreen, bool rewardsJoinAtOnce)
+    public IEnumerator Run(DownloadedPackages downloads, InitializationScreen initScreen, bool rewardsJoinAtOnce, StartupNetworkBudget? budget = null)
     {
-        yield return CheckRedownloads(downloads);
-        yield return CheckDailyRewards(downloads);
-        yield return DownloadDailyRewardsPackages(downloads, initScreen, rewardsJoinAtOnce);
-        yield return CheckAvailableUpdates(downloads, initScreen);
-        yield return DownloadPackages(downloads, initScreen);
+        yield return CheckRedownloads(downloads, budget);
+        yield return CheckDailyRewards(downloads, budget);
+        yield return DownloadDailyRewardsPackages(downloads, initScreen, rewardsJoinAtOnce, budget);
+        yield return CheckAvailableUpdates(downloads, initScreen, budget);
+        yield return DownloadPackages(downloads, initScreen, budget);
         downloads.Save();
     }
 
     /// <summary>Asks for the re-download orders after the last one carried out and carries them out; a failure changes nothing.</summary>
-    public IEnumerator CheckRedownloads(DownloadedPackages downloads)
+    public IEnumerator CheckRedownloads(DownloadedPackages downloads, StartupNetworkBudget? budget = null)
     {
-        using var request = ServerRequest.Get(server.Redownloads + UpdateSchedule.LastRedownloadId.ToString(CultureInfo.InvariantCulture), timeoutSeconds);
+        if (budget?.IsSpent == true)
+        {
+            yield break;
+        }
+
+        using var request = ServerRequest.GetText(server.Redownloads + UpdateSchedule.LastRedownloadId.ToString(CultureInfo.InvariantCulture), settings);
         yield return request;
 
+        budget?.Finished(request);
         if (ServerRequest.Succeeded(request))
         {
             UpdateSchedule.LastRedownloadId = downloads.DeleteFiles(request.Text, UpdateSchedule.LastRedownloadId, catalogue.DeletePackage);
@@ -40,46 +48,64 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
     }
 
     /// <summary>Asks for the daily reward packages; new names are appended, in order; a failure changes nothing.</summary>
-    public IEnumerator CheckDailyRewards(DownloadedPackages downloads)
+    public IEnumerator CheckDailyRewards(DownloadedPackages downloads, StartupNetworkBudget? budget = null)
     {
-        using var request = ServerRequest.Get(server.DailyRewards, timeoutSeconds);
+        if (budget?.IsSpent == true)
+        {
+            yield break;
+        }
+
+        using var request = ServerRequest.GetText(server.DailyRewards, settings);
         yield return request;
 
+        budget?.Finished(request);
         if (ServerRequest.Succeeded(request))
         {
             downloads.ParseDailyRewards(request.Text);
         }
     }
 
-    /// <summary>Asks for every month that needs it, then sets the next check an hour ahead.</summary>
-    public IEnumerator CheckAvailableUpdates(DownloadedPackages downloads, InitializationScreen initScreen)
+    /// <summary>
+    /// Asks for every month that needs it, then sets the next check an hour ahead; when the budget stops it, the
+    /// months not asked stay due and so does the next check.
+    /// </summary>
+    public IEnumerator CheckAvailableUpdates(DownloadedPackages downloads, InitializationScreen initScreen, StartupNetworkBudget? budget = null)
     {
         initScreen.ResetProgress("Checking available updates", downloads.Updates.Count);
         foreach (var update in downloads.Updates)
         {
-            if (update.IsUpdateNeeded)
+            if (update.IsUpdateNeeded && budget?.IsSpent != true)
             {
-                yield return DownloadUpdate(update);
+                yield return DownloadUpdate(update, budget);
             }
 
             initScreen.CurrentProgress++;
         }
 
-        UpdateSchedule.NextCheck = GameTime.Now.AddMinutes(UpdateSchedule.UPDATE_CHECK_INTERVAL_MINUTES);
+        if (budget?.IsSpent != true)
+        {
+            UpdateSchedule.NextCheck = GameTime.Now.AddMinutes(UpdateSchedule.UPDATE_CHECK_INTERVAL_MINUTES);
+        }
     }
 
     /// <summary>
     /// Fetches the packages of this pass one after another. A first download is new; a download cut short is queued
-    /// for the next pass; one that failed before any byte arrived is not.
+    /// for the next pass; one that failed before any byte arrived, or sent more than a package may hold, is not.
+    /// Those the budget stops are queued.
     /// </summary>
-    public IEnumerator DownloadPackages(DownloadedPackages downloads, InitializationScreen initScreen)
+    public IEnumerator DownloadPackages(DownloadedPackages downloads, InitializationScreen initScreen, StartupNetworkBudget? budget = null)
     {
-        var names = downloads.GetPackagesToDownload(catalogue.DownloadedPackagesPath);
-        yield return DownloadEach(names, "Downloading updates", initScreen, (name, handler, succeeded) =>
+        if (budget?.IsSpent == true)
         {
-            if (!succeeded)
+            yield break;
+        }
+
+        var names = downloads.GetPackagesToDownload(catalogue.DownloadedPackagesPath);
+        yield return DownloadEach(names, "Downloading updates", initScreen, budget, downloads.Errors.Add, (name, handler, request) =>
+        {
+            if (!ServerRequest.Succeeded(request))
             {
-                if (handler.ReceivedData)
+                if (handler.ReceivedData && request.Result == WebRequestResult.ConnectionError)
                 {
                     downloads.Errors.Add(name);
                 }
@@ -98,13 +124,14 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
     /// Fetches the reward packages whose file is missing. In <paramref name="updateMode"/> (the periodic pass) each
     /// one joins the catalogue and the reward list as it arrives; at start-up they are all opened afterwards.
     /// </summary>
-    public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, InitializationScreen initScreen, bool updateMode)
+    public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, InitializationScreen initScreen, bool updateMode, StartupNetworkBudget? budget = null)
     {
         var names = downloads.GetRewardsToDownload(catalogue.DownloadedPackagesPath);
-        yield return DownloadEach(names, "Downloading Daily Rewards", initScreen, (_, handler, succeeded) =>
+
+        // A reward not fetched is not queued: the next pass finds its file missing and asks again.
+        yield return DownloadEach(names, "Downloading Daily Rewards", initScreen, budget, _ => { }, (_, handler, request) =>
         {
-            // A failed reward is not queued: the next pass finds its file missing and asks again.
-            if (!succeeded)
+            if (!ServerRequest.Succeeded(request))
             {
                 handler.Discard();
             }
@@ -115,11 +142,12 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         });
     }
 
-    private IEnumerator DownloadUpdate(MonthlyUpdate update)
+    private IEnumerator DownloadUpdate(MonthlyUpdate update, StartupNetworkBudget? budget)
     {
-        using var request = ServerRequest.Get(server.Updates + update.YearMonth.ToString(CultureInfo.InvariantCulture), timeoutSeconds);
+        using var request = ServerRequest.GetText(server.Updates + update.YearMonth.ToString(CultureInfo.InvariantCulture), settings);
         yield return request;
 
+        budget?.Finished(request);
         if (ServerRequest.Succeeded(request))
         {
             update.ListReceived(request.Text);
@@ -130,9 +158,10 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         }
     }
 
-    // The one download loop: each name streamed into the packages folder in turn, the counter moving after each. An
-    // empty list leaves the screen's label as it was.
-    private IEnumerator DownloadEach(List<string> names, string label, InitializationScreen initScreen, Action<string, PackageDownloadHandler, bool> done)
+    // The one download loop: each name streamed into the packages folder in turn, the counter moving after each;
+    // the names the budget stops go to notFetched. An empty list leaves the screen's label as it was.
+    private IEnumerator DownloadEach(
+        List<string> names, string label, InitializationScreen initScreen, StartupNetworkBudget? budget, Action<string> notFetched, Action<string, PackageDownloadHandler, WebRequest> done)
     {
         if (names.Count == 0)
         {
@@ -142,11 +171,19 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         initScreen.ResetProgress(label, names.Count);
         foreach (string name in names)
         {
+            if (budget?.IsSpent == true)
+            {
+                notFetched(name);
+                initScreen.CurrentProgress++;
+                continue;
+            }
+
             var handler = new PackageDownloadHandler(catalogue.DownloadedPackagesPath + name);
-            using (var request = ServerRequest.Get(server.Package + name, timeoutSeconds, handler))
+            using (var request = ServerRequest.GetPackage(server.Package + name, settings, handler))
             {
                 yield return request;
-                done(name, handler, ServerRequest.Succeeded(request));
+                budget?.Finished(request);
+                done(name, handler, request);
             }
 
             initScreen.CurrentProgress++;
