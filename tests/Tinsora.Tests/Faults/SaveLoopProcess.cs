@@ -32,6 +32,9 @@ internal sealed class SaveLoopProcess : IDisposable
 
     public Task<string> Errors { get; }
 
+    /// <summary>The last round reported whole so far, or -1.</summary>
+    public int LastSaved => Volatile.Read(ref _lastSaved);
+
     public static async Task<SaveLoopProcess> StartAsync(string dataDir, int firstRound)
     {
         var child = new SaveLoopProcess(dataDir, firstRound);
@@ -56,7 +59,7 @@ internal sealed class SaveLoopProcess : IDisposable
         _process.Kill();
         await _process.WaitForExitAsync();
         await _reading;
-        return _lastSaved;
+        return LastSaved;
     }
 
     public void Dispose()
@@ -80,7 +83,7 @@ internal sealed class SaveLoopProcess : IDisposable
             }
             else if (line.StartsWith("saved ", StringComparison.Ordinal))
             {
-                _lastSaved = int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture);
+                Volatile.Write(ref _lastSaved, int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture));
             }
         }
     }
