@@ -1,5 +1,3 @@
-using Kelvaro.ColoringBook.Data;
-using Kelvaro.Utils;
 using Tinsora.Hosting;
 using Tinsora.SaveLoop;
 
@@ -11,8 +9,6 @@ namespace Tinsora.Tests.Faults;
 /// </summary>
 public sealed class DamagedSavesTests : IDisposable
 {
-    private const string DownloadedPackage = "bonus_pkg";
-
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("tinsora-damaged-");
 
     public void Dispose() => _temp.Delete(recursive: true);
@@ -24,9 +20,9 @@ public sealed class DamagedSavesTests : IDisposable
     public async Task The_game_starts_and_opens_the_drawing_whatever_its_saved_files_hold(int seed)
     {
         string folder = Path.Combine(_temp.FullName, "data");
-        await WriteSavedGameAsync(folder);
+        await SavedGame.WriteAsync(folder);
         var random = new Random(seed);
-        foreach (string file in SavedRounds.Files.Append("packages/" + DownloadedPackage))
+        foreach (string file in SavedRounds.Files.Append(SavedGame.DownloadedPackageFile))
         {
             SavedFileMutation.Apply(Path.Combine(folder, file), random);
         }
@@ -37,22 +33,5 @@ public sealed class DamagedSavesTests : IDisposable
         string log = File.ReadAllText(Path.Combine(folder, GameLauncher.LogFileName));
         Assert.Contains($"Opening drawing '{SaveRound.DrawingId}'", log);
         Assert.DoesNotContain("Tinsora stopped", log);
-    }
-
-    // The save loop writes the settings, the drawing's progress and the logs; a downloaded package joins them.
-    private static async Task WriteSavedGameAsync(string folder)
-    {
-        using (var child = await SaveLoopProcess.StartAsync(folder, firstRound: 20))
-        {
-            // Its first round is whole once it reports one.
-            Assert.True(SpinWait.SpinUntil(() => child.LastSaved >= 20, TimeSpan.FromSeconds(30)), "the save loop saved nothing");
-            await child.KillAsync();
-        }
-
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets", "packages");
-        File.Copy(Path.Combine(assets, "starter_c.zip"), Path.Combine(folder, "packages", DownloadedPackage));
-        var record = DiskUtils.DeserializeFromDisk<DownloadedPackages>(Path.Combine(folder, "downloads.xml"))!;
-        record.Downloads = [DownloadedPackage];
-        Assert.True(DiskUtils.SerializeToDisk(record, Path.Combine(folder, "downloads.xml")));
     }
 }
