@@ -3,8 +3,8 @@ using Tinsora.ContentServer.Push;
 namespace Tinsora.ContentServer;
 
 /// <summary>
-/// Builds the content server from its command line: <c>--content DIR</c> (required), <c>--urls</c>, and the push
-/// queue's <c>--push-db FILE</c> and <c>--PushAdminKey KEY</c>.
+/// Builds the content server from its command line: <c>--content DIR</c> (required), <c>--urls</c>, the push
+/// queue's <c>--push-db FILE</c> and <c>--PushAdminKey KEY</c>, and the limits per client (<c>--Limits:NAME VALUE</c>).
 /// </summary>
 public static class ContentServerApp
 {
@@ -29,6 +29,9 @@ public static class ContentServerApp
         {
             builder.WebHost.UseUrls(DefaultUrls);
         }
+
+        var limits = ServerLimits.From(builder.Configuration);
+        builder.WebHost.ConfigureKestrel(kestrel => limits.ApplyTo(kestrel.Limits));
 
         builder.Logging.AddSimpleConsole(options =>
         {

@@ -27,6 +27,15 @@ public sealed class PackageRequestTests(ServerFixture server) : IClassFixture<Se
     [InlineData("/android/%2E%2E/secret.txt")]
     [InlineData("/android/%2E%2E%2Fsecret.txt")]
     [InlineData("/android/nested/../../secret.txt")]
+    // Double-encoded: decoded once they are still no plain name, and nothing decodes them twice.
+    [InlineData("/android/%252E%252E%252Fsecret.txt")]
+    [InlineData("/android/..%252Fsecret.txt")]
+    [InlineData("/android/%252e%252e/secret.txt")]
+    [InlineData("/android/..%255Csecret.txt")]
+    [InlineData("/android/%25252E%25252E%25252Fsecret.txt")]
+    // Lower-case escapes and mixed forms.
+    [InlineData("/android/%2e%2e/secret.txt")]
+    [InlineData("/android/.%2E/secret.txt")]
     // Absolute paths.
     [InlineData("/android//etc/passwd")]
     [InlineData("/android/%2Fetc%2Fpasswd")]
@@ -54,5 +63,16 @@ public sealed class PackageRequestTests(ServerFixture server) : IClassFixture<Se
         string secret = Uri.EscapeDataString(Path.Combine(server.Folder, "secret.txt"));
 
         Assert.Equal(404, await server.RawGetStatusAsync(target.Replace("{secret}", secret)));
+    }
+
+    [Theory]
+    [InlineData("/android/first_pkg%00")]
+    [InlineData("/android/first_pkg%00.zip")]
+    [InlineData("http://127.0.0.1/android/../secret.txt")]
+    [InlineData("http://127.0.0.1/android/%2E%2E%2Fsecret.txt")]
+    [InlineData("android/first_pkg")]
+    public async Task A_malformed_target_is_refused_and_never_reaches_a_file(string target)
+    {
+        Assert.Contains(await server.RawGetStatusAsync(target), new[] { 400, 404 });
     }
 }

@@ -45,10 +45,11 @@ public sealed class ServerFixture : IAsyncLifetime
 
     public Uri Address { get; private set; } = new("http://127.0.0.1/");
 
-    public static async Task<WebApplication> StartAsync(string folder, TimeProvider? clock = null, ILoggerProvider? log = null)
+    public static async Task<WebApplication> StartAsync(
+        string folder, TimeProvider? clock = null, ILoggerProvider? log = null, string[]? extraArgs = null)
     {
         var app = ContentServerApp.Build(
-            ["--content", folder, "--urls", "http://127.0.0.1:0", "--Logging:Console:LogLevel:Default=None"], clock);
+            ["--content", folder, "--urls", "http://127.0.0.1:0", "--Logging:Console:LogLevel:Default=None", .. extraArgs ?? []], clock);
         if (log is not null)
         {
             app.Services.GetRequiredService<ILoggerFactory>().AddProvider(log);
