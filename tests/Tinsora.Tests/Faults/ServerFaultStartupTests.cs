@@ -35,7 +35,7 @@ public sealed class ServerFaultStartupTests : IDisposable
         {
             Data = _data,
             ServerAddress = server.BaseAddress,
-            Clock = new ManualTimeProvider(ContentRun.Start),
+            Clock = new ManualTimeProvider(GameScene.MidJanuary),
             ContinueAfterStartup = true,
         });
 
