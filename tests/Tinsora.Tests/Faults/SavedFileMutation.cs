@@ -5,9 +5,6 @@ namespace Tinsora.Tests.Faults;
 /// <summary>Seeded damage to one saved file: flipped bytes, a cut-off end, or lines of garbage added.</summary>
 internal static class SavedFileMutation
 {
-    // A PNG's width and height sit here; a huge declared size is a fault of its own, handled apart.
-    private static readonly Range PngSize = 16..24;
-
     private static readonly string[] GarbageLines =
         ["../../etc/passwd", "a b", "", "\0\0", "-1,-1", "2147483647,2147483647", "x,y,z", "<?xml", "{\"ints\":", "é€"];
 
@@ -19,16 +16,12 @@ internal static class SavedFileMutation
             case 0 when bytes.Length > 0:
                 for (int i = random.Next(1, 6); i > 0; i--)
                 {
-                    int at = random.Next(bytes.Length);
-                    if (!IsPng(bytes) || !(at >= PngSize.Start.Value && at < PngSize.End.Value))
-                    {
-                        bytes[at] ^= (byte)random.Next(1, 256);
-                    }
+                    bytes[random.Next(bytes.Length)] ^= (byte)random.Next(1, 256);
                 }
 
                 break;
             case 1 when bytes.Length > 0:
-                bytes = bytes[..random.Next(IsPng(bytes) ? PngSize.End.Value : 0, bytes.Length)];
+                bytes = bytes[..random.Next(bytes.Length)];
                 break;
             default:
                 var lines = Enumerable.Range(0, random.Next(1, 6)).Select(_ => GarbageLines[random.Next(GarbageLines.Length)]);
@@ -38,6 +31,4 @@ internal static class SavedFileMutation
 
         File.WriteAllBytes(path, bytes);
     }
-
-    private static bool IsPng(byte[] bytes) => bytes.Length >= PngSize.End.Value && bytes[1..4].SequenceEqual("PNG"u8.ToArray());
 }
