@@ -20,11 +20,6 @@ public sealed class DailyRewardPreview : BindableModel, IPointerClickHandler
     public const int PICTURE_SIDE = 228;
 
     private int _previewNumber;
-    private RawImage? _previewImage;
-    private Image? _border;
-    private SceneObject? _number;
-    private SceneObject? _claimed;
-    private SceneObject? _unknown;
     private string? _assetId;
 
     public enum StatusType
@@ -43,37 +38,17 @@ public sealed class DailyRewardPreview : BindableModel, IPointerClickHandler
         private set => SetAndAnnounce(ref _previewNumber, value);
     }
 
-    public RawImage PreviewImage
-    {
-        get => _previewImage ?? throw Missing("picture");
-        set => _previewImage = value;
-    }
+    public RawImage PreviewImage { get => field ?? throw Missing("picture"); set; }
 
-    public Image Border
-    {
-        get => _border ?? throw Missing("border");
-        set => _border = value;
-    }
+    public Image Border { get => field ?? throw Missing("border"); set; }
 
     /// <summary>The day badge, shown until the reward is claimed.</summary>
-    public SceneObject Number
-    {
-        get => _number ?? throw Missing("day badge");
-        set => _number = value;
-    }
+    public SceneObject Number { get => field ?? throw Missing("day badge"); set; }
 
-    public SceneObject Claimed
-    {
-        get => _claimed ?? throw Missing("claimed mark");
-        set => _claimed = value;
-    }
+    public SceneObject Claimed { get => field ?? throw Missing("claimed mark"); set; }
 
     /// <summary>Covers the picture of a reward not claimable yet.</summary>
-    public SceneObject Unknown
-    {
-        get => _unknown ?? throw Missing("placeholder");
-        set => _unknown = value;
-    }
+    public SceneObject Unknown { get => field ?? throw Missing("placeholder"); set; }
 
     /// <summary>The reward's drawing; none for a position past the end of the reward list.</summary>
     public string? AssetId => _assetId;

@@ -28,10 +28,6 @@ public sealed class DailyRewardsWindow : UisWindowPopup
     private static readonly StoreCache<DailyRewardsSave> DailyRewardsCache = new(LoadSavedGame);
     private static readonly WaitForSeconds ConnectionCheckInterval = new(1);
 
-    private RectTransform? _tooltipClaim;
-    private SceneObject? _nextGift;
-    private SceneObject? _content;
-    private SceneObject? _checkInternetConnection;
     private DailyRewardPreview[] _previews = [];
     private Vector2Int[] _tooltipPositions = [];
     private FrameTask? _checkingInternetConnection;
@@ -54,32 +50,16 @@ public sealed class DailyRewardsWindow : UisWindowPopup
     public Color ClaimedBorderColor { get; set; }
 
     /// <summary>The "claim" bubble over the tile due today.</summary>
-    public RectTransform TooltipClaim
-    {
-        get => _tooltipClaim ?? throw Missing("claim tooltip");
-        set => _tooltipClaim = value;
-    }
+    public RectTransform TooltipClaim { get => field ?? throw Missing("claim tooltip"); set; }
 
     /// <summary>The button that offers the next reward for a rewarded video.</summary>
-    public SceneObject NextGift
-    {
-        get => _nextGift ?? throw Missing("video button");
-        set => _nextGift = value;
-    }
+    public SceneObject NextGift { get => field ?? throw Missing("video button"); set; }
 
     /// <summary>The area with the tiles.</summary>
-    public SceneObject Content
-    {
-        get => _content ?? throw Missing("tile area");
-        set => _content = value;
-    }
+    public SceneObject Content { get => field ?? throw Missing("tile area"); set; }
 
     /// <summary>Shown instead of the tiles while there is no connection.</summary>
-    public SceneObject CheckInternetConnection
-    {
-        get => _checkInternetConnection ?? throw Missing("no-connection message");
-        set => _checkInternetConnection = value;
-    }
+    public SceneObject CheckInternetConnection { get => field ?? throw Missing("no-connection message"); set; }
 
     /// <summary>The week's tiles, in day order.</summary>
     public IReadOnlyList<DailyRewardPreview> Previews
