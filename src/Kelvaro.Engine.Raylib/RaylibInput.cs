@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 using Kelvaro.Engine.Input;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -63,6 +65,45 @@ internal sealed class RaylibInput
         foreach (var (key, raylibKeys) in KeyMap.Keys)
         {
             input.SetKey(key, raylibKeys.Any(k => Rl.IsKeyDown(k)));
+        }
+
+        ReadTypedText(input);
+        ReadDroppedFiles(input);
+    }
+
+    private static void ReadTypedText(InputState input)
+    {
+        for (int codepoint = Rl.GetCharPressed(); codepoint > 0; codepoint = Rl.GetCharPressed())
+        {
+            if (Rune.IsValid(codepoint))
+            {
+                input.Type(new Rune(codepoint).ToString());
+            }
+        }
+    }
+
+    private static unsafe void ReadDroppedFiles(InputState input)
+    {
+        if (!Rl.IsFileDropped())
+        {
+            return;
+        }
+
+        var files = Rl.LoadDroppedFiles();
+        try
+        {
+            for (int i = 0; i < files.Count; i++)
+            {
+                string? path = Marshal.PtrToStringUTF8((nint)files.Paths[i]);
+                if (!string.IsNullOrEmpty(path))
+                {
+                    input.DropFile(path);
+                }
+            }
+        }
+        finally
+        {
+            Rl.UnloadDroppedFiles(files);
         }
     }
 

@@ -12,6 +12,8 @@ public sealed class InputState
     private readonly HashSet<Key> _down = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<int> _reported = [];
+    private readonly List<string> _droppedFiles = [];
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>The input of the current run.</summary>
     public static InputState Current
@@ -36,6 +38,12 @@ public sealed class InputState
 
     public bool BackPressed => WasPressed(Key.Escape);
 
+    /// <summary>Characters typed this frame, in order, as the keyboard layout gives them.</summary>
+    public string TypedText => _typed.ToString();
+
+    /// <summary>Files dropped onto the window this frame, as full paths.</summary>
+    public IReadOnlyList<string> DroppedFiles => _droppedFiles;
+
     public bool IsKeyDown(Key key) => _down.Contains(key);
 
     public bool WasPressed(Key key) => _pressed.Contains(key);
@@ -53,6 +61,8 @@ public sealed class InputState
 
         _pressed.Clear();
         _reported.Clear();
+        _droppedFiles.Clear();
+        _typed.Clear();
         WheelDelta = 0;
         PanDelta = Vector2.Zero;
     }
@@ -115,4 +125,24 @@ public sealed class InputState
 
     /// <summary>A press and release within one frame (a tap of the key).</summary>
     public void PressKey(Key key) => _pressed.Add(key);
+
+    /// <summary>Reports typed characters; control characters are left out, as they are keys, not text.</summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (char c in text)
+        {
+            if (!char.IsControl(c))
+            {
+                _typed.Append(c);
+            }
+        }
+    }
+
+    /// <summary>Reports a file dropped onto the window.</summary>
+    public void DropFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _droppedFiles.Add(path);
+    }
 }

@@ -16,4 +16,21 @@ public enum Key
     Zero,
     F11,
     F12,
+    Tab,
+    LeftBracket,
+    RightBracket,
+    F,
+    S,
+
+    /// <summary>Either Control key.</summary>
+    Control,
+    One,
+    Two,
+    Three,
+    Four,
+    Five,
+    Six,
+    Seven,
+    Eight,
+    Nine,
 }

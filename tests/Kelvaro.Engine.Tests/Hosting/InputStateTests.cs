@@ -92,4 +92,19 @@ public sealed class InputStateTests
         _input.BeginFrame();
         Assert.Equal((0f, Vector2.Zero), (_input.WheelDelta, _input.PanDelta));
     }
+
+    [Fact]
+    public void TypedTextAndDroppedFiles_KeepTheirOrderWithinAFrame_LeaveOutControlCharacters_AndClearInTheNext()
+    {
+        _input.BeginFrame();
+        _input.Type("Zo\bë");
+        _input.Type("\t1");
+        _input.DropFile("/home/a.png");
+        _input.DropFile("/home/b.jpg");
+        Assert.Equal("Zoë1", _input.TypedText);
+        Assert.Equal(["/home/a.png", "/home/b.jpg"], _input.DroppedFiles);
+
+        _input.BeginFrame();
+        Assert.Equal((string.Empty, 0), (_input.TypedText, _input.DroppedFiles.Count));
+    }
 }
