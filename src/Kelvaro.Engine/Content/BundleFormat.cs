@@ -11,7 +11,7 @@ public static class BundleFormat
     /// </summary>
     public const int MaxPictureSide = 256;
 
-    internal const int Version = 1;
+    public const int Version = 1;
     internal const string InfoEntry = "PackageInfo.json";
 
     /// <summary>Strict reading: a missing or null member is an error, not a silent default.</summary>

@@ -1,9 +1,9 @@
 using Kelvaro.Engine.Graphics;
 
-namespace Tinsora.Packer;
+namespace Kelvaro.ColoringBook.Import;
 
 /// <summary>The grey picture a player paints over.</summary>
-internal static class GrayTone
+public static class GrayTone
 {
     private const float Darkest = 0.55f;
     private const float Lightest = 0.95f;

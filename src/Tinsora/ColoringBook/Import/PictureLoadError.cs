@@ -1,0 +1,11 @@
+namespace Kelvaro.ColoringBook.Import;
+
+/// <summary>Why a picture file cannot be imported.</summary>
+public enum PictureLoadError
+{
+    None,
+    Unreadable,
+    NotAPicture,
+    SideTooLarge,
+    FileTooLarge,
+}
