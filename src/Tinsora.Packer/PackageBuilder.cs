@@ -1,5 +1,5 @@
-using Kelvaro.Engine.Content;
 using Kelvaro.ColoringBook.Import;
+using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Tinsora.Packer;
