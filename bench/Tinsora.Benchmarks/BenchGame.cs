@@ -22,7 +22,8 @@ internal sealed class BenchGame
 
     /// <param name="assets">The read-only app data folder; the game's own assets when not given.</param>
     /// <param name="builtIn">The packages opened at start-up; the shipped ones when not given.</param>
-    public BenchGame(string? assets = null, BuiltInPackages? builtIn = null)
+    /// <param name="window">The window to play in; headless when not given.</param>
+    public BenchGame(string? assets = null, BuiltInPackages? builtIn = null, IPlatformWindow? window = null)
     {
         Scene = new Scene();
         AppFolders.Current = new AppFolders(Path.Combine(_folder, "data"), assets ?? Path.Combine(AppContext.BaseDirectory, "assets"),
@@ -31,7 +32,7 @@ internal sealed class BenchGame
         DrawingsManager.ServerSettings = new ContentServerSettings { Offline = true };
         // Both tutorials done: opening a drawing shows only the game screen.
         GameManager.TutorialProgress = 2;
-        Host = new HeadlessHost(Scene);
+        Host = window == null ? new HeadlessHost(Scene) : new GameHost(Scene, window);
         Parts = GameSceneBuilder.Build(Scene);
         if (builtIn != null)
         {
@@ -41,7 +42,7 @@ internal sealed class BenchGame
 
     public Scene Scene { get; }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public GameSceneParts Parts { get; }
 
@@ -59,12 +60,16 @@ internal sealed class BenchGame
     }
 
     /// <summary>Opens a drawing the way a tile does and steps until the game screen has shown and its numbers are drawn.</summary>
-    public void Show(PackageAsset asset)
+    /// <param name="afterFrame">Called after every frame with the frames so far.</param>
+    public void Show(PackageAsset asset, Action<int>? afterFrame = null)
     {
         Catalogue(asset.Id);
+        int frames = 0;
+        var layer = Objects.Numbers[^1].Texture;
+        int versionBefore = layer?.Version ?? 0;
         DrawingOpener.Open(asset);
-        StepUntil(() => Parts.GameScreen.State == WidgetStateType.Visible && !UisManager.BlockInput);
-        StepUntil(() => NumbersDrawn(null, 0));
+        StepUntil(() => Parts.GameScreen.State == WidgetStateType.Visible && !UisManager.BlockInput, afterFrame: () => afterFrame?.Invoke(++frames));
+        StepUntil(() => NumbersDrawn(layer, versionBefore), afterFrame: () => afterFrame?.Invoke(++frames));
     }
 
     /// <summary>
@@ -78,7 +83,7 @@ internal sealed class BenchGame
     public Vector2 PixelCentre(int x, int y) => Objects.GrayRectTrans.LocalToScreen(new Vector2(x + 0.5f, y + 0.5f));
 
     /// <summary>Steps frames until <paramref name="done"/> holds; the frames it took.</summary>
-    public int StepUntil(Func<bool> done, int maxFrames = 20_000)
+    public int StepUntil(Func<bool> done, int maxFrames = 20_000, Action? afterFrame = null)
     {
         for (int frame = 0; frame < maxFrames; frame++)
         {
@@ -87,10 +92,27 @@ internal sealed class BenchGame
                 return frame;
             }
 
-            Host.Step();
+            Step();
+            afterFrame?.Invoke();
         }
 
         throw new InvalidOperationException($"Not done after {maxFrames} frames");
+    }
+
+    /// <summary>Runs frames: fixed steps headless, frames of 1/60 s in the window.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (Host is HeadlessHost headless)
+            {
+                headless.Step();
+            }
+            else
+            {
+                Host.RunFrame(1f / 60f);
+            }
+        }
     }
 
     /// <summary>Destroys every object, as when the game closes, so that the next scene starts from nothing.</summary>

@@ -84,7 +84,7 @@ public class OpeningBenchmarks
         _game.Manager.PrepareGame(_asset);
         do
         {
-            _game.Host.Step();
+            _game.Step();
             frames++;
             longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
             peak = Math.Max(peak, GC.GetTotalMemory(false) - heapBefore);

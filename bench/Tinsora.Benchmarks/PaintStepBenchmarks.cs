@@ -57,7 +57,7 @@ public class PaintStepBenchmarks
         _asset.PlacedPixels.Clear();
         _game.Manager.PrepareGame(_asset);
         _game.Manager.SelectColor(1, false);
-        _game.Host.Step();
+        _game.Step();
         _uploadedVersion = drawing.Version;
 
         var path = Enumerable.Range(0, StepsPerIteration + 2).Select(SerpentinePixel).ToArray();
@@ -73,7 +73,7 @@ public class PaintStepBenchmarks
         // A finger held longer than the free-draw time paints as it moves; beginning the drag paints the first two pixels.
         _pointer.Position = _pointer.PressPosition = _points[0];
         ((IPointerDownHandler)Canvas).OnPointerDown(_pointer);
-        _game.Host.Step(30);
+        _game.Step(30);
         _pointer.Position = _points[1];
         ((IBeginDragHandler)Canvas).OnBeginDrag(_pointer);
         _next = 2;

@@ -1,4 +1,13 @@
 using BenchmarkDotNet.Running;
+using Tinsora.Benchmarks;
 
-// Runs the benchmarks named on the command line (or offers a menu), e.g. `--filter '*'`.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// `window-opening 64 128 256` measures openings in the real window; anything else names benchmarks, e.g. `--filter '*'`.
+return args.Length > 0 && args[0] == "window-opening"
+    ? WindowOpening.Run(args.Length > 1 ? args[1..] : ["64", "128", "256"])
+    : RunBenchmarks(args);
+
+static int RunBenchmarks(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    return 0;
+}

@@ -11,6 +11,7 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
     private const int MaterialChunkVertices = 3 * 2048;
 
     private readonly ClipStack _clips = new();
+    private readonly List<Vertex> _tilePieces = [];
 
     /// <summary>Paints the list; <paramref name="height"/> is the render height used to flip y.</summary>
     public void Paint(DrawList list, int height)
@@ -60,6 +61,12 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
 
     private void PaintTriangles(IReadOnlyList<Vertex> vertices, DrawCommand command, int height)
     {
+        if (textures.GetTiles(command.Texture) is { } tiles)
+        {
+            PaintTiles(vertices, command, tiles, height);
+            return;
+        }
+
         uint texture = textures.Get(command.Texture).Id;
         if (command.Material is not { } material || shaders.Get(material.ShaderName) is not { } shader)
         {
@@ -77,6 +84,35 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
         }
 
         Rl.EndShaderMode();
+    }
+
+    // A texture kept in tiles is drawn piece by piece, each triangle cut at the tiles' edges; a tile not made yet
+    // shows nothing, like a texture still on its way. Materials do not take tiled textures.
+    private void PaintTiles(IReadOnlyList<Vertex> vertices, DrawCommand command, GpuTile[] tiles, int height)
+    {
+        foreach (var tile in tiles)
+        {
+            if (tile.Texture.Id == 0)
+            {
+                continue;
+            }
+
+            _tilePieces.Clear();
+            for (int i = command.FirstVertex; i + 2 < command.FirstVertex + command.VertexCount; i += 3)
+            {
+                var (a, b, c) = (vertices[i], vertices[i + 1], vertices[i + 2]);
+                float low = MathF.Min(a.Uv.Y, MathF.Min(b.Uv.Y, c.Uv.Y)), high = MathF.Max(a.Uv.Y, MathF.Max(b.Uv.Y, c.Uv.Y));
+                if (high > tile.V0 && low < tile.V1)
+                {
+                    TextureRowsClipper.Clip(a, b, c, tile.V0, tile.V1, _tilePieces);
+                }
+            }
+
+            if (_tilePieces.Count > 0)
+            {
+                Emit(_tilePieces, 0, _tilePieces.Count, tile.Texture.Id, height);
+            }
+        }
     }
 
     private void PaintText(DrawCommand command, int height)

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Raylib_cs;
@@ -9,59 +8,79 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Kelvaro.Engine.Raylib;
 
 /// <summary>
-/// GPU copies of engine textures: uploaded on first use, uploaded again when the texture's version changes, and
-/// unloaded once the texture is destroyed or has not been drawn for a while.
+/// GPU copies of engine textures: made on first use, brought up to date when the texture's version changes by
+/// sending only the bands that changed, in the texture's own pixel format, and unloaded once the texture is destroyed
+/// or has not been drawn for a while. Upload-only textures are kept as a stack of shorter tiles, each made when its
+/// first band is sent, and are sent as their bands are written, within a per-frame budget, so a big layer reaches the
+/// GPU over several frames instead of stalling one.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     // About ten seconds at 60 frames per second; a texture drawn again after that is simply uploaded again.
     private const int IdleFrames = 600;
 
+    // What upload-only textures may send (and make) per frame: a few milliseconds even for a software renderer.
+    private const int UploadOnlyBytesPerFrame = 2 << 20;
+
+    private const int BandsPerTile = 8;
+    private const int TileRows = BandsPerTile * EngineTexture.BandRows;
+
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly RlTexture _white;
+    private byte[] _converted = [];
     private int _frame;
+    private int _budgetLeft = UploadOnlyBytesPerFrame;
 
     public TextureCache() =>
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>The GPU texture for an engine texture; raylib's 1x1 white one for none, a destroyed one or a failed upload.</summary>
+    /// <summary>The GPU texture for an engine texture; raylib's 1x1 white one for none, a destroyed one, a failed upload or an upload-only one (see <see cref="GetTiles"/>).</summary>
     public RlTexture Get(EngineTexture? texture)
     {
-        if (texture == null || texture.IsDestroyed)
+        if (texture == null || texture.IsDestroyed || texture.UploadOnly)
         {
             return _white;
         }
 
-        if (!_entries.TryGetValue(texture, out var entry))
+        var entry = Refresh(texture);
+        if (entry.Pending && entry.Texture.Id != 0)
         {
-            entry = new Entry { Texture = Store(default, texture), Version = texture.Version };
-            _entries.Add(texture, entry);
-            ApplySampling(entry, texture);
-        }
-        else if (entry.Version != texture.Version)
-        {
-            entry.Texture = Store(entry.Texture, texture);
-            entry.Version = texture.Version;
-            ApplySampling(entry, texture);
-        }
-        else if (entry.Filter != texture.FilterMode || entry.Wrap != texture.WrapMode)
-        {
-            ApplySampling(entry, texture);
+            entry.Pending = SendChangedBands(entry, texture, budgeted: false);
         }
 
-        entry.LastUsedFrame = _frame;
         return entry.Texture.Id == 0 ? _white : entry.Texture;
+    }
+
+    /// <summary>The tiles of an upload-only texture, bottom first; null for any other texture.</summary>
+    public GpuTile[]? GetTiles(EngineTexture? texture)
+    {
+        if (texture == null || texture.IsDestroyed || !texture.UploadOnly)
+        {
+            return null;
+        }
+
+        var entry = Refresh(texture);
+
+        // Sent as it is written, so its bands never pile up on the CPU.
+        if (texture.HasChangedBands)
+        {
+            entry.Pending = SendChangedBands(entry, texture, budgeted: true);
+        }
+
+        return entry.Tiles;
     }
 
     /// <summary>Ends a frame: frees the GPU copies of destroyed textures and of those not drawn for a while.</summary>
     public void EndFrame()
     {
         _frame++;
+        _budgetLeft = UploadOnlyBytesPerFrame;
         foreach (var (texture, entry) in _entries)
         {
-            if (texture.IsDestroyed || _frame - entry.LastUsedFrame > IdleFrames)
+            // An upload-only texture's pixels live only here, so it stays until it is destroyed.
+            if (texture.IsDestroyed || (!texture.UploadOnly && _frame - entry.LastUsedFrame > IdleFrames))
             {
-                Unload(entry.Texture);
+                Unload(entry);
                 _entries.Remove(texture);
             }
         }
@@ -71,57 +90,51 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var entry in _entries.Values)
         {
-            Unload(entry.Texture);
+            Unload(entry);
         }
 
         _entries.Clear();
     }
 
-    // Updates the GPU copy in place when the size is unchanged, else replaces it.
-    private static unsafe RlTexture Store(RlTexture current, EngineTexture texture)
+    // ARGB has no GPU format of its own; its bands are reordered to RGBA on the way.
+    private static PixelFormat GpuFormat(TextureFormat format) =>
+        format == TextureFormat.RGB24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8;
+
+    private static int BytesPerPixel(TextureFormat format) => format == TextureFormat.RGB24 ? 3 : 4;
+
+    // Storage only: the bands follow, as every band of a texture the GPU has not seen counts as changed.
+    private static unsafe RlTexture CreateStorage(EngineTexture texture, int height)
     {
-        byte[] pixels = ArrayPool<byte>.Shared.Rent(texture.Width * texture.Height * 4);
-        try
+        var format = GpuFormat(texture.Format);
+        uint id = Rlgl.LoadTexture(null, texture.Width, height, format, 1);
+        if (id == 0)
         {
-            texture.CopyRgba32To(pixels);
-            fixed (byte* data = pixels)
-            {
-                if (current.Id != 0 && current.Width == texture.Width && current.Height == texture.Height)
-                {
-                    Rl.UpdateTexture(current, data);
-                    return current;
-                }
-
-                Unload(current);
-
-                // Row y = 0 (the bottom) goes first, so the engine's v is the texture's t as it is.
-                var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var uploaded = Rl.LoadTextureFromImage(image);
-                if (uploaded.Id == 0)
-                {
-                    Log.Error($"The texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be uploaded; it draws white");
-                }
-
-                return uploaded;
-            }
+            Log.Error($"The texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be uploaded; it draws white");
         }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(pixels);
-        }
+
+        var made = new RlTexture { Id = id, Width = texture.Width, Height = height, Mipmaps = 1, Format = format };
+        ApplySampling(made, texture);
+        return made;
     }
 
-    private static void ApplySampling(Entry entry, EngineTexture texture)
+    private static void ApplySampling(RlTexture gpu, EngineTexture texture)
     {
-        entry.Filter = texture.FilterMode;
-        entry.Wrap = texture.WrapMode;
-        if (entry.Texture.Id == 0)
+        if (gpu.Id == 0)
         {
             return;
         }
 
-        Rl.SetTextureFilter(entry.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Rl.SetTextureWrap(entry.Texture, texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Rl.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Rl.SetTextureWrap(gpu, texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    private static void Unload(Entry entry)
+    {
+        Unload(entry.Texture);
+        foreach (var tile in entry.Tiles ?? [])
+        {
+            Unload(tile.Texture);
+        }
     }
 
     private static void Unload(RlTexture texture)
@@ -132,16 +145,156 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private sealed class Entry
+    // The entry of a texture, its storage remade when the texture changed size or format, its sampling kept up.
+    private Entry Refresh(EngineTexture texture)
+    {
+        if (!_entries.TryGetValue(texture, out var entry) || !entry.Fits(texture))
+        {
+            if (entry != null)
+            {
+                Unload(entry);
+            }
+
+            entry = new Entry(texture.Width, texture.Height, texture.Format) { Version = texture.Version, Pending = true };
+            if (texture.UploadOnly)
+            {
+                entry.Tiles = [.. Enumerable.Range(0, (texture.Height + TileRows - 1) / TileRows).Select(tile =>
+                    new GpuTile(default, tile * TileRows / (float)texture.Height, Math.Min(texture.Height, (tile + 1) * TileRows) / (float)texture.Height))];
+            }
+            else
+            {
+                entry.Texture = CreateStorage(texture, texture.Height);
+            }
+
+            entry.Filter = texture.FilterMode;
+            entry.Wrap = texture.WrapMode;
+            _entries[texture] = entry;
+        }
+        else if (entry.Version != texture.Version)
+        {
+            entry.Version = texture.Version;
+            entry.Pending = true;
+        }
+
+        if (entry.Filter != texture.FilterMode || entry.Wrap != texture.WrapMode)
+        {
+            entry.Filter = texture.FilterMode;
+            entry.Wrap = texture.WrapMode;
+            ApplySampling(entry.Texture, texture);
+            foreach (var tile in entry.Tiles ?? [])
+            {
+                ApplySampling(tile.Texture, texture);
+            }
+        }
+
+        entry.LastUsedFrame = _frame;
+        return entry;
+    }
+
+    // Sends the bands that changed: all of them, or within the frame's budget, written bands before never-written
+    // ones (which only clear the GPU's copy); true while bands remain for later frames.
+    private bool SendChangedBands(Entry entry, EngineTexture texture, bool budgeted)
+    {
+        if (!budgeted)
+        {
+            SendBands(entry, texture, _ => true, budgeted: false);
+            return false;
+        }
+
+        return !SendBands(entry, texture, texture.HasBandPixels, budgeted: true)
+            || !SendBands(entry, texture, _ => true, budgeted: true);
+    }
+
+    // False when the budget ran out first.
+    private bool SendBands(Entry entry, EngineTexture texture, Func<int, bool> include, bool budgeted)
+    {
+        for (int band = texture.NextChangedBand(0); band >= 0; band = texture.NextChangedBand(band + 1))
+        {
+            if (!include(band))
+            {
+                continue;
+            }
+
+            if (budgeted && _budgetLeft <= 0)
+            {
+                return false;
+            }
+
+            Send(entry, texture, band);
+        }
+
+        return true;
+    }
+
+    private unsafe void Send(Entry entry, EngineTexture texture, int band)
+    {
+        int rows = texture.BandRowCount(band);
+        int rowBytes = texture.Width * BytesPerPixel(texture.Format);
+        var target = entry.Texture;
+        int firstRow = band * EngineTexture.BandRows;
+        if (entry.Tiles is { } tiles)
+        {
+            int index = band / BandsPerTile;
+            if (tiles[index].Texture.Id == 0)
+            {
+                int tileRows = Math.Min(TileRows, texture.Height - (index * TileRows));
+                tiles[index] = tiles[index] with { Texture = CreateStorage(texture, tileRows) };
+                _budgetLeft -= tileRows * rowBytes;
+            }
+
+            target = tiles[index].Texture;
+            firstRow -= index * TileRows;
+            _budgetLeft -= rows * rowBytes;
+        }
+
+        byte[] data = texture.Format == TextureFormat.ARGB32 ? ToRgba(texture.BandBytes(band)) : texture.BandBytes(band);
+        if (target.Id != 0)
+        {
+            fixed (byte* pixels = data)
+            {
+                Rl.UpdateTextureRec(target, new Rectangle(0, firstRow, texture.Width, rows), pixels);
+            }
+        }
+
+        texture.MarkBandTaken(band);
+    }
+
+    private byte[] ToRgba(byte[] argb)
+    {
+        if (_converted.Length != argb.Length)
+        {
+            _converted = new byte[argb.Length];
+        }
+
+        for (int i = 0; i < argb.Length; i += 4)
+        {
+            _converted[i] = argb[i + 1];
+            _converted[i + 1] = argb[i + 2];
+            _converted[i + 2] = argb[i + 3];
+            _converted[i + 3] = argb[i];
+        }
+
+        return _converted;
+    }
+
+    private sealed class Entry(int width, int height, TextureFormat format)
     {
         public RlTexture Texture { get; set; }
 
+        /// <summary>An upload-only texture's tiles instead of one texture.</summary>
+        public GpuTile[]? Tiles { get; set; }
+
         public int Version { get; set; }
+
+        /// <summary>Changed bands wait to be sent: after a new version, and while an upload-only texture is sent over frames.</summary>
+        public bool Pending { get; set; }
 
         public FilterMode Filter { get; set; }
 
         public TextureWrapMode Wrap { get; set; }
 
         public int LastUsedFrame { get; set; }
+
+        public bool Fits(EngineTexture texture) => texture.Width == width && texture.Height == height && texture.Format == format && (Tiles != null) == texture.UploadOnly;
     }
 }

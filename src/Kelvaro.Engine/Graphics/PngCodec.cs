@@ -67,24 +67,27 @@ public static class PngCodec
     public static byte[] Encode(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        var source = texture.RawData;
-        var components = StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha;
-        if (texture.Format == TextureFormat.RGB24)
-        {
-            components = StbImageWriteSharp.ColorComponents.RedGreenBlue;
-        }
-        else if (texture.Format != TextureFormat.RGBA32)
-        {
-            var rgba = new byte[texture.Width * texture.Height * 4];
-            texture.CopyRgba32To(rgba);
-            source = rgba;
-        }
-
-        int rowBytes = source.Length / texture.Height;
-        var upright = new byte[source.Length];
+        bool rgb = texture.Format == TextureFormat.RGB24;
+        var components = rgb ? StbImageWriteSharp.ColorComponents.RedGreenBlue : StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha;
+        int rowBytes = texture.Width * (rgb ? 3 : 4);
+        var upright = new byte[rowBytes * texture.Height];
         for (int y = 0; y < texture.Height; y++)
         {
-            source.Slice(y * rowBytes, rowBytes).CopyTo(upright.AsSpan((texture.Height - 1 - y) * rowBytes));
+            var target = upright.AsSpan((texture.Height - 1 - y) * rowBytes, rowBytes);
+            if (rgb || texture.Format == TextureFormat.RGBA32)
+            {
+                texture.GetRawRow(y).CopyTo(target);
+                continue;
+            }
+
+            for (int x = 0; x < texture.Width; x++)
+            {
+                var color = texture.GetPixel32(x, y);
+                target[x * 4] = color.R;
+                target[(x * 4) + 1] = color.G;
+                target[(x * 4) + 2] = color.B;
+                target[(x * 4) + 3] = color.A;
+            }
         }
 
         using var stream = new MemoryStream();

@@ -4,11 +4,27 @@ namespace Kelvaro.Engine.Graphics;
 
 /// <summary>
 /// A picture kept on the CPU, origin at the bottom-left: row y = 0 is the bottom row and whole-array order
-/// runs row by row from there. Pixel writes stay on the CPU until <see cref="Apply"/> bumps the version.
+/// runs row by row from there. Pixel writes stay on the CPU until <see cref="Apply"/> bumps the version. The pixels
+/// are kept in bands of <see cref="BandRows"/> rows, and each band remembers whether it changed since the backend last
+/// took it, so an upload sends only the bands that changed.
 /// </summary>
 public sealed class Texture2D
 {
-    private byte[] _data = [];
+    /// <summary>Rows per band: the unit a backend uploads and an upload-only texture frees.</summary>
+    public const int BandRows = 32;
+
+    // Freed bands of an upload-only texture kept for its next writes: its owner writes about a band per frame while
+    // the backend frees them, so a few spare ones spare the collector a band of garbage per frame.
+    private const int SpareBands = 4;
+
+    private readonly Stack<byte[]> _spare = new();
+
+    private byte[]?[] _bands = [];
+    private bool[] _changed = [];
+    private bool[] _released = [];
+    private int _changedCount;
+    private byte[] _cleared = [];
+    private byte[] _clearedBand = [];
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32) => Allocate(width, height, format);
 
@@ -29,21 +45,23 @@ public sealed class Texture2D
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>The pixels in the texture's own format, bottom row first.</summary>
-    public ReadOnlySpan<byte> RawData => Data;
-
-    internal Span<byte> Data
-    {
-        get
-        {
-            ThrowIfDestroyed();
-            return _data;
-        }
-    }
+    /// <summary>
+    /// Pixels that are written and drawn but never read back (a big layer): a backend may send each band as soon as
+    /// it is written, without waiting for <see cref="Apply"/>, spread over frames, and free the band once it holds it.
+    /// A band changed after that is written whole again by its owner, as its other rows read as cleared; reading a
+    /// freed band throws.
+    /// </summary>
+    public bool UploadOnly { get; set; }
 
     internal int BytesPerPixel => PixelLayout.BytesPerPixel(Format);
 
+    internal int BandCount => _bands.Length;
+
+    internal bool HasChangedBands => _changedCount > 0;
+
     private int PixelCount => Width * Height;
+
+    private int RowBytes => Width * BytesPerPixel;
 
     public void Apply()
     {
@@ -54,7 +72,11 @@ public sealed class Texture2D
     /// <summary>Frees the pixels; any later pixel access throws.</summary>
     public void Destroy()
     {
-        _data = [];
+        _bands = [];
+        _changed = [];
+        _released = [];
+        _changedCount = 0;
+        _spare.Clear();
         IsDestroyed = true;
     }
 
@@ -68,6 +90,15 @@ public sealed class Texture2D
         Version++;
     }
 
+    /// <summary>The bytes of row <paramref name="y"/> in the texture's own format.</summary>
+    public ReadOnlySpan<byte> GetRawRow(int y)
+    {
+        ThrowIfDestroyed();
+        ArgumentOutOfRangeException.ThrowIfNegative(y);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(y, Height);
+        return ReadRow(y);
+    }
+
     /// <summary>Reads a pixel; coordinates outside the texture clamp to the edge or wrap, as the wrap mode says.</summary>
     public Color GetPixel(int x, int y) => GetPixel32(x, y);
 
@@ -75,8 +106,7 @@ public sealed class Texture2D
     {
         ThrowIfDestroyed();
         int bpp = BytesPerPixel;
-        int index = (Address(y, Height) * Width + Address(x, Width)) * bpp;
-        return PixelLayout.Read(_data.AsSpan(index, bpp), Format);
+        return PixelLayout.Read(ReadRow(Address(y, Height)).Slice(Address(x, Width) * bpp, bpp), Format);
     }
 
     /// <summary>Samples between the four nearest texel centres; texel i has its centre at (i + 0.5) / size.</summary>
@@ -103,7 +133,7 @@ public sealed class Texture2D
         }
 
         int bpp = BytesPerPixel;
-        PixelLayout.Write(_data.AsSpan((y * Width + x) * bpp, bpp), Format, color);
+        PixelLayout.Write(WriteRow(y).Slice(x * bpp, bpp), Format, color);
     }
 
     public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
@@ -116,7 +146,7 @@ public sealed class Texture2D
         int bpp = BytesPerPixel;
         for (int row = 0; row < height; row++)
         {
-            var source = _data.AsSpan(((y + row) * Width + x) * bpp, width * bpp);
+            var source = ReadRow(y + row).Slice(x * bpp, width * bpp);
             for (int i = 0; i < width; i++)
             {
                 colors[row * width + i] = PixelLayout.Read(source.Slice(i * bpp, bpp), Format);
@@ -146,7 +176,7 @@ public sealed class Texture2D
         int bpp = BytesPerPixel;
         for (int row = 0; row < height; row++)
         {
-            var target = _data.AsSpan(((y + row) * Width + x) * bpp, width * bpp);
+            var target = WriteRow(y + row).Slice(x * bpp, width * bpp);
             for (int i = 0; i < width; i++)
             {
                 PixelLayout.Write(target.Slice(i * bpp, bpp), Format, colors[row * width + i]);
@@ -167,16 +197,21 @@ public sealed class Texture2D
     {
         ThrowIfDestroyed();
         CheckLength(destination.Length, nameof(destination));
-        if (Format == TextureFormat.RGBA32)
-        {
-            MemoryMarshal.Cast<byte, Color32>(_data).CopyTo(destination);
-            return;
-        }
-
         int bpp = BytesPerPixel;
-        for (int i = 0; i < destination.Length; i++)
+        for (int y = 0; y < Height; y++)
         {
-            destination[i] = PixelLayout.Read(_data.AsSpan(i * bpp, bpp), Format);
+            var row = ReadRow(y);
+            var target = destination.Slice(y * Width, Width);
+            if (Format == TextureFormat.RGBA32)
+            {
+                MemoryMarshal.Cast<byte, Color32>(row).CopyTo(target);
+                continue;
+            }
+
+            for (int x = 0; x < Width; x++)
+            {
+                target[x] = PixelLayout.Read(row.Slice(x * bpp, bpp), Format);
+            }
         }
     }
 
@@ -190,20 +225,25 @@ public sealed class Texture2D
     {
         ThrowIfDestroyed();
         CheckLength(colors.Length, nameof(colors));
-        if (Format == TextureFormat.RGBA32)
-        {
-            MemoryMarshal.AsBytes(colors).CopyTo(_data);
-            return;
-        }
-
         int bpp = BytesPerPixel;
-        for (int i = 0; i < colors.Length; i++)
+        for (int y = 0; y < Height; y++)
         {
-            PixelLayout.Write(_data.AsSpan(i * bpp, bpp), Format, colors[i]);
+            var source = colors.Slice(y * Width, Width);
+            var row = WriteRow(y);
+            if (Format == TextureFormat.RGBA32)
+            {
+                MemoryMarshal.AsBytes(source).CopyTo(row);
+                continue;
+            }
+
+            for (int x = 0; x < Width; x++)
+            {
+                PixelLayout.Write(row.Slice(x * bpp, bpp), Format, source[x]);
+            }
         }
     }
 
-    /// <summary>Writes the pixels as R, G, B, A bytes, bottom row first: the form a backend uploads.</summary>
+    /// <summary>Writes the pixels as R, G, B, A bytes, bottom row first.</summary>
     public void CopyRgba32To(Span<byte> destination)
     {
         ThrowIfDestroyed();
@@ -224,15 +264,111 @@ public sealed class Texture2D
             return false;
         }
 
-        _data = pixels;
-        Width = width;
-        Height = height;
-        Format = TextureFormat.RGBA32;
+        Allocate(width, height, TextureFormat.RGBA32);
+        int rowBytes = RowBytes;
+        for (int y = 0; y < height; y++)
+        {
+            pixels.AsSpan(y * rowBytes, rowBytes).CopyTo(WriteRow(y));
+        }
+
         Version++;
         return true;
     }
 
     public byte[] EncodeToPng() => PngCodec.Encode(this);
+
+    /// <summary>The next band at or after <paramref name="from"/> that changed since it was last taken; -1 when none did.</summary>
+    internal int NextChangedBand(int from)
+    {
+        for (int band = Math.Max(from, 0); band < _changed.Length; band++)
+        {
+            if (_changed[band])
+            {
+                return band;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The bytes of band <paramref name="band"/>, rows <c>band * BandRows</c> on, for an upload; a band never written reads as cleared.</summary>
+    internal byte[] BandBytes(int band)
+    {
+        ThrowIfDestroyed();
+        if (_bands[band] is { } bytes)
+        {
+            return bytes;
+        }
+
+        if (_released[band])
+        {
+            throw new InvalidOperationException($"Band {band} of the upload-only texture '{Name}' was already handed to the GPU.");
+        }
+
+        int length = BandRowCount(band) * RowBytes;
+        if (_clearedBand.Length != length)
+        {
+            _clearedBand = new byte[length];
+        }
+
+        return _clearedBand;
+    }
+
+    /// <summary>Marks band <paramref name="band"/> as held by the backend; an upload-only texture frees it.</summary>
+    internal void MarkBandTaken(int band)
+    {
+        if (_changed[band])
+        {
+            _changed[band] = false;
+            _changedCount--;
+        }
+
+        if (UploadOnly && _bands[band] is { } bytes)
+        {
+            if (_spare.Count < SpareBands)
+            {
+                _spare.Push(bytes);
+            }
+
+            _bands[band] = null;
+            _released[band] = true;
+        }
+    }
+
+    /// <summary>Whether band <paramref name="band"/> holds pixels written since it was made or last freed.</summary>
+    internal bool HasBandPixels(int band) => _bands[band] != null;
+
+    internal int BandRowCount(int band) => Math.Min(BandRows, Height - band * BandRows);
+
+    internal Span<byte> WriteRow(int y)
+    {
+        int band = y / BandRows;
+        var bytes = _bands[band] ??= NewBand(BandRowCount(band) * RowBytes);
+        _released[band] = false;
+        if (!_changed[band])
+        {
+            _changed[band] = true;
+            _changedCount++;
+        }
+
+        return bytes.AsSpan((y - band * BandRows) * RowBytes, RowBytes);
+    }
+
+    internal ReadOnlySpan<byte> ReadRow(int y)
+    {
+        int band = y / BandRows;
+        if (_bands[band] is { } bytes)
+        {
+            return bytes.AsSpan((y - band * BandRows) * RowBytes, RowBytes);
+        }
+
+        if (_released[band])
+        {
+            throw new InvalidOperationException($"Row {y} of the upload-only texture '{Name}' was handed to the GPU and cannot be read back.");
+        }
+
+        return ClearedRow();
+    }
 
     internal void CheckBlock(int x, int y, int width, int height, string paramName)
     {
@@ -240,6 +376,28 @@ public sealed class Texture2D
         {
             throw new ArgumentException($"The block at ({x}, {y}) of {width}x{height} does not lie inside the {Width}x{Height} texture '{Name}'.", paramName);
         }
+    }
+
+    private byte[] NewBand(int length)
+    {
+        if (_spare.Count > 0 && _spare.Peek().Length == length)
+        {
+            var bytes = _spare.Pop();
+            Array.Clear(bytes);
+            return bytes;
+        }
+
+        return new byte[length];
+    }
+
+    private ReadOnlySpan<byte> ClearedRow()
+    {
+        if (_cleared.Length < RowBytes)
+        {
+            _cleared = new byte[RowBytes];
+        }
+
+        return _cleared.AsSpan(0, RowBytes);
     }
 
     private void CheckLength(int length, string paramName)
@@ -253,6 +411,8 @@ public sealed class Texture2D
     private int Address(int coordinate, int size) =>
         WrapMode == TextureWrapMode.Repeat ? ((coordinate % size) + size) % size : Math.Clamp(coordinate, 0, size - 1);
 
+    // Bands are made on first write, so a cleared texture costs nothing until it is drawn on; every band counts as
+    // changed, as the backend's copy of a new texture holds nothing yet.
     private void Allocate(int width, int height, TextureFormat format)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -263,7 +423,13 @@ public sealed class Texture2D
             throw new ArgumentOutOfRangeException(nameof(width), $"A {width}x{height} texture is too large.");
         }
 
-        _data = new byte[bytes];
+        int bands = (height + BandRows - 1) / BandRows;
+        _bands = new byte[bands][];
+        _changed = new bool[bands];
+        _released = new bool[bands];
+        Array.Fill(_changed, true);
+        _changedCount = bands;
+        _spare.Clear();
         Width = width;
         Height = height;
         Format = format;

@@ -27,28 +27,23 @@ public static class TextureCopy
     {
         int bpp = src.BytesPerPixel;
         int rowBytes = width * bpp;
-        ReadOnlySpan<byte> from = src.Data;
-        var to = dst.Data;
 
         // Within one texture a block moving up must copy its top row first, or it reads rows it has already written.
         bool topFirst = ReferenceEquals(src, dst) && dstY > srcY;
         for (int i = 0; i < height; i++)
         {
             int row = topFirst ? height - 1 - i : i;
-            from.Slice(((srcY + row) * src.Width + srcX) * bpp, rowBytes)
-                .CopyTo(to.Slice(((dstY + row) * dst.Width + dstX) * bpp, rowBytes));
+            src.ReadRow(srcY + row).Slice(srcX * bpp, rowBytes).CopyTo(dst.WriteRow(dstY + row).Slice(dstX * bpp, rowBytes));
         }
     }
 
     private static void ConvertRows(Texture2D src, int srcX, int srcY, int width, int height, Texture2D dst, int dstX, int dstY)
     {
         int srcBpp = src.BytesPerPixel, dstBpp = dst.BytesPerPixel;
-        ReadOnlySpan<byte> from = src.Data;
-        var to = dst.Data;
         for (int row = 0; row < height; row++)
         {
-            var fromRow = from.Slice(((srcY + row) * src.Width + srcX) * srcBpp, width * srcBpp);
-            var toRow = to.Slice(((dstY + row) * dst.Width + dstX) * dstBpp, width * dstBpp);
+            var fromRow = src.ReadRow(srcY + row).Slice(srcX * srcBpp, width * srcBpp);
+            var toRow = dst.WriteRow(dstY + row).Slice(dstX * dstBpp, width * dstBpp);
             for (int i = 0; i < width; i++)
             {
                 PixelLayout.Write(toRow.Slice(i * dstBpp, dstBpp), dst.Format, PixelLayout.Read(fromRow.Slice(i * srcBpp, srcBpp), src.Format));

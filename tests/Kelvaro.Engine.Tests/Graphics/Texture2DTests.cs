@@ -35,7 +35,7 @@ public class Texture2DTests
         texture.SetPixel32(1, 0, Sample);
 
         int bpp = raw.Length;
-        Assert.Equal(raw, texture.RawData.Slice(bpp, bpp).ToArray());
+        Assert.Equal(raw, texture.GetRawRow(0).Slice(bpp, bpp).ToArray());
         Assert.Equal(Sample with { A = readAlpha }, texture.GetPixel32(1, 0));
         Assert.Equal(Sample with { A = readAlpha }, texture.GetPixels32()[1]);
         var rgba = new byte[8];
@@ -212,7 +212,7 @@ public class Texture2DTests
         texture.Reinitialize(3, 1, TextureFormat.RGB24);
 
         Assert.Equal((3, 1, TextureFormat.RGB24), (texture.Width, texture.Height, texture.Format));
-        Assert.Equal(9, texture.RawData.Length);
+        Assert.Equal(9, texture.GetRawRow(0).Length);
         Assert.All(texture.GetPixels32(), c => Assert.Equal(new Color32(0, 0, 0, 255), c));
     }
 

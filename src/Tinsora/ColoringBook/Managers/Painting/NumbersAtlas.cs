@@ -22,13 +22,16 @@ public sealed class NumbersAtlas
     public void CopyCell(Texture2D source, int n, Texture2D target, int x, int y) =>
         TextureCopy.Copy(Rgb(source), n % CellsPerRow * NumberSize, n / CellsPerRow * NumberSize, NumberSize, NumberSize, target, x * NumberSize, y * NumberSize);
 
-    /// <summary>A numbers texture of the quadrant's size; <paramref name="current"/> when it already fits, so its cells are reused.</summary>
+    /// <summary>
+    /// A numbers texture of the quadrant's size; <paramref name="current"/> when it already fits, so its cells are
+    /// reused. Every cell is written whole and never read back, so the window keeps the layer on the GPU only.
+    /// </summary>
     public static Texture2D LayerTexture(Texture2D? current, int widthHalf, int heightHalf, int idx)
     {
         int width = widthHalf * NumberSize, height = heightHalf * NumberSize;
         return current is { } texture && texture.Width == width && texture.Height == height
             ? texture
-            : new Texture2D(width, height, TextureFormat.RGB24) { FilterMode = FilterMode.Bilinear, Name = "numbers" + idx };
+            : new Texture2D(width, height, TextureFormat.RGB24) { FilterMode = FilterMode.Bilinear, Name = "numbers" + idx, UploadOnly = true };
     }
 
     private Texture2D Rgb(Texture2D source)

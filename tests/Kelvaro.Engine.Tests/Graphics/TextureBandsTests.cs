@@ -1,0 +1,90 @@
+using Kelvaro.Engine.Graphics;
+
+namespace Kelvaro.Engine.Tests.Graphics;
+
+/// <summary>The bands a backend sends: only the ones written since it last took them, and an upload-only texture's freed after.</summary>
+public sealed class TextureBandsTests
+{
+    private static readonly Color32 Red = new(255, 0, 0, 255);
+
+    [Fact]
+    public void ANewTexture_HasEveryBandChanged_AndAfterTakingThemOnlyWrittenBandsAre()
+    {
+        var texture = new Texture2D(4, (Texture2D.BandRows * 3) - 5);
+        Assert.Equal([0, 1, 2], ChangedBands(texture));
+        TakeAll(texture);
+        Assert.False(texture.HasChangedBands);
+
+        texture.SetPixel32(3, Texture2D.BandRows * 2, Red);
+        texture.SetPixel32(0, 0, Red);
+        TextureCopy.Copy(texture, 0, 0, 1, 1, texture, 1, Texture2D.BandRows + 1);
+
+        Assert.Equal([0, 1, 2], ChangedBands(texture));
+        Assert.Equal(Texture2D.BandRows - 5, texture.BandRowCount(2));
+
+        // A write outside the texture changes nothing.
+        TakeAll(texture);
+        texture.SetPixel32(-1, 0, Red);
+        Assert.Empty(ChangedBands(texture));
+    }
+
+    [Fact]
+    public void BandBytes_HoldTheBandsRowsInOrder_AndANeverWrittenBandReadsCleared()
+    {
+        var texture = new Texture2D(2, Texture2D.BandRows * 2, TextureFormat.RGB24);
+        texture.SetPixel32(1, Texture2D.BandRows + 2, Red);
+
+        var second = texture.BandBytes(1);
+        Assert.Equal(Texture2D.BandRows * 2 * 3, second.Length);
+        Assert.Equal([255, 0, 0], second.AsSpan((2 * 2 * 3) + 3, 3).ToArray());
+        Assert.All(texture.BandBytes(0), b => Assert.Equal(0, b));
+    }
+
+    [Fact]
+    public void AnUploadOnlyTexture_FreesTakenBands_ReadingThemThrows_AndAWholeRewriteComesBackCleared()
+    {
+        var texture = new Texture2D(2, Texture2D.BandRows * 2) { UploadOnly = true };
+        texture.SetPixel32(0, 0, Red);
+        TakeAll(texture);
+
+        Assert.Throws<InvalidOperationException>(() => texture.GetPixel32(0, 0));
+
+        // The second band was never written: it is still cleared, not freed.
+        Assert.Equal(default, texture.GetPixel32(0, Texture2D.BandRows));
+
+        // Written again, the band starts cleared, whatever band it was before.
+        texture.SetPixel32(1, 1, Red);
+        Assert.Equal((default(Color32), Red), (texture.GetPixel32(0, 0), texture.GetPixel32(1, 1)));
+    }
+
+    [Fact]
+    public void PngEncoding_ReadsTheBands_TopRowFirst()
+    {
+        var texture = new Texture2D(3, Texture2D.BandRows + 1, TextureFormat.ARGB32);
+        texture.SetPixel32(2, Texture2D.BandRows, Red);
+
+        var decoded = PngCodec.Decode(texture.EncodeToPng(), "bands")!;
+
+        Assert.Equal(Red, decoded.GetPixel32(2, Texture2D.BandRows));
+        Assert.Equal(new Color32(0, 0, 0, 0), decoded.GetPixel32(2, 0));
+    }
+
+    private static List<int> ChangedBands(Texture2D texture)
+    {
+        var bands = new List<int>();
+        for (int band = texture.NextChangedBand(0); band >= 0; band = texture.NextChangedBand(band + 1))
+        {
+            bands.Add(band);
+        }
+
+        return bands;
+    }
+
+    private static void TakeAll(Texture2D texture)
+    {
+        foreach (int band in ChangedBands(texture))
+        {
+            texture.MarkBandTaken(band);
+        }
+    }
+}
