@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Kelvaro.Engine.Mathematics;
 
 namespace Kelvaro.ColoringBook.Data;
@@ -19,12 +20,13 @@ public sealed class PlacedPixelSet : IReadOnlyCollection<Vector2Int>
     /// <summary>Adds the pixel; false (and no change) when it is already in the set.</summary>
     public bool Add(Vector2Int pixel)
     {
-        if (_slotOf.ContainsKey(pixel))
+        // One lookup: a fill adds tens of thousands of pixels in a row.
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slotOf, pixel, out bool exists);
+        if (exists)
         {
             return false;
         }
 
-        int slot;
         if (_freed.TryPop(out slot))
         {
             _slots[slot] = pixel;
@@ -35,7 +37,6 @@ public sealed class PlacedPixelSet : IReadOnlyCollection<Vector2Int>
             _slots.Add(pixel);
         }
 
-        _slotOf.Add(pixel, slot);
         return true;
     }
 

@@ -111,45 +111,37 @@ public sealed class PaintingSession
         var asset = Asset;
         int width = asset.Width, height = asset.Height;
         var pixels = AssetPixels;
+        var target = TargetPixels;
         var visited = ArrayPool<bool>.Shared.Rent(width * height);
         Array.Clear(visited, 0, width * height);
-        var queue = new Queue<(int X, int Y)>();
-        queue.Enqueue((startX, startY));
+        var queue = new Queue<int>();
         int changed = 0;
         try
         {
-            while (queue.TryDequeue(out var p))
+            // A pixel is marked when it joins the queue, and only pixels of the selected color join, so each is
+            // taken once.
+            Spread(startX, startY);
+            while (queue.TryDequeue(out int index))
             {
-                int index = p.X + p.Y * width;
-                if (visited[index])
-                {
-                    continue;
-                }
-
-                visited[index] = true;
-                if (TargetPixels[index] != selected)
-                {
-                    continue;
-                }
-
+                int x = index % width, y = index / width;
                 if (pixels[index] != selected)
                 {
-                    _drawing.SetPixel32(p.X, p.Y, selected);
+                    _drawing.SetPixel32(x, y, selected);
                     pixels[index] = selected;
-                    asset.PlacedPixels.Add(new Vector2Int(p.X, p.Y));
+                    asset.PlacedPixels.Add(new Vector2Int(x, y));
                     changed++;
                 }
 
-                Spread(p.X - 1, p.Y);
-                Spread(p.X + 1, p.Y);
-                Spread(p.X, p.Y + 1);
-                Spread(p.X, p.Y - 1);
+                Spread(x - 1, y);
+                Spread(x + 1, y);
+                Spread(x, y + 1);
+                Spread(x, y - 1);
                 if (diagonal)
                 {
-                    Spread(p.X - 1, p.Y - 1);
-                    Spread(p.X - 1, p.Y + 1);
-                    Spread(p.X + 1, p.Y - 1);
-                    Spread(p.X + 1, p.Y + 1);
+                    Spread(x - 1, y - 1);
+                    Spread(x - 1, y + 1);
+                    Spread(x + 1, y - 1);
+                    Spread(x + 1, y + 1);
                 }
             }
         }
@@ -160,12 +152,13 @@ public sealed class PaintingSession
 
         return changed;
 
-        // Pixels outside the drawing would be skipped when taken from the queue, so they never enter it.
         void Spread(int x, int y)
         {
-            if ((uint)x < (uint)width && (uint)y < (uint)height && !visited[x + y * width])
+            int index = x + y * width;
+            if ((uint)x < (uint)width && (uint)y < (uint)height && !visited[index] && target[index] == selected)
             {
-                queue.Enqueue((x, y));
+                visited[index] = true;
+                queue.Enqueue(index);
             }
         }
     }
