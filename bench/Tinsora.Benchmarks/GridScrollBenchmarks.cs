@@ -5,7 +5,8 @@ namespace Tinsora.Benchmarks;
 /// <summary>
 /// One frame of the library grid while the player drags it: the content moves 20 pixels, a pair of cells is recycled
 /// whenever a row leaves the view, and the frame runs. The drag swings over the same 1200 units for every selection,
-/// so a frame should cost the same for 10 drawings as for 10,000.
+/// so a frame should cost the same for 100 drawings as for 10,000. (Ten drawings would not fill the swing: their grid
+/// hardly scrolls and recycles nothing, so they are no floor.)
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -17,7 +18,7 @@ public class GridScrollBenchmarks
     private GridScene _scene = null!;
     private float _direction = 1;
 
-    [Params(10, 10_000)]
+    [Params(100, 10_000)]
     public int Drawings { get; set; }
 
     [GlobalSetup]

@@ -10,7 +10,7 @@ namespace Tinsora.Benchmarks;
 /// <summary>
 /// One right tap and one drag step on the canvas of the real game screen, through the canvas's own pointer handlers:
 /// the texel, the placed pixel, the parallel count, the palette refresh and the CPU half of the texture upload (the
-/// backend's copy of the changed drawing into an RGBA buffer; the GPU call needs a window). The floors are a plain
+/// backend taking the changed bands of the drawing; the GPU call needs a window). The floors are a plain
 /// write of one pixel and a plain pass over the drawing's pixels.
 /// </summary>
 [MemoryDiagnoser]
@@ -124,14 +124,22 @@ public class PaintStepBenchmarks
         return new Vector2Int(row % 2 == 0 ? along : Side - 1 - along, Side - 1 - row);
     }
 
-    // What the backend does before drawing a frame whose drawing texture changed.
+    // What the backend does on the CPU before drawing a frame whose drawing texture changed: it takes the bands
+    // that changed since the last upload.
     private void Upload()
     {
         var drawing = _asset.DrawingImg!;
-        if (drawing.Version != _uploadedVersion)
+        if (drawing.Version == _uploadedVersion)
         {
-            drawing.CopyRgba32To(_upload);
-            _uploadedVersion = drawing.Version;
+            return;
         }
+
+        for (int band = drawing.NextChangedBand(0); band >= 0; band = drawing.NextChangedBand(band + 1))
+        {
+            drawing.BandBytes(band).CopyTo(_upload, 0);
+            drawing.MarkBandTaken(band);
+        }
+
+        _uploadedVersion = drawing.Version;
     }
 }
