@@ -44,7 +44,10 @@ for (int number = first; ; number++)
     }
 
     asset.DrawingImg!.SetPixels32(pixels);
-    asset.SaveDrawing();
+    if (!asset.SaveDrawing())
+    {
+        throw new IOException($"Round {number}: the drawing was not saved");
+    }
 
     KeyValueStore.Shared.SetInt(SaveRound.StoreKey, number);
     KeyValueStore.Shared.Flush();

@@ -53,7 +53,15 @@ public static class AtomicFile
     /// <summary>Closes and deletes a temp file that is not to be used.</summary>
     public static void Discard(FileStream temp)
     {
-        temp.Dispose();
+        try
+        {
+            temp.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing flushes what is still buffered, which fails again on a full disk; the handle is closed all the same.
+        }
+
         DeleteQuietly(temp.Name);
     }
 

@@ -115,7 +115,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save the key-value store to {FilePath}: {e.Message}");
+            Log.Error($"Could not save the key-value store to {FilePath}: {WriteFailure.Reason(e)}");
             return false;
         }
     }

@@ -33,8 +33,13 @@ public static class GameLauncher
 
         AppFolders.Current = folders;
         Log.IsDevelopment = options.Development;
-        using var logFile = new FileLogSink(Path.Combine(folders.PersistentDataPath, LogFileName));
-        Log.AddSink(logFile);
+        // A data folder that cannot be written still plays, with the log on the console only.
+        using var logFile = FileLogSink.Open(Path.Combine(folders.PersistentDataPath, LogFileName));
+        if (logFile != null)
+        {
+            Log.AddSink(logFile);
+        }
+
         try
         {
             // Checked before anything starts, so a machine without a display or OpenGL hears why, on the console and in the log.
@@ -57,7 +62,10 @@ public static class GameLauncher
         }
         finally
         {
-            Log.RemoveSink(logFile);
+            if (logFile != null)
+            {
+                Log.RemoveSink(logFile);
+            }
         }
     }
 

@@ -49,7 +49,7 @@ public static class DiskUtils
         }
         catch (Exception e)
         {
-            Log.Warning($"'{path}' could not be written: {Reason(e)}");
+            Log.Warning($"Could not save {path}: {WriteReason(e)}");
             return false;
         }
     }
@@ -85,6 +85,14 @@ public static class DiskUtils
             return null;
         }
     }
+
+    // A failure of the file itself is said plainly, also when the serializer wrapped it.
+    private static string WriteReason(Exception e) => e switch
+    {
+        InvalidOperationException { InnerException: IOException or UnauthorizedAccessException } => WriteFailure.Reason(e.InnerException),
+        IOException or UnauthorizedAccessException => WriteFailure.Reason(e),
+        _ => Reason(e),
+    };
 
     // The serializer wraps the useful message ("Root element is missing", a line and position) one level down.
     private static string Reason(Exception e) =>

@@ -8,7 +8,8 @@ namespace Kelvaro.ColoringBook.Data;
 
 /// <summary>
 /// A set of drawing ids, in insertion order, mirrored to a log file of one id per line; membership stands for one
-/// flag of the catalogue entries, which the set sets and clears as ids come and go.
+/// flag of the catalogue entries, which the set sets and clears as ids come and go. A write the disk refuses is
+/// logged and the set goes on in memory; the next write replaces the file whole, so it catches up.
 /// </summary>
 public sealed class DiskHashSet : IReadOnlyCollection<string>
 {
@@ -23,6 +24,9 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
     // lookups: a log can hold a hundred thousand of them.
     private readonly List<string> _absent = [];
     private readonly HashSet<string> _absentIds = new(StringComparer.Ordinal);
+
+    // The file lacks changes an earlier write could not save.
+    private bool _fileBehind;
 
     /// <summary>Creates the set over <paramref name="catalogue"/> and loads its file at once; the catalogue must already be filled.</summary>
     public DiskHashSet(string path, AssetProperty property, AssetsCacheList catalogue)
@@ -138,6 +142,15 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
         }
     }
 
+    /// <summary>Writes the file again when an earlier write of it failed.</summary>
+    public void SaveIfBehind()
+    {
+        if (_fileBehind)
+        {
+            Rewrite();
+        }
+    }
+
     public IEnumerator<string> GetEnumerator() => _ids.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
@@ -146,11 +159,20 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
 
     private void AppendLine(string id)
     {
+        if (_fileBehind)
+        {
+            Rewrite();
+            return;
+        }
+
         // The file is replaced whole, so a killed process never leaves half a line behind.
-        byte[] old = File.Exists(_path) ? File.ReadAllBytes(_path) : [];
-        bool needsBreak = old.Length > 0 && old[^1] is not ((byte)'\n' or (byte)'\r');
-        byte[] line = Encoding.UTF8.GetBytes((needsBreak ? Environment.NewLine : string.Empty) + id + Environment.NewLine);
-        AtomicFile.WriteAllBytes(_path, [.. old, .. line]);
+        Save(() =>
+        {
+            byte[] old = File.Exists(_path) ? File.ReadAllBytes(_path) : [];
+            bool needsBreak = old.Length > 0 && old[^1] is not ((byte)'\n' or (byte)'\r');
+            byte[] line = Encoding.UTF8.GetBytes((needsBreak ? Environment.NewLine : string.Empty) + id + Environment.NewLine);
+            AtomicFile.WriteAllBytes(_path, [.. old, .. line]);
+        });
     }
 
     private void Rewrite()
@@ -161,6 +183,20 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
             text.Append(id).Append(Environment.NewLine);
         }
 
-        AtomicFile.WriteAllText(_path, text.ToString());
+        Save(() => AtomicFile.WriteAllText(_path, text.ToString()));
+    }
+
+    private void Save(Action write)
+    {
+        try
+        {
+            write();
+            _fileBehind = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the log {_path}: {WriteFailure.Reason(e)}; it is written again at the next change or save");
+            _fileBehind = true;
+        }
     }
 }

@@ -8,11 +8,12 @@ public interface IDrawingProgressStore
     /// <summary>The saved painting, or none when the drawing has none or it is not <paramref name="width"/> by <paramref name="height"/>.</summary>
     Texture2D? LoadDrawingImage(string id, int width, int height);
 
-    /// <summary>Marks the drawing as in progress, then writes its painting.</summary>
-    void SaveDrawingImage(string id, string catName, Texture2D texture);
+    /// <summary>Marks the drawing as in progress, then writes its painting; false (and an error line) when the write failed.</summary>
+    bool SaveDrawingImage(string id, string catName, Texture2D texture);
 
     /// <summary>The saved placed-pixels text, or the empty text when there is none.</summary>
     string LoadDrawingMetadata(string assetName);
 
-    void SaveDrawingMetadata(string assetName, string data);
+    /// <summary>Writes the placed-pixels text; false (and an error line) when the write failed.</summary>
+    bool SaveDrawingMetadata(string assetName, string data);
 }

@@ -174,12 +174,14 @@ public sealed class PackageAsset
         }
     }
 
-    /// <summary>Writes the painting (which marks the drawing as in progress) and the placed pixels.</summary>
-    public void SaveDrawing()
+    /// <summary>
+    /// Writes the painting (which marks the drawing as in progress) and then the placed pixels; when the painting
+    /// cannot be written the placed pixels are left as they are too, so the two files stay a pair. Whether both were saved.
+    /// </summary>
+    public bool SaveDrawing()
     {
         var drawing = DrawingImg ?? throw new InvalidOperationException($"Drawing '{Id}' is saved before it was opened.");
-        Progress.SaveDrawingImage(Id, Category.ToString(), drawing);
-        Progress.SaveDrawingMetadata(Id, PlacedPixelsToString());
+        return Progress.SaveDrawingImage(Id, Category.ToString(), drawing) && Progress.SaveDrawingMetadata(Id, PlacedPixelsToString());
     }
 
     /// <summary>The drawing's size fitted into a square of side <paramref name="scaleTo"/>, the longer side filling it.</summary>

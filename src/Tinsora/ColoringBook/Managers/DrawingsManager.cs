@@ -194,9 +194,9 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     public static Texture2D? LoadDrawingImage(string id, int width, int height) => CurrentCatalogue.LoadDrawingImage(id, width, height);
 
-    public static void SaveDrawingImage(string id, string catName, Texture2D texture) => CurrentCatalogue.SaveDrawingImage(id, catName, texture);
+    public static bool SaveDrawingImage(string id, string catName, Texture2D texture) => CurrentCatalogue.SaveDrawingImage(id, catName, texture);
 
-    public static void SaveDrawingMetadata(string assetName, string data) => CurrentCatalogue.SaveDrawingMetadata(assetName, data);
+    public static bool SaveDrawingMetadata(string assetName, string data) => CurrentCatalogue.SaveDrawingMetadata(assetName, data);
 
     public static string LoadDrawingMetadata(string assetName) => CurrentCatalogue.LoadDrawingMetadata(assetName);
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Storage;
 using Kelvaro.Engine.Timing;
 
 namespace Kelvaro.ColoringBook.Managers;
@@ -27,12 +28,22 @@ public sealed class JsonLinesAnalyticsService(string path) : IAnalyticsService
             }
 
             // An event log only grows: one whole line per write, so a killed game costs at most its last line.
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(line);
+            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            long end = stream.Length;
+            try
+            {
+                stream.Write(line);
+            }
+            catch (IOException)
+            {
+                // A full disk may take part of the line; cut it off, or the next event would continue it.
+                stream.SetLength(end);
+                throw;
+            }
         }
         catch (Exception e)
         {
-            Log.Warning($"Analytics event '{eventName}' was not recorded in {FilePath}: {e.Message}");
+            Log.Warning($"Analytics event '{eventName}' was not recorded in {FilePath}: {WriteFailure.Reason(e)}");
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class GameManagerSavingTests
 
         game.Manager.SaveImage();
 
-        Assert.Contains(game.LogLines.Errors, l => l.Contains("Saving drawing 'fixture'", StringComparison.Ordinal));
+        Assert.Contains(game.LogLines.Errors, l => l.Contains("Could not save the placed pixels of drawing 'fixture'", StringComparison.Ordinal));
         Assert.Equal(9, game.Data.OnDisk().GetInt("glimoraPoints"));
     }
 }

@@ -8,9 +8,9 @@ internal sealed class CurrentRunProgress(Func<DrawingCatalogue> current) : IDraw
 {
     public Texture2D? LoadDrawingImage(string id, int width, int height) => current().LoadDrawingImage(id, width, height);
 
-    public void SaveDrawingImage(string id, string catName, Texture2D texture) => current().SaveDrawingImage(id, catName, texture);
+    public bool SaveDrawingImage(string id, string catName, Texture2D texture) => current().SaveDrawingImage(id, catName, texture);
 
     public string LoadDrawingMetadata(string assetName) => current().LoadDrawingMetadata(assetName);
 
-    public void SaveDrawingMetadata(string assetName, string data) => current().SaveDrawingMetadata(assetName, data);
+    public bool SaveDrawingMetadata(string assetName, string data) => current().SaveDrawingMetadata(assetName, data);
 }

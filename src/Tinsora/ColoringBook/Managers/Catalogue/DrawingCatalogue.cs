@@ -270,16 +270,24 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
 
     public Texture2D? LoadDrawingImage(string id, int width, int height) => Files.LoadImage(id, width, height);
 
-    /// <summary>Marks the drawing as in progress, then writes its painting as PNG.</summary>
-    public void SaveDrawingImage(string id, string catName, Texture2D texture)
+    /// <summary>
+    /// Marks the drawing as in progress, then writes its painting as PNG. A property log that an earlier write could
+    /// not save is written again first, so marks made on a full disk reach the file once there is room.
+    /// </summary>
+    public bool SaveDrawingImage(string id, string catName, Texture2D texture)
     {
+        foreach (var log in new[] { EditedDrawings, CompletedDrawings, UnlockedDrawings, FavouriteDrawings })
+        {
+            log?.SaveIfBehind();
+        }
+
         EditDrawing(id, catName);
-        Files.SaveImage(id, texture);
+        return Files.SaveImage(id, texture);
     }
 
     public string LoadDrawingMetadata(string assetName) => Files.LoadMetadata(assetName);
 
-    public void SaveDrawingMetadata(string assetName, string data) => Files.SaveMetadata(assetName, data);
+    public bool SaveDrawingMetadata(string assetName, string data) => Files.SaveMetadata(assetName, data);
 
     private static DiskHashSet Loaded(DiskHashSet? set) =>
         set ?? throw new InvalidOperationException("The drawing property logs are used before they were loaded");

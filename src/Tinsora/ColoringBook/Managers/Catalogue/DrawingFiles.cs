@@ -30,7 +30,9 @@ public sealed class DrawingFiles(string imgDrawingPath, string imgMetadataPath)
         return ImageUtils.LoadTextureFromDisk(path, TextureFormat.RGBA32);
     }
 
-    public void SaveImage(string id, Texture2D texture) => AtomicFile.WriteAllBytes(ImgDrawingPath + id, texture.EncodeToPng());
+    /// <summary>Writes the painting; false, with an error line, when the file could not be replaced (the old one stays).</summary>
+    public bool SaveImage(string id, Texture2D texture) =>
+        Save($"the painting of drawing '{id}'", ImgDrawingPath + id, path => AtomicFile.WriteAllBytes(path, texture.EncodeToPng()));
 
     /// <summary>The saved placed-pixels text, or the empty text when there is none.</summary>
     public string LoadMetadata(string id)
@@ -39,7 +41,9 @@ public sealed class DrawingFiles(string imgDrawingPath, string imgMetadataPath)
         return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
     }
 
-    public void SaveMetadata(string id, string data) => AtomicFile.WriteAllText(ImgMetadataPath + id, data);
+    /// <summary>Writes the placed-pixels text; false, with an error line, when the file could not be replaced (the old one stays).</summary>
+    public bool SaveMetadata(string id, string data) =>
+        Save($"the placed pixels of drawing '{id}'", ImgMetadataPath + id, path => AtomicFile.WriteAllText(path, data));
 
     /// <summary>Deletes both files of the drawing where they exist.</summary>
     public void Delete(string id)
@@ -53,6 +57,20 @@ public sealed class DrawingFiles(string imgDrawingPath, string imgMetadataPath)
     {
         DeleteFilesIn(ImgDrawingPath);
         DeleteFilesIn(ImgMetadataPath);
+    }
+
+    private static bool Save(string what, string path, Action<string> write)
+    {
+        try
+        {
+            write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save {what} to {path}: {WriteFailure.Reason(e)}");
+            return false;
+        }
     }
 
     private static void DeleteFilesIn(string folder)

@@ -77,24 +77,17 @@ public sealed class OpenDrawing(Func<GameScreenObjects> screenObjects)
         }
 
         Edited = true;
-        try
+        if (screenObjects().DrawingCompleted.ActiveSelf)
         {
-            if (screenObjects().DrawingCompleted.ActiveSelf)
-            {
-                DrawingsManager.CompleteDrawing(asset.Id, asset.Category.ToString());
-            }
-            else
-            {
-                DrawingsManager.UnCompleteDrawing(asset.Id);
-            }
+            DrawingsManager.CompleteDrawing(asset.Id, asset.Category.ToString());
+        }
+        else
+        {
+            DrawingsManager.UnCompleteDrawing(asset.Id);
+        }
 
-            asset.SaveDrawing();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The last good files stay; the next save tries again.
-            Log.Exception(e, $"Saving drawing '{asset.Id}'");
-        }
+        // A write that fails logs its line and keeps the last good file; the changes stay marked, so the next save tries again.
+        asset.SaveDrawing();
 
         // The tile the player came from shows the new marks when the menu is back.
         DrawingPreview.UpdateCurrentPreview();

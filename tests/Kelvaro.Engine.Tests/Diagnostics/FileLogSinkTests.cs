@@ -1,0 +1,55 @@
+using Kelvaro.Engine.Diagnostics;
+
+namespace Kelvaro.Engine.Tests.Diagnostics;
+
+public sealed class FileLogSinkTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("file-log-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Lines_are_appended_whole_and_kept_across_runs()
+    {
+        string path = Path.Combine(_folder, "logs", "game.log");
+        using (var first = FileLogSink.Open(path)!)
+        {
+            first.Write(LogLevel.Line, "first run");
+        }
+
+        using (var second = FileLogSink.Open(path)!)
+        {
+            second.Write(LogLevel.Error, "second run");
+        }
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("first run", lines[0], StringComparison.Ordinal);
+        Assert.Contains("second run", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_gives_no_sink_instead_of_an_exception()
+    {
+        string underAFile = Path.Combine(_folder, "a-file");
+        File.WriteAllText(underAFile, "");
+
+        Assert.Null(FileLogSink.Open(Path.Combine(underAFile, "game.log")));
+    }
+
+    [SkippableFact]
+    public void Lines_a_full_disk_refuses_are_dropped_and_neither_writing_nor_closing_throws()
+    {
+        // Every write to /dev/full fails as on a full disk.
+        Skip.IfNot(OperatingSystem.IsLinux(), "/dev/full is Linux's");
+        var sink = FileLogSink.Open("/dev/full");
+        Assert.NotNull(sink);
+
+        for (int i = 0; i < 100; i++)
+        {
+            sink.Write(LogLevel.Line, $"line {i}");
+        }
+
+        sink.Dispose();
+    }
+}
