@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Kelvaro.Engine.Graphics;
 
@@ -22,10 +23,11 @@ public sealed class GifEncoder
     private const byte DoNotDispose = 1 << 2;
 
     private readonly Stream _output;
-    private readonly Dictionary<Color32, byte> _indexOf = [];
+    // Colors are compared and looked up as their four bytes in one integer: far quicker than the struct's equality.
+    private readonly Dictionary<uint, byte> _indexOf = [];
     private readonly int _minCodeSize;
     private readonly GifLzw _lzw = new();
-    private Color32[]? _previous;
+    private uint[]? _previous;
     private byte[] _indices = [];
     private bool _finished;
 
@@ -54,7 +56,7 @@ public sealed class GifEncoder
                 throw new ArgumentException($"GIF colors are opaque; palette entry {i} is {color}", nameof(palette));
             }
 
-            if (!_indexOf.TryAdd(color, (byte)i))
+            if (!_indexOf.TryAdd(Packed(color), (byte)i))
             {
                 throw new ArgumentException($"Palette entry {i}, {color}, repeats an earlier one", nameof(palette));
             }
@@ -92,20 +94,21 @@ public sealed class GifEncoder
         ArgumentOutOfRangeException.ThrowIfNegative(delayHundredths);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(delayHundredths, ushort.MaxValue);
 
-        var (left, top, width, height) = ChangedRectangle(pixels);
+        var packed = MemoryMarshal.Cast<Color32, uint>(pixels);
+        var (left, top, width, height) = ChangedRectangle(packed);
         int count = width * height;
         if (_indices.Length < count)
         {
             _indices = new byte[count];
         }
 
-        IndexRectangle(pixels, left, top, width, height);
+        IndexRectangle(packed, left, top, width, height);
         WriteGraphicControl(delayHundredths);
         WriteImageDescriptor(left, top, width, height);
         _lzw.Write(_output, _indices.AsSpan(0, count), _minCodeSize);
 
-        _previous ??= new Color32[pixels.Length];
-        pixels.CopyTo(_previous);
+        _previous ??= new uint[packed.Length];
+        packed.CopyTo(_previous);
         FrameCount++;
     }
 
@@ -143,7 +146,7 @@ public sealed class GifEncoder
     }
 
     // The whole picture first; after that the bounds of what differs, or one pixel when nothing does.
-    private (int Left, int Top, int Width, int Height) ChangedRectangle(ReadOnlySpan<Color32> pixels)
+    private (int Left, int Top, int Width, int Height) ChangedRectangle(ReadOnlySpan<uint> pixels)
     {
         if (_previous == null)
         {
@@ -155,13 +158,18 @@ public sealed class GifEncoder
         {
             var row = pixels.Slice(y * Width, Width);
             var before = _previous.AsSpan(y * Width, Width);
-            int first = FirstDifference(row, before);
-            if (first < 0)
+            int first = row.CommonPrefixLength(before);
+            if (first == Width)
             {
                 continue;
             }
 
-            int last = LastDifference(row, before);
+            int last = Width - 1;
+            while (row[last] == before[last])
+            {
+                last--;
+            }
+
             minX = Math.Min(minX, first);
             maxX = Math.Max(maxX, last);
             minY = Math.Min(minY, y);
@@ -171,36 +179,10 @@ public sealed class GifEncoder
         return maxY < 0 ? (0, 0, 1, 1) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
     }
 
-    private static int FirstDifference(ReadOnlySpan<Color32> row, ReadOnlySpan<Color32> before)
-    {
-        for (int x = 0; x < row.Length; x++)
-        {
-            if (row[x] != before[x])
-            {
-                return x;
-            }
-        }
-
-        return -1;
-    }
-
-    private static int LastDifference(ReadOnlySpan<Color32> row, ReadOnlySpan<Color32> before)
-    {
-        for (int x = row.Length - 1; x >= 0; x--)
-        {
-            if (row[x] != before[x])
-            {
-                return x;
-            }
-        }
-
-        return -1;
-    }
-
-    private void IndexRectangle(ReadOnlySpan<Color32> pixels, int left, int top, int width, int height)
+    private void IndexRectangle(ReadOnlySpan<uint> pixels, int left, int top, int width, int height)
     {
         // Neighbours mostly share a color, so the last lookup is kept.
-        var lastColor = pixels[top * Width + left];
+        uint lastColor = pixels[top * Width + left];
         byte lastIndex = IndexOf(lastColor, left, top);
         int n = 0;
         for (int y = top; y < top + height; y++)
@@ -208,7 +190,7 @@ public sealed class GifEncoder
             var row = pixels.Slice(y * Width + left, width);
             for (int x = 0; x < row.Length; x++)
             {
-                var color = row[x];
+                uint color = row[x];
                 if (color != lastColor)
                 {
                     lastColor = color;
@@ -220,10 +202,14 @@ public sealed class GifEncoder
         }
     }
 
-    private byte IndexOf(Color32 color, int x, int y) =>
+    private static uint Packed(Color32 color) => MemoryMarshal.Cast<Color32, uint>(new ReadOnlySpan<Color32>(in color))[0];
+
+    private byte IndexOf(uint color, int x, int y) =>
         _indexOf.TryGetValue(color, out byte index)
             ? index
-            : throw new ArgumentException($"Frame {FrameCount}: the color {color} at ({x}, {y}) is not in the GIF's palette");
+            : throw new ArgumentException($"Frame {FrameCount}: the color {Unpacked(color)} at ({x}, {y}) is not in the GIF's palette");
+
+    private static Color32 Unpacked(uint color) => MemoryMarshal.Cast<uint, Color32>(new ReadOnlySpan<uint>(in color))[0];
 
     private void WriteHeader(IReadOnlyList<Color32> palette, int tableBits)
     {
