@@ -4,8 +4,9 @@ namespace Kelvaro.Engine.Services;
 public interface IGalleryService
 {
     /// <summary>
-    /// Saves a PNG into the named album under <paramref name="fileName"/>. <paramref name="completion"/> runs once
-    /// on the main thread, with null on success or a text saying what went wrong.
+    /// Saves a picture file, a PNG or an animated GIF, into the named album under <paramref name="fileName"/>, whose
+    /// extension (".png", ".gif") says which. <paramref name="completion"/> runs once on the main thread, with null on
+    /// success or a text saying what went wrong.
     /// </summary>
-    void SaveImage(byte[] png, string album, string fileName, Action<string?> completion);
+    void SaveImage(byte[] picture, string album, string fileName, Action<string?> completion);
 }

@@ -27,7 +27,7 @@ internal sealed class MissingServices : IShareService, IGalleryService, IPushSer
     public void Share(string filePath, string? targetApp) =>
         Log.Error($"No share service is installed; '{filePath}' was not shared");
 
-    public void SaveImage(byte[] png, string album, string fileName, Action<string?> completion)
+    public void SaveImage(byte[] picture, string album, string fileName, Action<string?> completion)
     {
         Log.Error($"No gallery service is installed; '{fileName}' was not saved to album '{album}'");
         completion("No gallery service is installed");

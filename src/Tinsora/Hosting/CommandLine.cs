@@ -19,10 +19,17 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file" };
         var dev = new Option<bool>("--dev") { Description = "Development run: extra log lines" };
         var open = new Option<string?>("--open") { Description = "Start straight into this drawing (its id in a built-in or downloaded package)" };
+        var timelapse = new Option<string[]>("--timelapse")
+        {
+            Description = "Write the time-lapse GIF of a drawing's saved progress to FILE, without a window, and exit",
+            HelpName = "DRAWING_ID FILE",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
 
         var root = new RootCommand("Tinsora, a color-by-number game for pixel-art pictures")
         {
-            dataDir, server, offline, headless, frames, screenshot, dev, open,
+            dataDir, server, offline, headless, frames, screenshot, dev, open, timelapse,
         };
         root.SetAction(result =>
         {
@@ -36,6 +43,7 @@ public static class CommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 Development = result.GetValue(dev),
                 OpenDrawingId = result.GetValue(open),
+                Timelapse = result.GetValue(timelapse) is [var id, var file] ? new TimelapseRequest(id, file) : null,
             };
             var errors = options.Validate();
             foreach (var error in errors)

@@ -6,7 +6,7 @@ namespace Tinsora.Hosting;
 
 /// <summary>
 /// The desktop gallery: each album is a folder under the pictures folder. A picture never replaces another one; a
-/// taken name gets a copy number, "Cat (2).png", "Cat (3).png" and so on.
+/// taken name gets a copy number before its extension, "Cat (2).png", "Cat (3).gif" and so on.
 /// </summary>
 public sealed class DesktopGalleryService : IGalleryService
 {
@@ -19,9 +19,9 @@ public sealed class DesktopGalleryService : IGalleryService
     public DesktopGalleryService(string picturesFolder) => _picturesFolder = picturesFolder;
 
     /// <summary>Writes the file whole and calls back at once, on the calling thread.</summary>
-    public void SaveImage(byte[] png, string album, string fileName, Action<string?> completion)
+    public void SaveImage(byte[] picture, string album, string fileName, Action<string?> completion)
     {
-        ArgumentNullException.ThrowIfNull(png);
+        ArgumentNullException.ThrowIfNull(picture);
         ArgumentNullException.ThrowIfNull(completion);
         string albumFolder = Path.Combine(_picturesFolder, album);
         string? error = null;
@@ -30,7 +30,7 @@ public sealed class DesktopGalleryService : IGalleryService
             // Both names come from the caller: a path in either would write outside the pictures folder.
             RequireBareName(album);
             RequireBareName(fileName);
-            string saved = Save(png, albumFolder, fileName);
+            string saved = Save(picture, albumFolder, fileName);
             Log.Line($"Picture saved to '{saved}'");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -50,7 +50,7 @@ public sealed class DesktopGalleryService : IGalleryService
         }
     }
 
-    private static string Save(byte[] png, string albumFolder, string fileName)
+    private static string Save(byte[] picture, string albumFolder, string fileName)
     {
         Directory.CreateDirectory(albumFolder);
         string temp = Path.Combine(albumFolder, $".{RandomNumberGenerator.GetHexString(8, lowercase: true)}.tmp");
@@ -58,7 +58,7 @@ public sealed class DesktopGalleryService : IGalleryService
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(png);
+                stream.Write(picture);
                 stream.Flush(flushToDisk: true);
             }
 

@@ -43,7 +43,7 @@ public static class GameLauncher
         try
         {
             // Checked before anything starts, so a machine without a display or OpenGL hears why, on the console and in the log.
-            if (!options.Headless && RaylibWindow.FindWindowProblem() is { } problem)
+            if (!options.Headless && options.Timelapse == null && RaylibWindow.FindWindowProblem() is { } problem)
             {
                 throw new WindowUnavailableException(problem);
             }
@@ -78,9 +78,10 @@ public static class GameLauncher
         PlatformServices.Share = new DesktopShareService();
         PlatformServices.SystemService = new DesktopSystemService();
         PlatformServices.Gallery = new DesktopGalleryService(Path.GetDirectoryName(folders.AlbumPath)!);
-        DrawingsManager.ServerSettings = new ContentServerSettings { BaseAddress = options.ContentServer, Offline = options.Offline };
-        // An offline run asks the server nothing, push messages included.
-        using var push = options.Offline ? null : new ContentServerPushService(
+        // An offline run asks the server nothing, push messages included; a time-lapse needs only what is on disk.
+        bool offline = options.Offline || options.Timelapse != null;
+        DrawingsManager.ServerSettings = new ContentServerSettings { BaseAddress = options.ContentServer, Offline = offline };
+        using var push = offline ? null : new ContentServerPushService(
             DrawingsManager.ServerSettings.NormalizedBaseAddress, Path.Combine(folders.PersistentDataPath, ContentServerPushService.TokenFileName));
         PlatformServices.Push = push;
         Log.Line($"Tinsora {Application.Version}, data in {folders.PersistentDataPath}");
@@ -102,6 +103,11 @@ public static class GameLauncher
 
     private static int RunScene(LaunchOptions options, AppFolders folders, Scene scene)
     {
+        if (options.Timelapse is { } timelapse)
+        {
+            return TimelapseCommand.Run(scene, timelapse);
+        }
+
         var sceneOptions = new GameSceneOptions { OpenDrawingId = options.OpenDrawingId };
         if (options.Headless)
         {

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>The drawing the game starts in; none starts in the first built-in drawing.</summary>
     public string? OpenDrawingId { get; init; }
 
+    /// <summary>Write this drawing's time-lapse GIF instead of playing; the run needs no window and asks no server.</summary>
+    public TimelapseRequest? Timelapse { get; init; }
+
     /// <summary>What is wrong with these options, one message per fault.</summary>
     public IReadOnlyList<string> Validate()
     {
@@ -48,6 +51,11 @@ public sealed record LaunchOptions
         if (OpenDrawingId != null && !PlainName.IsPlain(OpenDrawingId))
         {
             errors.Add($"--open takes a drawing id (letters, digits, '_' and '-'), not '{OpenDrawingId}'");
+        }
+
+        if (Timelapse != null && !PlainName.IsPlain(Timelapse.DrawingId))
+        {
+            errors.Add($"--timelapse takes a drawing id (letters, digits, '_' and '-'), not '{Timelapse.DrawingId}'");
         }
 
         return errors;

@@ -44,6 +44,22 @@ public sealed class DesktopGalleryServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_gif_of_a_drawing_sits_beside_its_picture_and_its_copies_keep_the_gif_extension()
+    {
+        var errors = new List<string?>();
+        var gallery = new DesktopGalleryService(Pictures);
+
+        gallery.SaveImage([1], "Tinsora", "Cat.png", errors.Add);
+        gallery.SaveImage([2], "Tinsora", "Cat.gif", errors.Add);
+        gallery.SaveImage([3], "Tinsora", "Cat.gif", errors.Add);
+
+        Assert.Equal([null, null, null], errors);
+        Assert.Equal(
+            [("Cat (2).gif", 3), ("Cat.gif", 2), ("Cat.png", 1)],
+            Directory.GetFiles(Album).Order().Select(file => (Path.GetFileName(file), (int)File.ReadAllBytes(file).Single())));
+    }
+
+    [Fact]
     public void A_missing_album_folder_is_created()
     {
         string? error = "not called";

@@ -1,8 +1,10 @@
 using System.Collections;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Interface;
@@ -12,7 +14,7 @@ namespace Kelvaro.ColoringBook.Interface;
 
 /// <summary>
 /// The time-lapse of the open drawing in a window: the right pixels reappear in the order they were placed, over a
-/// light grey picture, with a progress bar, pause and play, and play again.
+/// light grey picture, with a progress bar, pause and play, and play again; the same replay saves as a GIF.
 /// </summary>
 public sealed class ReplayWindow : UisWindowPopup
 {
@@ -28,6 +30,10 @@ public sealed class ReplayWindow : UisWindowPopup
     private bool _pause;
     private Button? _pauseButton;
     private Button? _playButton;
+    private Button? _gifButton;
+    private SceneObject? _gifCaption;
+    private SceneObject? _gifWorking;
+    private Image? _gifProgress;
 
     /// <summary>Shows the replay; its laid-out width when created is the side of the square the drawing is fitted into.</summary>
     public RawImage Preview
@@ -56,6 +62,37 @@ public sealed class ReplayWindow : UisWindowPopup
         get => _playButton ?? throw new InvalidOperationException("The replay window has no play button set in the scene");
         set => _playButton = value;
     }
+
+    /// <summary>Saves the replay as an animated GIF into the gallery; it takes no second press while one is made.</summary>
+    public Button GifButton
+    {
+        get => _gifButton ?? throw new InvalidOperationException("The replay window has no GIF button set in the scene");
+        set => _gifButton = value;
+    }
+
+    /// <summary>The GIF button's caption, hidden while a GIF is made.</summary>
+    public SceneObject GifCaption
+    {
+        get => _gifCaption ?? throw new InvalidOperationException("The replay window has no GIF caption set in the scene");
+        set => _gifCaption = value;
+    }
+
+    /// <summary>Shown in the GIF button's place of its caption while a GIF is made: what happens and <see cref="GifProgress"/>.</summary>
+    public SceneObject GifWorking
+    {
+        get => _gifWorking ?? throw new InvalidOperationException("The replay window has no GIF progress set in the scene");
+        set => _gifWorking = value;
+    }
+
+    /// <summary>A filled image: the share of the GIF made so far.</summary>
+    public Image GifProgress
+    {
+        get => _gifProgress ?? throw new InvalidOperationException("The replay window has no GIF progress bar set in the scene");
+        set => _gifProgress = value;
+    }
+
+    /// <summary>A GIF is being made or saved.</summary>
+    public bool IsSavingGif { get; private set; }
 
     /// <summary>Pixels drawn per frame.</summary>
     public int RecallPixelsInOnePass
@@ -125,6 +162,23 @@ public sealed class ReplayWindow : UisWindowPopup
     }
 
     public void CallClose() => UisManager.Hide(this);
+
+    /// <summary>
+    /// Makes the GIF of the open drawing's replay off the main thread and saves it into the gallery; then "Saved" or
+    /// the apology. It goes on when the window closes meanwhile.
+    /// </summary>
+    public void CallSaveGif()
+    {
+        if (IsSavingGif || OpenDrawing() is not { } asset)
+        {
+            return;
+        }
+
+        IsSavingGif = true;
+        GifProgress.FillAmount = 0f;
+        ShowGifState();
+        TimelapseExport.SaveToGallery(asset, ShowGifProgress, GifSaved);
+    }
 
     /// <summary>
     /// After a second, the placed pixels in order, <see cref="RecallPixelsInOnePass"/> per frame (the first alone);
@@ -214,6 +268,33 @@ public sealed class ReplayWindow : UisWindowPopup
     {
         Preview.Texture?.Destroy();
         Preview.Texture = null;
+    }
+
+    private void ShowGifProgress(float share)
+    {
+        if (!IsDestroyed)
+        {
+            GifProgress.FillAmount = share;
+        }
+    }
+
+    private void GifSaved(string? error)
+    {
+        IsSavingGif = false;
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        ShowGifState();
+        SharedPicture.ReportGallerySave(error);
+    }
+
+    private void ShowGifState()
+    {
+        GifButton.Interactable = !IsSavingGif;
+        GifCaption.SetActive(!IsSavingGif);
+        GifWorking.SetActive(IsSavingGif);
     }
 
     private void ShowPauseOrPlay()

@@ -8,7 +8,7 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 
 /// <summary>
 /// Builds the replay window: a card with the title, the picture in a square frame, a row with pause or play beside
-/// the progress bar, and Play again and Close at the bottom.
+/// the progress bar, the Save GIF button, and Play again and Close at the bottom.
 /// </summary>
 public static class ReplayWindowBuilder
 {
@@ -21,10 +21,15 @@ public static class ReplayWindowBuilder
     private static readonly Vector2 ButtonSize = new((FrameSide - Theme.SpaceM) / 2, Theme.ButtonHeight);
     private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
 
-    // Top to bottom: margin, title, frame, the control row, the button row, margin.
+    // Top to bottom: margin, title, frame, the control row, the GIF row, the button row, margin.
     private static readonly Vector2 CardSize = new(
         FrameSide + 2 * Theme.SpaceXl,
-        Theme.SpaceXl + TitleHeight + Theme.SpaceM + FrameSide + Theme.SpaceL + 2 * Theme.ButtonHeight + Theme.SpaceM + Theme.SpaceXl);
+        Theme.SpaceXl + TitleHeight + Theme.SpaceM + FrameSide + Theme.SpaceL + 3 * Theme.ButtonHeight + 2 * Theme.SpaceM + Theme.SpaceXl);
+
+    // Each row's bottom edge above the card's.
+    private const float ButtonRowY = Theme.SpaceXl;
+    private const float GifRowY = ButtonRowY + Theme.ButtonHeight + Theme.SpaceM;
+    private const float ControlRowY = GifRowY + Theme.ButtonHeight + Theme.SpaceM;
 
     public static ReplayWindow Build(SceneObject windows)
     {
@@ -39,12 +44,13 @@ public static class ReplayWindowBuilder
 
         window.Preview = BuildFrame(card);
         BuildControls(card, window);
+        BuildGifButton(card, window);
 
         var again = Theme.SecondaryButton(card, "AgainButton", "replay_again");
-        again.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(-(ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        again.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(-(ButtonSize.X + Theme.SpaceM) / 2, ButtonRowY));
         again.OnClick += window.CallReplay;
         var close = Theme.PrimaryButton(card, "CloseButton", "common_close");
-        close.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2((ButtonSize.X + Theme.SpaceM) / 2, Theme.SpaceXl));
+        close.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2((ButtonSize.X + Theme.SpaceM) / 2, ButtonRowY));
         close.OnClick += window.CallClose;
         return window;
     }
@@ -68,7 +74,7 @@ public static class ReplayWindowBuilder
     private static void BuildControls(SceneObject card, ReplayWindow window)
     {
         var row = new SceneObject("Controls", card);
-        row.RectTransform.Place(Anchors.Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, Theme.SpaceXl + Theme.ButtonHeight + Theme.SpaceM));
+        row.RectTransform.Place(Anchors.Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, ControlRowY));
 
         var toggleSize = new Vector2(ToggleWidth, Theme.ButtonHeight);
         var pause = Theme.SecondaryButton(row, "PauseButton", "replay_pause");
@@ -87,7 +93,36 @@ public static class ReplayWindowBuilder
         trackImage.Color = Track;
         trackImage.RaycastTarget = false;
 
-        var fill = new SceneObject("Progress", track);
+        window.ProgressBar = Fill(track, "Progress");
+    }
+
+    // While the GIF is made, the button takes no press and shows what happens with a bar in place of its caption.
+    private static void BuildGifButton(SceneObject card, ReplayWindow window)
+    {
+        var button = Theme.SecondaryButton(card, "GifButton", "replay_save_gif");
+        button.RectTransform.Place(Anchors.Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, GifRowY));
+        button.OnClick += window.CallSaveGif;
+        window.GifButton = button;
+        window.GifCaption = button.SceneObject.FindChild("Label")!;
+
+        var working = new SceneObject("GifWorking", button.SceneObject);
+        working.RectTransform.Stretch();
+        float inner = FrameSide - 2 * Theme.SpaceXl;
+        Theme.Label(working, "GifWorkingLabel", "replay_gif_making", Theme.Caption, Theme.AccentDark)
+            .RectTransform.Place(Anchors.Top, new Vector2(inner, Theme.ButtonHeight / 2), new Vector2(0, -Theme.SpaceS));
+        var track = new SceneObject("GifProgressTrack", working);
+        track.RectTransform.Place(Anchors.Bottom, new Vector2(inner, BarHeight), new Vector2(0, Theme.SpaceM));
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Color = Track;
+        trackImage.RaycastTarget = false;
+        window.GifProgress = Fill(track, "GifProgress");
+        window.GifWorking = working;
+        working.SetActive(false);
+    }
+
+    private static Image Fill(SceneObject track, string name)
+    {
+        var fill = new SceneObject(name, track);
         fill.RectTransform.Stretch();
         var bar = fill.AddComponent<Image>();
         bar.ImageType = ImageType.Filled;
@@ -95,6 +130,6 @@ public static class ReplayWindowBuilder
         bar.FillAmount = 0;
         bar.Color = Theme.Accent;
         bar.RaycastTarget = false;
-        window.ProgressBar = bar;
+        return bar;
     }
 }

@@ -170,7 +170,7 @@ public sealed class ReplayWindowTests : IDisposable
 
         var card = Find("Card").FindChild("Face")!.RectTransform.ScreenRect;
         Assert.True(Inside(card, new Rect(0, 0, width, height)), $"card {card}");
-        var parts = new[] { "Title", "Frame", "PauseButton", "ProgressTrack", "AgainButton", "CloseButton" }
+        var parts = new[] { "Title", "Frame", "PauseButton", "ProgressTrack", "GifButton", "AgainButton", "CloseButton" }
             .Select(name => (name, Rect: Find(name).RectTransform.ScreenRect)).ToList();
         foreach (var (name, rect) in parts)
         {

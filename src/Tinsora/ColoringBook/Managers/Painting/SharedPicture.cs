@@ -16,7 +16,7 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 /// </summary>
 public static class SharedPicture
 {
-    private const string GALLERY_ALBUM = "Tinsora";
+    public const string GALLERY_ALBUM = "Tinsora";
     private const string SAVED_CODE = "notify_saved";
     private const string OOPS_CODE = "message_oops";
     private const string PICTURE_EXTENSION = ".png";

@@ -1,0 +1,70 @@
+using BenchmarkDotNet.Attributes;
+using Kelvaro.ColoringBook.Managers.Painting;
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Mathematics;
+
+namespace Tinsora.Benchmarks;
+
+/// <summary>
+/// The time-lapse GIF of a 128x128 drawing of 31 colors painted whole: 150 frames of 512x512 (blocks of 4), LZW and
+/// the changed rectangles included, written to a null stream. Painted row by row each frame changes a band; painted
+/// in a scattered order it changes all over. The floor builds the same frames and copies each one's pixels once.
+/// </summary>
+[MemoryDiagnoser]
+public class GifEncodeBenchmarks
+{
+    private const int Side = 128;
+    private const int Colors = 31;
+
+    private TimelapseDrawing _drawing = null!;
+    private Color32[] _frame = [];
+    private Color32[] _copy = [];
+
+    [Params("rows", "scattered")]
+    public string Order { get; set; } = "rows";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var colors = new Color32[Side * Side];
+        var greys = new Color32[Side * Side];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            int n = (i % Side / 9 + i / Side / 7) % Colors;
+            colors[i] = new Color32((byte)(20 + n * 7), (byte)(200 - n * 5), (byte)(60 + n * 6), 255);
+            byte grey = (byte)(110 + n * 4);
+            greys[i] = new Color32(grey, grey, grey, 255);
+        }
+
+        var pixels = Enumerable.Range(0, Side * Side).Select(i => new Vector2Int(i % Side, i / Side));
+        Vector2Int[] order = Order == "rows" ? [.. pixels] : [.. pixels.OrderBy(p => (p.X * 7919 + p.Y * 104729) % 65521)];
+        _drawing = new TimelapseDrawing(Side, Side, colors, greys, order);
+        int block = TimelapseGif.BlockSize(Side, Side);
+        _frame = new Color32[Side * block * Side * block];
+        _copy = new Color32[_frame.Length];
+    }
+
+    [Benchmark(Baseline = true, Description = "floor: the 150 frames built and copied")]
+    public int PlainCopy()
+    {
+        int block = TimelapseGif.BlockSize(Side, Side), width = Side * block, shown = 0;
+        foreach (int count in TimelapseGif.ShownCounts(_drawing.Order.Length))
+        {
+            for (; shown < count; shown++)
+            {
+                var (x, y) = _drawing.Order[shown];
+                for (int row = (Side - 1 - y) * block; row < (Side - y) * block; row++)
+                {
+                    _frame.AsSpan(row * width + x * block, block).Fill(_drawing.ColorPixels[y * Side + x]);
+                }
+            }
+
+            _frame.CopyTo(_copy, 0);
+        }
+
+        return _copy[^1].R;
+    }
+
+    [Benchmark(Description = "time-lapse GIF, 150 frames of 512x512")]
+    public void TimelapseGifWrite() => TimelapseGif.Write(_drawing, Stream.Null);
+}
