@@ -10,10 +10,10 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class KeysHelpIllustration
 {
-    private const float KeysColumnWidth = 270;
+    private const float KeysColumnWidth = 240;
     private const float CapHeight = 68;
     private const float CharCapWidth = 68;
-    private const float WordCapWidth = 150;
+    private const float WordCapWidth = 120;
     private const float WideCapWidth = KeysColumnWidth;
     private const float CapGap = 10;
     private const float JoinWidth = 32;
@@ -41,8 +41,9 @@ public static class KeysHelpIllustration
             Caps(row, Rows[i].Keys);
 
             var text = Theme.Label(row, "Text", Rows[i].Code, Theme.Caption, Theme.Ink, HorizontalAlignment.Left).Label;
-            text.RectTransform.Stretch(KeysColumnWidth + Theme.SpaceL, 0, 0, 0);
-            text.LineSpacing = 1.05f;
+            // One line each, so the rows read as a table; a long translation gets a smaller font instead.
+            text.RectTransform.Stretch(KeysColumnWidth + Theme.SpaceM, 0, 0, 0);
+            text.WordWrap = false;
             text.AutoShrink = true;
             text.MinFontSize = Theme.Caption.Size - 10;
         }
