@@ -85,7 +85,22 @@ public sealed class GameKeyboard : Component
         screen is { HasFocus: true, State: WidgetStateType.Visible }
         && !UisManager.BlockInput
         && UisManager.BackOverlay == null
-        && !(Dialogs?.Children.Any(d => d.ActiveSelf) ?? false);
+        && !AnyDialogShown();
+
+    // Counted by index: this runs every frame and must not allocate.
+    private bool AnyDialogShown()
+    {
+        var dialogs = Dialogs?.Children ?? [];
+        for (int i = 0; i < dialogs.Count; i++)
+        {
+            if (dialogs[i].ActiveSelf)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void TypeDigit(GameScreen screen, IReadOnlyList<ColorPicker> buttons, int digit, int lastNumber)
     {
