@@ -14,8 +14,8 @@ namespace Kelvaro.ColoringBook.Components;
 /// The zoomable view of the open drawing. The zoom is the content's scale, one content unit per drawing pixel; it is
 /// applied once per frame, with the grey layer's fade and the buttons that show only while the view is zoomed out.
 /// A tap paints, a quick drag pans, a drag after holding still paints every pixel it crosses, two taps on one pixel
-/// fill; two touches pinch. On a desktop the wheel zooms at the cursor, a right or middle drag pans, and + / - / 0
-/// zoom in, out and back to the whole drawing.
+/// fill; two touches pinch. On a desktop the wheel zooms at the cursor, a right or middle drag pans, so does a left
+/// drag while space is held (and nothing is painted then), and + / - zoom in and out.
 /// </summary>
 public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPointerClickHandler
 {
@@ -53,6 +53,8 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
     private Vector2? _lastDragPosition;
     private double _lastClick = double.NegativeInfinity;
     private float _doubleClickInterval = 0.3f;
+    private bool _pressedHere;
+    private bool _handGesture;
 
     public DrawableImageSettings Settings { get; set; } = new();
 
@@ -248,12 +250,14 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
     {
         _downTime = GameTime.Elapsed;
         _clickAfterDrag = false;
+        _pressedHere = true;
+        _handGesture = SpaceHeld;
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
     {
         // A finger lifted from a pinch is no tap.
-        if (_clickAfterDrag || _blockPan || !ToDrawingPixel(eventData.Position, out var position))
+        if (_clickAfterDrag || _blockPan || _handGesture || !ToDrawingPixel(eventData.Position, out var position))
         {
             return;
         }
@@ -277,6 +281,12 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
 
     protected override void OnBeginDrag(PointerEventData eventData)
     {
+        // The hand pans in the frame loop, by the pointer's own moves.
+        if (_handGesture)
+        {
+            return;
+        }
+
         if (GameTime.Elapsed - _downTime <= Settings.SecondsToFreeDraw)
         {
             base.OnBeginDrag(eventData);
@@ -294,6 +304,11 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
     protected override void OnDrag(PointerEventData eventData)
     {
         _clickAfterDrag = true;
+        if (_handGesture)
+        {
+            return;
+        }
+
         if (_canDrag)
         {
             base.OnDrag(eventData);
@@ -396,14 +411,17 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
             if (touches == 0)
             {
                 _blockPan = false;
+                _pressedHere = false;
             }
         }
 
-        if (input.PanDelta != Vector2.Zero && Content?.Parent is { } parent
-            && parent.ScreenToLocal(input.MousePosition, out var to) && parent.ScreenToLocal(input.MousePosition - input.PanDelta, out var from))
+        Pan(input.MousePosition, input.PanDelta);
+
+        // Space pressed in the middle of a gesture turns it into the hand too: from then on it paints nothing.
+        if (SpaceHeld && touches == 1 && _pressedHere)
         {
-            StopMovement();
-            SetContentPosition(Content.AnchoredPosition + (to - from));
+            _handGesture = true;
+            Pan(first, HeldPointerDelta(input));
         }
 
         if (input.WasPressed(Key.Plus))
@@ -415,11 +433,30 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         {
             ZoomOut();
         }
+    }
 
-        if (input.WasPressed(Key.Zero))
+    // The content follows a move on the screen that ends at screenTo.
+    private void Pan(Vector2 screenTo, Vector2 delta)
+    {
+        if (delta != Vector2.Zero && Content?.Parent is { } parent
+            && parent.ScreenToLocal(screenTo, out var to) && parent.ScreenToLocal(screenTo - delta, out var from))
         {
-            ResetContent();
+            StopMovement();
+            SetContentPosition(Content.AnchoredPosition + (to - from));
         }
+    }
+
+    private static Vector2 HeldPointerDelta(InputState input)
+    {
+        foreach (var pointer in input.Pointers)
+        {
+            if (pointer.IsDown)
+            {
+                return pointer.Delta;
+            }
+        }
+
+        return Vector2.Zero;
     }
 
     private void OnPinchStart(Vector2 first, Vector2 second)
@@ -490,6 +527,8 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
     private static Vector2Int Pixel(Vector2 position) => new((int)MathF.Floor(position.X), (int)MathF.Floor(position.Y));
 
     private float Scale => Content?.LocalScale.X ?? 1f;
+
+    private static bool SpaceHeld => InputState.Current.IsKeyDown(Key.Space);
 
     // Fully grey when zoomed out, gone from the visibility point on, fading linearly between.
     private float GrayAlpha(float scale)

@@ -25,7 +25,7 @@ public static class GameSceneBuilder
         var layers = UiManagerBuilder.Build(root);
 
         var initScreen = InitializationScreenBuilder.Build(layers.Screens);
-        var gameScreen = GameScreenBuilder.Build(layers.Screens);
+        var gameScreen = GameScreenBuilder.Build(layers.Screens, layers.Dialogs);
         VideoOfferWindowsBuilder.BuildOutOfCoins(layers.Windows);
         VideoOfferWindowsBuilder.BuildUnlockDrawing(layers.Windows);
         MoreGamesWindowBuilder.Build(layers.Windows);

@@ -40,11 +40,17 @@ public static class GameScreenBuilder
     private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
     private static readonly Color Outline = Theme.Ink.WithAlpha(0.35f);
 
-    /// <summary>Builds the screen in the screens layer; the UI manager registers it.</summary>
-    public static GameScreen Build(SceneObject screens)
+    /// <summary>
+    /// Builds the screen in the screens layer; the UI manager registers it. Its keys wait while anything in
+    /// <paramref name="dialogs"/> shows.
+    /// </summary>
+    public static GameScreen Build(SceneObject screens, SceneObject dialogs)
     {
         var screen = UiShapes.OnBackground<GameScreen>(screens, "GameScreen", Theme.Paper);
         var o = screen.SceneObject;
+        var keyboard = o.AddComponent<GameKeyboard>();
+        keyboard.Screen = screen;
+        keyboard.Dialogs = dialogs;
 
         var canvas = BuildCanvas(o, screen);
         var mini = BuildMiniMap(o);

@@ -7,8 +7,8 @@ using Kelvaro.UiSolution.Binding;
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
 /// <summary>
-/// Builds the help: a card with the title and a close button, six illustrated pages with their dots, and previous,
-/// the page counter and next under them.
+/// Builds the help: a card with the title and a close button, seven illustrated pages with their dots (the last one
+/// lists the keys), and previous, the page counter and next under them.
 /// </summary>
 public static class HowToPlayWindowBuilder
 {
@@ -40,6 +40,7 @@ public static class HowToPlayWindowBuilder
             HelpIllustrations.Fill,
             HelpIllustrations.FindPixel,
             area => HelpIllustrations.Tools(area, points),
+            KeysHelpIllustration.Keys,
         ];
         var holder = PagedCard.Holder(card, PagesTop, PagesHeight);
         for (int i = 0; i < pictures.Length; i++)
