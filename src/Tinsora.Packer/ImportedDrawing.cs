@@ -46,6 +46,12 @@ internal static class ImportedDrawing
         }
 
         var picture = PictureImport.Convert(source, side, colors);
+        if (picture.PaintedColors == 0)
+        {
+            problems.Add($"drawing '{id}': {file} comes out all white at {picture.Width}x{picture.Height}; there is nothing to paint");
+            return null;
+        }
+
         return PackageBuilder.Make(id, name, false, false, category, picture.ToTexture(id), problems);
     }
 

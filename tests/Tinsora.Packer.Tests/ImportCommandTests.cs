@@ -17,6 +17,7 @@ public sealed class ImportCommandTests : IDisposable
         { "not a picture", f => Write(f, "notes.png", "some words"u8.ToArray()), [], "not a PNG, JPEG, BMP, GIF or TGA picture" },
         { "a truncated picture", f => Write(f, "cut.png", PngCodec.Encode(Photo(40, 30))[..150]), [], "damaged" },
         { "a side over 8192", f => Write(f, "wide.png", WideHeader()), [], "9000x4 px, over 8192 px on a side" },
+        { "a blank picture", f => Write(f, "blank.png", PngCodec.Encode(Plain(40, 30, new Color32(252, 252, 252, 255)))), [], "blank.png comes out all white at 64x48; there is nothing to paint" },
         { "an odd side", f => Write(f, "photo.png", PngCodec.Encode(Photo(40, 30))), ["--side", "63"], "--side must be an even number from 2 to 256, not 63" },
         { "a side over 256", f => Write(f, "photo.png", PngCodec.Encode(Photo(40, 30))), ["--side", "258"], "not 258" },
         { "no colors", f => Write(f, "photo.png", PngCodec.Encode(Photo(40, 30))), ["--colors", "0"], "--colors must be from 1 to 31, not 0" },

@@ -91,6 +91,24 @@ public sealed class PictureConvertTests
         Assert.Equal(colors[5], result.Pixels[^1]);
     }
 
+    [Theory]
+    [InlineData(9, 9)]
+    [InlineData(10, 9)]
+    [InlineData(8, 8)]
+    public void Convert_PictureOfNineColorsOnWhite_KeepsExactlyThemWhenTheyFit(int colorCount, int expected)
+    {
+        Color32[] nine = [Red, Blue, Green, Black, new(240, 200, 40, 255), new(120, 60, 20, 255), new(130, 50, 160, 255), new(40, 180, 200, 255), new(240, 130, 170, 255)];
+        var picture = Draw(100, 20, (x, _) => x < 90 ? nine[x / 10] : White);
+
+        var painted = PictureImport.Convert(picture, 100, colorCount).Pixels.Distinct().Where(c => c != White).ToList();
+
+        Assert.Equal(expected, painted.Count);
+        if (colorCount >= nine.Length)
+        {
+            Assert.Equal(nine.ToHashSet(), painted.ToHashSet());
+        }
+    }
+
     [Fact]
     public void Convert_NearIdenticalColors_MergeIntoTheCommonerOne_AndNearWhiteBecomesBlank()
     {
