@@ -35,7 +35,9 @@ public static class PictureImport
 
     /// <summary>
     /// The picture at <paramref name="longestSide"/> px on its longest side (aspect kept, both sides even) with at most
-    /// <paramref name="colorCount"/> colors besides white; a picture with no more colors than that keeps its own.
+    /// <paramref name="colorCount"/> colors besides white; a picture with no more colors than that keeps its own. A
+    /// smaller picture grows by nearest neighbour, so pixel art stays crisp; see-through pixels show white; colors too
+    /// close to tell apart merge. The same picture always gives the same pixels. Safe off the main thread.
     /// </summary>
     public static PixelPicture Convert(SourcePicture picture, int longestSide, int colorCount)
     {
