@@ -1,3 +1,4 @@
+using Kelvaro.ColoringBook.Import;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.Packer;

@@ -1,3 +1,4 @@
+using Kelvaro.ColoringBook.Import;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 
@@ -6,9 +7,6 @@ namespace Tinsora.Packer;
 /// <summary>What the game needs of a drawing beyond what the bundle reader checks.</summary>
 internal static class DrawingRules
 {
-    /// <summary>The palette strip has one button per color besides white.</summary>
-    public const int MaxPaintedColors = 31;
-
     private static readonly Color32 White = new(255, 255, 255, 255);
 
     public static string Hex(Color32 c) => $"#{c.R:x2}{c.G:x2}{c.B:x2}";
@@ -41,9 +39,9 @@ internal static class DrawingRules
         }
 
         int paintedColors = colors.Count(c => c != White);
-        if (paintedColors > MaxPaintedColors)
+        if (paintedColors > Palette.MaxPaintedColors)
         {
-            problems.Add($"drawing '{id}': {paintedColors} colors besides white, over the {MaxPaintedColors} the palette holds");
+            problems.Add($"drawing '{id}': {paintedColors} colors besides white, over the {Palette.MaxPaintedColors} the palette holds");
         }
 
         if (ColorDistance.ClosestPair(colors) is { } pair && pair.Distance < ColorDistance.MinPaletteDistance)

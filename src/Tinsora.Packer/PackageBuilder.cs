@@ -71,11 +71,9 @@ internal static class PackageBuilder
     public static BundleDrawing? Make(string id, string name, bool isPremium, bool isUnlockable, int category, Texture2D picture, Problems problems)
     {
         int before = problems.Count;
-        var palette = Palette.Derive(picture);
-        DrawingRules.Check(id, category, picture, [.. palette.Select(c => c.Color)], problems);
-        return problems.Count == before
-            ? new BundleDrawing(id, name, isPremium, isUnlockable, category, palette, picture, GrayTone.Render(picture))
-            : null;
+        var drawing = PackageDrawing.Make(id, name, isPremium, isUnlockable, category, picture);
+        DrawingRules.Check(id, category, picture, [.. drawing.UsedColors.Select(c => c.Color)], problems);
+        return problems.Count == before ? drawing : null;
     }
 
     private static Texture2D? ReadPicture(string sourceDir, string id, Problems problems)

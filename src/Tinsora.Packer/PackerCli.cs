@@ -9,7 +9,7 @@ public static class PackerCli
 {
     public static RootCommand Create() => new("Builds and checks Tinsora content packages")
     {
-        BuildCommand.Create(), PackCommand.Create(), CheckCommand.Create(), ListCommand.Create(), SheetCommand.Create(),
+        BuildCommand.Create(), PackCommand.Create(), ImportCommand.Create(), CheckCommand.Create(), ListCommand.Create(), SheetCommand.Create(),
     };
 
     /// <summary>Runs one command line; listings go to <paramref name="output"/>, problems and log lines to <paramref name="error"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvaro.ColoringBook.Import;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 
@@ -103,9 +104,9 @@ internal static class ArtReader
             throw new ArtException($"{path}: the palette lacks the background entry '. ffffff'");
         }
 
-        if (palette.Count - 1 > DrawingRules.MaxPaintedColors)
+        if (palette.Count - 1 > Palette.MaxPaintedColors)
         {
-            throw new ArtException($"{path}: {palette.Count - 1} colors besides white, at most {DrawingRules.MaxPaintedColors}");
+            throw new ArtException($"{path}: {palette.Count - 1} colors besides white, at most {Palette.MaxPaintedColors}");
         }
 
         var grid = header.TryGetValue("generator", out var generator)

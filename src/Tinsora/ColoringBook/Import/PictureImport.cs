@@ -1,3 +1,5 @@
+using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using StbImageSharp;
 
@@ -9,84 +11,135 @@ public static class PictureImport
     public const long MaxFileBytes = 50L * 1024 * 1024;
     public const int MaxSide = 8192;
     public const int MinColors = 8;
-    public const int MaxColors = 31;
+    public const int MaxColors = Palette.MaxPaintedColors;
+
+    private static readonly Color32 White = new(255, 255, 255, 255);
 
     public static IReadOnlyList<int> LongestSides { get; } = [32, 48, 64, 96, 128];
 
-    /// <summary>Reads a PNG, JPEG, BMP, GIF or TGA file; null with the reason when it cannot be imported.</summary>
+    /// <summary>
+    /// Reads a PNG, JPEG, BMP, GIF (its first frame) or TGA file; null with the reason when it cannot be imported, and
+    /// one log line naming the file. The size and the header are checked before a pixel is decoded.
+    /// </summary>
     public static SourcePicture? Load(string path, out PictureLoadError error)
     {
-        error = PictureLoadError.Unreadable;
+        ArgumentNullException.ThrowIfNull(path);
+        var picture = Read(path, out error, out string reason);
+        if (picture == null)
+        {
+            Log.Warning($"Picture '{path}' is not imported: {reason}.");
+        }
+
+        return picture;
+    }
+
+    /// <summary>
+    /// The picture at <paramref name="longestSide"/> px on its longest side (aspect kept, both sides even) with at most
+    /// <paramref name="colorCount"/> colors besides white; a picture with no more colors than that keeps its own. A
+    /// smaller picture grows by nearest neighbour, so pixel art stays crisp; see-through pixels show white; colors too
+    /// close to tell apart merge. The same picture always gives the same pixels. Safe off the main thread.
+    /// </summary>
+    public static PixelPicture Convert(SourcePicture picture, int longestSide, int colorCount)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (longestSide < 2 || longestSide > BundleFormat.MaxPictureSide || longestSide % 2 != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(longestSide), longestSide, $"An even side from 2 to {BundleFormat.MaxPictureSide}.");
+        }
+
+        ArgumentOutOfRangeException.ThrowIfLessThan(colorCount, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(colorCount, MaxColors);
+
+        var (width, height) = PictureSize.Fit(picture.Width, picture.Height, longestSide);
+        var points = PictureResampler.Resample(picture, width, height);
+
+        // White is blank canvas, not one of the painted colors.
+        var own = SourceColors.UpTo(picture, colorCount + 1);
+        if (own != null && own.Count(c => c != White) <= colorCount)
+        {
+            return PaletteFit.Paint(points, width, height, own);
+        }
+
+        var centers = KMeans.Cluster(points, MedianCut.Seeds(points, colorCount));
+        return PaletteFit.Paint(points, width, height, centers.Skip(1).Select(c => c.ToColor()));
+    }
+
+    private static SourcePicture? Read(string path, out PictureLoadError error, out string reason)
+    {
         byte[] data;
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes)
             {
-                error = PictureLoadError.FileTooLarge;
+                (error, reason) = (PictureLoadError.FileTooLarge, $"it is {stream.Length} bytes, over the {MaxFileBytes} a picture may have");
                 return null;
             }
 
-            data = File.ReadAllBytes(path);
+            data = new byte[stream.Length];
+            stream.ReadExactly(data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            (error, reason) = (PictureLoadError.Unreadable, $"it could not be read ({e.Message.TrimEnd('.')})");
             return null;
         }
 
+        if (!PictureFormat.IsKnown(data, path))
+        {
+            (error, reason) = (PictureLoadError.NotAPicture, "it is not a PNG, JPEG, BMP, GIF or TGA picture");
+            return null;
+        }
+
+        // The decoder loops forever on some cut JPEGs, even when only asked for the header.
+        if (PictureFormat.IsJpeg(data) && !JpegStructure.IsComplete(data))
+        {
+            (error, reason) = (PictureLoadError.NotAPicture, "its data is damaged (a JPEG cut short or with a broken segment)");
+            return null;
+        }
+
+        return Decode(data, out error, out reason);
+    }
+
+    private static SourcePicture? Decode(byte[] data, out PictureLoadError error, out string reason)
+    {
         try
         {
-            var info = ImageInfo.FromStream(new MemoryStream(data));
-            if (info == null)
+            var header = ImageInfo.FromStream(new MemoryStream(data, writable: false));
+            if (header is not { Width: > 0, Height: > 0 } info)
             {
-                error = PictureLoadError.NotAPicture;
+                (error, reason) = (PictureLoadError.NotAPicture, "its header is unreadable");
                 return null;
             }
 
-            if (info.Value.Width > MaxSide || info.Value.Height > MaxSide)
+            if (info.Width > MaxSide || info.Height > MaxSide)
             {
-                error = PictureLoadError.SideTooLarge;
+                (error, reason) = (PictureLoadError.SideTooLarge, $"it is {info.Width}x{info.Height} px, over {MaxSide} px on a side");
                 return null;
             }
 
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
-            error = PictureLoadError.None;
+            if (image.Width != info.Width || image.Height != info.Height || image.Data.Length != image.Width * image.Height * 4)
+            {
+                (error, reason) = (PictureLoadError.NotAPicture, "its pixels do not match its header");
+                return null;
+            }
+
+            (error, reason) = (PictureLoadError.None, string.Empty);
             return new SourcePicture(image.Width, image.Height, image.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception e)
         {
-            error = PictureLoadError.NotAPicture;
+            // The decoder reports damage with assorted exception types; none of them may reach the caller.
+            (error, reason) = (PictureLoadError.NotAPicture, $"its data is damaged ({Printable(e.Message)})");
             return null;
         }
     }
 
-    /// <summary>The picture at <paramref name="longestSide"/> px on its longest side with at most <paramref name="colorCount"/> colors.</summary>
-    public static PixelPicture Convert(SourcePicture picture, int longestSide, int colorCount)
+    // Some decoder messages quote raw bytes of the file, which would garble a log line.
+    private static string Printable(string message)
     {
-        ArgumentNullException.ThrowIfNull(picture);
-        float scale = (float)longestSide / Math.Max(picture.Width, picture.Height);
-        int width = Math.Max(2, (int)MathF.Round(picture.Width * scale / 2) * 2);
-        int height = Math.Max(2, (int)MathF.Round(picture.Height * scale / 2) * 2);
-        var pixels = new Color32[width * height];
-        int levels = Math.Max(2, (int)MathF.Cbrt(colorCount));
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                int sx = Math.Min(picture.Width - 1, x * picture.Width / width);
-                int sy = Math.Min(picture.Height - 1, y * picture.Height / height);
-                int i = (sy * picture.Width + sx) * 4;
-                float a = picture.Rgba[i + 3] / 255f;
-                pixels[y * width + x] = new Color32(
-                    Quantize(picture.Rgba[i] * a + 255 * (1 - a), levels),
-                    Quantize(picture.Rgba[i + 1] * a + 255 * (1 - a), levels),
-                    Quantize(picture.Rgba[i + 2] * a + 255 * (1 - a), levels),
-                    255);
-            }
-        }
-
-        return new PixelPicture(width, height, pixels);
+        string text = string.Concat(message.Where(c => !char.IsControl(c))).Trim();
+        return text.Length == 0 ? "no reason given" : text;
     }
-
-    private static byte Quantize(float value, int levels) =>
-        (byte)(MathF.Round(value / 255f * (levels - 1)) * 255 / (levels - 1));
 }

@@ -1,0 +1,73 @@
+using BenchmarkDotNet.Attributes;
+using Kelvaro.ColoringBook.Import;
+
+namespace Tinsora.Benchmarks;
+
+/// <summary>
+/// Converting a 4000x3000 photo-like picture (hue across, lightness down, a little grain) into a drawing, as the import
+/// window does each time the player moves a slider, and a two-color checker of the same size: a picture of few colors
+/// keeps its own, so every source pixel is looked at. The floor is one plain pass over the source pixels.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class PictureImportBenchmarks
+{
+    private const int Width = 4000;
+    private const int Height = 3000;
+
+    private SourcePicture _photo = null!;
+    private SourcePicture _checker = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var rgba = new byte[Width * Height * 4];
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                double hue = 2 * Math.PI * x / Width, light = 0.2 + 0.6 * y / Height;
+                int grain = (x * 7 + y * 13) % 5 - 2, i = (y * Width + x) * 4;
+                rgba[i] = Channel(light + 0.3 * Math.Cos(hue), grain);
+                rgba[i + 1] = Channel(light + 0.3 * Math.Cos(hue - 2.1), grain);
+                rgba[i + 2] = Channel(light + 0.3 * Math.Cos(hue + 2.1), grain);
+                rgba[i + 3] = 255;
+            }
+        }
+
+        _photo = new SourcePicture(Width, Height, rgba);
+
+        var checker = new byte[Width * Height * 4];
+        for (int i = 0; i < checker.Length; i += 4)
+        {
+            bool red = (i / 4 % Width + i / 4 / Width) % 2 == 0;
+            (checker[i], checker[i + 1], checker[i + 2], checker[i + 3]) = red ? ((byte)200, (byte)40, (byte)40, (byte)255) : ((byte)20, (byte)90, (byte)200, (byte)255);
+        }
+
+        _checker = new SourcePicture(Width, Height, checker);
+    }
+
+    [Benchmark(Baseline = true, Description = "floor: one plain pass over the source pixels")]
+    public long PlainPass()
+    {
+        long sum = 0;
+        var rgba = _photo.Rgba;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            sum += rgba[i] + rgba[i + 1] + rgba[i + 2];
+        }
+
+        return sum;
+    }
+
+    [Benchmark(Description = "convert to 64 px, 16 colors")]
+    public PixelPicture To64() => PictureImport.Convert(_photo, 64, 16);
+
+    [Benchmark(Description = "convert to 128 px, 31 colors")]
+    public PixelPicture To128() => PictureImport.Convert(_photo, 128, 31);
+
+    [Benchmark(Description = "convert a two-color checker to 64 px, 16 colors")]
+    public PixelPicture CheckerTo64() => PictureImport.Convert(_checker, 64, 16);
+
+    private static byte Channel(double v, int grain) => (byte)Math.Clamp((int)(v * 255) + grain, 0, 255);
+}
