@@ -19,10 +19,11 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file" };
         var dev = new Option<bool>("--dev") { Description = "Development run: extra log lines" };
         var open = new Option<string?>("--open") { Description = "Start straight into this drawing (its id in a built-in or downloaded package)" };
+        var import = new Option<string?>("--import") { Description = "Start with this picture file (PNG, JPEG, BMP, GIF or TGA) in the import window" };
 
         var root = new RootCommand("Tinsora, a color-by-number game for pixel-art pictures")
         {
-            dataDir, server, offline, headless, frames, screenshot, dev, open,
+            dataDir, server, offline, headless, frames, screenshot, dev, open, import,
         };
         root.SetAction(result =>
         {
@@ -36,6 +37,7 @@ public static class CommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 Development = result.GetValue(dev),
                 OpenDrawingId = result.GetValue(open),
+                ImportFile = result.GetValue(import),
             };
             var errors = options.Validate();
             foreach (var error in errors)

@@ -94,7 +94,7 @@ public static class GameLauncher
 
     private static int RunScene(LaunchOptions options, AppFolders folders, Scene scene)
     {
-        var sceneOptions = new GameSceneOptions { OpenDrawingId = options.OpenDrawingId };
+        var sceneOptions = new GameSceneOptions { OpenDrawingId = options.OpenDrawingId, ImportFile = options.ImportFile };
         if (options.Headless)
         {
             var host = new HeadlessHost(scene);

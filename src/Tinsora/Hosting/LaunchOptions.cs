@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>The drawing the game starts in; none starts in the first built-in drawing.</summary>
     public string? OpenDrawingId { get; init; }
 
+    /// <summary>A picture file the game starts with in the import window, over the main menu.</summary>
+    public string? ImportFile { get; init; }
+
     /// <summary>What is wrong with these options, one message per fault.</summary>
     public IReadOnlyList<string> Validate()
     {
@@ -48,6 +51,11 @@ public sealed record LaunchOptions
         if (OpenDrawingId != null && !PlainName.IsPlain(OpenDrawingId))
         {
             errors.Add($"--open takes a drawing id (letters, digits, '_' and '-'), not '{OpenDrawingId}'");
+        }
+
+        if (ImportFile != null && OpenDrawingId != null)
+        {
+            errors.Add("--import opens the main menu's import window; it cannot go with --open");
         }
 
         return errors;
