@@ -44,7 +44,7 @@ public static class GameSceneBuilder
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
         MainMenuBuilder.Build(layers, channel, game);
-        var import = ImportWindowBuilder.Build(layers.Windows, root, channel);
+        var imports = ImportWindowBuilder.Build(layers.Windows, root, channel);
         TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);
         TutorialWindowsBuilder.BuildTutorial2(layers.Windows, game);
         HowToPlayWindowBuilder.Build(layers.Windows, game.GlimoraPointsData);
@@ -71,7 +71,7 @@ public static class GameSceneBuilder
 
                 if (importFile != null)
                 {
-                    import.OpenWith(importFile);
+                    imports.OpenWhenMenuShows(importFile);
                 }
 
                 ads.CreateBanner();

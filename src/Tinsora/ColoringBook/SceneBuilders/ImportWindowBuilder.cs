@@ -46,7 +46,8 @@ public static class ImportWindowBuilder
     private static readonly Vector2 Top = Anchors.Top;
     private static readonly Vector2 TopLeft = Anchors.TopLeft;
 
-    public static ImportWindow Build(SceneObject windows, SceneObject uiRoot, MenuChannel channel)
+    /// <summary>Builds the window in <paramref name="windows"/> and its drop target on the UI root, which stays active.</summary>
+    public static ImportWindowDropTarget Build(SceneObject windows, SceneObject uiRoot, MenuChannel channel)
     {
         var o = new SceneObject("ImportWindow", windows);
         o.RectTransform.Stretch();
@@ -79,8 +80,9 @@ public static class ImportWindowBuilder
         window.ErrorColor = Theme.Danger;
         window.InfoColor = Theme.Muted;
 
-        uiRoot.AddComponent<ImportWindowDropTarget>().Window = window;
-        return window;
+        var drops = uiRoot.AddComponent<ImportWindowDropTarget>();
+        drops.Window = window;
+        return drops;
     }
 
     private static SceneObject Section(SceneObject card, string name)
