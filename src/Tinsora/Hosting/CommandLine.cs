@@ -27,9 +27,11 @@ public static class CommandLine
             AllowMultipleArgumentsPerToken = true,
         };
 
+        var import = new Option<string?>("--import") { Description = "Start with this picture file (PNG, JPEG, BMP, GIF or TGA) in the import window" };
+
         var root = new RootCommand("Tinsora, a color-by-number game for pixel-art pictures")
         {
-            dataDir, server, offline, headless, frames, screenshot, dev, open, timelapse,
+            dataDir, server, offline, headless, frames, screenshot, dev, open, timelapse, import,
         };
         root.SetAction(result =>
         {
@@ -44,6 +46,7 @@ public static class CommandLine
                 Development = result.GetValue(dev),
                 OpenDrawingId = result.GetValue(open),
                 Timelapse = result.GetValue(timelapse) is [var id, var file] ? new TimelapseRequest(id, file) : null,
+                ImportFile = result.GetValue(import),
             };
             var errors = options.Validate();
             foreach (var error in errors)

@@ -108,7 +108,7 @@ public static class GameLauncher
             return TimelapseCommand.Run(scene, timelapse);
         }
 
-        var sceneOptions = new GameSceneOptions { OpenDrawingId = options.OpenDrawingId };
+        var sceneOptions = new GameSceneOptions { OpenDrawingId = options.OpenDrawingId, ImportFile = options.ImportFile };
         if (options.Headless)
         {
             var host = new HeadlessHost(scene);

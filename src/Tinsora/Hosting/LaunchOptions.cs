@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     /// <summary>Write this drawing's time-lapse GIF instead of playing; the run needs no window and asks no server.</summary>
     public TimelapseRequest? Timelapse { get; init; }
 
+    /// <summary>A picture file the game starts with in the import window, over the main menu.</summary>
+    public string? ImportFile { get; init; }
+
     /// <summary>What is wrong with these options, one message per fault.</summary>
     public IReadOnlyList<string> Validate()
     {
@@ -56,6 +59,11 @@ public sealed record LaunchOptions
         if (Timelapse != null && !PlainName.IsPlain(Timelapse.DrawingId))
         {
             errors.Add($"--timelapse takes a drawing id (letters, digits, '_' and '-'), not '{Timelapse.DrawingId}'");
+        }
+
+        if (ImportFile != null && OpenDrawingId != null)
+        {
+            errors.Add("--import opens the main menu's import window; it cannot go with --open");
         }
 
         return errors;

@@ -169,9 +169,12 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         bool zoomedOut = !ZoomedIn;
         var manager = GameManager.Instance;
         bool editable = zoomedOut && manager is { Edited: true, RecallInProgress: false };
+
+        // The player's own picture can be deleted before it is painted: deleting it takes the picture away.
+        bool deletable = editable || (zoomedOut && manager is { RecallInProgress: false, Asset: { } asset } && DrawingsManager.OwnsImport(asset.Id));
         objects.BackButton.SetActive(zoomedOut);
         objects.HelpButton.SetActive(zoomedOut);
-        objects.DeleteDrawingButton.SetActive(editable);
+        objects.DeleteDrawingButton.SetActive(deletable);
         objects.RecallDrawingButton.SetActive(editable);
     }
 

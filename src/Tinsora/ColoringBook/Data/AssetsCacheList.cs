@@ -4,8 +4,8 @@ using Kelvaro.Engine.Content;
 namespace Kelvaro.ColoringBook.Data;
 
 /// <summary>
-/// The catalogue: every drawing known in this run, in the order added, never removed or reordered, with the
-/// current selection of positions that the preview grid reads from its end.
+/// The catalogue: every drawing known in this run, in the order added, never reordered, with the current selection
+/// of positions that the preview grid reads from its end. Only a picture the player imported and then deleted leaves it.
 /// </summary>
 public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
 {
@@ -35,6 +35,29 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
         }
 
         _entries.Add(new AssetInfo(id, bundle, category, property));
+    }
+
+    /// <summary>
+    /// Takes the entry out and returns it; false when there is none. The positions after it move down, so the
+    /// selection is emptied and must be rebuilt before the grid reads it again.
+    /// </summary>
+    public bool Remove(string id, out AssetInfo? removed)
+    {
+        removed = null;
+        if (!_assetNameToIndexMapping.Remove(id, out int index))
+        {
+            return false;
+        }
+
+        removed = _entries[index];
+        _entries.RemoveAt(index);
+        for (int i = index; i < _entries.Count; i++)
+        {
+            _assetNameToIndexMapping[_entries[i].Id] = i;
+        }
+
+        _selectedIndexes.Clear();
+        return true;
     }
 
     /// <summary>The logs whose order the player's artwork views list; until they are given those views are empty.</summary>

@@ -45,6 +45,7 @@ public sealed class MenuChannel(
         Hard = 120,
         Holidays = 130,
         DailyRewards = 140,
+        MyPictures = 150,
         Other = 1000,
     }
 

@@ -6,6 +6,7 @@ using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.UiSolution.Interface;
+using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Interface;
 
@@ -17,6 +18,7 @@ namespace Kelvaro.ColoringBook.Interface;
 public sealed class GameScreen : UisScreen
 {
     private const float SAVE_INTERVAL_SECONDS = 30f;
+    private const string DeleteImportQuestionCode = "dialog_delete_import";
 
     private GameScreenObjects? _screenObjects;
     private WaitForSeconds _saveInterval = null!;
@@ -136,14 +138,26 @@ public sealed class GameScreen : UisScreen
     public void CallRecallDrawing() => GameManager.Instance?.RecallDrawing();
 
     /// <summary>Asks first; on yes the painting is gone and the drawing is left.</summary>
-    public void CallDeleteDrawing() => DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.DeleteDrawing, yes =>
+    public void CallDeleteDrawing()
     {
-        if (yes)
+        void Answered(bool yes)
         {
-            GameManager.Instance?.DeleteDrawing();
-            Leave();
+            if (yes)
+            {
+                GameManager.Instance?.DeleteDrawing();
+                Leave();
+            }
         }
-    });
+
+        // Deleting the player's own picture removes the picture too, so the question says so.
+        if (GameManager.Instance?.Asset is { } asset && DrawingsManager.OwnsImport(asset.Id))
+        {
+            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, Localizer.Translate(DeleteImportQuestionCode), Answered);
+            return;
+        }
+
+        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.DeleteDrawing, Answered);
+    }
 
     public void CallShareDrawing() => GameManager.Instance?.ShareDrawing(null);
 

@@ -30,6 +30,8 @@ public static class DrawingOpener
                 return;
             }
 
+            // As a tile does: the saved painting comes first, or the canvas starts blank and the next save overwrites it.
+            asset.Init();
             Open(asset);
             opened?.Invoke(true);
         });

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Import;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.ColoringBook.Managers.Updates;
@@ -32,6 +33,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     private static readonly ContextLocal<bool> ReloadingInProgress = new();
     private static readonly ContextLocal<ContentServerSettings> ServerSettingsSlot = new(() => new());
     private static readonly ContextLocal<DrawingCatalogue> CatalogueSlot = new(() => new());
+    private static readonly ContextLocal<ImportedPictures> ImportsSlot = new(() => new(string.Empty));
 
     private readonly AssetLoadQueue _loadQueue;
     private MenuChannel _channel = new();
@@ -61,6 +63,16 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         get => CatalogueSlot.Value;
         private set => CatalogueSlot.Value = value;
     }
+
+    /// <summary>The player's own pictures of the current run, in the data folder.</summary>
+    public static ImportedPictures Imports
+    {
+        get => ImportsSlot.Value;
+        private set => ImportsSlot.Value = value;
+    }
+
+    /// <summary>Whether the drawing is one of the player's own imported pictures.</summary>
+    public static bool OwnsImport(string id) => Imports.Owns(id, AssetsCache);
 
     /// <summary>The progress files of the current run, for a drawing made outside the load queue.</summary>
     public static IDrawingProgressStore Progress { get; } = new CurrentRunProgress(() => CurrentCatalogue);
@@ -184,7 +196,20 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     public static void UnCompleteDrawing(string id) => CurrentCatalogue.UnCompleteDrawing(id);
 
-    public static void DeleteDrawing(string id) => CurrentCatalogue.DeleteDrawing(id);
+    /// <summary>Drops the drawing's progress; a picture the player imported goes altogether.</summary>
+    public static void DeleteDrawing(string id)
+    {
+        if (OwnsImport(id))
+        {
+            Imports.Remove(id, CurrentCatalogue);
+            return;
+        }
+
+        CurrentCatalogue.DeleteDrawing(id);
+    }
+
+    /// <summary>Keeps an imported picture as a drawing of the player's own; it joins the catalogue at once. Returns its id.</summary>
+    public static string AddImportedPicture(PixelPicture picture, string name) => Imports.Join(picture, name, CurrentCatalogue);
 
     public static void UnlockDrawing(string id) => CurrentCatalogue.UnlockDrawing(id);
 
@@ -210,6 +235,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         MainMenuScrollView.Value = Scene.Current?.FindFirst<ScrollViewContentManager>(includeInactive: true);
         initScreen.CurrentTask = "Loading metadata";
         InitializeFolders();
+        Imports.InitializeFolder();
         yield return null;
 
         var downloads = DownloadedPackages.LoadDownloadedPackagesList(GameManager.LastUpdateCheck);
@@ -222,6 +248,8 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
             yield return Pass.Run(downloads, initScreen, rewardsJoinAtOnce: false, new StartupNetworkBudget(ServerSettings));
         }
 
+        // The player's own pictures come first, so no package can take their ids.
+        yield return Imports.OpenAll(CurrentCatalogue);
         yield return InstantiateDrawingPreviews(downloads, initScreen);
 
         LoadPropertySets();
@@ -359,6 +387,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
         // The class-wide state belongs to this scene's run: a new manager starts with an empty catalogue.
         CurrentCatalogue = DrawingCatalogue.InDataFolder();
+        Imports = ImportedPictures.InDataFolder();
         CurrentCatalogue.CompletedCountChanged += count => OnBindablePropertyChanged(nameof(TotalCompletedDrawings), count);
         DailyRewardsWindow.DailyRewardAssetIds.Clear();
         MainMenuScrollView.Value = null;

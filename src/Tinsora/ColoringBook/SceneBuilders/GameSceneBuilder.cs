@@ -44,6 +44,7 @@ public static class GameSceneBuilder
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
         MainMenuBuilder.Build(layers, channel, game);
+        var imports = ImportWindowBuilder.Build(layers.Windows, root, channel);
         TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);
         TutorialWindowsBuilder.BuildTutorial2(layers.Windows, game);
         HowToPlayWindowBuilder.Build(layers.Windows, game.GlimoraPointsData);
@@ -56,6 +57,7 @@ public static class GameSceneBuilder
         if (options.ContinueAfterStartup)
         {
             string? id = options.OpenDrawingId;
+            string? importFile = options.ImportFile;
             initScreen.StartupFinished = () =>
             {
                 if (id != null)
@@ -65,6 +67,11 @@ public static class GameSceneBuilder
                 else
                 {
                     UisManager.Show<MainMenuScreen>();
+                }
+
+                if (importFile != null)
+                {
+                    imports.OpenWhenMenuShows(importFile);
                 }
 
                 ads.CreateBanner();

@@ -7,6 +7,7 @@ using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Components;
+using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -26,13 +27,17 @@ public static class MainMenuBuilder
     private const float UnderlineHeight = 8;
     private const float MarkerDiameter = 30;
     private const float MenuIconSize = 64;
+    private const float PointsPillWidth = 250;
 
     /// <summary>
-    /// The categories with a tab, in strip order: All, then every category in its order with the daily rewards as
-    /// "Rewards". Other has no tab: its drawings show under All.
+    /// The categories with a tab, in strip order: the player's own pictures, All, then every category in its order
+    /// with the daily rewards as "Rewards". Other has no tab: its drawings show under All.
     /// </summary>
     public static IReadOnlyList<MenuChannel.CategoryType> ShownCategories { get; } =
-        [.. Enum.GetValues<MenuChannel.CategoryType>().Where(c => c != MenuChannel.CategoryType.Other)];
+    [
+        MenuChannel.CategoryType.MyPictures,
+        .. Enum.GetValues<MenuChannel.CategoryType>().Where(c => c is not (MenuChannel.CategoryType.Other or MenuChannel.CategoryType.MyPictures)),
+    ];
 
     private static readonly (MenuChannel.MenuType Menu, string Code, Func<Sprite> Icon)[] MenuTabs =
     [
@@ -86,14 +91,20 @@ public static class MainMenuBuilder
         rewards.OnClick += widget.CallOpenDailyRewards;
         var marker = Marker(rewards.SceneObject, new Vector2(Theme.IconButtonSize / 2 - 16, Theme.IconButtonSize / 2 - 16));
 
+        float settingsX = -Theme.ScreenMargin - Theme.IconButtonSize - 2 * Theme.SpaceM - PointsPillWidth;
         var settings = Theme.IconButton(o, "SettingsButton", string.Empty);
-        settings.RectTransform.Place(Anchors.Right, settings.RectTransform.SizeDelta, new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - 2 * Theme.SpaceM - 300, 0));
+        settings.RectTransform.Place(Anchors.Right, settings.RectTransform.SizeDelta, new Vector2(settingsX, 0));
         UiShapes.Icon(settings.SceneObject, "Icon", SettingsIcons.Gear, MenuIconSize, Theme.AccentDark);
         settings.OnClick += widget.CallOpenSettings;
 
+        var import = Theme.IconButton(o, "ImportButton", string.Empty);
+        import.RectTransform.Place(Anchors.Right, import.RectTransform.SizeDelta, new Vector2(settingsX - Theme.IconButtonSize - Theme.SpaceS, 0));
+        UiShapes.Icon(import.SceneObject, "Icon", ImportIcons.Import, MenuIconSize, Theme.AccentDark);
+        import.OnClick += UisManager.Show<ImportWindow>;
+
         // The balance sits in a pale pill left of the button.
         var pill = new SceneObject("Points", o);
-        pill.RectTransform.Place(Anchors.Right, new Vector2(300, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));
+        pill.RectTransform.Place(Anchors.Right, new Vector2(PointsPillWidth, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));
         UiShapes.Rounded(pill, 48, Theme.AccentSoft);
         var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark)
             .BindTo((game, nameof(GameManager.GlimoraPoints)));

@@ -61,13 +61,15 @@ public sealed class BottomMenuTests
         menu.Channel.CurrentCategoryChanged += (_, args) => heard.Add(args.Category);
         var nature = menu.Category(CategoryType.Nature);
 
+        // The tab starts just past the right edge of the screen; the player scrolls it into view.
+        menu.Strip.AnchoredPosition = new Vector2(-240f, 0);
         menu.Click(nature);
         menu.Settle();
         Assert.Equal([CategoryType.Nature], heard);
         Assert.Equal(6, menu.Screen.ScrollView!.TotalCount);
         Assert.Equal(540f - nature.RectTransform.AnchoredPosition.X, menu.Strip.AnchoredPosition.X);
 
-        menu.Strip.AnchoredPosition = Vector2.Zero;
+        menu.Strip.AnchoredPosition = new Vector2(-240f, 0);
         menu.Click(nature);
         menu.Settle();
         Assert.Equal([CategoryType.Nature], heard);

@@ -209,7 +209,7 @@ public sealed class DrawingsManagerTests : IDisposable
 
         string[] left = [.. Directory.EnumerateFileSystemEntries(_drawings.Data.Root, "*", SearchOption.AllDirectories)
             .Select(p => Path.GetRelativePath(_drawings.Data.Root, p)).Order(StringComparer.Ordinal)];
-        Assert.Equal(["empty.zip", "favourite.log", "img_drawing", "img_metadata", "packages", "packages/month", "prefs.json", "programs"], left);
+        Assert.Equal(["empty.zip", "favourite.log", "img_drawing", "img_metadata", "imports", "packages", "packages/month", "prefs.json", "programs"], left);
         Assert.Equal(0, _drawings.Drawings.TotalCompletedDrawings);
     }
 

@@ -76,7 +76,7 @@ internal sealed class GameScene : IDisposable
 
         Host = new HeadlessHost(Scene, setup.Width, setup.Height, setup.TimeStep, setup.Clock);
 
-        Parts = GameSceneBuilder.Build(Scene, new GameSceneOptions { ContinueAfterStartup = setup.ContinueAfterStartup });
+        Parts = GameSceneBuilder.Build(Scene, new GameSceneOptions { ContinueAfterStartup = setup.ContinueAfterStartup, ImportFile = setup.ImportFile });
         Banner.BindablePropertyChanged += (_, e) => Messages.Add((string)e.Value!);
         Parts.InitializationScreen.BindablePropertyChanged += RecordLabel;
         if (setup.BuiltInPackages != null)

@@ -47,6 +47,9 @@ internal sealed record GameSceneSetup
     /// </summary>
     public int TutorialProgress { get; init; } = 1;
 
+    /// <summary>A picture file the import window opens on once the main menu is up, as "--import" asks.</summary>
+    public string? ImportFile { get; init; }
+
     /// <summary>Runs after the scene is built and before it starts.</summary>
     public Action<GameSceneParts>? BeforeStart { get; init; }
 }
