@@ -49,6 +49,9 @@ public sealed class Label : Graphic
 
     public float MinFontSize { get; set; } = 10f;
 
+    /// <summary>False: the text shows as written, angle brackets and all (text a player typed).</summary>
+    public bool RichText { get; set; } = true;
+
     /// <summary>
     /// The text's size at <see cref="FontSize"/>, in layout units: the width of its longest line unwrapped, and the
     /// height it takes at the rectangle's current width.
@@ -178,6 +181,11 @@ public sealed class Label : Graphic
             return [];
         }
 
+        if (!RichText)
+        {
+            return RichTextParser.Plain(_text);
+        }
+
         string? context = _reportedText == _text ? null : $"Label '{SceneObject.Name}'";
         _reportedText = _text;
         return RichTextParser.Parse(_text, FontSize, context);
@@ -187,11 +195,12 @@ public sealed class Label : Graphic
         TextLayout.Build(elements, fontSize, Font, maxWidth, LineSpacing, UiScaler.Scale, TextMetrics.Measurer);
 
     private LayoutKey CurrentKey() => new(
-        _text, FontSize, Font, RectTransform.Rect.Size, WordWrap, LineSpacing, AutoShrink, MinFontSize, UiScaler.Scale, TextMetrics.Measurer, SpriteRegistry.Version);
+        _text, RichText, FontSize, Font, RectTransform.Rect.Size, WordWrap, LineSpacing, AutoShrink, MinFontSize, UiScaler.Scale, TextMetrics.Measurer, SpriteRegistry.Version);
 
     // Everything the line breaking depends on; alignment and colors are applied while drawing.
     private readonly record struct LayoutKey(
         string Text,
+        bool RichText,
         float FontSize,
         string? Font,
         Vector2 RectSize,

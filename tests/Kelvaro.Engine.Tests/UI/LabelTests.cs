@@ -34,6 +34,21 @@ public class LabelTests
         Assert.Equal(expected, string.Join(' ', runs));
     }
 
+    [Theory]
+    [InlineData("<b>x</b>y", "<b>x</b>y:20")]
+    [InlineData("<size=300%>big", "<size=300%>big:20")]
+    [InlineData("<sprite name=cur1>", "<sprite name=cur1>:20")]
+    [InlineData("a\r\nb", "a:20 b:20")]
+    public void WithoutRichText_TagsShowAsWritten(string text, string expected)
+    {
+        Label(text, 1000).RichText = false;
+
+        var runs = _ui.Draw().Commands.Where(c => c.Kind == DrawCommandKind.Text)
+            .Select(c => $"{c.Text}:{c.FontSize}" + (c.Font == null ? string.Empty : $":{c.Font}"));
+
+        Assert.Equal(expected, string.Join(' ', runs));
+    }
+
     [Fact]
     public void ColorTag_ReplacesTheLabelColorForItsRun_KeepingTheLabelAlpha()
     {

@@ -14,6 +14,27 @@ internal static class RichTextParser
     // Longer runs between angle brackets are text; the bound keeps hostile text from costing quadratic time.
     private const int MaxTagLength = 128;
 
+    /// <summary>Text without markup: its lines, each shown as written.</summary>
+    public static List<TextElement> Plain(string text)
+    {
+        var elements = new List<TextElement>();
+        string[] lines = text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n');
+        for (int k = 0; k < lines.Length; k++)
+        {
+            if (k > 0)
+            {
+                elements.Add(TextElement.LineBreak);
+            }
+
+            if (lines[k].Length > 0)
+            {
+                elements.Add(new TextElement(TextElementKind.Text, lines[k], 1f, null, false, null));
+            }
+        }
+
+        return elements;
+    }
+
     /// <summary>Parses the markup; <paramref name="context"/> names the label in the warning about a missing sprite, null keeps quiet.</summary>
     public static List<TextElement> Parse(string text, float baseSize, string? context)
     {

@@ -24,6 +24,12 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
 
     public int SelectedCount => _selectedIndexes.Count;
 
+    /// <summary>The search that further narrows every selection; none keeps it whole.</summary>
+    public DrawingNameFilter? NameFilter { get; set; }
+
+    /// <summary>The size of the last selection before the search narrowed it.</summary>
+    public int UnfilteredSelectedCount { get; private set; }
+
     public AssetInfo this[int index] => _entries[index];
 
     /// <summary>Appends an entry; a duplicate id throws and leaves the catalogue as it was, so the first package keeps it.</summary>
@@ -87,7 +93,10 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
         }
     }
 
-    /// <summary>Rebuilds the selection for a menu: the library by category, the player's artwork by its log.</summary>
+    /// <summary>
+    /// Rebuilds the selection for a menu: the library by category, the player's artwork by its log; then only the
+    /// drawings the name filter keeps, in the same order.
+    /// </summary>
     public void RefreshSelected(MenuChannel.MenuType menu, MenuChannel.CategoryType category, MenuChannel.ArtworkType artwork)
     {
         _selectedIndexes.Clear();
@@ -99,6 +108,12 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
             case MenuChannel.MenuType.MyArtwork:
                 SelectArtwork(artwork);
                 break;
+        }
+
+        UnfilteredSelectedCount = _selectedIndexes.Count;
+        if (NameFilter is { IsActive: true } filter)
+        {
+            _selectedIndexes.RemoveAll(i => !filter.Matches(_entries[i]));
         }
     }
 

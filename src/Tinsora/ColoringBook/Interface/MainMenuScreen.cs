@@ -15,12 +15,15 @@ public sealed class MainMenuScreen : UisScreen
     /// <summary>The preview grid; the drawings manager finds it at start-up.</summary>
     public ScrollViewContentManager? ScrollView { get; set; }
 
+    /// <summary>The search above the grid; back empties or leaves it before it asks to quit.</summary>
+    public LibrarySearch? Search { get; set; }
+
     public override IEnumerable<UisWidget> EnabledWidgets => [UisManager.Get<MenuBottomWidget>(), UisManager.Get<MenuIconsWidget>()];
 
-    /// <summary>Back asks whether to quit, unless a question is already open.</summary>
+    /// <summary>Back asks whether to quit, unless a question is already open or the search had something to undo.</summary>
     public override void OnBack(BackPressType btn)
     {
-        if (DialogWidget.IsActive)
+        if (DialogWidget.IsActive || Search?.Cancel() == true)
         {
             return;
         }

@@ -68,10 +68,11 @@ public static class MainMenuBuilder
     {
         var screen = UiShapes.OnBackground<MainMenuScreen>(screens, "MainMenuScreen", Theme.Paper);
 
-        // The grid scrolls between the two bars, never under them.
+        // The grid scrolls between the search row under the icon bar and the bottom menu, never under them.
+        screen.Search = SearchFieldBuilder.Build(screen.SceneObject, TopBarHeight);
         var area = new SceneObject("GridArea", screen.SceneObject);
-        area.RectTransform.Stretch(0, BottomMenuHeight, 0, TopBarHeight);
-        screen.ScrollView = PreviewGridBuilder.Build(area);
+        area.RectTransform.Stretch(0, BottomMenuHeight, 0, TopBarHeight + SearchFieldBuilder.RowHeight);
+        screen.ScrollView = PreviewGridBuilder.Build(area, screen.Search);
         return screen;
     }
 

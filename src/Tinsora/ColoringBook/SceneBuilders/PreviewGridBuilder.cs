@@ -4,6 +4,7 @@ using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Components;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -35,8 +36,11 @@ public static class PreviewGridBuilder
     private const float MarkIconSize = 44;
     private static readonly Vector2 NewBadgeSize = new(136, 60);
 
-    /// <summary>The grid, filling <paramref name="parent"/>; the drawings manager finds it in the scene.</summary>
-    public static ScrollViewContentManager Build(SceneObject parent)
+    /// <summary>
+    /// The grid, filling <paramref name="parent"/>; the drawings manager finds it in the scene. With a search, the
+    /// grid tells a query that matched nothing from an empty selection.
+    /// </summary>
+    public static ScrollViewContentManager Build(SceneObject parent, LibrarySearch? search = null)
     {
         var o = new SceneObject("PreviewGrid", parent);
         o.RectTransform.Stretch();
@@ -55,7 +59,7 @@ public static class PreviewGridBuilder
             GridSize = CellSize,
             Spacing = CellSpacing,
             PoolSize = PoolSize,
-            NoDrawings = NoDrawings(o),
+            NoDrawings = NoDrawings(o, search),
             TopPadding = TopPadding,
             BottomPadding = BottomPadding,
             OutdragMargin = OutdragMargin,
@@ -178,11 +182,31 @@ public static class PreviewGridBuilder
         return (toggle, filled);
     }
 
-    private static SceneObject NoDrawings(SceneObject grid)
+    // Either message fills the grid; which one shows follows the search.
+    private static SceneObject NoDrawings(SceneObject grid, LibrarySearch? search)
     {
-        var text = Theme.Label(grid, "NoDrawings", "menu_no_drawings", Theme.Heading, Theme.Muted).Label;
-        text.RectTransform.Stretch(Theme.ScreenMargin, 0, Theme.ScreenMargin, 0);
-        text.SceneObject.SetActive(false);
-        return text.SceneObject;
+        var o = new SceneObject("NoDrawings", grid);
+        o.RectTransform.Stretch(Theme.ScreenMargin, 0, Theme.ScreenMargin, 0);
+        var empty = Message(o, "Empty", "menu_no_drawings").SceneObject;
+        if (search == null)
+        {
+            o.SetActive(false);
+            return o;
+        }
+
+        var message = o.AddComponent<EmptySelectionMessage>();
+        message.NoDrawings = empty;
+        var noMatch = Message(o, "NoMatch", "menu_search_no_match").BindTo((search, nameof(LibrarySearch.Query)));
+        noMatch.Label.RichText = false;
+        message.NoMatch = noMatch.SceneObject;
+        o.SetActive(false);
+        return o;
+    }
+
+    private static BindedText Message(SceneObject parent, string name, string code)
+    {
+        var text = Theme.Label(parent, name, code, Theme.Heading, Theme.Muted);
+        text.Label.RectTransform.Stretch();
+        return text;
     }
 }

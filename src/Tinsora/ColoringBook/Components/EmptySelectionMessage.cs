@@ -1,0 +1,27 @@
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Scenes;
+
+namespace Kelvaro.ColoringBook.Components;
+
+/// <summary>
+/// What the grid says instead of tiles: that the search matched none of the selection's drawings, or, when the
+/// selection itself is empty, that there are no drawings here yet. The grid shows this object only while it has none.
+/// </summary>
+public sealed class EmptySelectionMessage : Component
+{
+    public SceneObject? NoDrawings { get; set; }
+
+    public SceneObject? NoMatch { get; set; }
+
+    protected override void OnEnable() => Follow();
+
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
+    {
+        var catalogue = DrawingsManager.AssetsCache;
+        bool noMatch = catalogue.NameFilter is { IsActive: true } && catalogue.UnfilteredSelectedCount > 0;
+        NoDrawings?.SetActive(!noMatch);
+        NoMatch?.SetActive(noMatch);
+    }
+}
