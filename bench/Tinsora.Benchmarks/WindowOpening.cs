@@ -37,7 +37,6 @@ internal static class WindowOpening
                 longest = Math.Max(longest, ms);
                 slow += ms > 1000.0 / 60 ? 1 : 0;
                 frames = frame;
-                if (Environment.GetEnvironmentVariable("PROBE_FRAMES") != null && ms > 1000.0 / 60) Console.Write($"{frame}:{ms:F0} ");
             });
 
             // A few more frames, so that uploads spread over frames are counted too, and the frame after all that.
@@ -53,7 +52,6 @@ internal static class WindowOpening
             }
 
             after.Sort();
-            if (Environment.GetEnvironmentVariable("PROBE_FRAMES") != null) Console.WriteLine($"heap {GC.GetTotalMemory(false) >> 20} MiB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MiB");
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {side} | {frames} | {longest:F1} ms | {slow} | {after[^1]:F1} ms | {after[after.Count / 2]:F1} ms | {before / 1024.0:F0} MiB | {Resident("VmHWM") / 1024.0:F0} MiB |"));

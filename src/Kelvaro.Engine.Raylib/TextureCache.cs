@@ -22,7 +22,8 @@ internal sealed class TextureCache : IDisposable
     // What upload-only textures may send (and make) per frame: a few milliseconds even for a software renderer.
     private const int UploadOnlyBytesPerFrame = 2 << 20;
 
-    private const int BandsPerTile = 8;
+    // Tiles of 1024 rows: fewer would stall the frame that makes one, more would cost a draw call each.
+    private const int BandsPerTile = 32;
     private const int TileRows = BandsPerTile * EngineTexture.BandRows;
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
