@@ -136,6 +136,24 @@ public sealed class Texture2D
         PixelLayout.Write(WriteRow(y).Slice(x * bpp, bpp), Format, color);
     }
 
+    /// <summary>Writes one color at many pixels, each given as x + y * Width; an index outside the texture is skipped.</summary>
+    public void SetPixels32(ReadOnlySpan<int> pixelIndexes, Color32 color)
+    {
+        ThrowIfDestroyed();
+        int bpp = BytesPerPixel;
+        Span<byte> encoded = stackalloc byte[4];
+        PixelLayout.Write(encoded, Format, color);
+        var pixel = encoded[..bpp];
+        foreach (int index in pixelIndexes)
+        {
+            if ((uint)index < (uint)PixelCount)
+            {
+                int y = index / Width;
+                pixel.CopyTo(WriteRow(y)[((index - (y * Width)) * bpp)..]);
+            }
+        }
+    }
+
     public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
 
     public Color[] GetPixels(int x, int y, int width, int height)

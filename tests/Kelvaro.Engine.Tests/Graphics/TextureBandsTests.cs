@@ -57,6 +57,23 @@ public sealed class TextureBandsTests
         Assert.Equal((default(Color32), Red), (texture.GetPixel32(0, 0), texture.GetPixel32(1, 1)));
     }
 
+    [Theory]
+    [InlineData(TextureFormat.RGBA32)]
+    [InlineData(TextureFormat.RGB24)]
+    [InlineData(TextureFormat.ARGB32)]
+    public void OneColorAtManyPixels_LandsAtEachIndex_AcrossBands_AndSkipsIndexesOutsideTheTexture(TextureFormat format)
+    {
+        var texture = new Texture2D(3, Texture2D.BandRows + 2, format);
+        TakeAll(texture);
+        int last = (3 * (Texture2D.BandRows + 2)) - 1;
+
+        texture.SetPixels32([0, 4, last, -1, last + 1], Red);
+
+        var painted = Enumerable.Range(0, last + 1).Where(i => texture.GetPixel32(i % 3, i / 3) == Red).ToArray();
+        Assert.Equal([0, 4, last], painted);
+        Assert.Equal([0, 1], ChangedBands(texture));
+    }
+
     [Fact]
     public void PngEncoding_ReadsTheBands_TopRowFirst()
     {

@@ -47,6 +47,7 @@ public sealed class PackageAsset
         ColorImg = colorImg;
         GrayImg = grayImg;
         UsedColors = usedColors;
+        PlacedPixels = new PlacedPixelSet(Width, Height);
     }
 
     /// <summary>Where the painting and the placed pixels are read from and saved to.</summary>
@@ -90,7 +91,7 @@ public sealed class PackageAsset
     public Rect RectHalf => new(0, 0, WidthHalf, HeightHalf);
 
     /// <summary>The pixels painted right, in painting order: the order of the replay.</summary>
-    public PlacedPixelSet PlacedPixels { get; private set; } = new();
+    public PlacedPixelSet PlacedPixels { get; private set; }
 
     /// <summary>
     /// The drawing as its package carries it; null with an error line when it breaks what the game relies on (white
@@ -219,7 +220,7 @@ public sealed class PackageAsset
     public PlacedPixelSet StringToPlacedPixels(string data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var pixels = new PlacedPixelSet();
+        var pixels = new PlacedPixelSet(Width, Height);
         int lineNumber = 0, skipped = 0;
         string? firstSkipped = null;
         foreach (var line in data.Split(LINE_BREAK))

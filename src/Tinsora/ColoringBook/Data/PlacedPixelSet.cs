@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.InteropServices;
 using Kelvaro.Engine.Mathematics;
 
 namespace Kelvaro.ColoringBook.Data;
@@ -7,34 +6,48 @@ namespace Kelvaro.ColoringBook.Data;
 /// <summary>
 /// The pixels a player has painted right, enumerated in slot order: an added pixel takes the slot most recently
 /// freed by a removal, otherwise a new slot at the end. Without removals that is the order of painting, which the
-/// replay shows and the save file keeps.
+/// replay shows and the save file keeps. Pixels inside the drawing find their slot in a grid of its size (a fill
+/// adds tens of thousands in a row); any others, which only a damaged save holds, in a dictionary.
 /// </summary>
-public sealed class PlacedPixelSet : IReadOnlyCollection<Vector2Int>
+public sealed class PlacedPixelSet(int width = 0, int height = 0) : IReadOnlyCollection<Vector2Int>
 {
     private readonly List<Vector2Int?> _slots = [];
+
+    // Slot + 1 of each pixel inside the drawing; 0 when it is not in the set.
+    private readonly int[] _gridSlot = new int[Math.Max(0, width) * Math.Max(0, height)];
     private readonly Dictionary<Vector2Int, int> _slotOf = [];
     private readonly Stack<int> _freed = new();
+    private int _inGrid;
 
-    public int Count => _slotOf.Count;
+    public int Count => _inGrid + _slotOf.Count;
 
     /// <summary>Adds the pixel; false (and no change) when it is already in the set.</summary>
     public bool Add(Vector2Int pixel)
     {
-        // One lookup: a fill adds tens of thousands of pixels in a row.
-        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slotOf, pixel, out bool exists);
-        if (exists)
+        int cell = Cell(pixel);
+        if (cell >= 0 ? _gridSlot[cell] != 0 : _slotOf.ContainsKey(pixel))
         {
             return false;
         }
 
-        if (_freed.TryPop(out slot))
-        {
-            _slots[slot] = pixel;
-        }
-        else
+        if (!_freed.TryPop(out int slot))
         {
             slot = _slots.Count;
             _slots.Add(pixel);
+        }
+        else
+        {
+            _slots[slot] = pixel;
+        }
+
+        if (cell >= 0)
+        {
+            _gridSlot[cell] = slot + 1;
+            _inGrid++;
+        }
+        else
+        {
+            _slotOf.Add(pixel, slot);
         }
 
         return true;
@@ -42,7 +55,20 @@ public sealed class PlacedPixelSet : IReadOnlyCollection<Vector2Int>
 
     public bool Remove(Vector2Int pixel)
     {
-        if (!_slotOf.Remove(pixel, out int slot))
+        int cell = Cell(pixel);
+        int slot;
+        if (cell >= 0)
+        {
+            if (_gridSlot[cell] == 0)
+            {
+                return false;
+            }
+
+            slot = _gridSlot[cell] - 1;
+            _gridSlot[cell] = 0;
+            _inGrid--;
+        }
+        else if (!_slotOf.Remove(pixel, out slot))
         {
             return false;
         }
@@ -52,11 +78,13 @@ public sealed class PlacedPixelSet : IReadOnlyCollection<Vector2Int>
         return true;
     }
 
-    public bool Contains(Vector2Int pixel) => _slotOf.ContainsKey(pixel);
+    public bool Contains(Vector2Int pixel) => Cell(pixel) is int cell and >= 0 ? _gridSlot[cell] != 0 : _slotOf.ContainsKey(pixel);
 
     public void Clear()
     {
         _slots.Clear();
+        Array.Clear(_gridSlot);
+        _inGrid = 0;
         _slotOf.Clear();
         _freed.Clear();
     }
@@ -74,4 +102,7 @@ public sealed class PlacedPixelSet : IReadOnlyCollection<Vector2Int>
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private int Cell(Vector2Int pixel) =>
+        (uint)pixel.X < (uint)width && (uint)pixel.Y < (uint)height ? pixel.X + (pixel.Y * width) : -1;
 }

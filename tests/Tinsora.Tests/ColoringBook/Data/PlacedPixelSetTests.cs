@@ -16,35 +16,45 @@ public sealed class PlacedPixelSetTests
     [InlineData("-9,9 +1,1", "1,1")]
     public void Enumerates_InSlotOrder_ReusingTheMostRecentlyFreedSlotFirst(string script, string expected)
     {
-        var set = new PlacedPixelSet();
-        foreach (var step in script.Split(' '))
+        // Without a grid, and with a 3x3 one that holds some of the pixels while the others go to the dictionary.
+        foreach (var set in new[] { new PlacedPixelSet(), new PlacedPixelSet(3, 3) })
         {
-            var pixel = Parse(step[1..]);
-            _ = step[0] == '+' ? set.Add(pixel) : set.Remove(pixel);
-        }
+            foreach (var step in script.Split(' '))
+            {
+                var pixel = Parse(step[1..]);
+                _ = step[0] == '+' ? set.Add(pixel) : set.Remove(pixel);
+            }
 
-        Assert.Equal(expected.Split(' ').Select(Parse), set);
-        Assert.Equal(expected.Split(' ').Length, set.Count);
+            Assert.Equal(expected.Split(' ').Select(Parse), set);
+            Assert.Equal(expected.Split(' ').Length, set.Count);
+        }
     }
 
-    [Fact]
-    public void AddAndRemove_SayWhetherTheyChangedTheSet()
+    [Theory]
+    [InlineData(-1, 5)]
+    [InlineData(2, 3)]
+    [InlineData(3, 2)]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    public void AddAndRemove_SayWhetherTheyChangedTheSet_InsideTheGridOrNot(int x, int y)
     {
-        var set = new PlacedPixelSet();
+        var set = new PlacedPixelSet(3, 3);
+        var pixel = new Vector2Int(x, y);
 
-        Assert.True(set.Add(new Vector2Int(-1, 5)));
-        Assert.False(set.Add(new Vector2Int(-1, 5)));
-        Assert.True(set.Contains(new Vector2Int(-1, 5)));
-        Assert.False(set.Remove(new Vector2Int(5, -1)));
-        Assert.True(set.Remove(new Vector2Int(-1, 5)));
-        Assert.False(set.Contains(new Vector2Int(-1, 5)));
+        Assert.True(set.Add(pixel));
+        Assert.False(set.Add(pixel));
+        Assert.True(set.Contains(pixel));
+        Assert.Equal(pixel, Assert.Single(set));
+        Assert.False(set.Remove(new Vector2Int(y + 10, x)));
+        Assert.True(set.Remove(pixel));
+        Assert.False(set.Contains(pixel));
         Assert.Empty(set);
     }
 
     [Fact]
     public void Clear_ForgetsFreedSlots_SoAddsGoToTheEndAgain()
     {
-        var set = new PlacedPixelSet();
+        var set = new PlacedPixelSet(2, 1);
         set.Add(new Vector2Int(0, 0));
         set.Add(new Vector2Int(1, 0));
         set.Remove(new Vector2Int(0, 0));

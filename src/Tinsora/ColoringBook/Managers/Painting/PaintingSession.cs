@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.Engine.Graphics;
@@ -111,54 +112,62 @@ public sealed class PaintingSession
         var asset = Asset;
         int width = asset.Width, height = asset.Height;
         var pixels = AssetPixels;
-        var target = TargetPixels;
+        // Colors compared as whole words: a fill looks at every pixel of its region five times.
+        var target = MemoryMarshal.Cast<Color32, uint>(TargetPixels.AsSpan());
+        var painted = MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
+        uint wanted = Unsafe.BitCast<Color32, uint>(selected);
         var visited = ArrayPool<bool>.Shared.Rent(width * height);
         Array.Clear(visited, 0, width * height);
-        var queue = new Queue<int>();
-        int changed = 0;
+
+        // Each pixel joins at most once, so a plain array of the drawing's size holds the whole queue; the pixels it
+        // paints are kept at its front, as the queue is read from further back.
+        var queue = ArrayPool<int>.Shared.Rent(width * height);
+        int head = 0, tail = 0, changed = 0;
         try
         {
-            // A pixel is marked when it joins the queue, and only pixels of the selected color join, so each is
-            // taken once.
-            Spread(startX, startY);
-            while (queue.TryDequeue(out int index))
+            // A pixel is marked when it joins the queue, and only pixels of the selected color join.
+            Spread(startX, startY, target);
+            while (head < tail)
             {
+                int index = queue[head++];
                 int x = index % width, y = index / width;
-                if (pixels[index] != selected)
+                if (painted[index] != wanted)
                 {
-                    _drawing.SetPixel32(x, y, selected);
-                    pixels[index] = selected;
+                    painted[index] = wanted;
                     asset.PlacedPixels.Add(new Vector2Int(x, y));
-                    changed++;
+                    queue[changed++] = index;
                 }
 
-                Spread(x - 1, y);
-                Spread(x + 1, y);
-                Spread(x, y + 1);
-                Spread(x, y - 1);
+                Spread(x - 1, y, target);
+                Spread(x + 1, y, target);
+                Spread(x, y + 1, target);
+                Spread(x, y - 1, target);
                 if (diagonal)
                 {
-                    Spread(x - 1, y - 1);
-                    Spread(x - 1, y + 1);
-                    Spread(x + 1, y - 1);
-                    Spread(x + 1, y + 1);
+                    Spread(x - 1, y - 1, target);
+                    Spread(x - 1, y + 1, target);
+                    Spread(x + 1, y - 1, target);
+                    Spread(x + 1, y + 1, target);
                 }
             }
+
+            _drawing.SetPixels32(queue.AsSpan(0, changed), selected);
         }
         finally
         {
             ArrayPool<bool>.Shared.Return(visited);
+            ArrayPool<int>.Shared.Return(queue);
         }
 
         return changed;
 
-        void Spread(int x, int y)
+        void Spread(int x, int y, ReadOnlySpan<uint> target)
         {
             int index = x + y * width;
-            if ((uint)x < (uint)width && (uint)y < (uint)height && !visited[index] && target[index] == selected)
+            if ((uint)x < (uint)width && (uint)y < (uint)height && !visited[index] && target[index] == wanted)
             {
                 visited[index] = true;
-                queue.Enqueue(index);
+                queue[tail++] = index;
             }
         }
     }
