@@ -67,7 +67,8 @@ public sealed class ScrollViewDrawingPreview : BindableModel
         var manager = DrawingsManager.Instance;
         if (!_loaded && AssetId.Length > 0)
         {
-            manager?.CancelLoadingAsset(AssetId);
+            // Only this cell's own request: another cell may be waiting for the same drawing by now.
+            manager?.CancelLoadingAsset(AssetId, _onAssetLoaded);
         }
 
         _loaded = false;

@@ -305,6 +305,9 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// <summary>Withdraws the first waiting request for the drawing; one already loading goes on and still calls back.</summary>
     public void CancelLoadingAsset(string assetName) => _loadQueue.CancelLoadingAsset(assetName);
 
+    /// <summary>Withdraws the waiting request for the drawing that was made with <paramref name="callback"/>.</summary>
+    public void CancelLoadingAsset(string assetName, AssetLoadedCallback callback) => _loadQueue.CancelLoadingAsset(assetName, callback);
+
     /// <summary>
     /// Applies what the flags ask for: a new selection with the grid back at the top, or a refresh that keeps the
     /// grid's place; then publishes the selection's count. A call during a reload returns at once.

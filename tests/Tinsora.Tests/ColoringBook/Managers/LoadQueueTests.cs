@@ -50,6 +50,24 @@ public sealed class LoadQueueTests : IDisposable
     }
 
     [Fact]
+    public void A_request_withdrawn_with_its_callback_leaves_another_receivers_request_for_the_same_drawing()
+    {
+        var answers = new List<string>();
+        AssetLoadedCallback first = asset => answers.Add("first " + asset?.Id);
+        AssetLoadedCallback second = asset => answers.Add("second " + asset?.Id);
+        _run.Drawings.LoadAsset("a", first);
+        _run.Drawings.LoadAsset("b", first);
+        _run.Drawings.LoadAsset("b", second);
+
+        _run.Drawings.CancelLoadingAsset("b", second);
+        _run.Drawings.CancelLoadingAsset("c", second);
+        _run.RunUntil(() => answers.Count == 2);
+        _run.Host.Step(5);
+
+        Assert.Equal(["first a", "first b"], answers);
+    }
+
+    [Fact]
     public void A_failing_receiver_does_not_stop_the_queue()
     {
         _run.Drawings.LoadAsset("a", _ => throw new InvalidOperationException("tile gone"));

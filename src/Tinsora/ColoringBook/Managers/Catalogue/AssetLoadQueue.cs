@@ -26,9 +26,17 @@ public sealed class AssetLoadQueue(Component owner, Func<DrawingCatalogue> catal
     }
 
     /// <summary>Withdraws the first waiting request for the drawing; one already loading goes on and still calls back.</summary>
-    public void CancelLoadingAsset(string assetName)
+    public void CancelLoadingAsset(string assetName) => Withdraw(_assetsToLoad.FindIndex(e => e.AssetId == assetName), assetName);
+
+    /// <summary>
+    /// Withdraws the first waiting request for the drawing made with <paramref name="callback"/>: a tile withdraws
+    /// its own request, never another tile's for the same drawing.
+    /// </summary>
+    public void CancelLoadingAsset(string assetName, AssetLoadedCallback callback) =>
+        Withdraw(_assetsToLoad.FindIndex(e => e.AssetId == assetName && e.Callback == callback), assetName);
+
+    private void Withdraw(int index, string assetName)
     {
-        int index = _assetsToLoad.FindIndex(e => e.AssetId == assetName);
         if (index >= 0)
         {
             _assetsToLoad.RemoveAt(index);
