@@ -198,20 +198,20 @@ internal sealed class TextureCache : IDisposable
     {
         if (!budgeted)
         {
-            SendBands(entry, texture, _ => true, budgeted: false);
+            SendBands(entry, texture, writtenOnly: false, budgeted: false);
             return false;
         }
 
-        return !SendBands(entry, texture, texture.HasBandPixels, budgeted: true)
-            || !SendBands(entry, texture, _ => true, budgeted: true);
+        return !SendBands(entry, texture, writtenOnly: true, budgeted: true)
+            || !SendBands(entry, texture, writtenOnly: false, budgeted: true);
     }
 
     // False when the budget ran out first.
-    private bool SendBands(Entry entry, EngineTexture texture, Func<int, bool> include, bool budgeted)
+    private bool SendBands(Entry entry, EngineTexture texture, bool writtenOnly, bool budgeted)
     {
         for (int band = texture.NextChangedBand(0); band >= 0; band = texture.NextChangedBand(band + 1))
         {
-            if (!include(band))
+            if (writtenOnly && !texture.HasBandPixels(band))
             {
                 continue;
             }
