@@ -137,6 +137,7 @@ public static class GameLauncher
         using var window = new RaylibWindow(placementPath);
         PlatformServices.Clipboard = new RaylibClipboard();
         var windowHost = new GameHost(scene, window);
+        using var signals = new TerminationSignals(scene.Context.Dispatcher, scene.Context.Application);
         GameSceneBuilder.Build(scene, sceneOptions);
         windowHost.Run(options.Frames, options.ScreenshotPath);
         if (Application.ExitCode != 0)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Raylib;
 
 namespace Tinsora.Tests.Smoke;
@@ -76,9 +77,49 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.Contains("libgl1-mesa-dri", File.ReadAllText(Path.Combine(data, "tinsora.log")));
     }
 
-    private static (int ExitCode, string Output) RunGame(Action<ProcessStartInfo>? configure, params string[] arguments)
+    [Fact]
+    public async Task Asked_by_the_system_to_stop_the_game_quits_as_when_its_window_is_closed()
     {
-        // The game project is referenced by this one, so its program and assets sit in the test's output folder.
+        Assert.True(RaylibWindow.HasDisplay(), "The window smoke test needs a display: run the tests under xvfb-run");
+        string data = Path.Combine(_temp.FullName, "data");
+        string log = Path.Combine(data, "tinsora.log");
+        using var process = Process.Start(GameStart("--data-dir", data, "--offline"))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            // The main menu's banner starts once start-up is done: the game is in its frame loop by then.
+            var wait = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("House banners started", StringComparison.Ordinal)) && wait.Elapsed < HangLimit)
+            {
+                await Task.Delay(100);
+            }
+
+            using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+
+            using var stopped = new CancellationTokenSource(HangLimit);
+            await process.WaitForExitAsync(stopped.Token);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        // A quit, not a kill: exit code 0, the window's place saved as it closed, and the log says why.
+        string said = await output + await errors;
+        Assert.True(process.ExitCode == 0, $"The game exited with {process.ExitCode}:\n{said}");
+        Assert.Contains("Asked to stop (SIGTERM): saving and quitting", said);
+        Assert.True(File.Exists(Path.Combine(data, WindowPlacementFile.DefaultFileName)), "The window did not close: its place was not saved");
+    }
+
+    private static ProcessStartInfo GameStart(params string[] arguments)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -91,6 +132,13 @@ public sealed class WindowSmokeTest : IDisposable
             start.ArgumentList.Add(argument);
         }
 
+        return start;
+    }
+
+    private static (int ExitCode, string Output) RunGame(Action<ProcessStartInfo>? configure, params string[] arguments)
+    {
+        // The game project is referenced by this one, so its program and assets sit in the test's output folder.
+        var start = GameStart(arguments);
         configure?.Invoke(start);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
