@@ -479,6 +479,7 @@ public static class GameScreenBuilder
             var button = primary ? Theme.PrimaryButton(badge, name, code) : Theme.SecondaryButton(badge, name, code);
             button.RectTransform.Place(Anchors.Bottom, size, new Vector2((i - 1) * (size.X + Theme.SpaceM), Theme.SpaceXl));
             button.OnClick += click;
+            Theme.TwoLineCaption(button);
         }
         badge.SetActive(false);
         return (badge, instagram.SceneObject);

@@ -137,10 +137,7 @@ public static class SettingsWindowBuilder
             button.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             button.OnClick += click;
 
-            // Long names (German, Polish) take two lines before they shrink.
-            var caption = button.SceneObject.GetComponentInChildren<Label>()!;
-            caption.WordWrap = true;
-            caption.LineSpacing = 0.95f;
+            Theme.TwoLineCaption(button);
         }
 
         var rate = card.FindChild("RateButton")!;

@@ -124,6 +124,15 @@ public static class Theme
         return bound;
     }
 
+    /// <summary>Lets a button's caption take two lines before it shrinks, for long names (German, Polish).</summary>
+    public static void TwoLineCaption(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var caption = button.SceneObject.GetComponentInChildren<Label>()!;
+        caption.WordWrap = true;
+        caption.LineSpacing = 0.95f;
+    }
+
     private static Button MakeButton(SceneObject parent, string name, string caption, bool translate, Color face, Color ink, int radius)
     {
         var o = new SceneObject(name, parent);
