@@ -344,7 +344,8 @@ public static class GameScreenBuilder
         recall.RectTransform.Place(Anchors.TopRight, TextButtonSize, new Vector2(-margin - TextButtonSize.X - Theme.SpaceM, y));
         recall.OnClick += gameScreen.CallRecallDrawing;
         var replay = Theme.IconButton(recall.SceneObject, "ReplayWindowButton", string.Empty);
-        replay.RectTransform.Place(Anchors.Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM - Theme.IconButtonSize / 2, 0));
+        // Its pivot is its left edge, like its anchor's: a whole button and a gap left of the recall's caption.
+        replay.RectTransform.Place(Anchors.Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM - replay.RectTransform.SizeDelta.X, 0));
         UiShapes.Icon(replay.SceneObject, "Icon", GameScreenIcons.Play, 64, Theme.AccentDark);
         replay.OnClick += gameScreen.CallReplay;
         return new TopButtons(back.SceneObject, help.SceneObject, delete.SceneObject, recall.SceneObject);
