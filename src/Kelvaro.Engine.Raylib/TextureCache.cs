@@ -46,7 +46,8 @@ internal sealed class TextureCache : IDisposable
         var entry = Refresh(texture);
         if (entry.Pending && entry.Texture.Id != 0)
         {
-            entry.Pending = SendChangedBands(entry, texture, budgeted: false);
+            SendBands(entry, texture, writtenOnly: false, budgeted: false);
+            entry.Pending = false;
         }
 
         return entry.Texture.Id == 0 ? _white : entry.Texture;
@@ -62,10 +63,11 @@ internal sealed class TextureCache : IDisposable
 
         var entry = Refresh(texture);
 
-        // Sent as it is written, so its bands never pile up on the CPU.
-        if (texture.HasChangedBands)
+        // Sent as it is written, so its bands never pile up on the CPU: within the frame's budget, written bands
+        // before never-written ones (which only clear the GPU's copy); what is left waits for the next frame.
+        if (texture.HasChangedBands && SendBands(entry, texture, writtenOnly: true, budgeted: true))
         {
-            entry.Pending = SendChangedBands(entry, texture, budgeted: true);
+            SendBands(entry, texture, writtenOnly: false, budgeted: true);
         }
 
         return entry.Tiles;
@@ -192,20 +194,6 @@ internal sealed class TextureCache : IDisposable
         return entry;
     }
 
-    // Sends the bands that changed: all of them, or within the frame's budget, written bands before never-written
-    // ones (which only clear the GPU's copy); true while bands remain for later frames.
-    private bool SendChangedBands(Entry entry, EngineTexture texture, bool budgeted)
-    {
-        if (!budgeted)
-        {
-            SendBands(entry, texture, writtenOnly: false, budgeted: false);
-            return false;
-        }
-
-        return !SendBands(entry, texture, writtenOnly: true, budgeted: true)
-            || !SendBands(entry, texture, writtenOnly: false, budgeted: true);
-    }
-
     // False when the budget ran out first.
     private bool SendBands(Entry entry, EngineTexture texture, bool writtenOnly, bool budgeted)
     {
@@ -287,7 +275,7 @@ internal sealed class TextureCache : IDisposable
 
         public int Version { get; set; }
 
-        /// <summary>Changed bands wait to be sent: after a new version, and while an upload-only texture is sent over frames.</summary>
+        /// <summary>Changed bands wait to be sent: after a new version (upload-only textures send as they are written).</summary>
         public bool Pending { get; set; }
 
         public FilterMode Filter { get; set; }
