@@ -14,7 +14,10 @@ public sealed class ScrollViewDrawingPreview : BindableModel
 {
     // Made once: scrolling queues a load per recycled cell and should not allocate a delegate each time.
     private readonly AssetLoadedCallback _onAssetLoaded;
-    private bool _loaded;
+
+    // This cell's requests that have not called back: only the last shows the tile, so an earlier one already
+    // loading (too late to withdraw) neither shows it early nor makes it load twice before the player's eyes.
+    private int _requestsInFlight;
 
     public ScrollViewDrawingPreview() => _onAssetLoaded = AssetLoadedCallback;
 
@@ -65,26 +68,29 @@ public sealed class ScrollViewDrawingPreview : BindableModel
 
         TileObject?.SetActive(false);
         var manager = DrawingsManager.Instance;
-        if (!_loaded && AssetId.Length > 0)
+        // Only this cell's own request: another cell may be waiting for the same drawing by now.
+        if (_requestsInFlight > 0 && manager != null && manager.CancelLoadingAsset(AssetId, _onAssetLoaded))
         {
-            // Only this cell's own request: another cell may be waiting for the same drawing by now.
-            manager?.CancelLoadingAsset(AssetId, _onAssetLoaded);
+            _requestsInFlight--;
         }
 
-        _loaded = false;
         AssetId = DrawingsManager.AssetsCache.GetAssetNameByReversedIndex(Id);
-        manager?.LoadAsset(AssetId, _onAssetLoaded);
+        if (manager != null)
+        {
+            manager.LoadAsset(AssetId, _onAssetLoaded);
+            _requestsInFlight++;
+        }
     }
 
-    /// <summary>Shows the drawing, unless the cell has moved on to another one since it asked.</summary>
+    /// <summary>Shows the drawing, unless the cell has asked again or moved on to another one since.</summary>
     public void AssetLoadedCallback(PackageAsset? asset)
     {
-        if (asset == null || asset.Id != AssetId)
+        _requestsInFlight = Math.Max(0, _requestsInFlight - 1);
+        if (_requestsInFlight > 0 || asset == null || asset.Id != AssetId)
         {
             return;
         }
 
-        _loaded = true;
         Dp?.Initialize(asset);
         TileObject?.SetActive(true);
     }

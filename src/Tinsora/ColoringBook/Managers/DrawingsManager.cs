@@ -303,10 +303,10 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     public void LoadAsset(string assetName, AssetLoadedCallback? onAssetLoadedCallback) => _loadQueue.LoadAsset(assetName, onAssetLoadedCallback);
 
     /// <summary>Withdraws the first waiting request for the drawing; one already loading goes on and still calls back.</summary>
-    public void CancelLoadingAsset(string assetName) => _loadQueue.CancelLoadingAsset(assetName);
+    public bool CancelLoadingAsset(string assetName) => _loadQueue.CancelLoadingAsset(assetName);
 
-    /// <summary>Withdraws the waiting request for the drawing that was made with <paramref name="callback"/>.</summary>
-    public void CancelLoadingAsset(string assetName, AssetLoadedCallback callback) => _loadQueue.CancelLoadingAsset(assetName, callback);
+    /// <summary>Withdraws the waiting request for the drawing that was made with <paramref name="callback"/>; false when none waits.</summary>
+    public bool CancelLoadingAsset(string assetName, AssetLoadedCallback callback) => _loadQueue.CancelLoadingAsset(assetName, callback);
 
     /// <summary>
     /// Applies what the flags ask for: a new selection with the grid back at the top, or a refresh that keeps the

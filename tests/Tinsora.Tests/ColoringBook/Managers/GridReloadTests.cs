@@ -184,6 +184,24 @@ public sealed class GridReloadTests : IDisposable
         Assert.Equal("g0-0000", cell.Dp.Asset!.Id);
     }
 
+    [Fact]
+    public void A_cell_asked_again_while_its_drawing_loads_shows_the_tile_once_from_the_last_load()
+    {
+        Start();
+        Scene.Select(1);
+        var cell = Grid.Pool[0];
+        cell.ReloadDrawingPreview();
+        Scene.Host.Step();
+
+        // The first request is under way by now and can no longer be withdrawn.
+        cell.ReloadDrawingPreview();
+        Scene.RunUntil(() => cell.TileObject!.ActiveSelf, "the tile never showed");
+        var shown = cell.Dp!.Asset;
+        Scene.Host.Step(30);
+
+        Assert.Same(shown, cell.Dp.Asset);
+    }
+
     private void Start(Action<GameSceneParts>? beforeStart = null) =>
         _scene = new PreviewGridScene(parts =>
         {

@@ -59,8 +59,9 @@ public sealed class LoadQueueTests : IDisposable
         _run.Drawings.LoadAsset("b", first);
         _run.Drawings.LoadAsset("b", second);
 
-        _run.Drawings.CancelLoadingAsset("b", second);
-        _run.Drawings.CancelLoadingAsset("c", second);
+        Assert.True(_run.Drawings.CancelLoadingAsset("b", second));
+        Assert.False(_run.Drawings.CancelLoadingAsset("b", second));
+        Assert.False(_run.Drawings.CancelLoadingAsset("c", second));
         _run.RunUntil(() => answers.Count == 2);
         _run.Host.Step(5);
 

@@ -26,22 +26,25 @@ public sealed class AssetLoadQueue(Component owner, Func<DrawingCatalogue> catal
     }
 
     /// <summary>Withdraws the first waiting request for the drawing; one already loading goes on and still calls back.</summary>
-    public void CancelLoadingAsset(string assetName) => Withdraw(_assetsToLoad.FindIndex(e => e.AssetId == assetName), assetName);
+    public bool CancelLoadingAsset(string assetName) => Withdraw(_assetsToLoad.FindIndex(e => e.AssetId == assetName), assetName);
 
     /// <summary>
     /// Withdraws the first waiting request for the drawing made with <paramref name="callback"/>: a tile withdraws
-    /// its own request, never another tile's for the same drawing.
+    /// its own request, never another tile's for the same drawing. False when none waits.
     /// </summary>
-    public void CancelLoadingAsset(string assetName, AssetLoadedCallback callback) =>
+    public bool CancelLoadingAsset(string assetName, AssetLoadedCallback callback) =>
         Withdraw(_assetsToLoad.FindIndex(e => e.AssetId == assetName && e.Callback == callback), assetName);
 
-    private void Withdraw(int index, string assetName)
+    private bool Withdraw(int index, string assetName)
     {
-        if (index >= 0)
+        if (index < 0)
         {
-            _assetsToLoad.RemoveAt(index);
-            Log.Line("Canceled: " + assetName);
+            return false;
         }
+
+        _assetsToLoad.RemoveAt(index);
+        Log.Line("Canceled: " + assetName);
+        return true;
     }
 
     private IEnumerator LoadQueuedAssets()
