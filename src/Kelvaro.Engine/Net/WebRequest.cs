@@ -1,5 +1,6 @@
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Storage;
 using Kelvaro.Engine.Tasks;
 
 namespace Kelvaro.Engine.Net;
@@ -191,9 +192,14 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
 
         bool accepted;
+        string? refusal = "The download handler refused the data";
         try
         {
             accepted = DownloadHandler.Receive(chunk);
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            (accepted, refusal) = (false, NotWritten(e));
         }
         catch (Exception e)
         {
@@ -203,7 +209,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
         if (!accepted)
         {
-            _refusal = "The download handler refused the data";
+            _refusal = refusal;
             Cancel();
         }
     }
@@ -224,6 +230,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             {
                 DownloadHandler.Complete();
             }
+            catch (Exception e) when (IsWriteFailure(e))
+            {
+                (result, error) = (WebRequestResult.DataProcessingError, NotWritten(e));
+            }
             catch (Exception e)
             {
                 Log.Exception(e, $"The download handler of {Url} failed to complete");
@@ -233,6 +243,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
         (Result, ResponseCode, Error, TimedOut, IsDone) = (result, code, error, timedOut, true);
     }
+
+    // A full disk or a read-only folder is the machine's state, not a fault of the code: the request's error says
+    // which in words, and no stack trace is logged.
+    private static bool IsWriteFailure(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    private static string NotWritten(Exception e) => $"The download could not be written: {WriteFailure.Reason(e)}";
 
     private void Cancel()
     {

@@ -27,7 +27,7 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot use the data folder '{folders.PersistentDataPath}': {e.Message}");
+            Console.Error.WriteLine($"Cannot use the data folder '{folders.PersistentDataPath}': {WriteFailure.Reason(e)}");
             return 2;
         }
 

@@ -218,6 +218,28 @@ public sealed class WebRequestTests : IDisposable
         Assert.False(handler.Completed);
     }
 
+    public static TheoryData<string, bool, Exception, string> HandlerFailures() => new()
+    {
+        { "a full disk while writing", false, new IOException("No space left on device", 28), "The download could not be written: the disk is full" },
+        { "a read-only folder at the end", true, new UnauthorizedAccessException("Access denied"), "The download could not be written: the data folder is read-only" },
+        { "a fault in the handler's code", false, new InvalidOperationException("bug"), "The download handler refused the data" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandlerFailures))]
+    public void Get_HandlerThrows_IsADataProcessingError_WithAStackTraceOnlyForAFaultInTheCode(string name, bool atCompletion, Exception failure, string error)
+    {
+        using var server = ScriptedHttpServer.Answering("200 OK", new byte[2 * WebRequest.ChunkSize]);
+        var handler = new RecordingHandler { Failure = atCompletion ? null : failure, CompletionFailure = atCompletion ? failure : null };
+
+        using var request = WebRequest.Get(server.Url, handler).Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal((WebRequestResult.DataProcessingError, error), (request.Result, request.Error));
+        bool faultInTheCode = failure is InvalidOperationException;
+        Assert.True(faultInTheCode == _log.Entries.Any(e => e.Level == LogLevel.Exception), name);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not a url")]
@@ -288,8 +310,17 @@ public sealed class WebRequestTests : IDisposable
 
         public bool Completed { get; private set; }
 
+        public Exception? Failure { get; init; }
+
+        public Exception? CompletionFailure { get; init; }
+
         protected override bool ReceiveData(ReadOnlySpan<byte> data)
         {
+            if (Failure != null)
+            {
+                throw Failure;
+            }
+
             Assert.False(Completed);
             ChunkSizes.Add(data.Length);
             Threads.Add(Environment.CurrentManagedThreadId);
@@ -299,6 +330,11 @@ public sealed class WebRequestTests : IDisposable
 
         protected override void CompleteContent()
         {
+            if (CompletionFailure != null)
+            {
+                throw CompletionFailure;
+            }
+
             Threads.Add(Environment.CurrentManagedThreadId);
             Completed = true;
         }

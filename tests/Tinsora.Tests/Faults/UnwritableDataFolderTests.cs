@@ -6,6 +6,7 @@ using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Mathematics;
+using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Interface;
 using Tinsora.Hosting;
 using Tinsora.SaveLoop;
@@ -91,6 +92,42 @@ public sealed class UnwritableDataFolderTests : IDisposable
 
         Assert.Equal(0, LaunchIntoTheDrawing());
         Assert.DoesNotContain(UnwritableFolder.FilesIn(_data.Root), file => file.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Faults))]
+    public async Task Packages_the_server_offers_that_cannot_be_written_are_one_clear_line_each_and_the_library_opens(string kind)
+    {
+        await SavedGame.WriteAsync(_data.Root);
+        Assert.Equal(0, LaunchIntoTheDrawing());
+        var clock = new ManualTimeProvider(GameScene.MidJanuary, TimeZoneInfo.Utc);
+        using var server = new LiveContentServer(clock);
+        server.Month(202601, "winter_pkg").Package("winter_pkg", "snow1", "snow2");
+        Directory.CreateDirectory(_data.PathOf("programs"));
+        var before = SavedFiles().ToDictionary(file => file, file => File.ReadAllBytes(_data.PathOf(file)));
+        _fault = UnwritableFolder.Make(_data.Root, kind);
+
+        new EngineContext().MakeCurrent();
+        using var game = new GameScene(setup: new GameSceneSetup { Data = _data, ServerAddress = server.BaseAddress, Clock = clock, ContinueAfterStartup = true });
+        Assert.True(game.StepUntil(() => UisManager.CurrentScreen is MainMenuScreen { State: WidgetStateType.Visible }, 600), "the main menu never showed");
+
+        Assert.Contains("/android/winter_pkg", server.TakeRequests());
+        var lines = game.LogLines.Entries;
+        Assert.DoesNotContain(lines, line => line.Level == LogLevel.Exception);
+        var download = Assert.Single(lines, line => line.Message.Contains("/android/winter_pkg", StringComparison.Ordinal));
+        Assert.EndsWith($"The download could not be written: {_fault.Reason}", download.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(UnwritableFolder.FilesIn(_data.Root), file => file.EndsWith(".tmp", StringComparison.Ordinal));
+        foreach (var (file, bytes) in before)
+        {
+            Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(_data.PathOf(file))), $"{kind}: {file} changed");
+        }
+
+        Assert.DoesNotContain("snow1", GameScene.Catalogue.Select(e => e.Id));
+
+        // Once the folder takes writes again, the next pass fetches what this one could not keep.
+        _fault.Release();
+        game.ReturnAfter(TimeSpan.FromMinutes(61));
+        Assert.Contains("snow1", GameScene.Catalogue.Select(e => e.Id));
     }
 
     private IEnumerable<string> SavedFiles() => UnwritableFolder.FilesIn(_data.Root).Where(file => !AppendedFiles.Contains(file));

@@ -13,6 +13,8 @@ public static class PictureImport
     public const int MinColors = 8;
     public const int MaxColors = Palette.MaxPaintedColors;
 
+    private const string NotAPictureReason = "it is not a PNG, JPEG, BMP, GIF or TGA picture";
+
     private static readonly Color32 White = new(255, 255, 255, 255);
 
     public static IReadOnlyList<int> LongestSides { get; } = [32, 48, 64, 96, 128];
@@ -69,6 +71,13 @@ public static class PictureImport
         byte[] data;
         try
         {
+            // Pipes and devices report no length; opening a pipe would wait for a writer for ever.
+            if (new FileInfo(path) is { Exists: true, Length: 0 })
+            {
+                (error, reason) = (PictureLoadError.NotAPicture, NotAPictureReason);
+                return null;
+            }
+
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (stream.Length > MaxFileBytes)
             {
@@ -87,7 +96,7 @@ public static class PictureImport
 
         if (!PictureFormat.IsKnown(data, path))
         {
-            (error, reason) = (PictureLoadError.NotAPicture, "it is not a PNG, JPEG, BMP, GIF or TGA picture");
+            (error, reason) = (PictureLoadError.NotAPicture, NotAPictureReason);
             return null;
         }
 

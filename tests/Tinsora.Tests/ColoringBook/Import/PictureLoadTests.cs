@@ -178,6 +178,22 @@ public sealed class PictureLoadTests : IDisposable
     }
 
     // A sparse file: its length is over the limit without writing 50 MB.
+    [Fact]
+    public async Task Load_NamedPipe_IsRefusedWithoutWaitingForAWriter()
+    {
+        // Opening a pipe for reading waits until something writes to it, which would hang the import for good.
+        string path = _files.Path("pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        var error = await Task.Run(() => { PictureImport.Load(path, out var e); return e; }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(PictureLoadError.NotAPicture, error);
+        Assert.Contains("not a PNG, JPEG, BMP, GIF or TGA", Assert.Single(_log.Entries).Message);
+    }
+
     private static string Sparse(string path, long length)
     {
         using var stream = File.Create(path);
