@@ -131,27 +131,45 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
 
     private void SelectLibrary(MenuChannel.CategoryType category)
     {
+        bool all = category == MenuChannel.CategoryType.All;
         for (int i = 0; i < _entries.Count; i++)
         {
-            var property = _entries[i].Property;
-            if ((property & (AssetProperty.Edited | AssetProperty.Completed)) != 0)
+            if (InLibrary(i, category) && !(all && IsImported(i)))
             {
-                continue;
+                _selectedIndexes.Add(i);
             }
+        }
 
-            // Rewards stay out of the library until claimed, and then show only in their own category.
-            if ((property & AssetProperty.DailyReward) != 0
-                && (category != MenuChannel.CategoryType.DailyRewards || (property & AssetProperty.Unlocked) == 0))
-            {
-                continue;
-            }
-
-            if (category == MenuChannel.CategoryType.All || _entries[i].Category == (int)category)
+        // The player's own pictures lead the whole library, newest first, whether imported in this run or opened
+        // at start-up before every package (tile 0 shows the last selected).
+        for (int i = 0; all && i < _entries.Count; i++)
+        {
+            if (InLibrary(i, category) && IsImported(i))
             {
                 _selectedIndexes.Add(i);
             }
         }
     }
+
+    private bool InLibrary(int index, MenuChannel.CategoryType category)
+    {
+        var property = _entries[index].Property;
+        if ((property & (AssetProperty.Edited | AssetProperty.Completed)) != 0)
+        {
+            return false;
+        }
+
+        // Rewards stay out of the library until claimed, and then show only in their own category.
+        if ((property & AssetProperty.DailyReward) != 0
+            && (category != MenuChannel.CategoryType.DailyRewards || (property & AssetProperty.Unlocked) == 0))
+        {
+            return false;
+        }
+
+        return category == MenuChannel.CategoryType.All || _entries[index].Category == (int)category;
+    }
+
+    private bool IsImported(int index) => _entries[index].Category == (int)MenuChannel.CategoryType.MyPictures;
 
     private void SelectArtwork(MenuChannel.ArtworkType artwork)
     {

@@ -194,6 +194,20 @@ public sealed class ImportWindowTests : IDisposable
     }
 
     [Fact]
+    public void Imported_pictures_lead_the_whole_library_newest_first_and_still_do_after_a_restart()
+    {
+        Launch(builtInPackages: true);
+        string first = Import(PictureFiles.Photo(_pictures.FullName, "lake.jpg", 40, 40));
+        string second = Import(PictureFiles.Photo(_pictures.FullName, "sunset.jpg", 60, 40));
+        Assert.Equal([second, first], LeadOfTheWholeLibrary(2));
+
+        // At start-up the pictures are opened before every package, so they come first in the catalogue.
+        Launch(builtInPackages: true);
+        Assert.Equal([second, first], LeadOfTheWholeLibrary(2));
+        Assert.True(GameScene.Catalogue.SelectedCount > 2);
+    }
+
+    [Fact]
     public void An_imported_picture_not_painted_yet_can_be_deleted_and_the_question_says_the_picture_goes_too()
     {
         Launch();
@@ -239,12 +253,21 @@ public sealed class ImportWindowTests : IDisposable
         return path;
     }
 
-    private void Launch(string? importFile = null)
+    private void Launch(string? importFile = null, bool builtInPackages = false)
     {
         _game?.Dispose();
-        _game = new GameScene(setup: GameSceneSetup.EmptyCatalogue with { Data = _data, ContinueAfterStartup = true, ImportFile = importFile });
+        var setup = builtInPackages ? new GameSceneSetup() : GameSceneSetup.EmptyCatalogue;
+        _game = new GameScene(setup: setup with { Data = _data, ContinueAfterStartup = true, ImportFile = importFile });
         AnalyticsManager.Service = new JsonLinesAnalyticsService(_data.PathOf(JsonLinesAnalyticsService.FileName));
         Settle();
+    }
+
+    // The drawings of the first tiles of the library's "All", in order.
+    private static string[] LeadOfTheWholeLibrary(int count)
+    {
+        var catalogue = GameScene.Catalogue;
+        catalogue.RefreshSelected(MenuType.Library, CategoryType.All, ArtworkType.Favourites);
+        return [.. Enumerable.Range(0, count).Select(catalogue.GetAssetNameByReversedIndex)];
     }
 
     private void Settle() => Assert.True(Game.Host.StepUntil(() => !UisManager.BlockInput && UisManager.CurrentScreen?.State == WidgetStateType.Visible
