@@ -38,5 +38,8 @@ internal static class KeyMap
         (Key.Seven, [KeyboardKey.Seven, KeyboardKey.Kp7]),
         (Key.Eight, [KeyboardKey.Eight, KeyboardKey.Kp8]),
         (Key.Nine, [KeyboardKey.Nine, KeyboardKey.Kp9]),
+        (Key.Home, [KeyboardKey.Home]),
+        (Key.End, [KeyboardKey.End]),
+        (Key.Delete, [KeyboardKey.Delete]),
     ];
 }

@@ -33,4 +33,7 @@ public enum Key
     Seven,
     Eight,
     Nine,
+    Home,
+    End,
+    Delete,
 }

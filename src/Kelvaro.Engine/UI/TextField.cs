@@ -11,19 +11,26 @@ using Kelvaro.Engine.UI.Events;
 namespace Kelvaro.Engine.UI;
 
 /// <summary>
-/// One line of text the player types. A click focuses it, a press anywhere else leaves it. While focused it takes
-/// the typed characters at the end of the text, Backspace deletes (repeating while held), Enter leaves, and a caret
-/// blinks after the text. The text shows as typed, never as markup, between the paddings; once it is wider than
-/// that, its end stays in view. The placeholder shows while it is empty, the clear button while it is not.
-/// Escape is the back key: the owner routes it to <see cref="Cancel"/>.
+/// One line of text the player types. A click focuses it and puts the caret at the nearest character boundary, a
+/// press anywhere else leaves it. While focused it takes the typed characters at the caret; Backspace and Delete
+/// delete before and after it, Left and Right move it a character, Home and End to either end (each repeating while
+/// held), Enter leaves. The caret blinks. The text shows as typed, never as markup, between the paddings; once it is
+/// wider than that, it scrolls so the caret stays in view. The placeholder shows while it is empty, the clear button
+/// while it is not. Escape is the back key: the owner routes it to <see cref="Cancel"/>.
 /// </summary>
 public sealed class TextField : Graphic, IPointerClickHandler
 {
+    private readonly KeyRepeat _backspace = new(Key.Backspace);
+    private readonly KeyRepeat _delete = new(Key.Delete);
+    private readonly KeyRepeat _left = new(Key.Left);
+    private readonly KeyRepeat _right = new(Key.Right);
     private string _text = string.Empty;
+    private int _caret;
     private Button? _clearButton;
     private double _blinkStart;
-    private float _backspaceHeld;
-    private int _backspaceRepeats;
+
+    // How far the text is scrolled left to keep the caret in view, in layout units; follows the caret at each draw.
+    private float _scroll;
 
     /// <summary>Raised with the new text after every change, typed or set.</summary>
     public event Action<string>? TextChanged;
@@ -32,8 +39,15 @@ public sealed class TextField : Graphic, IPointerClickHandler
     public string Text
     {
         get => _text;
-        set => Replace(Fit(string.Empty, value ?? string.Empty));
+        set
+        {
+            string text = Fit(value ?? string.Empty, MaxLength);
+            Replace(text, text.Length);
+        }
     }
+
+    /// <summary>Where typing goes: the number of UTF-16 characters before the caret, always between whole characters.</summary>
+    public int CaretIndex => _caret;
 
     /// <summary>The most UTF-16 characters the text holds; what would go beyond it is not taken.</summary>
     public int MaxLength { get; set; } = 40;
@@ -61,11 +75,6 @@ public sealed class TextField : Graphic, IPointerClickHandler
 
     /// <summary>Seconds the caret shows, then hides, in turn.</summary>
     public float CaretBlinkInterval { get; set; } = 0.5f;
-
-    /// <summary>Seconds Backspace is held before it repeats, and the seconds between repeats after that.</summary>
-    public float BackspaceRepeatDelay { get; set; } = 0.5f;
-
-    public float BackspaceRepeatInterval { get; set; } = 0.05f;
 
     /// <summary>Shown while the text is not empty; a click on it empties the text and focuses the field.</summary>
     public Button? ClearButton
@@ -102,8 +111,10 @@ public sealed class TextField : Graphic, IPointerClickHandler
     public void Blur()
     {
         IsFocused = false;
-        _backspaceHeld = 0;
-        _backspaceRepeats = 0;
+        _backspace.Reset();
+        _delete.Reset();
+        _left.Reset();
+        _right.Reset();
     }
 
     /// <summary>What back does here: a text is emptied, else a focused field is left. False when there was nothing to do.</summary>
@@ -111,7 +122,7 @@ public sealed class TextField : Graphic, IPointerClickHandler
     {
         if (_text.Length > 0)
         {
-            Replace(string.Empty);
+            Replace(string.Empty, 0);
             return true;
         }
 
@@ -139,10 +150,9 @@ public sealed class TextField : Graphic, IPointerClickHandler
         float lineHeight = measurer.LineHeight(FontSize * scale, Font) / scale;
         float top = area.Center.Y + (lineHeight / 2);
         bool empty = _text.Length == 0;
-        float width = empty ? 0 : measurer.MeasureWidth(_text, FontSize * scale, Font) / scale;
-
-        // The end of a long text stays in view, with room for the caret after it.
-        float left = Math.Min(area.XMin, area.XMax - CaretWidth - width);
+        float beforeCaret = Measure(_text[.._caret]);
+        FollowCaret(beforeCaret, empty ? 0 : Measure(_text), area.Width);
+        float left = area.XMin - _scroll;
         list.PushClip(mapping.Map(area));
         if (empty && Placeholder.Length > 0)
         {
@@ -155,14 +165,23 @@ public sealed class TextField : Graphic, IPointerClickHandler
 
         if (IsCaretVisible)
         {
-            var caret = new Rect(left + width, top - lineHeight, CaretWidth, lineHeight);
+            var caret = new Rect(left + beforeCaret, top - lineHeight, CaretWidth, lineHeight);
             list.AddQuad(mapping.Map(caret), new Rect(0, 0, 1, 1), WithAlpha(CaretColor, alpha));
         }
 
         list.PopClip();
     }
 
-    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Focus();
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (RectTransform.ScreenToLocal(eventData.Position, out var local))
+        {
+            MoveCaret(NearestBoundary(local.X - (RectTransform.Rect.XMin + PaddingLeft) + _scroll));
+        }
+
+        Focus();
+    }
 
     protected override void Update()
     {
@@ -187,20 +206,52 @@ public sealed class TextField : Graphic, IPointerClickHandler
         string typed = input.TypedText;
         if (typed.Length > 0)
         {
-            Replace(Fit(_text, typed));
+            string addition = Fit(typed, MaxLength - _text.Length);
+            Replace(_text.Insert(_caret, addition), _caret + addition.Length);
         }
 
-        FollowBackspace(input);
+        float delta = GameTime.DeltaTime;
+        for (int n = _backspace.Count(input, delta); n > 0; n--)
+        {
+            int start = Previous(_caret);
+            Replace(_text.Remove(start, _caret - start), start);
+        }
+
+        for (int n = _delete.Count(input, delta); n > 0; n--)
+        {
+            Replace(_text.Remove(_caret, Next(_caret) - _caret), _caret);
+        }
+
+        for (int n = _left.Count(input, delta); n > 0; n--)
+        {
+            MoveCaret(Previous(_caret));
+        }
+
+        for (int n = _right.Count(input, delta); n > 0; n--)
+        {
+            MoveCaret(Next(_caret));
+        }
+
+        if (input.WasPressed(Key.Home))
+        {
+            MoveCaret(0);
+        }
+
+        if (input.WasPressed(Key.End))
+        {
+            MoveCaret(_text.Length);
+        }
     }
 
     protected override void OnDisable() => Blur();
 
     protected override void OnDestroy() => ClearButton = null;
 
-    // The text elements of the addition that still fit, whole: no half of a surrogate pair or accent is kept.
-    private string Fit(string text, string addition)
+    // The text elements of the addition that fit in room UTF-16 characters, whole: no half of a surrogate pair or
+    // accent is kept, and no control character.
+    private static string Fit(string addition, int room)
     {
-        var result = new System.Text.StringBuilder(text);
+        var result = new System.Text.StringBuilder();
         var elements = StringInfo.GetTextElementEnumerator(addition);
         while (elements.MoveNext())
         {
@@ -210,7 +261,7 @@ public sealed class TextField : Graphic, IPointerClickHandler
                 continue;
             }
 
-            if (result.Length + element.Length > MaxLength)
+            if (result.Length + element.Length > room)
             {
                 break;
             }
@@ -221,58 +272,52 @@ public sealed class TextField : Graphic, IPointerClickHandler
         return result.ToString();
     }
 
-    private void FollowBackspace(InputState input)
+    // The boundaries between whole characters (a letter with its accents, both halves of a pair), from 0 to the length.
+    private int[] Boundaries() => [.. StringInfo.ParseCombiningCharacters(_text), _text.Length];
+
+    private int Previous(int index) => Boundaries().LastOrDefault(b => b < index);
+
+    private int Next(int index) => Boundaries().FirstOrDefault(b => b > index, _text.Length);
+
+    // The boundary whose place is nearest to x, in layout units from the start of the text.
+    private int NearestBoundary(float x) =>
+        Boundaries().MinBy(b => Math.Abs(Measure(_text[..b]) - x));
+
+    private float Measure(string text)
     {
-        if (input.WasPressed(Key.Backspace))
-        {
-            DeleteLast();
-            _backspaceHeld = 0;
-            _backspaceRepeats = 0;
-            return;
-        }
-
-        if (!input.IsKeyDown(Key.Backspace))
-        {
-            _backspaceHeld = 0;
-            _backspaceRepeats = 0;
-            return;
-        }
-
-        _backspaceHeld += GameTime.DeltaTime;
-        while (_backspaceHeld >= BackspaceRepeatDelay + (_backspaceRepeats * BackspaceRepeatInterval) && _text.Length > 0)
-        {
-            _backspaceRepeats++;
-            DeleteLast();
-        }
+        float scale = UiScaler.Scale;
+        return text.Length == 0 ? 0 : TextMetrics.Measurer.MeasureWidth(text, FontSize * scale, Font) / scale;
     }
 
-    // A whole text element goes: a letter with its accents, or both halves of a surrogate pair.
-    private void DeleteLast()
+    // Scrolls no more than needed to show the caret, and never past the point where the text's end shows.
+    private void FollowCaret(float beforeCaret, float textWidth, float room)
     {
-        if (_text.Length == 0)
-        {
-            return;
-        }
+        _scroll = Math.Max(Math.Min(_scroll, beforeCaret), beforeCaret + CaretWidth - room);
+        _scroll = Math.Clamp(_scroll, 0, Math.Max(0, textWidth + CaretWidth - room));
+    }
 
-        int[] starts = StringInfo.ParseCombiningCharacters(_text);
-        Replace(_text[..starts[^1]]);
+    private void MoveCaret(int index)
+    {
+        _caret = Math.Clamp(index, 0, _text.Length);
+        RestartBlink();
     }
 
     private void ClearAndFocus()
     {
-        Replace(string.Empty);
+        Replace(string.Empty, 0);
         Focus();
     }
 
-    private void Replace(string text)
+    private void Replace(string text, int caret)
     {
-        RestartBlink();
-        if (text == _text)
+        bool changed = text != _text;
+        _text = text;
+        MoveCaret(caret);
+        if (!changed)
         {
             return;
         }
 
-        _text = text;
         _clearButton?.SceneObject.SetActive(text.Length > 0);
         TextChanged?.Invoke(text);
     }

@@ -35,7 +35,7 @@ public class TextFieldTests
     }
 
     [Fact]
-    public void A_click_focuses_typing_goes_to_the_end_and_a_press_elsewhere_leaves()
+    public void A_click_focuses_typing_goes_to_the_caret_and_a_press_elsewhere_leaves()
     {
         Type("ca");
         Assert.Equal(string.Empty, _field.Text);
@@ -111,6 +111,91 @@ public class TextFieldTests
         _ui.Host.Step(30);
 
         Assert.Equal(left, _field.Text.Length);
+    }
+
+    public static TheoryData<string, string, string, string, int> CaretEdits() => new()
+    {
+        // text, keys pressed in turn (< > Left Right, H E Home End, B D Backspace Delete), then typed, expected text and caret
+        { "cat", "<", "r", "cart", 3 },
+        { "cat", "H", "a", "acat", 1 },
+        { "cat", "HD", "", "at", 0 },
+        { "cat", "HE", "s", "cats", 4 },
+        { "cat", "H<B", "", "cat", 0 },
+        { "cat", ">D", "", "cat", 3 },
+        { "cafe\u0301s", "<B", "", "cafs", 3 },
+        { "a\U0001F431b", "<<", "", "a\U0001F431b", 1 },
+        { "a\U0001F431b", "<<D", "", "ab", 1 },
+        { "a\U0001F431b", "<<>", "x", "a\U0001F431xb", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CaretEdits))]
+    public void Editing_keys_move_the_caret_by_whole_characters_and_typing_and_deleting_happen_at_it(string text, string keys, string typed, string expected, int caret)
+    {
+        Focused(text);
+        foreach (char key in keys)
+        {
+            var pressed = key switch { '<' => Key.Left, '>' => Key.Right, 'H' => Key.Home, 'E' => Key.End, 'B' => Key.Backspace, _ => Key.Delete };
+            _ui.Host.Script(i => i.PressKey(pressed));
+            _ui.Host.Step();
+        }
+
+        if (typed.Length > 0)
+        {
+            Type(typed);
+        }
+
+        Assert.Equal((expected, caret), (_field.Text, _field.CaretIndex));
+    }
+
+    [Fact]
+    public void Typing_in_the_middle_of_a_full_text_takes_nothing()
+    {
+        _field.MaxLength = 5;
+        Focused("abcde");
+        _ui.Host.Script(i => i.PressKey(Key.Home));
+        _ui.Host.Step();
+        Type("x");
+
+        Assert.Equal(("abcde", 0), (_field.Text, _field.CaretIndex));
+    }
+
+    [Theory]
+    [InlineData(3 * 22, 3)]
+    [InlineData((3 * 22) + 10, 3)] // nearer the boundary before
+    [InlineData((3 * 22) + 12, 4)]
+    [InlineData(-100, 0)]
+    [InlineData(500, 6)]
+    public void A_click_puts_the_caret_at_the_nearest_character_boundary(float unitsIntoTheText, int caret)
+    {
+        Focused("abcdef");
+        var rect = _field.RectTransform;
+
+        // The text starts after the left padding; within the field, so the click does not leave it.
+        float x = Math.Clamp(rect.Rect.XMin + 20 + unitsIntoTheText, rect.Rect.XMin + 1, rect.Rect.XMax - 130);
+        _ui.Host.Click(rect.LocalToScreen(new System.Numerics.Vector2(x, rect.Rect.Center.Y)));
+
+        Assert.Equal((caret, true), (_field.CaretIndex, _field.IsFocused));
+    }
+
+    [Fact]
+    public void A_long_text_scrolls_so_the_caret_stays_in_view()
+    {
+        Focused(new string('w', 40));
+        _ui.Host.Script(i => i.PressKey(Key.Home));
+        _ui.Host.Step();
+
+        // The text's start is back at the room's left edge, 60 px.
+        Assert.Equal(60, _ui.Draw().Commands.Single(c => c.Kind == DrawCommandKind.Text).Position.X, 0.01f);
+
+        // Held Right walks the caret out past the room's right edge; the text follows it, ending at the caret.
+        _ui.Host.Script(i => i.SetKey(Key.Right, true));
+        _ui.Host.Step(200);
+        _ui.Host.Script(i => i.SetKey(Key.Right, false));
+        _ui.Host.Step();
+
+        Assert.Equal(40, _field.CaretIndex);
+        Assert.Equal(60 + 330 - 2 - (40 * 11), _ui.Draw().Commands.Single(c => c.Kind == DrawCommandKind.Text).Position.X, 0.01f);
     }
 
     [Fact]
