@@ -166,7 +166,10 @@ internal sealed class TextureCache : IDisposable
             }
             else
             {
+                // The texture may have been drawn before and unloaded while idle: its bands count as sent, so the
+                // new storage would stay empty unless all of them are sent again.
                 entry.Texture = CreateStorage(texture, texture.Height);
+                texture.MarkAllBandsChanged();
             }
 
             entry.Filter = texture.FilterMode;

@@ -353,6 +353,21 @@ public sealed class Texture2D
         }
     }
 
+    /// <summary>
+    /// Counts every band as changed again: the backend lost its copy (it unloads textures not drawn for a while) and
+    /// must send them all when the texture is next drawn. Not for upload-only textures, whose sent bands are gone.
+    /// </summary>
+    internal void MarkAllBandsChanged()
+    {
+        if (UploadOnly)
+        {
+            throw new InvalidOperationException($"The upload-only texture '{Name}' keeps no pixels to send again.");
+        }
+
+        Array.Fill(_changed, true);
+        _changedCount = _changed.Length;
+    }
+
     /// <summary>Whether band <paramref name="band"/> holds pixels written since it was made or last freed.</summary>
     internal bool HasBandPixels(int band) => _bands[band] != null;
 

@@ -1,0 +1,61 @@
+using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Raylib;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+
+namespace Tinsora.Tests.Smoke;
+
+/// <summary>What the real window does with textures over many frames, read back from its screenshots.</summary>
+[Collection(WindowTestsCollection.Name)]
+public sealed class WindowTexturesTest : IDisposable
+{
+    // The window unloads a texture not drawn for about ten seconds of frames; this is well past that.
+    private const int IdleFrames = 700;
+
+    private static readonly Color32 Red = new(220, 30, 40, 255);
+
+    private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("tinsora-textures-");
+
+    public void Dispose() => _temp.Delete(recursive: true);
+
+    [Fact]
+    public void A_picture_hidden_long_enough_to_be_unloaded_shows_its_pixels_again_when_shown()
+    {
+        Assert.True(RaylibWindow.HasDisplay(), "The window tests need a display: run the tests under xvfb-run");
+
+        // As the menu's icons are while a drawing is open: drawn, then hidden for a long while, then drawn again.
+        using var window = new RaylibWindow(Path.Combine(_temp.FullName, "window.json"));
+        var scene = new Scene("Textures");
+        var canvas = scene.CreateRoot("Canvas");
+        canvas.RectTransform.Stretch();
+        var texture = new Texture2D(4, 4) { Name = "red" };
+        texture.SetPixels32(Enumerable.Repeat(Red, 16).ToArray());
+        texture.Apply();
+        var picture = new SceneObject("Picture", canvas);
+        picture.RectTransform.Stretch();
+        picture.AddComponent<RawImage>().Texture = texture;
+        var host = new GameHost(scene, window);
+        window.SetTargetFrameRate(0);
+
+        Assert.Equal(Red, CentreAfterFrame(host, "first"));
+
+        picture.SetActive(false);
+        for (int frame = 0; frame < IdleFrames; frame++)
+        {
+            host.RunFrame(1f / 60);
+        }
+
+        picture.SetActive(true);
+        Assert.Equal(Red, CentreAfterFrame(host, "again"));
+    }
+
+    private Color32 CentreAfterFrame(GameHost host, string name)
+    {
+        string shot = Path.Combine(_temp.FullName, name + ".png");
+        host.RunFrame(1f / 60, shot);
+        var image = PngCodec.Decode(File.ReadAllBytes(shot), name);
+        Assert.NotNull(image);
+        return image.GetPixel32(image.Width / 2, image.Height / 2);
+    }
+}
