@@ -69,6 +69,12 @@ public sealed class ImportWindow : UisWindowPopup
 
     public Button? UpButton { get; set; }
 
+    /// <summary>Off at the fewest colors.</summary>
+    public Button? FewerColorsButton { get; set; }
+
+    /// <summary>Off at the most colors.</summary>
+    public Button? MoreColorsButton { get; set; }
+
     /// <summary>The line under the list or the preview that tells what went wrong or what is going on.</summary>
     public BindedText? Message { get; set; }
 
@@ -116,7 +122,11 @@ public sealed class ImportWindow : UisWindowPopup
     public int ColorCount
     {
         get => _colorCount;
-        private set => SetAndAnnounce(ref _colorCount, value);
+        private set
+        {
+            SetAndAnnounce(ref _colorCount, value);
+            ShowColorLimits();
+        }
     }
 
     [BindableProperty]
@@ -402,6 +412,12 @@ public sealed class ImportWindow : UisWindowPopup
             ColorCount = clamped;
             Convert();
         }
+    }
+
+    private void ShowColorLimits()
+    {
+        FewerColorsButton?.Interactable = ColorCount > PictureImport.MinColors;
+        MoreColorsButton?.Interactable = ColorCount < PictureImport.MaxColors;
     }
 
     private void ShowBrowser()

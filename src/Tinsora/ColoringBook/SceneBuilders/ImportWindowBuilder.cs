@@ -238,11 +238,13 @@ public static class ImportWindowBuilder
 
         var fewer = StepButton(row, "FewerColors", ImportIcons.Minus, Anchors.Left);
         fewer.OnClick += window.CallFewerColors;
+        window.FewerColorsButton = fewer;
         var count = Theme.Label(row, "ColorCount", "{0}", Theme.Heading, Theme.Ink, translate: false)
             .BindTo((window, nameof(ImportWindow.ColorCount))).Label;
         count.RectTransform.Place(Anchors.Centre, new Vector2(StepperValueWidth, ToolHeight), Vector2.Zero);
         var more = StepButton(row, "MoreColors", ImportIcons.Plus, Anchors.Right);
         more.OnClick += window.CallMoreColors;
+        window.MoreColorsButton = more;
     }
 
     private static Button StepButton(SceneObject row, string name, Sprite icon, Vector2 anchor)

@@ -147,12 +147,14 @@ public sealed class ImportWindowTests : IDisposable
         }
 
         Assert.Equal(PictureImport.MaxColors, Window.ColorCount);
+        Assert.Equal((true, false), (Window.FewerColorsButton!.Interactable, Window.MoreColorsButton!.Interactable));
         for (int i = 0; i < 40; i++)
         {
             Window.CallFewerColors();
         }
 
         Assert.Equal(PictureImport.MinColors, Window.ColorCount);
+        Assert.Equal((false, true), (Window.FewerColorsButton.Interactable, Window.MoreColorsButton.Interactable));
         WaitForPixels();
         Assert.Equal(48, Window.Result!.Width);
     }
