@@ -21,7 +21,8 @@ public sealed class GameManagerPaintingTests
     [InlineData("3@2,0 3@2,0", "empty", true, false)]
     [InlineData("3@2,0 2@2,0", "right", true, true)]
     [InlineData("3@2,0 1@2,0", "mark1", true, false)]
-    [InlineData("2@2,0 3@2,0", "mark3", true, true)]
+    [InlineData("2@2,0 3@2,0", "right", false, true)]
+    [InlineData("1@0,1 2@0,1 3@0,1", "right", false, true)]
     [InlineData("2@2,0 0@2,0", "empty", true, false)]
     [InlineData("3@2,0 0@2,0", "empty", true, false)]
     [InlineData("1@0,0", "empty", true, false)]
@@ -110,6 +111,12 @@ public sealed class GameManagerPaintingTests
 
         int balance = game.Manager.GlimoraPoints;
         Assert.True(game.Tap(1, 0));
+        Assert.Equal(game.Right(1, 0), game.Pixel(1, 0));
+        Assert.Equal(balance, game.Manager.GlimoraPoints);
+
+        // A pixel already painted right needs no shield: a wrong tap on it costs nothing.
+        game.Manager.SelectColor(2, false);
+        Assert.False(game.Tap(1, 0));
         Assert.Equal(game.Right(1, 0), game.Pixel(1, 0));
         Assert.Equal(balance, game.Manager.GlimoraPoints);
     }

@@ -35,7 +35,8 @@ public sealed class PaintingRules(
 
     /// <summary>
     /// One tap or drag step at a place in drawing pixels. False when refused: a replay runs, the drawing is complete,
-    /// the place is outside it, in the dead zone of a wrong color, or blocked by the pixel shield. True otherwise.
+    /// the place is outside it, already painted right with another color, in the dead zone of a wrong color, or
+    /// blocked by the pixel shield. True otherwise.
     /// </summary>
     public bool Tap(Vector2 pos, DrawableImageSettings settings)
     {
@@ -74,6 +75,12 @@ public sealed class PaintingRules(
         {
             SetPixel(x, y, selected);
             asset.PlacedPixels.Add(new Vector2Int(x, y));
+        }
+        else if (current == target)
+        {
+            // A pixel already painted right keeps its color: a drag of another color across it would otherwise wipe
+            // the player's work and leave it among the placed pixels with a wrong mark.
+            return false;
         }
         else if (current.A > 0 && ImageUtils.EqualsRgb(current, selected))
         {
