@@ -127,7 +127,7 @@ public sealed class GameManagerPreparationTests
     }
 
     [Fact]
-    public void The_numbers_layer_gets_four_quadrant_textures_one_row_per_frame_and_reuses_them()
+    public void The_numbers_layer_gets_four_quadrant_textures_one_row_per_frame_reuses_them_and_destroys_those_it_replaces()
     {
         using var game = new GameScene();
         game.Open(FixtureDrawing.Bands("big", 64, 48, 4));
@@ -150,6 +150,10 @@ public sealed class GameManagerPreparationTests
         game.Open(FixtureDrawing.Bands("small", 32, 32, 3));
         game.Host.Step(4);
         Assert.All(game.Objects.Numbers, n => Assert.Equal(512, n.Texture!.Width));
+
+        // The window holds a layer's GPU copy until its texture is destroyed, so the replaced ones must be.
+        Assert.All(first, t => Assert.True(t!.IsDestroyed));
+        Assert.All(game.Objects.Numbers, n => Assert.False(n.Texture!.IsDestroyed));
     }
 
     // Where each number's cell starts in the shipped atlas: eight 32-pixel cells a row, rows upwards from the bottom.

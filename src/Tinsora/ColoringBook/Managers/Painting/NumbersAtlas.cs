@@ -24,14 +24,19 @@ public sealed class NumbersAtlas
 
     /// <summary>
     /// A numbers texture of the quadrant's size; <paramref name="current"/> when it already fits, so its cells are
-    /// reused. Every cell is written whole and never read back, so the window keeps the layer on the GPU only.
+    /// reused. Every cell is written whole and never read back, so the window keeps the layer on the GPU only; one that
+    /// does not fit is destroyed, as the window holds such a layer until then.
     /// </summary>
     public static Texture2D LayerTexture(Texture2D? current, int widthHalf, int heightHalf, int idx)
     {
         int width = widthHalf * NumberSize, height = heightHalf * NumberSize;
-        return current is { } texture && texture.Width == width && texture.Height == height
-            ? texture
-            : new Texture2D(width, height, TextureFormat.RGB24) { FilterMode = FilterMode.Bilinear, Name = "numbers" + idx, UploadOnly = true };
+        if (current is { IsDestroyed: false } texture && texture.Width == width && texture.Height == height)
+        {
+            return texture;
+        }
+
+        current?.Destroy();
+        return new Texture2D(width, height, TextureFormat.RGB24) { FilterMode = FilterMode.Bilinear, Name = "numbers" + idx, UploadOnly = true };
     }
 
     private Texture2D Rgb(Texture2D source)
