@@ -1,3 +1,4 @@
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Scenes;
 
@@ -5,13 +6,17 @@ namespace Kelvaro.ColoringBook.Components;
 
 /// <summary>
 /// What the grid says instead of tiles: that the search matched none of the selection's drawings, or, when the
-/// selection itself is empty, that there are no drawings here yet. The grid shows this object only while it has none.
+/// selection itself is empty, how to import a picture (the imported pictures' category) or that there are no drawings
+/// here yet. The grid shows this object only while it has none.
 /// </summary>
 public sealed class EmptySelectionMessage : Component
 {
     public SceneObject? NoDrawings { get; set; }
 
     public SceneObject? NoMatch { get; set; }
+
+    /// <summary>Shown instead of <see cref="NoDrawings"/> in the imported pictures' category.</summary>
+    public SceneObject? NoImports { get; set; }
 
     protected override void OnEnable() => Follow();
 
@@ -21,7 +26,10 @@ public sealed class EmptySelectionMessage : Component
     {
         var catalogue = DrawingsManager.AssetsCache;
         bool noMatch = catalogue.NameFilter is { IsActive: true } && catalogue.UnfilteredSelectedCount > 0;
-        NoDrawings?.SetActive(!noMatch);
+        bool noImports = !noMatch && NoImports != null &&
+            DrawingsManager.Instance?.Channel is { CurrentMenu: MenuChannel.MenuType.Library, CurrentCategory: MenuChannel.CategoryType.MyPictures };
+        NoDrawings?.SetActive(!noMatch && !noImports);
         NoMatch?.SetActive(noMatch);
+        NoImports?.SetActive(noImports);
     }
 }

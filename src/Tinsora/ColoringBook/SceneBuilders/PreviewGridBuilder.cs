@@ -199,6 +199,7 @@ public static class PreviewGridBuilder
         var noMatch = Message(o, "NoMatch", "menu_search_no_match").BindTo((search, nameof(LibrarySearch.Query)));
         noMatch.Label.RichText = false;
         message.NoMatch = noMatch.SceneObject;
+        message.NoImports = Message(o, "NoImports", "menu_no_imports").SceneObject;
         o.SetActive(false);
         return o;
     }

@@ -59,20 +59,29 @@ public sealed class LibrarySearchTests : IDisposable
     }
 
     [Fact]
-    public void A_query_matching_nothing_says_so_with_the_query_and_an_empty_selection_keeps_its_own_message()
+    public void A_query_matching_nothing_says_so_with_the_query_and_an_empty_selection_keeps_its_own_message_or_how_to_import()
     {
         var menu = NamedMenu();
         Type(menu, "<b>zebra");
 
-        Assert.Equal((false, true), (Message(menu, "Empty").ActiveInHierarchy, Message(menu, "NoMatch").ActiveInHierarchy));
+        Assert.Equal((false, true, false), Messages(menu));
         Assert.Equal("No drawings match “<b>zebra”", Message(menu, "NoMatch").GetComponent<Label>()!.Text);
 
         // No favourites at all: the search has nothing to narrow.
         menu.Channel.CurrentMenu = MenuType.MyArtwork;
         menu.Channel.CurrentArtwork = ArtworkType.Favourites;
         menu.Game.Host.Step(2);
-        Assert.Equal((true, false), (Message(menu, "Empty").ActiveInHierarchy, Message(menu, "NoMatch").ActiveInHierarchy));
+        Assert.Equal((true, false, false), Messages(menu));
+
+        // No imported pictures yet: their category tells how to import one.
+        menu.Channel.CurrentMenu = MenuType.Library;
+        menu.Channel.CurrentCategory = CategoryType.MyPictures;
+        menu.Game.Host.Step(2);
+        Assert.Equal((false, false, true), Messages(menu));
     }
+
+    private static (bool Empty, bool NoMatch, bool NoImports) Messages(MenuScene menu) =>
+        (Message(menu, "Empty").ActiveInHierarchy, Message(menu, "NoMatch").ActiveInHierarchy, Message(menu, "NoImports").ActiveInHierarchy);
 
     [Fact]
     public void The_query_stays_across_category_and_menu_changes_and_narrows_each_selection()
