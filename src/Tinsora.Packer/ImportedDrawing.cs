@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Import;
+using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.Packer;
@@ -25,6 +26,10 @@ internal static class ImportedDrawing
         if (!PlainName.IsPlain(id))
         {
             problems.Add($"drawing '{id}': the id is not a plain name (1 to {PlainName.MaxLength} letters, digits, '_' or '-'); give one with --id");
+        }
+        else if (ImportedPictures.IsImportedId(id))
+        {
+            problems.Add($"drawing '{id}': {PackageBuilder.ReservedIdReason}; give another with --id");
         }
 
         if (string.IsNullOrWhiteSpace(name))

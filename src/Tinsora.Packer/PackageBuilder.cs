@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Import;
+using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 
@@ -7,6 +8,9 @@ namespace Tinsora.Packer;
 /// <summary>Turns a source folder (package.json and one PNG per drawing) into the drawings of a package.</summary>
 internal static class PackageBuilder
 {
+    /// <summary>Why a drawing may not have an id of the kind the game gives the player's own pictures: it would skip it.</summary>
+    public const string ReservedIdReason = "ids of 'my_' and a number are kept for the player's own pictures";
+
     /// <summary>The drawings in package.json order, or null when anything is wrong (every problem is reported).</summary>
     public static IReadOnlyList<BundleDrawing>? Build(string sourceDir, Problems problems)
     {
@@ -35,6 +39,10 @@ internal static class PackageBuilder
             {
                 // Never used as a file name: it could point outside the folder.
                 problems.Add($"drawing '{entry.Id}': the id is not a plain name (1 to {PlainName.MaxLength} letters, digits, '_' or '-')");
+            }
+            else if (ImportedPictures.IsImportedId(entry.Id))
+            {
+                problems.Add($"drawing '{entry.Id}': {ReservedIdReason}");
             }
             else if (!ids.Add(entry.Id))
             {

@@ -23,6 +23,7 @@ public sealed class ImportCommandTests : IDisposable
         { "no colors", f => Write(f, "photo.png", PngCodec.Encode(Photo(40, 30))), ["--colors", "0"], "--colors must be from 1 to 31, not 0" },
         { "32 colors", f => Write(f, "photo.png", PngCodec.Encode(Photo(40, 30))), ["--colors", "32"], "not 32" },
         { "an id with a path", f => Write(f, "photo.png", PngCodec.Encode(Photo(40, 30))), ["--id", "../photo"], "drawing '../photo': the id is not a plain name" },
+        { "an id of the player's own pictures", f => Write(f, "my_7.png", PngCodec.Encode(Photo(40, 30))), [], "drawing 'my_7': ids of 'my_' and a number are kept for the player's own pictures; give another with --id" },
         { "an empty name", f => Write(f, "photo.png", PngCodec.Encode(Photo(40, 30))), ["--name", " "], "drawing 'photo': the name is empty" },
         { "an unknown category", f => Write(f, "photo.png", PngCodec.Encode(Photo(40, 30))), ["--category", "45"], "drawing 'photo': category 45 is not one of the game's" },
     };

@@ -20,6 +20,7 @@ public sealed class PackCommandTests : IDisposable
         { "a null drawing", f => f.WithJson("""{"Drawings":[null]}"""), "drawing 1 is null" },
         { "an id with a path", f => f.WithEntries(Entry("../cat")), "drawing '../cat': the id is not a plain name" },
         { "an empty id", f => f.WithEntries(Entry("")), "drawing '': the id is not a plain name" },
+        { "an id of the player's own pictures", f => f.WithEntries(Entry("my_1")), "drawing 'my_1': ids of 'my_' and a number are kept for the player's own pictures" },
         { "an id listed twice", f => f.WithCat().WithEntries(Entry("cat"), Entry("cat")), "drawing 'cat': the id is listed twice" },
         { "a missing picture", f => f.WithEntries(Entry("cat")), "cat.png is missing" },
         { "a picture that is not a PNG", f => f.WithEntries(Entry("cat")).WithFile("cat.png", "GIF89a, not a PNG"u8.ToArray()), "is not a readable PNG" },

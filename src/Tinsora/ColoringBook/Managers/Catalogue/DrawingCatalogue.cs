@@ -92,8 +92,11 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
     /// <summary>
     /// Opens one package and adds its drawings with the flags <paramref name="property"/>; the drawings of a reward
     /// package also join the reward list. A drawing that cannot be added is logged and skipped; the bundle stays open.
+    /// The ids of the player's own pictures come only from their own packages: <paramref name="importedId"/> names the
+    /// one drawing such a package may hold, and any other package's drawing with such an id is skipped, so it can never
+    /// take over a picture's progress or be taken over by one.
     /// </summary>
-    public void CreateDrawingsFromBundle(string bundlePath, AssetProperty property)
+    public void CreateDrawingsFromBundle(string bundlePath, AssetProperty property, string? importedId = null)
     {
         var bundle = ContentBundle.Open(bundlePath);
         if (bundle == null)
@@ -104,6 +107,15 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
         var info = bundle.Info;
         for (int i = 0; i < info.Assets.Length; i++)
         {
+            string id = info.Assets[i];
+            if (importedId == null ? ImportedPictures.IsImportedId(id) : id != importedId)
+            {
+                Log.Error(importedId == null
+                    ? $"Package '{bundlePath}': the id '{id}' is kept for the player's own pictures; the drawing is skipped"
+                    : $"Package '{bundlePath}': a picture of the player's own holds only the drawing '{importedId}', not '{id}'; the drawing is skipped");
+                continue;
+            }
+
             try
             {
                 AssetsCache.AddAssetInfo(info.Assets[i], info.Categories[i], bundle, property);

@@ -79,28 +79,25 @@ public sealed class ImportedPictures(string folder)
     }
 
     /// <summary>The ids of the pictures on disk, oldest first; files of other names are left alone.</summary>
-    public IReadOnlyList<string> Ids()
-    {
-        if (!Directory.Exists(Folder))
-        {
-            return [];
-        }
+    public IReadOnlyList<string> Ids() => [.. IdsOnDisk(Directory.EnumerateFiles).OrderBy(NumberOf)];
 
-        return [.. Directory.EnumerateFiles(Folder, IdPrefix + "*" + PackageExtension)
-            .Select(Path.GetFileNameWithoutExtension)
-            .OfType<string>()
-            .Where(IsImportedId)
-            .OrderBy(NumberOf)];
-    }
-
-    /// <summary>Writes the picture as a new package, replaced whole so a killed write leaves nothing half done, and returns its id.</summary>
+    /// <summary>
+    /// Writes the picture as a new package, replaced whole so a killed write leaves nothing half done, and returns its
+    /// id. Its number is past every one given so far and every name on disk, folders too, since a rename onto those
+    /// would fail; an IOException says when no number is left.
+    /// </summary>
     public string Add(PixelPicture picture, string name)
     {
-        int number = Math.Max(StoredSettings.GetInt(LastNumberKey), Ids().Select(NumberOf).DefaultIfEmpty(0).Max()) + 1;
+        long number = Math.Max(StoredSettings.GetInt(LastNumberKey), IdsOnDisk(Directory.EnumerateFileSystemEntries).Select(NumberOf).DefaultIfEmpty(0).Max()) + 1L;
+        if (number > int.MaxValue)
+        {
+            throw new IOException($"No number is left for a new picture in '{Folder}'");
+        }
+
         string id = IdPrefix + number.ToString(CultureInfo.InvariantCulture);
         DiskUtils.CreateFolderIfNotExist(Folder);
         ImportedPackage.Write(picture, id, name, (int)MenuChannel.CategoryType.MyPictures, PathOf(id));
-        StoredSettings.SetInt(LastNumberKey, number);
+        StoredSettings.SetInt(LastNumberKey, (int)number);
         return id;
     }
 
@@ -111,7 +108,7 @@ public sealed class ImportedPictures(string folder)
         var ids = Ids();
         for (int i = 0; i < ids.Count; i++)
         {
-            catalogue.CreateDrawingsFromBundle(PathOf(ids[i]), AssetProperty.None);
+            catalogue.CreateDrawingsFromBundle(PathOf(ids[i]), AssetProperty.None, ids[i]);
             if (i % perFrame == perFrame - 1)
             {
                 yield return null;
@@ -123,7 +120,7 @@ public sealed class ImportedPictures(string folder)
     public string Join(PixelPicture picture, string name, DrawingCatalogue catalogue)
     {
         string id = Add(picture, name);
-        catalogue.CreateDrawingsFromBundle(PathOf(id), AssetProperty.None);
+        catalogue.CreateDrawingsFromBundle(PathOf(id), AssetProperty.None, id);
         catalogue.RequiresRefresh = true;
         return id;
     }
@@ -154,6 +151,11 @@ public sealed class ImportedPictures(string folder)
     }
 
     // 0 for a name that is not "my_" and a positive number without leading zeros.
+    private IEnumerable<string> IdsOnDisk(Func<string, string, IEnumerable<string>> enumerate) =>
+        Directory.Exists(Folder)
+            ? enumerate(Folder, IdPrefix + "*" + PackageExtension).Select(Path.GetFileNameWithoutExtension).OfType<string>().Where(IsImportedId)
+            : [];
+
     private static int NumberOf(string? id)
     {
         if (id == null || !id.StartsWith(IdPrefix, StringComparison.Ordinal))
