@@ -31,6 +31,9 @@ public sealed class ImportWindow : UisWindowPopup
     private ImportWindowPicture? _picture;
     private PixelPicture? _result;
     private string? _fileToOpen;
+
+    // A file being read: a change of settings meanwhile waits for it instead of converting the picture shown before.
+    private bool _reading;
     private int _longestSide = DEFAULT_LONGEST_SIDE;
     private int _colorCount = DEFAULT_COLOR_COUNT;
     private int _pixelWidth;
@@ -191,6 +194,7 @@ public sealed class ImportWindow : UisWindowPopup
     {
         base.DoAfterHide();
         _conversion.Cancel();
+        _reading = false;
         _picture = null;
         _result = null;
         ReleaseTexture(OriginalImage);
@@ -235,6 +239,7 @@ public sealed class ImportWindow : UisWindowPopup
     {
         ShowMessage("import_reading");
         CreateButton!.Interactable = false;
+        _reading = true;
         _conversion.Load(path, (picture, error) => FileRead(path, picture, error));
     }
 
@@ -265,6 +270,7 @@ public sealed class ImportWindow : UisWindowPopup
     public void CallBackToFiles()
     {
         _conversion.Cancel();
+        _reading = false;
         ShowBrowser();
         ShowMessage(null);
     }
@@ -337,6 +343,7 @@ public sealed class ImportWindow : UisWindowPopup
 
     private void FileRead(string path, ImportWindowPicture? picture, PictureLoadError error)
     {
+        _reading = false;
         if (picture == null)
         {
             Log.Warning($"The file '{path}' cannot be imported: {error}");
@@ -360,7 +367,7 @@ public sealed class ImportWindow : UisWindowPopup
 
     private void Convert()
     {
-        if (_picture is not { } picture)
+        if (_picture is not { } picture || _reading)
         {
             return;
         }

@@ -255,6 +255,22 @@ public sealed class ImportWindowTests : IDisposable
         return path;
     }
 
+    [Fact]
+    public void A_setting_changed_while_another_picture_is_read_applies_to_that_picture()
+    {
+        Launch();
+        Drop(PictureFiles.Photo(_pictures.FullName, "sunset.jpg", 120, 90));
+        WaitForPixels();
+
+        // Within one frame, so the read is still out when the side changes.
+        Window.OpenFile(PictureFiles.Photo(_pictures.FullName, "tower.jpg", 60, 120));
+        Window.CallLongestSide(32);
+        WaitForPixels();
+
+        Assert.Equal("tower", Window.PictureName);
+        Assert.Equal((16, 32), (Window.Result!.Width, Window.Result.Height));
+    }
+
     private void Launch(string? importFile = null, bool builtInPackages = false)
     {
         _game?.Dispose();
