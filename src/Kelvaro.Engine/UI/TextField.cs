@@ -29,6 +29,11 @@ public sealed class TextField : Graphic, IPointerClickHandler
     private Button? _clearButton;
     private double _blinkStart;
 
+    // The widths of the text before the caret and of the whole text, kept while what they depend on stays: the
+    // field draws every frame, and measuring cuts and measures the text anew.
+    private (string Text, int Caret, float Size, string? Font) _measured;
+    private (float BeforeCaret, float Text) _widths;
+
     // How far the text is scrolled left to keep the caret in view, in layout units; follows the caret at each draw.
     private float _scroll;
 
@@ -150,8 +155,8 @@ public sealed class TextField : Graphic, IPointerClickHandler
         float lineHeight = measurer.LineHeight(FontSize * scale, Font) / scale;
         float top = area.Center.Y + (lineHeight / 2);
         bool empty = _text.Length == 0;
-        float beforeCaret = Measure(_text[.._caret]);
-        FollowCaret(beforeCaret, empty ? 0 : Measure(_text), area.Width);
+        var (beforeCaret, textWidth) = Widths();
+        FollowCaret(beforeCaret, textWidth, area.Width);
         float left = area.XMin - _scroll;
         list.PushClip(mapping.Map(area));
         if (empty && Placeholder.Length > 0)
@@ -282,6 +287,18 @@ public sealed class TextField : Graphic, IPointerClickHandler
     // The boundary whose place is nearest to x, in layout units from the start of the text.
     private int NearestBoundary(float x) =>
         Boundaries().MinBy(b => Math.Abs(Measure(_text[..b]) - x));
+
+    private (float BeforeCaret, float Text) Widths()
+    {
+        var key = (_text, _caret, FontSize * UiScaler.Scale, Font);
+        if (key != _measured)
+        {
+            _measured = key;
+            _widths = (Measure(_text[.._caret]), Measure(_text));
+        }
+
+        return _widths;
+    }
 
     private float Measure(string text)
     {
