@@ -39,6 +39,8 @@ public sealed class WindowPlacementPolicyTests : IDisposable
         { "exactly the monitor's size", new(0, 0, 1920, 1080, false), [FullHd], new(0, 0, 1920, 1080, false) },
         { "past the right edge is moved back", new(1700, 100, 500, 900, false), [FullHd], new(1420, 100, 500, 900, false) },
         { "past the top-left corner is moved back", new(-200, -50, 500, 900, true), [FullHd], new(0, 0, 500, 900, true) },
+        { "past the bottom edge is moved up", new(100, 400, 500, 900, false), [FullHd], new(100, 180, 500, 900, false) },
+        { "past the bottom-right corner of the right monitor", new(3000, 300, 400, 900, false), [FullHd, RightOfFullHd], new(2800, 124, 400, 900, false) },
         { "across two monitors goes onto the one holding most of it", new(2900, 0, 400, 900, false), [FullHd, RightOfFullHd], new(2800, 0, 400, 900, false) },
     };
 
