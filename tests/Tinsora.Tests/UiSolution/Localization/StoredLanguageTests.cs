@@ -41,6 +41,19 @@ public sealed class StoredLanguageTests
         }
     }
 
+    // Sets of one language in two regions: the system's own region wins over the one listed first.
+    [Theory]
+    [InlineData("pt-BR", "pt-PT,pt-BR", "pt-BR")]
+    [InlineData("pt-PT", "pt-PT,pt-BR", "pt-PT")]
+    [InlineData("pt-AO", "pt-PT,pt-BR", "pt-PT")]
+    [InlineData("pt", "pt-BR,pt-PT", "pt-BR")]
+    [InlineData("en-GB", "en-US,de-DE,en-GB", "en-GB")]
+    [InlineData("de-CH", "en-US,de-DE,de-CH", "de-CH")]
+    [InlineData("de-AT", "en-US,de-DE,de-CH", "de-DE")]
+    [InlineData("fr-CA", "pt-PT,pt-BR", null)]
+    public void On_a_first_start_the_systems_exact_culture_wins_over_another_region_of_its_language(string system, string shipped, string? expected) =>
+        Assert.Equal(expected, StoredLanguage.StartLanguage("", CultureInfo.GetCultureInfo(system), shipped.Split(',')));
+
     [Fact]
     public void A_first_start_on_a_german_system_is_german_and_polish_chosen_in_the_settings_stays_after_a_restart()
     {
