@@ -96,5 +96,75 @@ public sealed class AtomicFileTests : IDisposable
         readOnly.IsReadOnly = false;
     }
 
+    [Fact]
+    public void Commit_FlushesTheTempFileToDiskBeforeItIsClosedAndRenamed()
+    {
+        File.WriteAllText(Target, "old");
+        var temp = new StepRecordingStream(Target + ".0a1b2c3d.tmp", Target);
+        temp.Write("new"u8);
+
+        AtomicFile.Commit(temp, Target);
+
+        Assert.Equal(["flushed to disk while the old file was in place", "closed"], temp.Steps);
+        Assert.Equal("new", File.ReadAllText(Target));
+        Assert.Equal([Target], Directory.GetFiles(_folder));
+    }
+
+    [Fact]
+    public void Two_saves_of_one_file_under_way_at_once_each_write_a_temp_file_of_their_own()
+    {
+        using var first = AtomicFile.CreateTemp(Target);
+        using var second = AtomicFile.CreateTemp(Target);
+        Assert.NotEqual(first.Name, second.Name);
+        first.Write("first"u8);
+        second.Write("second"u8);
+
+        AtomicFile.Commit(second, Target);
+        Assert.Equal("second", File.ReadAllText(Target));
+        AtomicFile.Commit(first, Target);
+
+        Assert.Equal("first", File.ReadAllText(Target));
+        Assert.Equal([Target], Directory.GetFiles(_folder));
+    }
+
+    [Fact]
+    public void Write_WhereAFolderHoldsTheFilesNameWithATempEnding_Succeeds()
+    {
+        File.WriteAllText(Target, "old");
+        Directory.CreateDirectory(Target + ".tmp");
+
+        AtomicFile.WriteAllText(Target, "new");
+        AtomicFile.WriteAllText(Target, "newer");
+
+        Assert.Equal("newer", File.ReadAllText(Target));
+        Assert.Equal([Target], Directory.GetFiles(_folder));
+        Assert.Equal([Target + ".tmp"], Directory.GetDirectories(_folder));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>A temp file that notes when it is flushed to disk, and whether the target had been replaced by then, and when it is closed.</summary>
+    private sealed class StepRecordingStream(string path, string target) : FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None)
+    {
+        public List<string> Steps { get; } = [];
+
+        public override void Flush(bool flushToDisk)
+        {
+            base.Flush(flushToDisk);
+            if (flushToDisk)
+            {
+                Steps.Add(File.ReadAllText(target) == "old" ? "flushed to disk while the old file was in place" : "flushed to disk after the rename");
+            }
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (!Steps.Contains("closed"))
+            {
+                Steps.Add("closed");
+            }
+
+            base.Dispose(disposing);
+        }
+    }
 }
