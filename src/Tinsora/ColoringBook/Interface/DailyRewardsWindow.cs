@@ -301,8 +301,16 @@ public sealed class DailyRewardsWindow : UisWindowPopup
             return;
         }
 
-        DrawingsManager.UnlockDrawing(assetId);
+        // The tile is ready again when the window reopens before the answer, so a second tap's answer may come after
+        // the first one claimed: only the reward still due counts.
         var data = DailyRewardsData;
+        if (!IsDue(data, assetId, today))
+        {
+            InitializePreviews();
+            return;
+        }
+
+        DrawingsManager.UnlockDrawing(assetId);
         var channel = Channel;
         if (channel.CurrentMenu == MenuChannel.MenuType.Library && channel.CurrentCategory == MenuChannel.CategoryType.DailyRewards)
         {
@@ -325,6 +333,9 @@ public sealed class DailyRewardsWindow : UisWindowPopup
             ShowDialog(AvailableDialogType.Question, Localizer.Translate("dialog_first_daily_reward"), OpenRewardsCategory);
         }
     }
+
+    private static bool IsDue(DailyRewardsSave data, string assetId, int today) =>
+        data.LastClaimDate < today && data.TotalClaimed < DailyRewardAssetIds.Count && DailyRewardAssetIds[data.TotalClaimed] == assetId;
 
     private void OpenRewardsCategory(bool yes)
     {

@@ -102,6 +102,21 @@ internal sealed class DailyRewardsRun : IDisposable
         Settle(() => !UisManager.BlockInput);
     }
 
+    /// <summary>Taps the tile of day position <paramref name="tile"/> and goes on without waiting for an answer.</summary>
+    public void Press(int tile)
+    {
+        Click(Window.Previews[tile].Border.RectTransform);
+        Game.Host.Step();
+    }
+
+    /// <summary>Asks the server's date and waits for the answer, so every answer sent before it has been taken.</summary>
+    public void AwaitOwnDateAnswer()
+    {
+        bool answered = false;
+        Drawings.GetServerTime((_, _) => answered = true, null);
+        Settle(() => answered);
+    }
+
     /// <summary>Answers the question or notice shown.</summary>
     public void Answer(bool yes)
     {

@@ -207,6 +207,34 @@ public sealed class DailyRewardsWindowTests
         Assert.Equal([Id(1)], DrawingsManager.AssetsCache.SelectedIndexes.Select(i => DrawingsManager.AssetsCache[i].Id));
     }
 
+    // The window closed and opened again before the server's date answer shows the tile ready once more.
+    [Fact]
+    public void Taps_before_the_server_date_answers_claim_the_reward_once()
+    {
+        using var run = new DailyRewardsRun();
+        run.Open();
+        int answered = run.Server.DateAnswers;
+        run.Server.HoldDates();
+
+        run.Press(0);
+        run.Press(0);
+        run.Close();
+        run.Open();
+        Assert.Equal(Parse("RUUUUUU"), run.Statuses);
+        run.Press(0);
+        run.Server.ReleaseDates();
+        run.Settle(() => run.Server.DateAnswers == answered + 2);
+        run.AwaitOwnDateAnswer();
+
+        Assert.Equal((1, Today), (Claims.TotalClaimed, Claims.LastClaimDate));
+        Assert.Contains(Id(1), DrawingsManager.UnlockedDrawings!);
+        Assert.DoesNotContain(Id(2), DrawingsManager.UnlockedDrawings!);
+        Assert.Contains("\"TotalClaimed\":1", StoredSettings.GetString("dailyrewards"));
+        run.Answer(yes: false);
+        Assert.Equal(Parse("CUUUUUU"), run.Statuses);
+        Assert.True(run.VideoButtonShown);
+    }
+
     [Fact]
     public void A_claim_whose_date_request_fails_says_oops_and_saves_nothing()
     {

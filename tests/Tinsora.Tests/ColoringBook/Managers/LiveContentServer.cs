@@ -14,6 +14,8 @@ internal sealed class LiveContentServer : IDisposable
 {
     private readonly WebApplication _app;
     private readonly ConcurrentQueue<string> _requests = new();
+    private TaskCompletionSource? _datesHeld;
+    private int _dateAnswers;
 
     public LiveContentServer(TimeProvider clock)
     {
@@ -23,7 +25,17 @@ internal sealed class LiveContentServer : IDisposable
         _app.Use(async (HttpContext context, RequestDelegate next) =>
         {
             _requests.Enqueue(context.Request.Path + context.Request.QueryString);
+            bool date = context.Request.Path == "/gettime";
+            if (date && Volatile.Read(ref _datesHeld) is { } held)
+            {
+                await held.Task;
+            }
+
             await next(context);
+            if (date)
+            {
+                Interlocked.Increment(ref _dateAnswers);
+            }
         });
         _app.StartAsync().GetAwaiter().GetResult();
         BaseAddress = _app.Urls.Single() + "/";
@@ -32,6 +44,15 @@ internal sealed class LiveContentServer : IDisposable
     public string Folder { get; }
 
     public string BaseAddress { get; }
+
+    /// <summary>The server date answers sent so far.</summary>
+    public int DateAnswers => Volatile.Read(ref _dateAnswers);
+
+    /// <summary>Keeps the server date answers waiting until <see cref="ReleaseDates"/>.</summary>
+    public void HoldDates() => Volatile.Write(ref _datesHeld, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+
+    /// <summary>Sends the waiting server date answers and answers the next ones at once.</summary>
+    public void ReleaseDates() => Interlocked.Exchange(ref _datesHeld, null)?.SetResult();
 
     /// <summary>The requests since the last call, in arrival order.</summary>
     public List<string> TakeRequests()
@@ -63,6 +84,7 @@ internal sealed class LiveContentServer : IDisposable
 
     public void Dispose()
     {
+        ReleaseDates();
         _app.StopAsync().GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(Folder, recursive: true);
