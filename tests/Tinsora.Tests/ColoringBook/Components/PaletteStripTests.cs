@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvaro.ColoringBook.Components;
 
 namespace Tinsora.Tests.ColoringBook.Components;
 
@@ -108,31 +107,28 @@ public sealed class PaletteStripTests
     {
         using var scene = new PaletteScene();
         scene.Open(StripDrawing.Bands(31));
-        var content = scene.Objects.ColorPickerContent;
 
+        // The strip, 40 + 176 x 32 = 5672 wide, ends at the right edge of the 1080 wide screen.
         scene.Manager.SelectColor(31, true);
         scene.Host.Step(120);
-        float visible = 1920f / 960 * 540;
-        Assert.Equal(visible - content.Rect.Width, scene.StripX, 1);
+        Assert.Equal(1080 - 5672, scene.StripX, 1);
 
         scene.Manager.SelectColor(0, true);
         scene.Host.Step(120);
-        Assert.Equal(visible - content.Rect.Width, scene.StripX, 1);
+        Assert.Equal(1080 - 5672, scene.StripX, 1);
         Assert.Equal([0], scene.MarkedColors);
     }
 
-    // The shown buttons, eraser first, sit side by side at one spacing, and the strip ends right after the last.
+    // The shown buttons, eraser first, 168 wide, sit 8 apart after a margin of 24, and the strip ends 24 after the last.
     private static void AssertClosedUp(PaletteScene scene)
     {
-        var layout = scene.Objects.ColorPickerContent.SceneObject.GetComponent<PaletteStripLayout>()!;
         var shown = scene.Manager.ColorPickers.Where(b => b.SceneObject.ActiveSelf).Select(b => b.RectTransform).ToList();
-        float edge = layout.Padding;
-        foreach (var button in shown)
+        for (int i = 0; i < shown.Count; i++)
         {
-            Assert.Equal(edge + button.Size.X / 2, button.AnchoredPosition.X, 3);
-            edge += button.Size.X + layout.Spacing;
+            Assert.Equal(108 + (176 * i), shown[i].AnchoredPosition.X, 3);
+            Assert.Equal(168, shown[i].Size.X, 3);
         }
 
-        Assert.Equal(edge - layout.Spacing + layout.Padding, scene.Objects.ColorPickerContent.Rect.Width, 3);
+        Assert.Equal(40 + (176 * shown.Count), scene.Objects.ColorPickerContent.Rect.Width, 3);
     }
 }

@@ -3,7 +3,6 @@ using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
-using Kelvaro.Engine.Layout;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 
@@ -79,12 +78,13 @@ public sealed class AdsManagerTests : IDisposable
         _ads.Ads.CreateBanner();
         Assert.True(_ads.Strip.IsShowing);
         Assert.Equal(_ads.Strip.RectTransform.ScreenRect.YMax, layer.ScreenRect.Y, 0.01f);
-        Assert.Equal(AdsBuilder.BannerHeight * UiScaler.Scale, layer.ScreenRect.Y, 0.01f);
+        // The banner is 100 units tall, 50 pixels on the 960 pixel high screen.
+        Assert.Equal(50, layer.ScreenRect.Y, 0.01f);
 
         _ads.Ads.DestoryBanner();
         Assert.False(_ads.Strip.IsShowing);
         Assert.Equal(0, layer.ScreenRect.Y, 0.01f);
-        Assert.Equal(UiScaler.ReferenceHeight * UiScaler.Scale, layer.ScreenRect.Height, 0.01f);
+        Assert.Equal(960, layer.ScreenRect.Height, 0.01f);
     }
 
     [Theory]

@@ -62,7 +62,8 @@ public sealed class GameScreenTests
         Show(game);
 
         var canvas = game.Objects.ScrollRect;
-        Assert.Equal(canvas.Viewport.Rect.Width / 4, canvas.MinZoom, 3);
+        // The canvas is 1080 - 2 x 40 = 1000 units wide, so 4 pixels fit at 250 units each.
+        Assert.Equal(250, canvas.MinZoom, 3);
         Assert.Equal(canvas.MinZoom, game.Objects.ScrollRectContent.LocalScale.X, 3);
         Assert.Equal([false, true, false], [game.Objects.OneClickFillToggle.IsOn, game.Objects.ExtendedFillToggle.IsOn, game.Objects.PixelShieldToggle.IsOn]);
         Assert.False(game.Objects.BtnShareInstagram.ActiveSelf);
