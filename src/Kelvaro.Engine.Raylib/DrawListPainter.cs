@@ -18,8 +18,11 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
     {
         // Flipping y reverses every triangle's winding, and the game's triangles come in either winding anyway.
         Rlgl.DisableBackfaceCulling();
-        foreach (var command in list.Commands)
+        // An index loop: the list's commands are read through an interface, whose enumerator would be boxed every frame.
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             switch (command.Kind)
             {
                 case DrawCommandKind.Triangles:

@@ -8,8 +8,9 @@ internal static class LinePainter
 {
     public static void Paint(IReadOnlyList<LineSegment> lines, int height)
     {
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             Rl.DrawLineEx(
                 RaylibConvert.FlipY(line.From, height),
                 RaylibConvert.FlipY(line.To, height),

@@ -20,8 +20,10 @@ internal sealed class MaterialShader(Shader shader)
     /// </summary>
     public void Apply(Material material, TextureCache textures)
     {
-        foreach (var (name, value) in material.Parameters)
+        var parameters = material.EnumerateParameters();
+        while (parameters.MoveNext())
         {
+            var (name, value) = parameters.Current;
             int location = Location(name);
             if (location < 0)
             {

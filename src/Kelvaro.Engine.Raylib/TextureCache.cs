@@ -161,8 +161,7 @@ internal sealed class TextureCache : IDisposable
             entry = new Entry(texture.Width, texture.Height, texture.Format) { Version = texture.Version, Pending = true };
             if (texture.UploadOnly)
             {
-                entry.Tiles = [.. Enumerable.Range(0, (texture.Height + TileRows - 1) / TileRows).Select(tile =>
-                    new GpuTile(default, tile * TileRows / (float)texture.Height, Math.Min(texture.Height, (tile + 1) * TileRows) / (float)texture.Height))];
+                entry.Tiles = EmptyTiles(texture);
             }
             else
             {
@@ -196,6 +195,11 @@ internal sealed class TextureCache : IDisposable
         entry.LastUsedFrame = _frame;
         return entry;
     }
+
+    // Its own method: a lambda over the texture inside Refresh would allocate its closure on every call of Refresh.
+    private static GpuTile[] EmptyTiles(EngineTexture texture) =>
+        [.. Enumerable.Range(0, (texture.Height + TileRows - 1) / TileRows).Select(tile =>
+            new GpuTile(default, tile * TileRows / (float)texture.Height, Math.Min(texture.Height, (tile + 1) * TileRows) / (float)texture.Height))];
 
     // False when the budget ran out first.
     private bool SendBands(Entry entry, EngineTexture texture, bool writtenOnly, bool budgeted)

@@ -32,6 +32,9 @@ public sealed class Material
     /// <summary>Every set parameter: a <see cref="Texture2D"/>, float, <see cref="Color"/> or <see cref="Vector4"/>.</summary>
     public IReadOnlyDictionary<string, object> Parameters => _parameters;
 
+    /// <summary>The parameters without boxing an enumerator: the window walks them on every draw with the material.</summary>
+    public Dictionary<string, object>.Enumerator EnumerateParameters() => _parameters.GetEnumerator();
+
     public bool HasParameter(string name) => _parameters.ContainsKey(name);
 
     /// <summary>Sets a texture; null removes it, so the backend falls back to its default texture.</summary>

@@ -124,9 +124,13 @@ public sealed class HeadlessHost : GameHost
         else
         {
             // A held pointer stays down where it was until the script lifts it.
-            foreach (var p in Input.Pointers.Where(p => p.IsDown).ToList())
+            var pointers = Input.Pointers;
+            for (int i = 0; i < pointers.Count; i++)
             {
-                Input.SetPointerDown(p.Id, p.Position);
+                if (pointers[i].IsDown)
+                {
+                    Input.SetPointerDown(pointers[i].Id, pointers[i].Position);
+                }
             }
         }
     }

@@ -101,9 +101,14 @@ public sealed class InputState
     /// <summary>Lifts every pointer that the backend did not report this frame (a touch that ended).</summary>
     public void ReleaseUnreported()
     {
-        foreach (var p in _pointers.Where(p => p.IsDown && !_reported.Contains(p.Id)).ToList())
+        // Runs every frame: an index loop, no query. Lifting a pointer changes it, not the list.
+        for (int i = 0; i < _pointers.Count; i++)
         {
-            SetPointerUp(p.Id, p.Position);
+            var p = _pointers[i];
+            if (p.IsDown && !_reported.Contains(p.Id))
+            {
+                SetPointerUp(p.Id, p.Position);
+            }
         }
     }
 

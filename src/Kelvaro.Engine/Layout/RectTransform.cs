@@ -117,24 +117,23 @@ public sealed class RectTransform : Component
     /// <summary>A screen pixel in this object's local space; false where a zero scale makes it undefined.</summary>
     public bool ScreenToLocal(Vector2 screen, out Vector2 local)
     {
-        var chain = new List<RectTransform>();
-        for (var t = this; t != null; t = t.Parent)
+        // From the root down, recursively: no list of the chain to allocate on every hit test.
+        if (Parent == null)
         {
-            chain.Add(t);
+            local = UiScaler.ScreenToRoot(screen);
+        }
+        else if (!Parent.ScreenToLocal(screen, out local))
+        {
+            return false;
         }
 
-        local = UiScaler.ScreenToRoot(screen);
-        for (int i = chain.Count - 1; i >= 0; i--)
+        if (LocalScale.X == 0 || LocalScale.Y == 0)
         {
-            if (chain[i].LocalScale.X == 0 || chain[i].LocalScale.Y == 0)
-            {
-                local = default;
-                return false;
-            }
-
-            local = chain[i].ParentToLocal(local);
+            local = default;
+            return false;
         }
 
+        local = ParentToLocal(local);
         return true;
     }
 

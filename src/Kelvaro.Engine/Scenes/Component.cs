@@ -192,14 +192,31 @@ public abstract class Component
             }
         }
 
-        Guard(Update, nameof(Update));
+        // Called directly, not through Guard: a method group made into a delegate would allocate every frame.
+        try
+        {
+            Update();
+        }
+        catch (Exception e)
+        {
+            LogHookFailure(e, nameof(Update));
+        }
     }
 
     internal void RunLateUpdate()
     {
-        if (_enabledCalled && IsStarted)
+        if (!_enabledCalled || !IsStarted)
         {
-            Guard(LateUpdate, nameof(LateUpdate));
+            return;
+        }
+
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception e)
+        {
+            LogHookFailure(e, nameof(LateUpdate));
         }
     }
 
@@ -238,7 +255,9 @@ public abstract class Component
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{GetType().Name}.{hookName} on '{_sceneObject?.Name}'");
+            LogHookFailure(e, hookName);
         }
     }
+
+    private void LogHookFailure(Exception e, string hookName) => Log.Exception(e, $"{GetType().Name}.{hookName} on '{_sceneObject?.Name}'");
 }

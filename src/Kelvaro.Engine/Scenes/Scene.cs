@@ -177,21 +177,24 @@ public sealed class Scene
         return _frameBuffer;
     }
 
+    // Index loops: the object's lists are read through interfaces, whose enumerators would be boxed every frame.
     private void Collect(SceneObject o)
     {
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c.IsActiveAndEnabled)
+            if (components[i].IsActiveAndEnabled)
             {
-                _frameBuffer.Add(c);
+                _frameBuffer.Add(components[i]);
             }
         }
 
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.ActiveSelf)
+            if (children[i].ActiveSelf)
             {
-                Collect(child);
+                Collect(children[i]);
             }
         }
     }

@@ -13,6 +13,7 @@ namespace Kelvaro.Engine.Tasks;
 public sealed class FrameTaskScheduler(FrameClock clock)
 {
     private readonly List<FrameTask> _running = [];
+    private readonly List<FrameTask> _phase = [];
     private readonly Queue<FrameTask> _ready = new();
     private bool _inPhase;
 
@@ -42,7 +43,10 @@ public sealed class FrameTaskScheduler(FrameClock clock)
         {
             // Tasks woken before the phase (an awaited task stopped during the updates) go first.
             DrainReady();
-            foreach (var task in _running.ToList())
+            // A copy, reused from frame to frame: tasks may start or end others while they run.
+            _phase.Clear();
+            _phase.AddRange(_running);
+            foreach (var task in _phase)
             {
                 if (task.IsRunning && !task.IsParked && IsSatisfied(task))
                 {

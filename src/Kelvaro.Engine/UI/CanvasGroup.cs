@@ -25,9 +25,10 @@ public sealed class CanvasGroup : Component
     {
         for (var o = sceneObject; o != null; o = o.Parent)
         {
-            foreach (var group in o.GetComponents<CanvasGroup>())
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (group.IsActiveAndEnabled && !group.Interactable)
+                if (components[i] is CanvasGroup { IsActiveAndEnabled: true, Interactable: false })
                 {
                     return false;
                 }

@@ -94,16 +94,19 @@ public sealed class Label : Graphic
             VerticalAlignment.Middle => rect.Center.Y + layout.Height / 2f,
             _ => rect.YMin + layout.Height,
         };
-        foreach (var line in layout.Lines)
+        // Index loops: the layout's lists are read through interfaces, whose enumerators would be boxed every frame.
+        for (int l = 0; l < layout.Lines.Count; l++)
         {
+            var line = layout.Lines[l];
             float left = HorizontalAlignment switch
             {
                 HorizontalAlignment.Left => rect.XMin,
                 HorizontalAlignment.Center => rect.Center.X - line.Width / 2f,
                 _ => rect.XMax - line.Width,
             };
-            foreach (var run in line.Runs)
+            for (int r = 0; r < line.Runs.Count; r++)
             {
+                var run = line.Runs[r];
                 // Runs of different sizes share the line's bottom, which keeps their baselines close.
                 float runTop = top - (line.ContentHeight - run.LineHeight);
                 if (run.Sprite is { } sprite)

@@ -11,22 +11,35 @@ namespace Kelvaro.Engine.UI;
 public static class SceneDrawer
 {
     /// <summary>Every enabled graphic of the active objects, roots in order, parents before children.</summary>
+    // Reused every frame, so a steady frame allocates no draw order; drawing runs on one thread.
+    [ThreadStatic]
+    private static List<DrawItem>? _buildOrder;
+
     public static IReadOnlyList<DrawItem> DrawOrder(Scene scene)
     {
         var items = new List<DrawItem>();
-        foreach (var root in scene.Roots.ToList())
-        {
-            Walk(root, 1f, null, true, items);
-        }
-
+        DrawOrder(scene, items);
         return items;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the draw order, reusing its storage.</summary>
+    public static void DrawOrder(Scene scene, List<DrawItem> into)
+    {
+        into.Clear();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i], 1f, null, true, into);
+        }
     }
 
     public static void Build(Scene scene, DrawList list)
     {
+        var order = _buildOrder ??= [];
+        DrawOrder(scene, order);
         // Clips arrive already intersected, so one level of push is enough.
         Rect? current = null;
-        foreach (var item in DrawOrder(scene))
+        foreach (var item in order)
         {
             if (item.Alpha <= 0f || item.Clip is { Width: <= 0 } or { Height: <= 0 })
             {
@@ -64,10 +77,12 @@ public static class SceneDrawer
             return;
         }
 
+        // Index loops: the object's lists are read through interfaces, whose enumerators would be boxed every frame.
+        var components = o.Components;
         bool masks = false;
-        foreach (var c in o.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (c)
+            switch (components[i])
             {
                 case CanvasGroup { IsActiveAndEnabled: true } group:
                     alpha *= group.Alpha;
@@ -79,9 +94,9 @@ public static class SceneDrawer
             }
         }
 
-        foreach (var c in o.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
                 items.Add(new DrawItem(graphic, alpha, clip, blocksRaycasts));
             }
@@ -93,9 +108,10 @@ public static class SceneDrawer
             clip = clip is { } outer ? outer.Intersect(rect) : rect;
         }
 
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Walk(child, alpha, clip, blocksRaycasts, items);
+            Walk(children[i], alpha, clip, blocksRaycasts, items);
         }
     }
 }

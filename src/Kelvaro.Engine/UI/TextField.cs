@@ -113,6 +113,20 @@ public sealed class TextField : Graphic, IPointerClickHandler
         RestartBlink();
     }
 
+    private bool PressedOutside(InputState input)
+    {
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            if (pointers[i].WentDown && !RectTransform.ContainsScreenPoint(pointers[i].Position))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Blur()
     {
         IsFocused = false;
@@ -196,7 +210,7 @@ public sealed class TextField : Graphic, IPointerClickHandler
         }
 
         var input = InputState.Current;
-        if (input.Pointers.Any(p => p.WentDown && !RectTransform.ContainsScreenPoint(p.Position)))
+        if (PressedOutside(input))
         {
             Blur();
             return;

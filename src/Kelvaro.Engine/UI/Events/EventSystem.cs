@@ -18,7 +18,12 @@ public sealed class EventSystem : Component, IInputConsumer
     private static readonly ContextLocal<EventSystem?> CurrentSlot = new();
 
     private readonly Dictionary<int, PointerTrack> _tracks = [];
-    private IReadOnlyList<DrawItem>? _drawOrder;
+    private readonly List<DrawItem> _drawOrder = [];
+    private bool _drawOrderValid;
+
+    // Reused every frame, so a steady frame allocates nothing.
+    private readonly List<int> _goneTracks = [];
+    private readonly List<Pointer> _framePointers = [];
     private (IPointerClickHandler Handler, double Time, int Count)? _lastClick;
 
     /// <summary>The event system of the current run enabled last.</summary>
@@ -41,7 +46,7 @@ public sealed class EventSystem : Component, IInputConsumer
             return;
         }
 
-        _drawOrder = null;
+        _drawOrderValid = false;
         if (InputBlocked)
         {
             CancelAll();
@@ -49,12 +54,24 @@ public sealed class EventSystem : Component, IInputConsumer
         }
 
         // A pointer the input no longer reports cannot be released, so its press ends here.
-        foreach (var id in _tracks.Keys.Where(id => input.Pointers.All(p => p.Id != id)).ToList())
+        _goneTracks.Clear();
+        foreach (int id in _tracks.Keys)
+        {
+            if (!IsReported(input, id))
+            {
+                _goneTracks.Add(id);
+            }
+        }
+
+        foreach (int id in _goneTracks)
         {
             Cancel(_tracks[id]);
         }
 
-        foreach (var pointer in input.Pointers.ToList())
+        // A copy: a handler may add or lift pointers while they are processed.
+        _framePointers.Clear();
+        _framePointers.AddRange(input.Pointers);
+        foreach (var pointer in _framePointers)
         {
             Process(pointer);
         }
@@ -73,7 +90,12 @@ public sealed class EventSystem : Component, IInputConsumer
             return null;
         }
 
-        _drawOrder ??= SceneDrawer.DrawOrder(scene);
+        if (!_drawOrderValid)
+        {
+            SceneDrawer.DrawOrder(scene, _drawOrder);
+            _drawOrderValid = true;
+        }
+
         for (int i = _drawOrder.Count - 1; i >= 0; i--)
         {
             if (_drawOrder[i].Hits(screenPoint))
@@ -86,6 +108,20 @@ public sealed class EventSystem : Component, IInputConsumer
     }
 
     protected override void OnEnable() => Current = this;
+
+    private static bool IsReported(InputState input, int pointerId)
+    {
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            if (pointers[i].Id == pointerId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     protected override void OnDisable()
     {
@@ -275,6 +311,6 @@ public sealed class EventSystem : Component, IInputConsumer
         }
 
         // The handler may have changed the scene; the next hit test looks again.
-        _drawOrder = null;
+        _drawOrderValid = false;
     }
 }
