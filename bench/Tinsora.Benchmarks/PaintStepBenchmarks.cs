@@ -57,7 +57,9 @@ public class PaintStepBenchmarks
         _asset.PlacedPixels.Clear();
         _game.Manager.PrepareGame(_asset);
         _game.Manager.SelectColor(1, false);
-        _game.Step();
+        // Past the double-tap time: the first tap of this iteration may land where the last iteration's first did,
+        // and a double tap there would fill the region and leave every later tap with nothing to paint.
+        _game.Step(1 + (int)MathF.Ceiling(_game.Objects.ScrollRect.DoubleClickInterval * 60f));
         _uploadedVersion = drawing.Version;
 
         var path = Enumerable.Range(0, StepsPerIteration + 2).Select(SerpentinePixel).ToArray();
@@ -80,7 +82,22 @@ public class PaintStepBenchmarks
     }
 
     [IterationCleanup(Target = nameof(DragStep))]
-    public void EndDrag() => ((IEndDragHandler)Canvas).OnEndDrag(_pointer);
+    public void EndDrag()
+    {
+        ((IEndDragHandler)Canvas).OnEndDrag(_pointer);
+        CheckEveryStepPainted();
+    }
+
+    [IterationCleanup(Target = nameof(RightTap))]
+    public void CheckEveryStepPainted()
+    {
+        // An iteration whose taps painted nothing, or one that filled, measured something else.
+        int placed = _asset.PlacedPixels.Count;
+        if (placed != _next)
+        {
+            throw new InvalidOperationException($"{_next} steps placed {placed} pixels");
+        }
+    }
 
     [Benchmark(Baseline = true, Description = "floor: plain write of one pixel")]
     public void PlainPixelWrite() => _plain[_indexes[_next++]] = BenchDrawing.ColorOf(1);
