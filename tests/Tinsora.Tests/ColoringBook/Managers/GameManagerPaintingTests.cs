@@ -50,6 +50,11 @@ public sealed class GameManagerPaintingTests
         Assert.Equal(expected, game.Pixel(pixel.X, pixel.Y));
         Assert.Equal(expected, game.Manager.AssetPixels![pixel.X + pixel.Y * 5]);
         Assert.Equal(placed, game.Asset.PlacedPixels.Contains(pixel));
+
+        // Taps keep the counts in place; they must be what a count of every pixel gives.
+        int[] kept = [.. game.Asset.UsedColors.Select(c => c.Done)];
+        game.Manager.UpdateSelectedColorDoneCount();
+        Assert.Equal(kept, game.Asset.UsedColors.Select(c => c.Done));
     }
 
     [Theory]

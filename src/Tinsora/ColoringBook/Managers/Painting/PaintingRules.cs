@@ -146,7 +146,7 @@ public sealed class PaintingRules(
         var session = drawing.OpenSession;
         session.Write(x, y, c);
         session.Apply();
-        palette.Recount();
+        palette.RefreshAfterWrite();
     }
 
     /// <summary>Development aid: paints right every pixel whose target <paramref name="wanted"/> accepts.</summary>

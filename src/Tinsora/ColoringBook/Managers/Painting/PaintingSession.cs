@@ -17,6 +17,8 @@ public sealed class PaintingSession
     private static readonly Color32 White = Color.White;
 
     private readonly Texture2D _drawing;
+    private int _emptyCount;
+    private bool _counted;
 
     /// <summary>Takes a drawing whose canvas exists; the copies are made at once.</summary>
     public PaintingSession(PackageAsset asset, int processorCount)
@@ -55,8 +57,8 @@ public sealed class PaintingSession
     /// <summary>The color each pixel wants, element x + y * width.</summary>
     public Color32[] TargetPixels { get; }
 
-    /// <summary>The painted pixels that are empty.</summary>
-    public int EmptyCount => MemoryMarshal.Cast<Color32, uint>(AssetPixels.AsSpan()).Count(0u);
+    /// <summary>The painted pixels that are empty, as of the last count and kept up by <see cref="Write"/>.</summary>
+    public int EmptyCount => _emptyCount;
 
     /// <summary>Entries per batch so that the palette spreads over about half the processors.</summary>
     public static int JobBatchCount(int paletteEntries, int processorCount) =>
@@ -83,16 +85,30 @@ public sealed class PaintingSession
 
     public Color32 TargetAt(int x, int y) => TargetPixels[x + y * Asset.Width];
 
-    /// <summary>Writes one pixel to the painting and the working copy; the painting is uploaded by <see cref="Apply"/>.</summary>
+    /// <summary>
+    /// Writes one pixel to the painting and the working copy; the painting is uploaded by <see cref="Apply"/>. Once
+    /// counted, the counts follow the write in place: one pixel moves at most one count each way, so a tap costs the
+    /// same on any drawing instead of a recount of every pixel.
+    /// </summary>
     public void Write(int x, int y, Color32 c)
     {
+        int index = x + y * Asset.Width;
+        var before = AssetPixels[index];
         _drawing.SetPixel32(x, y, c);
-        AssetPixels[x + y * Asset.Width] = c;
+        AssetPixels[index] = c;
+        if (_counted && before != c)
+        {
+            MoveCount(before, -1);
+            MoveCount(c, 1);
+        }
     }
 
     public void Apply() => _drawing.Apply();
 
-    /// <summary>Recounts every palette entry's painted pixels into <see cref="AssetColorsCount"/> and the palette's Done.</summary>
+    /// <summary>
+    /// Recounts every palette entry's painted pixels into <see cref="AssetColorsCount"/> and the palette's Done, and
+    /// the empty pixels: for the opening and for changes of many pixels at once (fills).
+    /// </summary>
     public void CountColors()
     {
         new GameManager.CountColorsJob(AssetPixels, AssetUsedColors, AssetColorsCount).Run(AutoJobBatchCount);
@@ -100,6 +116,37 @@ public sealed class PaintingSession
         for (int i = 0; i < palette.Count; i++)
         {
             palette[i].Done = AssetColorsCount[i];
+        }
+
+        _emptyCount = MemoryMarshal.Cast<Color32, uint>(AssetPixels.AsSpan()).Count(0u);
+        _counted = true;
+    }
+
+    /// <summary>Counts once if nothing has counted yet; later writes keep the counts up themselves.</summary>
+    public void EnsureCounted()
+    {
+        if (!_counted)
+        {
+            CountColors();
+        }
+    }
+
+    // The count of the palette entries of exactly this color (as the full count compares) and of empty pixels.
+    private void MoveCount(Color32 color, int by)
+    {
+        if (Unsafe.BitCast<Color32, uint>(color) == 0u)
+        {
+            _emptyCount += by;
+        }
+
+        var palette = Asset.UsedColors;
+        for (int i = 0; i < AssetUsedColors.Length; i++)
+        {
+            if (AssetUsedColors[i] == color)
+            {
+                AssetColorsCount[i] += by;
+                palette[i].Done = AssetColorsCount[i];
+            }
         }
     }
 

@@ -130,10 +130,22 @@ public sealed class PaletteProgress(
     /// </summary>
     public void Recount()
     {
+        drawing.OpenSession.CountColors();
+        Refresh();
+    }
+
+    /// <summary>As <see cref="Recount"/> after writes of single pixels, whose counts the session kept up itself.</summary>
+    public void RefreshAfterWrite()
+    {
+        drawing.OpenSession.EnsureCounted();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
         var session = drawing.OpenSession;
         var asset = session.Asset;
         var palette = asset.UsedColors;
-        session.CountColors();
         bool allColorsFinished = true;
         for (int i = 0; i < Math.Min(palette.Count, _buttons.Count); i++)
         {
