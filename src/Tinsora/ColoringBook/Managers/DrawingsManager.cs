@@ -146,6 +146,9 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// <summary>The packages that ship with the game; the scene gives them.</summary>
     public BuiltInPackages BuiltInPackages { get; set; } = BuiltInPackages.Shipped;
 
+    /// <summary>How long opening packages at start-up may work in one frame.</summary>
+    public TimeSpan PackageOpeningSlice { get; set; } = TimeSpan.FromMilliseconds(8);
+
     /// <summary>True once the start-up routine has run to its end.</summary>
     public bool IsInitialized => _isInitialized;
 
@@ -261,7 +264,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     /// <summary>Opens every package, one per frame, in the catalogue's order: rewards, built-in, downloaded.</summary>
     public IEnumerator InstantiateDrawingPreviews(DownloadedPackages downloads, InitializationScreen initScreen) =>
-        CurrentCatalogue.OpenAllPackages(downloads, BuiltInPackages, initScreen);
+        CurrentCatalogue.OpenAllPackages(downloads, BuiltInPackages, initScreen, PackageOpeningSlice);
 
     /// <summary>Starts an update pass when one is due: initialized, none running, a network, and the next-check time reached.</summary>
     public void CheckForUpdates()
@@ -296,8 +299,8 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, InitializationScreen initScreen, bool updateMode) =>
         Pass.DownloadDailyRewardsPackages(downloads, initScreen, updateMode);
 
-    /// <summary>Adds the drawings of the packages new in this pass, one package per frame.</summary>
-    public IEnumerator InstantiateUpdatedDrawingPreviews(DownloadedPackages downloads) => CurrentCatalogue.OpenNewPackages(downloads);
+    /// <summary>Adds the drawings of the packages new in this pass, a frame's slice at a time.</summary>
+    public IEnumerator InstantiateUpdatedDrawingPreviews(DownloadedPackages downloads) => CurrentCatalogue.OpenNewPackages(downloads, PackageOpeningSlice);
 
     /// <summary>Queues a load of the drawing; the callback comes once, later, unless the request is withdrawn while it waits.</summary>
     public void LoadAsset(string assetName, AssetLoadedCallback? onAssetLoadedCallback) => _loadQueue.LoadAsset(assetName, onAssetLoadedCallback);

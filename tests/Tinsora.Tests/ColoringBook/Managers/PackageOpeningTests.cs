@@ -54,8 +54,14 @@ public sealed class PackageOpeningTests : IDisposable
         Assert.Empty(_run.LogLines.Errors);
     }
 
-    [Fact]
-    public void Start_up_opens_one_package_per_frame_rewards_first_and_counts_them_on_the_screen()
+    /// <summary>
+    /// A slice of no length opens one package a frame; one longer than the work opens them all in one frame. Either
+    /// way the order and the counter are the same.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(60_000, 1)]
+    public void Start_up_opens_packages_in_frame_slices_rewards_first_and_counts_them_on_the_screen(int sliceMilliseconds, int frameCount)
     {
         Assert.True(new DownloadedPackages { Rewards = ["reward"], Downloads = ["gone", "month"] }.Save());
         TestPackages.Write(Path.Combine(_run.PackagesFolder, "reward"), "r1");
@@ -68,6 +74,7 @@ public sealed class PackageOpeningTests : IDisposable
             BuiltInPackages = [starter],
             BeforeStart = parts =>
             {
+                parts.DrawingsManager.PackageOpeningSlice = TimeSpan.FromMilliseconds(sliceMilliseconds);
                 var screen = parts.InitializationScreen;
                 screen.BindablePropertyChanged += (_, args) =>
                 {
@@ -83,7 +90,9 @@ public sealed class PackageOpeningTests : IDisposable
         Assert.Equal(["r1", "starter1", "starter2", "m1"], GameScene.Catalogue.Select(e => e.Id));
         Assert.Equal((4, 4), (screen.CurrentProgress, screen.TotalProgress));
         Assert.Equal(["Initializing core", "Loading metadata", "Creating images", "Done"], _run.Labels);
-        Assert.Equal(4, frames.Skip(1).Distinct().Count());
+        // The first change is the counter's reset to 0, then one per package.
+        Assert.Equal(5, frames.Count);
+        Assert.Equal(frameCount, frames.Skip(1).Distinct().Count());
         Assert.Single(_run.LogLines.Errors, e => e.Contains("gone"));
     }
 }

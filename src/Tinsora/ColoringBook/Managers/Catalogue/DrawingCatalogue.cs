@@ -5,6 +5,7 @@ using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Storage;
+using Kelvaro.Engine.Tasks;
 using Kelvaro.Utils;
 
 namespace Kelvaro.ColoringBook.Managers.Catalogue;
@@ -134,39 +135,40 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
         }
     }
 
-    /// <summary>Opens every package, one per frame, in the catalogue's order: rewards, built-in, downloaded.</summary>
-    public IEnumerator OpenAllPackages(DownloadedPackages downloads, BuiltInPackages builtIn, InitializationScreen initScreen)
+    /// <summary>
+    /// Opens every package in the catalogue's order (rewards, built-in, downloaded) in batches that fit
+    /// <paramref name="slice"/> of a frame, so the start-up costs the frames its work needs rather than one per
+    /// package, and the counter still moves.
+    /// </summary>
+    public IEnumerator OpenAllPackages(DownloadedPackages downloads, BuiltInPackages builtIn, InitializationScreen initScreen, TimeSpan slice)
     {
-        initScreen.ResetProgress("Creating images", downloads.Downloads.Count + downloads.Rewards.Count + builtIn.Packages.Length);
-        foreach (string name in downloads.Rewards)
-        {
-            CreateDrawingsFromBundle(DownloadedPackagesPath + name, AssetProperty.DailyReward);
-            initScreen.CurrentProgress++;
-            yield return null;
-        }
-
-        foreach (string name in builtIn.Packages)
-        {
-            CreateDrawingsFromBundle(AppFolders.Current.AppDataPath + "/" + name, AssetProperty.None);
-            initScreen.CurrentProgress++;
-            yield return null;
-        }
-
-        foreach (string name in downloads.Downloads)
-        {
-            CreateDrawingsFromBundle(DownloadedPackagesPath + name, downloads.News.Contains(name) ? AssetProperty.New : AssetProperty.None);
-            initScreen.CurrentProgress++;
-            yield return null;
-        }
+        var packages = new List<(string Path, AssetProperty Property)>();
+        packages.AddRange(downloads.Rewards.Select(name => (DownloadedPackagesPath + name, AssetProperty.DailyReward)));
+        packages.AddRange(builtIn.Packages.Select(name => (AppFolders.Current.AppDataPath + "/" + name, AssetProperty.None)));
+        packages.AddRange(downloads.Downloads.Select(name =>
+            (DownloadedPackagesPath + name, downloads.News.Contains(name) ? AssetProperty.New : AssetProperty.None)));
+        initScreen.ResetProgress("Creating images", packages.Count);
+        yield return OpenInSlices(packages, slice, () => initScreen.CurrentProgress++);
     }
 
-    /// <summary>Adds the drawings of the packages new in the last pass, one package per frame.</summary>
-    public IEnumerator OpenNewPackages(DownloadedPackages downloads)
+    /// <summary>Adds the drawings of the packages new in the last pass, in batches that fit <paramref name="slice"/> of a frame.</summary>
+    public IEnumerator OpenNewPackages(DownloadedPackages downloads, TimeSpan slice) =>
+        OpenInSlices([.. downloads.News.Select(name => (DownloadedPackagesPath + name, AssetProperty.New))], slice, () => { });
+
+    private IEnumerator OpenInSlices(List<(string Path, AssetProperty Property)> packages, TimeSpan slice, Action opened)
     {
-        foreach (string name in downloads.News)
+        var frame = new FrameSlice(slice);
+        for (int i = 0; i < packages.Count; i++)
         {
-            CreateDrawingsFromBundle(DownloadedPackagesPath + name, AssetProperty.New);
-            yield return null;
+            CreateDrawingsFromBundle(packages[i].Path, packages[i].Property);
+            opened();
+
+            // What follows the last package starts on a frame of its own, as it always has.
+            if (i == packages.Count - 1 || frame.IsUsedUp)
+            {
+                yield return null;
+                frame.Restart();
+            }
         }
     }
 
