@@ -99,11 +99,79 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
     public void CreateDrawingsFromBundle(string bundlePath, AssetProperty property, string? importedId = null)
     {
         var bundle = ContentBundle.Open(bundlePath);
-        if (bundle == null)
+        if (bundle != null)
         {
-            return;
+            AddDrawings(bundlePath, bundle, property, importedId);
+        }
+    }
+
+    /// <summary>Opens every package, one per frame, in the catalogue's order: rewards, built-in, downloaded.</summary>
+    /// <remarks>
+    /// A downloaded package that is there but does not open is removed, and a monthly one leaves the downloads record,
+    /// which is written again, so the next update pass fetches it anew.
+    /// </remarks>
+    public IEnumerator OpenAllPackages(DownloadedPackages downloads, BuiltInPackages builtIn, InitializationScreen initScreen)
+    {
+        initScreen.ResetProgress("Creating images", downloads.Downloads.Count + downloads.Rewards.Count + builtIn.Packages.Length);
+        foreach (string name in downloads.Rewards)
+        {
+            OpenDownloadedPackage(name, AssetProperty.DailyReward);
+            initScreen.CurrentProgress++;
+            yield return null;
         }
 
+        foreach (string name in builtIn.Packages)
+        {
+            CreateDrawingsFromBundle(AppFolders.Current.AppDataPath + "/" + name, AssetProperty.None);
+            initScreen.CurrentProgress++;
+            yield return null;
+        }
+
+        var removed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string name in downloads.Downloads)
+        {
+            if (!OpenDownloadedPackage(name, downloads.News.Contains(name) ? AssetProperty.New : AssetProperty.None))
+            {
+                removed.Add(name);
+            }
+
+            initScreen.CurrentProgress++;
+            yield return null;
+        }
+
+        if (removed.Count > 0)
+        {
+            downloads.Downloads.RemoveAll(removed.Contains);
+            downloads.News.RemoveAll(removed.Contains);
+            downloads.Save();
+        }
+    }
+
+    // False when the package's file is there but is no content bundle: then it is deleted. A missing file stays
+    // recorded, as after a re-download order whose new download failed, and a later pass fetches it.
+    private bool OpenDownloadedPackage(string name, AssetProperty property)
+    {
+        string path = DownloadedPackagesPath + name;
+        var bundle = ContentBundle.TryOpen(path, out string? problem);
+        if (bundle != null)
+        {
+            AddDrawings(path, bundle, property, importedId: null);
+            return true;
+        }
+
+        if (!File.Exists(path))
+        {
+            Log.Error($"Downloaded package '{path}' is missing ({problem}); a later update pass fetches it");
+            return true;
+        }
+
+        Log.Error($"Downloaded package '{path}' cannot be opened ({problem}); it is removed, so the next update pass fetches it again");
+        DeletePackage(name);
+        return false;
+    }
+
+    private void AddDrawings(string bundlePath, ContentBundle bundle, AssetProperty property, string? importedId)
+    {
         var info = bundle.Info;
         for (int i = 0; i < info.Assets.Length; i++)
         {
@@ -131,32 +199,6 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
             {
                 DailyRewardsWindow.AddAvailableReward(info.Assets[i]);
             }
-        }
-    }
-
-    /// <summary>Opens every package, one per frame, in the catalogue's order: rewards, built-in, downloaded.</summary>
-    public IEnumerator OpenAllPackages(DownloadedPackages downloads, BuiltInPackages builtIn, InitializationScreen initScreen)
-    {
-        initScreen.ResetProgress("Creating images", downloads.Downloads.Count + downloads.Rewards.Count + builtIn.Packages.Length);
-        foreach (string name in downloads.Rewards)
-        {
-            CreateDrawingsFromBundle(DownloadedPackagesPath + name, AssetProperty.DailyReward);
-            initScreen.CurrentProgress++;
-            yield return null;
-        }
-
-        foreach (string name in builtIn.Packages)
-        {
-            CreateDrawingsFromBundle(AppFolders.Current.AppDataPath + "/" + name, AssetProperty.None);
-            initScreen.CurrentProgress++;
-            yield return null;
-        }
-
-        foreach (string name in downloads.Downloads)
-        {
-            CreateDrawingsFromBundle(DownloadedPackagesPath + name, downloads.News.Contains(name) ? AssetProperty.New : AssetProperty.None);
-            initScreen.CurrentProgress++;
-            yield return null;
         }
     }
 
