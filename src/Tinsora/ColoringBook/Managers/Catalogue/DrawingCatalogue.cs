@@ -99,48 +99,23 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
     public void CreateDrawingsFromBundle(string bundlePath, AssetProperty property, string? importedId = null)
     {
         var bundle = ContentBundle.Open(bundlePath);
-        if (bundle == null)
+        if (bundle != null)
         {
-            return;
-        }
-
-        var info = bundle.Info;
-        for (int i = 0; i < info.Assets.Length; i++)
-        {
-            string id = info.Assets[i];
-            if (importedId == null ? ImportedPictures.IsImportedId(id) : id != importedId)
-            {
-                Log.Error(importedId == null
-                    ? $"Package '{bundlePath}': the id '{id}' is kept for the player's own pictures; the drawing is skipped"
-                    : $"Package '{bundlePath}': a picture of the player's own holds only the drawing '{importedId}', not '{id}'; the drawing is skipped");
-                continue;
-            }
-
-            try
-            {
-                AssetsCache.AddAssetInfo(info.Assets[i], info.Categories[i], bundle, property);
-            }
-            catch (ArgumentException e)
-            {
-                Log.Error($"Package '{bundlePath}': {e.Message}; the drawing is skipped");
-                continue;
-            }
-
-            ApplySavedMarks(info.Assets[i]);
-            if (property.HasFlag(AssetProperty.DailyReward))
-            {
-                DailyRewardsWindow.AddAvailableReward(info.Assets[i]);
-            }
+            AddDrawings(bundlePath, bundle, property, importedId);
         }
     }
 
     /// <summary>Opens every package, one per frame, in the catalogue's order: rewards, built-in, downloaded.</summary>
+    /// <remarks>
+    /// A downloaded package that is there but does not open is removed, and a monthly one leaves the downloads record,
+    /// which is written again, so the next update pass fetches it anew.
+    /// </remarks>
     public IEnumerator OpenAllPackages(DownloadedPackages downloads, BuiltInPackages builtIn, InitializationScreen initScreen)
     {
         initScreen.ResetProgress("Creating images", downloads.Downloads.Count + downloads.Rewards.Count + builtIn.Packages.Length);
         foreach (string name in downloads.Rewards)
         {
-            CreateDrawingsFromBundle(DownloadedPackagesPath + name, AssetProperty.DailyReward);
+            OpenDownloadedPackage(name, AssetProperty.DailyReward);
             initScreen.CurrentProgress++;
             yield return null;
         }
@@ -152,11 +127,23 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
             yield return null;
         }
 
+        var removed = new HashSet<string>(StringComparer.Ordinal);
         foreach (string name in downloads.Downloads)
         {
-            CreateDrawingsFromBundle(DownloadedPackagesPath + name, downloads.News.Contains(name) ? AssetProperty.New : AssetProperty.None);
+            if (!OpenDownloadedPackage(name, downloads.News.Contains(name) ? AssetProperty.New : AssetProperty.None))
+            {
+                removed.Add(name);
+            }
+
             initScreen.CurrentProgress++;
             yield return null;
+        }
+
+        if (removed.Count > 0)
+        {
+            downloads.Downloads.RemoveAll(removed.Contains);
+            downloads.News.RemoveAll(removed.Contains);
+            downloads.Save();
         }
     }
 
@@ -300,6 +287,61 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
     public string LoadDrawingMetadata(string assetName) => Files.LoadMetadata(assetName);
 
     public bool SaveDrawingMetadata(string assetName, string data) => Files.SaveMetadata(assetName, data);
+
+    // False when the package's file is there but is no content bundle: then it is deleted. A missing file stays
+    // recorded, as after a re-download order whose new download failed, and a later pass fetches it.
+    private bool OpenDownloadedPackage(string name, AssetProperty property)
+    {
+        string path = DownloadedPackagesPath + name;
+        var bundle = ContentBundle.TryOpen(path, out string? problem);
+        if (bundle != null)
+        {
+            AddDrawings(path, bundle, property, importedId: null);
+            return true;
+        }
+
+        if (!File.Exists(path))
+        {
+            Log.Error($"Downloaded package '{path}' is missing ({problem}); a later update pass fetches it");
+            return true;
+        }
+
+        Log.Error($"Downloaded package '{path}' cannot be opened ({problem}); it is removed, so the next update pass fetches it again");
+        DeletePackage(name);
+        return false;
+    }
+
+    private void AddDrawings(string bundlePath, ContentBundle bundle, AssetProperty property, string? importedId)
+    {
+        var info = bundle.Info;
+        for (int i = 0; i < info.Assets.Length; i++)
+        {
+            string id = info.Assets[i];
+            if (importedId == null ? ImportedPictures.IsImportedId(id) : id != importedId)
+            {
+                Log.Error(importedId == null
+                    ? $"Package '{bundlePath}': the id '{id}' is kept for the player's own pictures; the drawing is skipped"
+                    : $"Package '{bundlePath}': a picture of the player's own holds only the drawing '{importedId}', not '{id}'; the drawing is skipped");
+                continue;
+            }
+
+            try
+            {
+                AssetsCache.AddAssetInfo(info.Assets[i], info.Categories[i], bundle, property);
+            }
+            catch (ArgumentException e)
+            {
+                Log.Error($"Package '{bundlePath}': {e.Message}; the drawing is skipped");
+                continue;
+            }
+
+            ApplySavedMarks(info.Assets[i]);
+            if (property.HasFlag(AssetProperty.DailyReward))
+            {
+                DailyRewardsWindow.AddAvailableReward(info.Assets[i]);
+            }
+        }
+    }
 
     private static DiskHashSet Loaded(DiskHashSet? set) =>
         set ?? throw new InvalidOperationException("The drawing property logs are used before they were loaded");
