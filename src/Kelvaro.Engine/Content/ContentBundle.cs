@@ -32,18 +32,31 @@ public sealed class ContentBundle : IDisposable
     /// <summary>Opens a bundle and reads its table of contents; null and an error line when it is not a usable bundle.</summary>
     public static ContentBundle? Open(string path)
     {
+        var bundle = TryOpen(path, out string? problem);
+        if (bundle == null)
+        {
+            Log.Error($"Content bundle '{path}' could not be opened: {problem}");
+        }
+
+        return bundle;
+    }
+
+    /// <summary>Opens a bundle and reads its table of contents; null and the reason, unlogged, when it is not a usable bundle.</summary>
+    public static ContentBundle? TryOpen(string path, out string? problem)
+    {
         ZipArchive? archive = null;
         try
         {
             archive = ZipFile.OpenRead(path);
             var info = ReadInfo(archive);
+            problem = null;
             return new ContentBundle(path, archive, info);
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or IOException or UnauthorizedAccessException
                                       or ArgumentException or NotSupportedException)
         {
             archive?.Dispose();
-            Log.Error($"Content bundle '{path}' could not be opened: {e.Message}");
+            problem = e.Message;
             return null;
         }
     }

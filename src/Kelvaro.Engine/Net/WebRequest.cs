@@ -13,7 +13,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 {
     public const int ChunkSize = 4096;
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    /// <summary>Redirects followed before an answer counts as failed; a loop of them ends at once instead of running out the time.</summary>
+    public const int MaxRedirects = 3;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), MaxAutomaticRedirections = MaxRedirects })
     {
         // The request's own TimeoutSeconds bounds the whole transfer.
         Timeout = Timeout.InfiniteTimeSpan,
@@ -64,7 +67,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     public static WebRequest Get(string url, DownloadHandler? handler = null) => new(url, handler ?? new DownloadHandlerText());
 
-    public WebRequest Send()
+    public WebRequest Send() => Send(CancellationToken.None);
+
+    /// <summary>Sends the request; <paramref name="stop"/> ends it in flight, as a connection error, when its owner's time is up.</summary>
+    public WebRequest Send(CancellationToken stop)
     {
         if (_sent)
         {
@@ -80,7 +86,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             return this;
         }
 
-        _cancel = new CancellationTokenSource();
+        _cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
         if (TimeoutSeconds > 0)
         {
             _cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
@@ -88,7 +94,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
         CancellationToken token = _cancel.Token;
         _mainThread.BeginWork();
-        _ = Task.Run(() => TransferAsync(uri, token));
+        _ = Task.Run(() => TransferAsync(uri, stop, token));
         return this;
     }
 
@@ -104,7 +110,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     public void Dispose() => Abort();
 
-    private async Task TransferAsync(Uri uri, CancellationToken token)
+    private async Task TransferAsync(Uri uri, CancellationToken stop, CancellationToken token)
     {
         long code = 0;
         WebRequestResult result;
@@ -115,7 +121,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         {
             using HttpResponseMessage response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, idle.Token);
             code = (long)response.StatusCode;
-            if (code >= 400)
+            // A redirect still standing here is one past the hops followed.
+            if (code >= 300)
             {
                 result = WebRequestResult.ProtocolError;
                 error = $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
@@ -132,9 +139,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         catch (OperationCanceledException)
         {
             // Aborts and refusals also land here; Finish tells them apart on the main thread.
-            timedOut = true;
-            (result, error) = (WebRequestResult.ConnectionError, idle.HasRunOut && !token.IsCancellationRequested
-                ? $"No data for {IdleTimeoutSeconds} s"
+            timedOut = !stop.IsCancellationRequested;
+            (result, error) = (WebRequestResult.ConnectionError, stop.IsCancellationRequested ? "Request stopped"
+                : idle.HasRunOut && !token.IsCancellationRequested ? $"No data for {IdleTimeoutSeconds} s"
                 : "Request timeout");
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
@@ -201,6 +208,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         {
             (accepted, refusal) = (false, NotWritten(e));
         }
+        catch (InvalidDataException e)
+        {
+            (accepted, refusal) = (false, e.Message);
+        }
         catch (Exception e)
         {
             Log.Exception(e, $"The download handler of {Url} failed");
@@ -233,6 +244,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             catch (Exception e) when (IsWriteFailure(e))
             {
                 (result, error) = (WebRequestResult.DataProcessingError, NotWritten(e));
+            }
+            catch (InvalidDataException e)
+            {
+                (result, error) = (WebRequestResult.DataProcessingError, e.Message);
             }
             catch (Exception e)
             {

@@ -32,12 +32,25 @@ public static class AtomicFile
         new($"{path}.{RandomNumberGenerator.GetHexString(8, lowercase: true)}{TempSuffix}", FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>Flushes <paramref name="temp"/> to disk, closes it and renames it over <paramref name="path"/> for good.</summary>
-    public static void Commit(FileStream temp, string path)
+    public static void Commit(FileStream temp, string path) => Commit(temp, path, static _ => true);
+
+    /// <summary>
+    /// Flushes <paramref name="temp"/> to disk and closes it; when <paramref name="accept"/> takes the closed file (given
+    /// by its path) it is renamed over <paramref name="path"/> for good, otherwise it is deleted and the old file stays.
+    /// </summary>
+    public static bool Commit(FileStream temp, string path, Func<string, bool> accept)
     {
+        ArgumentNullException.ThrowIfNull(accept);
         try
         {
             temp.Flush(flushToDisk: true);
             temp.Dispose();
+            if (!accept(temp.Name))
+            {
+                DeleteQuietly(temp.Name);
+                return false;
+            }
+
             File.Move(temp.Name, path, overwrite: true);
         }
         catch
@@ -48,6 +61,7 @@ public static class AtomicFile
 
         // Without this the rename itself may be lost in a power cut, bringing the old file back.
         FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        return true;
     }
 
     /// <summary>Closes and deletes a temp file that is not to be used.</summary>

@@ -1,13 +1,13 @@
 using System.Text.Json;
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.Engine.Content;
-using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Services;
 
 namespace Tinsora.Hosting;
 
 /// <summary>
 /// Reads the server's answer to a poll, <c>{"messages": [{"id": "...", "data": {"key": "text"}}]}</c>. A message
-/// that is not of that form is left out with a log line; it stays queued on the server.
+/// that is not of that form is left out, all such said in one log line; it stays queued on the server.
 /// </summary>
 internal static class PolledPushMessages
 {
@@ -23,6 +23,7 @@ internal static class PolledPushMessages
         }
 
         var read = new List<PushMessageEventArgs>();
+        var leftOut = new IgnoredLines("a poll's answer", "not push messages of the form this game reads", "message(s)");
         foreach (var message in messages.EnumerateArray())
         {
             if (ReadMessage(message) is { } valid)
@@ -31,10 +32,11 @@ internal static class PolledPushMessages
             }
             else
             {
-                Log.Warning($"A push message from the server was left out: {Shorten(message.GetRawText())}");
+                leftOut.Add(message.GetRawText());
             }
         }
 
+        leftOut.Report();
         return read;
     }
 
@@ -60,7 +62,4 @@ internal static class PolledPushMessages
 
         return new PushMessageEventArgs(id.GetString()!, pairs);
     }
-
-    // A log line shows enough of a broken message to find it, not a whole hostile answer.
-    private static string Shorten(string text) => text.Length <= 200 ? text : text[..200] + "...";
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Services;
 
@@ -76,9 +77,16 @@ internal sealed class PushPolling(
         }
 
         _failing = true;
-        string reason = e is HttpRequestException or TaskCanceledException ? e.Message : e.ToString();
+
+        // A bad answer is the server's fault, said in words; only an unforeseen failure gets its stack trace.
+        string what = e switch
+        {
+            JsonException or InvalidDataException => $"sent a bad answer ({e.Message})",
+            HttpRequestException or TaskCanceledException => $"cannot be reached ({e.Message})",
+            _ => $"cannot be reached ({e})",
+        };
         Log.Warning(string.Create(CultureInfo.InvariantCulture,
-            $"Push messages: the content server at {server.BaseAddress} cannot be reached ({reason}); trying again every {interval.TotalSeconds:0.###} s"));
+            $"Push messages: the content server at {server.BaseAddress} {what}; trying again every {interval.TotalSeconds:0.###} s"));
     }
 
     private void Recovered()

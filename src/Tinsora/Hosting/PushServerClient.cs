@@ -1,17 +1,26 @@
 using System.Net;
+using System.Text;
 using Kelvaro.Engine.Services;
+using EngineRequest = Kelvaro.Engine.Net.WebRequest;
 
 namespace Tinsora.Hosting;
 
 /// <summary>The content server's push requests for one device: register, poll, acknowledge.</summary>
 internal sealed class PushServerClient : IDisposable
 {
+    /// <summary>The largest poll answer taken, as for the content server's other text answers; a longer one is a bad answer.</summary>
+    public const int MaxAnswerBytes = 1 << 20;
+
     // A server that hangs must not hold the worker longer than this.
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
 
     private readonly HttpClient _http;
 
-    public PushServerClient(Uri baseAddress) => _http = new HttpClient { BaseAddress = baseAddress, Timeout = RequestTimeout };
+    public PushServerClient(Uri baseAddress) => _http = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = EngineRequest.MaxRedirects })
+    {
+        BaseAddress = baseAddress,
+        Timeout = RequestTimeout,
+    };
 
     public Uri BaseAddress => _http.BaseAddress!;
 
@@ -22,16 +31,18 @@ internal sealed class PushServerClient : IDisposable
     }
 
     /// <summary>The messages waiting for the token, oldest first; null when the server does not know the token.</summary>
+    /// <exception cref="InvalidDataException">The answer is longer than <see cref="MaxAnswerBytes"/>.</exception>
+    /// <exception cref="System.Text.Json.JsonException">The answer is not a list of messages.</exception>
     public async Task<IReadOnlyList<PushMessageEventArgs>?> PollAsync(string token, CancellationToken cancel)
     {
-        using var response = await _http.GetAsync(DevicePath(token) + "/messages", cancel);
+        using var response = await _http.GetAsync(DevicePath(token) + "/messages", HttpCompletionOption.ResponseHeadersRead, cancel);
         if (response.StatusCode == HttpStatusCode.NotFound)
         {
             return null;
         }
 
         response.EnsureSuccessStatusCode();
-        return PolledPushMessages.Read(await response.Content.ReadAsStringAsync(cancel));
+        return PolledPushMessages.Read(await ReadCappedAsync(response.Content, cancel));
     }
 
     public async Task AcknowledgeAsync(string token, string messageId, CancellationToken cancel)
@@ -41,6 +52,31 @@ internal sealed class PushServerClient : IDisposable
     }
 
     public void Dispose() => _http.Dispose();
+
+    // Read in chunks and stopped at the cap, so an endless answer costs no more memory than the cap.
+    private static async Task<string> ReadCappedAsync(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > MaxAnswerBytes)
+        {
+            throw new InvalidDataException($"the answer of {content.Headers.ContentLength} bytes is over the limit of {MaxAnswerBytes}");
+        }
+
+        await using var body = await content.ReadAsStreamAsync(cancel);
+        using var answer = new MemoryStream();
+        byte[] chunk = new byte[EngineRequest.ChunkSize];
+        int read;
+        while ((read = await body.ReadAsync(chunk, cancel)) > 0)
+        {
+            if (answer.Length + read > MaxAnswerBytes)
+            {
+                throw new InvalidDataException($"the answer is over the limit of {MaxAnswerBytes} bytes");
+            }
+
+            answer.Write(chunk, 0, read);
+        }
+
+        return Encoding.UTF8.GetString(answer.GetBuffer(), 0, (int)answer.Length);
+    }
 
     private static string DevicePath(string token) => "push/devices/" + Uri.EscapeDataString(token);
 }

@@ -28,6 +28,44 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Contains("second run", lines[1], StringComparison.Ordinal);
     }
 
+    public static TheoryData<LogLevel, string, string> ControlCharacters() => new()
+    {
+        { LogLevel.Warning, "name '\u001b]0;owned\u0007\u001b[2J'", "[warning] name '\\u001B]0;owned\\u0007\\u001B[2J'" },
+        { LogLevel.Line, "a\rb\nc\td", "a\\rb\\nc\\td" },
+        { LogLevel.Error, "C1 \u009b31m and DEL \u007f", "[error] C1 \\u009B31m and DEL \\u007F" },
+        { LogLevel.Line, "plain text, ünïcode and a \\ stay", "plain text, ünïcode and a \\ stay" },
+        { LogLevel.Exception, "boom\n   at Frame()\u001b[0m", "[exception] boom\n   at Frame()\\u001B[0m" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControlCharacters))]
+    public void Control_characters_reach_the_file_and_the_console_escaped_so_no_terminal_or_reader_takes_them_for_commands(LogLevel level, string message, string written)
+    {
+        string path = Path.Combine(_folder, "game.log");
+        using (var file = FileLogSink.Open(path)!)
+        {
+            file.Write(level, message);
+        }
+
+        var console = new StringWriter();
+        var (output, error) = (Console.Out, Console.Error);
+        Console.SetOut(TextWriter.Synchronized(console));
+        Console.SetError(TextWriter.Synchronized(console));
+        try
+        {
+            new ConsoleLogSink().Write(level, message);
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Console.SetError(error);
+        }
+
+        string line = File.ReadAllText(path);
+        Assert.Equal(written + Environment.NewLine, line[(line.IndexOf(' ', line.IndexOf(' ') + 1) + 1)..]);
+        Assert.Contains(written + Environment.NewLine, console.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_file_that_cannot_be_opened_gives_no_sink_instead_of_an_exception()
     {

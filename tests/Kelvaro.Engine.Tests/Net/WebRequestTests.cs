@@ -223,6 +223,8 @@ public sealed class WebRequestTests : IDisposable
         { "a full disk while writing", false, new IOException("No space left on device", 28), "The download could not be written: the disk is full" },
         { "a read-only folder at the end", true, new UnauthorizedAccessException("Access denied"), "The download could not be written: the data folder is read-only" },
         { "a fault in the handler's code", false, new InvalidOperationException("bug"), "The download handler refused the data" },
+        { "data the handler refuses while writing", false, new InvalidDataException("over the folder's budget"), "over the folder's budget" },
+        { "data the handler refuses at the end", true, new InvalidDataException("not a content bundle"), "not a content bundle" },
     };
 
     [Theory]
@@ -238,6 +240,23 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal((WebRequestResult.DataProcessingError, error), (request.Result, request.Error));
         bool faultInTheCode = failure is InvalidOperationException;
         Assert.True(faultInTheCode == _log.Entries.Any(e => e.Level == LogLevel.Exception), name);
+    }
+
+    [Fact]
+    public void Get_RedirectLoop_FollowsThreeHopsThenIsAProtocolError()
+    {
+        using var server = new ScriptedHttpServer(target => async (stream, token) =>
+        {
+            int hop = target == "/file" ? 0 : int.Parse(target[2..], System.Globalization.CultureInfo.InvariantCulture);
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: /r{hop + 1}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), token);
+        });
+
+        using var request = WebRequest.Get(server.Url).Send();
+        MainThreadPump.RunUntilDone(request);
+
+        Assert.Equal(["/file", "/r1", "/r2", "/r3"], server.Targets);
+        Assert.Equal((WebRequestResult.ProtocolError, 302L), (request.Result, request.ResponseCode));
+        Assert.Contains("302", request.Error);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Services;
 using Tinsora.Hosting;
+using Tinsora.TestSupport;
 
 namespace Tinsora.Tests.Hosting;
 
@@ -35,6 +36,40 @@ public sealed class ContentServerPushServiceTests : IDisposable
         Assert.Contains("cannot be reached", warning);
         Assert.Contains("trying again every 0.02 s", warning);
         Assert.Empty(_log.Errors);
+    }
+
+    public static TheoryData<string, string> BadPollAnswers() => new()
+    {
+        { "endless", "sent a bad answer (the answer is over the limit of 1048576 bytes)" },
+        { "announced too long", "sent a bad answer (the answer of 8589934592 bytes is over the limit of 1048576)" },
+        { "garbage", "sent a bad answer (" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPollAnswers))]
+    public void A_poll_answer_that_is_endless_or_garbage_is_logged_once_as_a_bad_answer_without_a_stack_trace(string answer, string expected)
+    {
+        using var server = new ScriptedHttpServer(target => target.EndsWith("/messages", StringComparison.Ordinal) ? PollAnswer(answer) : ScriptedHttpServer.Text(""));
+        using (var service = new ContentServerPushService(server.BaseAddress, TokenPath, TimeSpan.FromMilliseconds(20)))
+        {
+            service.CheckDependencies(_ => { });
+            Assert.True(SpinWait.SpinUntil(() => _log.Entries.Any(e => e.Level == LogLevel.Warning), TimeSpan.FromSeconds(10)), "no warning");
+            Thread.Sleep(200);
+        }
+
+        string warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Contains(expected, warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("cannot be reached", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_poll_answer_with_bad_messages_says_so_once_with_their_count()
+    {
+        PolledPushMessages.Read("""{"messages":[{"id":"x","data":{"k":5}},{"data":{"k":"v"}},"text",{"id":"ok","data":{}},{"id":"y","data":[]}]}""");
+
+        string warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.StartsWith("""4 message(s) of a poll's answer are not push messages of the form this game reads and are ignored; the first: '{"id":"x",""", warning, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -82,5 +117,34 @@ public sealed class ContentServerPushServiceTests : IDisposable
     {
         Log.RemoveSink(_log);
         Directory.Delete(_folder, recursive: true);
+    }
+
+    // Bad answers to a poll, all with a success status; the endless ones paced, so a client that took them whole would not fill the machine at once.
+    private static Func<Stream, CancellationToken, Task> PollAnswer(string answer) => answer switch
+    {
+        "endless" => async (stream, token) =>
+        {
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n{\"messages\":["u8.ToArray(), token);
+            await EndlessAsync(stream, token);
+        }
+        ,
+        "announced too long" => async (stream, token) =>
+        {
+            await stream.WriteAsync(ScriptedHttpServer.Head("200 OK", 1L << 33), token);
+            await EndlessAsync(stream, token);
+        }
+        ,
+        _ => ScriptedHttpServer.Bytes([.. Enumerable.Range(0, 3000).Select(i => (byte)(i * 37 % 256))]),
+    };
+
+    private static async Task EndlessAsync(Stream stream, CancellationToken token)
+    {
+        byte[] chunk = new byte[64 * 1024];
+        Array.Fill(chunk, (byte)' ');
+        while (!token.IsCancellationRequested)
+        {
+            await stream.WriteAsync(chunk, token);
+            await Task.Delay(1, token);
+        }
     }
 }

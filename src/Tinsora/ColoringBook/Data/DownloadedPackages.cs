@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Timing;
 using Kelvaro.Utils;
 
@@ -60,40 +60,31 @@ public sealed class DownloadedPackages
     /// Carries out "id name" orders after <paramref name="lastRedownloadId"/>: <paramref name="deletePackage"/> takes
     /// the package file away and the name is queued to be fetched again. Returns the id to keep: the highest one
     /// carried out, or the one given. A line whose id is no whole number above the kept one is skipped, so garbage
-    /// never sends the id back and makes every later pass replay the orders.
+    /// never sends the id back and makes every later pass replay the orders. The lines skipped are logged once, with a count.
     /// </summary>
     public int DeleteFiles(string? wwwData, int lastRedownloadId, Action<string> deletePackage)
     {
         ArgumentNullException.ThrowIfNull(deletePackage);
+        const string source = "the re-download orders";
         int lastId = lastRedownloadId;
-        foreach (string line in PackageNames.Lines(wwwData))
+        var skipped = new IgnoredLines(source, "not an order after the last one carried out that names a plain package");
+        foreach (string line in PackageNames.Lines(wwwData, source))
         {
             string[] fields = line.Split(' ');
-            if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out int id))
+            if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id <= lastId)
             {
-                Log.Warning($"The re-download order '{line}' has no order number; it is skipped");
-                continue;
-            }
-
-            if (id <= lastId)
-            {
-                Log.Warning($"The re-download order '{line}' is not after order {lastId}; it is skipped");
+                skipped.Add(line);
                 continue;
             }
 
             lastId = id;
-            if (fields.Length < 2)
+            if (fields.Length < 2 || !PlainName.IsPlain(fields[1]))
             {
-                Log.Warning($"The re-download order '{line}' names no package; it is skipped");
+                skipped.Add(line);
                 continue;
             }
 
             string name = fields[1];
-            if (!PackageNames.IsPackageName(name, "the re-download orders"))
-            {
-                continue;
-            }
-
             deletePackage(name);
             if (!Errors.Contains(name))
             {
@@ -101,6 +92,7 @@ public sealed class DownloadedPackages
             }
         }
 
+        skipped.Report();
         return lastId;
     }
 
@@ -149,16 +141,13 @@ public sealed class DownloadedPackages
         Updates = [.. (Updates ?? []).OfType<MonthlyUpdate>()];
         foreach (var update in Updates.Where(u => u.Packages != null))
         {
-            update.Packages = [.. update.Packages!.Where(name => name != null && PackageNames.IsPackageName(name, source))];
+            update.Packages = [.. PackageNames.Plain(update.Packages!, $"{source}, month {update.YearMonth}")];
         }
 
-        Downloads = Usable(Downloads, source);
-        Rewards = Usable(Rewards, source);
-        Errors = Usable(Errors, source);
-        News = Usable(News, source);
+        Downloads = PackageNames.Plain(Downloads ?? [], $"{source}, {nameof(Downloads)}");
+        Rewards = PackageNames.Plain(Rewards ?? [], $"{source}, {nameof(Rewards)}");
+        Errors = PackageNames.Plain(Errors ?? [], $"{source}, {nameof(Errors)}");
+        News = PackageNames.Plain(News ?? [], $"{source}, {nameof(News)}");
         return this;
     }
-
-    private static List<string> Usable(List<string>? names, string source) =>
-        [.. (names ?? []).Where(name => name != null && PackageNames.IsPackageName(name, source))];
 }

@@ -248,7 +248,8 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         if (IsNetworkReachable && GameManager.LastUpdateCheck < GameTime.Now)
         {
             downloads.News.Clear();
-            yield return Pass.Run(downloads, initScreen, rewardsJoinAtOnce: false, new StartupNetworkBudget(ServerSettings));
+            using var budget = new StartupNetworkBudget(ServerSettings);
+            yield return Pass.Run(downloads, initScreen, rewardsJoinAtOnce: false, budget);
         }
 
         // The player's own pictures come first, so no package can take their ids.
@@ -360,7 +361,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// </summary>
     public IEnumerator RequestServerTime(Action<int?, object?> callback, object? payload)
     {
-        using var request = ServerRequest.GetText(ServerTimeUrl, ServerSettings);
+        using var request = ServerRequest.GetText(ServerTimeUrl, ServerSettings, budget: null);
         yield return request;
 
         if (!ServerRequest.Succeeded(request))

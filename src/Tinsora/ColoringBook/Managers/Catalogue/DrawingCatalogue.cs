@@ -100,38 +100,9 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
     public void CreateDrawingsFromBundle(string bundlePath, AssetProperty property, string? importedId = null)
     {
         var bundle = ContentBundle.Open(bundlePath);
-        if (bundle == null)
+        if (bundle != null)
         {
-            return;
-        }
-
-        var info = bundle.Info;
-        for (int i = 0; i < info.Assets.Length; i++)
-        {
-            string id = info.Assets[i];
-            if (importedId == null ? ImportedPictures.IsImportedId(id) : id != importedId)
-            {
-                Log.Error(importedId == null
-                    ? $"Package '{bundlePath}': the id '{id}' is kept for the player's own pictures; the drawing is skipped"
-                    : $"Package '{bundlePath}': a picture of the player's own holds only the drawing '{importedId}', not '{id}'; the drawing is skipped");
-                continue;
-            }
-
-            try
-            {
-                AssetsCache.AddAssetInfo(info.Assets[i], info.Categories[i], bundle, property);
-            }
-            catch (ArgumentException e)
-            {
-                Log.Error($"Package '{bundlePath}': {e.Message}; the drawing is skipped");
-                continue;
-            }
-
-            ApplySavedMarks(info.Assets[i]);
-            if (property.HasFlag(AssetProperty.DailyReward))
-            {
-                DailyRewardsWindow.AddAvailableReward(info.Assets[i]);
-            }
+            AddDrawings(bundlePath, bundle, property, importedId);
         }
     }
 
@@ -140,31 +111,49 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
     /// <paramref name="slice"/> of a frame, so the start-up costs the frames its work needs rather than one per
     /// package, and the counter still moves.
     /// </summary>
+    /// <remarks>
+    /// A downloaded package that is there but does not open is removed, and a monthly one leaves the downloads record,
+    /// which is written again, so the next update pass fetches it anew.
+    /// </remarks>
     public IEnumerator OpenAllPackages(DownloadedPackages downloads, BuiltInPackages builtIn, InitializationScreen initScreen, TimeSpan slice)
     {
-        var packages = new List<(string Path, AssetProperty Property)>();
-        packages.AddRange(downloads.Rewards.Select(name => (DownloadedPackagesPath + name, AssetProperty.DailyReward)));
-        packages.AddRange(builtIn.Packages.Select(name => (AppFolders.Current.AppDataPath + "/" + name, AssetProperty.None)));
-        packages.AddRange(downloads.Downloads.Select(name =>
-            (DownloadedPackagesPath + name, downloads.News.Contains(name) ? AssetProperty.New : AssetProperty.None)));
-        initScreen.ResetProgress("Creating images", packages.Count);
-        yield return OpenInSlices(packages, slice, () => initScreen.CurrentProgress++);
+        var removed = new HashSet<string>(StringComparer.Ordinal);
+        var opens = new List<Action>();
+        opens.AddRange(downloads.Rewards.Select(name => (Action)(() => OpenDownloadedPackage(name, AssetProperty.DailyReward))));
+        opens.AddRange(builtIn.Packages.Select(name =>
+            (Action)(() => CreateDrawingsFromBundle(AppFolders.Current.AppDataPath + "/" + name, AssetProperty.None))));
+        opens.AddRange(downloads.Downloads.Select(name => (Action)(() =>
+        {
+            if (!OpenDownloadedPackage(name, downloads.News.Contains(name) ? AssetProperty.New : AssetProperty.None))
+            {
+                removed.Add(name);
+            }
+        })));
+        initScreen.ResetProgress("Creating images", opens.Count);
+        yield return InSlices(opens, slice, () => initScreen.CurrentProgress++);
+
+        if (removed.Count > 0)
+        {
+            downloads.Downloads.RemoveAll(removed.Contains);
+            downloads.News.RemoveAll(removed.Contains);
+            downloads.Save();
+        }
     }
 
     /// <summary>Adds the drawings of the packages new in the last pass, in batches that fit <paramref name="slice"/> of a frame.</summary>
     public IEnumerator OpenNewPackages(DownloadedPackages downloads, TimeSpan slice) =>
-        OpenInSlices([.. downloads.News.Select(name => (DownloadedPackagesPath + name, AssetProperty.New))], slice, () => { });
+        InSlices([.. downloads.News.Select(name => (Action)(() => CreateDrawingsFromBundle(DownloadedPackagesPath + name, AssetProperty.New)))], slice, () => { });
 
-    private IEnumerator OpenInSlices(List<(string Path, AssetProperty Property)> packages, TimeSpan slice, Action opened)
+    private static IEnumerator InSlices(List<Action> opens, TimeSpan slice, Action opened)
     {
         var frame = new FrameSlice(slice);
-        for (int i = 0; i < packages.Count; i++)
+        for (int i = 0; i < opens.Count; i++)
         {
-            CreateDrawingsFromBundle(packages[i].Path, packages[i].Property);
+            opens[i]();
             opened();
 
             // What follows the last package starts on a frame of its own, as it always has.
-            if (i == packages.Count - 1 || frame.IsUsedUp)
+            if (i == opens.Count - 1 || frame.IsUsedUp)
             {
                 yield return null;
                 frame.Restart();
@@ -302,6 +291,61 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
     public string LoadDrawingMetadata(string assetName) => Files.LoadMetadata(assetName);
 
     public bool SaveDrawingMetadata(string assetName, string data) => Files.SaveMetadata(assetName, data);
+
+    // False when the package's file is there but is no content bundle: then it is deleted. A missing file stays
+    // recorded, as after a re-download order whose new download failed, and a later pass fetches it.
+    private bool OpenDownloadedPackage(string name, AssetProperty property)
+    {
+        string path = DownloadedPackagesPath + name;
+        var bundle = ContentBundle.TryOpen(path, out string? problem);
+        if (bundle != null)
+        {
+            AddDrawings(path, bundle, property, importedId: null);
+            return true;
+        }
+
+        if (!File.Exists(path))
+        {
+            Log.Error($"Downloaded package '{path}' is missing ({problem}); a later update pass fetches it");
+            return true;
+        }
+
+        Log.Error($"Downloaded package '{path}' cannot be opened ({problem}); it is removed, so the next update pass fetches it again");
+        DeletePackage(name);
+        return false;
+    }
+
+    private void AddDrawings(string bundlePath, ContentBundle bundle, AssetProperty property, string? importedId)
+    {
+        var info = bundle.Info;
+        for (int i = 0; i < info.Assets.Length; i++)
+        {
+            string id = info.Assets[i];
+            if (importedId == null ? ImportedPictures.IsImportedId(id) : id != importedId)
+            {
+                Log.Error(importedId == null
+                    ? $"Package '{bundlePath}': the id '{id}' is kept for the player's own pictures; the drawing is skipped"
+                    : $"Package '{bundlePath}': a picture of the player's own holds only the drawing '{importedId}', not '{id}'; the drawing is skipped");
+                continue;
+            }
+
+            try
+            {
+                AssetsCache.AddAssetInfo(info.Assets[i], info.Categories[i], bundle, property);
+            }
+            catch (ArgumentException e)
+            {
+                Log.Error($"Package '{bundlePath}': {e.Message}; the drawing is skipped");
+                continue;
+            }
+
+            ApplySavedMarks(info.Assets[i]);
+            if (property.HasFlag(AssetProperty.DailyReward))
+            {
+                DailyRewardsWindow.AddAvailableReward(info.Assets[i]);
+            }
+        }
+    }
 
     private static DiskHashSet Loaded(DiskHashSet? set) =>
         set ?? throw new InvalidOperationException("The drawing property logs are used before they were loaded");

@@ -3,6 +3,7 @@ using System.Globalization;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Net;
 using Kelvaro.Engine.Timing;
 
@@ -37,7 +38,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
             yield break;
         }
 
-        using var request = ServerRequest.GetText(server.Redownloads + UpdateSchedule.LastRedownloadId.ToString(CultureInfo.InvariantCulture), settings);
+        using var request = ServerRequest.GetText(server.Redownloads + UpdateSchedule.LastRedownloadId.ToString(CultureInfo.InvariantCulture), settings, budget);
         yield return request;
 
         budget?.Finished(request);
@@ -55,7 +56,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
             yield break;
         }
 
-        using var request = ServerRequest.GetText(server.DailyRewards, settings);
+        using var request = ServerRequest.GetText(server.DailyRewards, settings, budget);
         yield return request;
 
         budget?.Finished(request);
@@ -89,9 +90,9 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
     }
 
     /// <summary>
-    /// Fetches the packages of this pass one after another. A first download is new; a download cut short is queued
-    /// for the next pass; one that failed before any byte arrived, or sent more than a package may hold, is not.
-    /// Those the budget stops are queued.
+    /// Fetches the packages of this pass one after another. A first download is new; a download cut short, one that
+    /// is no content bundle and one the packages folder has no room for are queued for the next pass; one that failed
+    /// before any byte arrived, or sent more than a package may hold, is not. Those the budget stops are queued.
     /// </summary>
     public IEnumerator DownloadPackages(DownloadedPackages downloads, InitializationScreen initScreen, StartupNetworkBudget? budget = null)
     {
@@ -105,7 +106,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         {
             if (!ServerRequest.Succeeded(request))
             {
-                if (handler.ReceivedData && request.Result == WebRequestResult.ConnectionError)
+                if (handler.NotABundle || handler.OverBudget || (handler.ReceivedData && request.Result == WebRequestResult.ConnectionError))
                 {
                     downloads.Errors.Add(name);
                 }
@@ -144,7 +145,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
 
     private IEnumerator DownloadUpdate(MonthlyUpdate update, StartupNetworkBudget? budget)
     {
-        using var request = ServerRequest.GetText(server.Updates + update.YearMonth.ToString(CultureInfo.InvariantCulture), settings);
+        using var request = ServerRequest.GetText(server.Updates + update.YearMonth.ToString(CultureInfo.InvariantCulture), settings, budget);
         yield return request;
 
         budget?.Finished(request);
@@ -159,7 +160,8 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
     }
 
     // The one download loop: each name streamed into the packages folder in turn, the counter moving after each;
-    // the names the budget stops go to notFetched. An empty list leaves the screen's label as it was.
+    // the names the budget stops, and those after a download the packages folder had no room for, go to notFetched.
+    // An empty list leaves the screen's label as it was.
     private IEnumerator DownloadEach(
         List<string> names, string label, InitializationScreen initScreen, StartupNetworkBudget? budget, Action<string> notFetched, Action<string, PackageDownloadHandler, WebRequest> done)
     {
@@ -169,21 +171,35 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         }
 
         initScreen.ResetProgress(label, names.Count);
+        long used = PackagesFolderBudget.Used(catalogue.DownloadedPackagesPath);
+        bool folderFull = false;
         foreach (string name in names)
         {
-            if (budget?.IsSpent == true)
+            if (folderFull || budget?.IsSpent == true)
             {
                 notFetched(name);
                 initScreen.CurrentProgress++;
                 continue;
             }
 
-            var handler = new PackageDownloadHandler(catalogue.DownloadedPackagesPath + name);
-            using (var request = ServerRequest.GetPackage(server.Package + name, settings, handler))
+            string path = catalogue.DownloadedPackagesPath + name;
+            long replaced = PackagesFolderBudget.SizeOf(path);
+            var handler = new PackageDownloadHandler(path, PackagesFolderBudget.MAX_BYTES - used + replaced);
+            using (var request = ServerRequest.GetPackage(server.Package + name, settings, handler, budget))
             {
                 yield return request;
                 budget?.Finished(request);
                 done(name, handler, request);
+                if (request.Result == WebRequestResult.Success)
+                {
+                    used += handler.Length - replaced;
+                }
+            }
+
+            if (handler.OverBudget)
+            {
+                folderFull = true;
+                Log.Warning($"The packages folder is at its budget of {PackagesFolderBudget.MAX_BYTES} bytes: the other downloads of this pass wait for room");
             }
 
             initScreen.CurrentProgress++;
