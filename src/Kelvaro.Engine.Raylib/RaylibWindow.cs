@@ -61,6 +61,8 @@ public sealed class RaylibWindow : IPlatformWindow
                 $"The window library raylib is missing from {AppContext.BaseDirectory} or cannot load there; reinstall the game for this computer ({RuntimeInformation.RuntimeIdentifier}).");
         }
 
+        NativeHeap.ReturnLargeBlocksToTheSystem();
+
         // Always-run: raylib would otherwise block while minimised, and the game could never see itself paused.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(DefaultWidth, DefaultHeight, title);
