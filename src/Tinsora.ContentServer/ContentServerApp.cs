@@ -31,6 +31,7 @@ public static class ContentServerApp
         }
 
         var limits = ServerLimits.From(builder.Configuration);
+        builder.Services.AddSingleton(limits);
         builder.WebHost.ConfigureKestrel(kestrel => limits.ApplyTo(kestrel.Limits));
 
         builder.Logging.AddSimpleConsole(options =>

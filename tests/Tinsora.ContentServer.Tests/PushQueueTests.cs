@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text.Json;
-using Tinsora.ContentServer.Push;
 
 namespace Tinsora.ContentServer.Tests;
 
@@ -73,6 +72,10 @@ public abstract class PushQueueTests : IAsyncLifetime
     [InlineData(null, "the admin key is missing or wrong")]
     [InlineData("wrong-key", "the admin key is missing or wrong")]
     [InlineData("s3cret-admin", "the admin key is missing or wrong")]
+    // The key is exact: another case, or the key with more after it, is a wrong key.
+    [InlineData("S3CRET-ADMIN-KEY", "the admin key is missing or wrong")]
+    [InlineData("s3cret-Admin-key", "the admin key is missing or wrong")]
+    [InlineData("s3cret-admin-key-and-more", "the admin key is missing or wrong")]
     public async Task A_send_without_the_right_key_is_refused_and_queues_nothing(string? key, string reason)
     {
         using var response = await _server.SendAsync(Coins50, key);
@@ -116,19 +119,31 @@ public abstract class PushQueueTests : IAsyncLifetime
         Assert.Empty(await _server.PollAsync());
     }
 
-    [SkippableFact]
-    public async Task Too_much_data_is_refused()
+    [SkippableTheory]
+    // Up to 16 pairs and a body of up to 4096 bytes are queued; one pair or one byte more is refused.
+    [InlineData(16, 0, HttpStatusCode.Created, null)]
+    [InlineData(17, 0, HttpStatusCode.BadRequest, "at most 16")]
+    [InlineData(5, 4096, HttpStatusCode.Created, null)]
+    [InlineData(5, 4097, HttpStatusCode.RequestEntityTooLarge, "the body is over 4096 bytes")]
+    public async Task Data_up_to_the_limits_is_queued_and_more_is_refused(int pairs, int bodyBytes, HttpStatusCode expected, string? reason)
     {
-        string manyPairs = "{\"data\":{" + string.Join(',', Enumerable.Range(0, PushMessageData.MaxPairs + 1).Select(i => $"\"k{i}\":\"v\"")) + "}}";
-        string oversized = "{\"data\":{\"note\":\"" + new string('x', PushMessageData.MaxBodyBytes) + "\"}}";
+        string body = bodyBytes == 0
+            ? "{\"data\":{" + string.Join(',', Enumerable.Range(0, pairs).Select(i => $"\"k{i}\":\"v\"")) + "}}"
+            : BodyOfSize(bodyBytes);
+        Assert.Equal(bodyBytes, bodyBytes == 0 ? 0 : body.Length);
 
-        using var tooMany = await _server.SendAsync(manyPairs);
-        using var tooLarge = await _server.SendAsync(oversized);
+        using var response = await _server.SendAsync(body);
 
-        Assert.Equal(HttpStatusCode.BadRequest, tooMany.StatusCode);
-        Assert.Contains($"at most {PushMessageData.MaxPairs}", await tooMany.Content.ReadAsStringAsync());
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, tooLarge.StatusCode);
-        Assert.Empty(await _server.PollAsync());
+        Assert.Equal(expected, response.StatusCode);
+        if (reason is null)
+        {
+            Assert.Single(await _server.PollAsync());
+        }
+        else
+        {
+            Assert.Contains(reason, await response.Content.ReadAsStringAsync());
+            Assert.Empty(await _server.PollAsync());
+        }
     }
 
     [SkippableTheory]
@@ -152,6 +167,16 @@ public abstract class PushQueueTests : IAsyncLifetime
 
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
         Assert.Contains("not registered", await response.Content.ReadAsStringAsync());
+    }
+
+    // Five pairs whose values together pad the body to exactly the given size, each value under its own cap of 1024.
+    private static string BodyOfSize(int bytes)
+    {
+        const int pairs = 5;
+        const int frame = 50; // {"data":{}} with five "pN":"" pairs and their commas
+        int padding = bytes - frame;
+        return "{\"data\":{" + string.Join(',', Enumerable.Range(0, pairs)
+            .Select(i => $"\"p{i}\":\"{new string('x', padding / pairs + (i < padding % pairs ? 1 : 0))}\"")) + "}}";
     }
 
     /// <summary>A server on a queue of its own, empty at first.</summary>

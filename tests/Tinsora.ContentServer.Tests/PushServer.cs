@@ -19,12 +19,14 @@ public sealed class PushServer : IAsyncDisposable
 
     private readonly string? _adminKey;
     private readonly string? _postgres;
+    private readonly string[] _extraArgs;
     private WebApplication? _app;
 
-    private PushServer(string? adminKey, string? postgres)
+    private PushServer(string? adminKey, string? postgres, string[] extraArgs)
     {
         _adminKey = adminKey;
         _postgres = postgres;
+        _extraArgs = extraArgs;
         Folder = Directory.CreateTempSubdirectory("tinsora-push-").FullName;
         Directory.CreateDirectory(ContentFolder);
     }
@@ -42,9 +44,10 @@ public sealed class PushServer : IAsyncDisposable
     public string Address { get; private set; } = string.Empty;
 
     /// <param name="postgres">A PostgreSQL connection string for the queue; null keeps it in a temp SQLite file.</param>
-    public static async Task<PushServer> StartAsync(string? adminKey = AdminKey, string? postgres = null)
+    /// <param name="extraArgs">More settings for the server's command line.</param>
+    public static async Task<PushServer> StartAsync(string? adminKey = AdminKey, string? postgres = null, string[]? extraArgs = null)
     {
-        var server = new PushServer(adminKey, postgres);
+        var server = new PushServer(adminKey, postgres, extraArgs ?? []);
         await server.StartAppAsync();
         return server;
     }
@@ -99,7 +102,7 @@ public sealed class PushServer : IAsyncDisposable
             args.AddRange(["--PushPostgres", _postgres]);
         }
 
-        _app = ContentServerApp.Build([.. args]);
+        _app = ContentServerApp.Build([.. args, .. _extraArgs]);
         Log = new LogRecorder();
         _app.Services.GetRequiredService<ILoggerFactory>().AddProvider(Log);
         await _app.StartAsync();

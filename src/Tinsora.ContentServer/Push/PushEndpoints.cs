@@ -66,7 +66,7 @@ internal static class PushEndpoints
     }
 
     private static async Task<IResult> SendAsync(string token, HttpRequest request, PushAdminKey adminKey, IPushMessageStore store,
-        ILoggerFactory logs, CancellationToken cancel)
+        ServerLimits limits, ILoggerFactory logs, CancellationToken cancel)
     {
         var log = logs.CreateLogger(typeof(PushEndpoints));
         if (!adminKey.IsConfigured)
@@ -88,10 +88,10 @@ internal static class PushEndpoints
             return BadToken();
         }
 
-        byte[]? body = await ReadLimitedAsync(request, PushMessageData.MaxBodyBytes, cancel);
+        var (body, bodyRefusal) = await PushBody.ReadAsync(request, PushMessageData.MaxBodyBytes, limits.RequestBodyTimeout, cancel);
         if (body == null)
         {
-            return Refuse(StatusCodes.Status413PayloadTooLarge, $"the body is over {PushMessageData.MaxBodyBytes} bytes");
+            return bodyRefusal!;
         }
 
         if (!PushMessageData.TryRead(body, out string? dataJson, out string? error))
@@ -112,30 +112,6 @@ internal static class PushEndpoints
         request.Headers[HeaderNames.Authorization].ToString() is { } header && header.StartsWith(BearerPrefix, StringComparison.Ordinal)
             ? header[BearerPrefix.Length..]
             : null;
-
-    // Null when the body is longer than the limit, whatever its declared length says.
-    private static async Task<byte[]?> ReadLimitedAsync(HttpRequest request, int limit, CancellationToken cancel)
-    {
-        if (request.ContentLength > limit)
-        {
-            return null;
-        }
-
-        using var body = new MemoryStream();
-        byte[] chunk = new byte[1024];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk, cancel)) > 0)
-        {
-            if (body.Length + read > limit)
-            {
-                return null;
-            }
-
-            body.Write(chunk, 0, read);
-        }
-
-        return body.ToArray();
-    }
 
     private static IResult BadToken() => Refuse(StatusCodes.Status400BadRequest,
         $"the token must be {PushToken.MinLength} to {PushToken.MaxLength} letters, digits, '_' or '-'");
