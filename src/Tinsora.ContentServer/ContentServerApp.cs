@@ -32,6 +32,7 @@ public static class ContentServerApp
 
         var limits = ServerLimits.From(builder.Configuration);
         builder.Services.AddSingleton(limits);
+        builder.Services.AddPushRateLimits(limits);
         builder.WebHost.ConfigureKestrel(kestrel => limits.ApplyTo(kestrel.Limits));
 
         builder.Logging.AddSimpleConsole(options =>
@@ -51,6 +52,7 @@ public static class ContentServerApp
 
         var app = builder.Build();
         app.UseMiddleware<RequestLog>();
+        app.UseRateLimiter();
         app.MapContentEndpoints();
         app.MapPushMessages();
         app.Lifetime.ApplicationStarted.Register(() =>

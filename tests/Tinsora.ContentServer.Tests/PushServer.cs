@@ -61,7 +61,7 @@ public sealed class PushServer : IAsyncDisposable
     public async Task<HttpResponseMessage> RegisterAsync(string token = Token) =>
         await Client.PutAsync($"push/devices/{token}", content: null);
 
-    public async Task<HttpResponseMessage> SendAsync(string body, string? key = AdminKey, string token = Token)
+    public async Task<HttpResponseMessage> SendAsync(string body, string? key = AdminKey, string token = Token, string? sendKey = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, $"push/devices/{token}/messages")
         {
@@ -70,6 +70,11 @@ public sealed class PushServer : IAsyncDisposable
         if (key != null)
         {
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", key);
+        }
+
+        if (sendKey != null)
+        {
+            request.Headers.Add("Idempotency-Key", sendKey);
         }
 
         return await Client.SendAsync(request);

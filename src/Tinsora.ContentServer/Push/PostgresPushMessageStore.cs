@@ -23,21 +23,33 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
             data text NOT NULL,
             queued_at timestamptz NOT NULL);
         CREATE INDEX IF NOT EXISTS push_messages_by_token ON push_messages (token, seq);
+        CREATE TABLE IF NOT EXISTS push_send_keys (
+            token text NOT NULL,
+            send_key text NOT NULL,
+            id text NOT NULL,
+            data text NOT NULL,
+            sent_at timestamptz NOT NULL,
+            PRIMARY KEY (token, send_key));
+        CREATE INDEX IF NOT EXISTS push_send_keys_by_time ON push_send_keys (sent_at);
         """;
 
     private readonly NpgsqlDataSource _database;
+    private readonly string? _user;
 
     /// <exception cref="ArgumentException">The connection string is malformed.</exception>
-    public PostgresPushMessageStore(string connectionString, TimeProvider clock)
-        : base("push_devices", "push_messages", clock)
+    public PostgresPushMessageStore(string connectionString, TimeProvider clock, ILogger logger)
+        : base(new PushTables("push_devices", "push_messages", "push_send_keys"), clock, logger)
     {
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         Location = $"PostgreSQL database {settings.Database ?? settings.Username} on {settings.Host}:{settings.Port}";
+        _user = settings.Username;
         _database = NpgsqlDataSource.Create(settings);
     }
 
     /// <summary>Host, port and database for the log; never the password.</summary>
     public override string Location { get; }
+
+    protected override string RowLock => " FOR UPDATE";
 
     public async ValueTask DisposeAsync()
     {
@@ -52,10 +64,17 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
     protected override async Task CreateSchemaAsync(DbConnection connection, CancellationToken cancel)
     {
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await ExecuteAsync(connection, "SELECT pg_advisory_xact_lock(@key)", cancel, ("key", SchemaLockKey));
-        await ExecuteAsync(connection, Schema, cancel);
+        await ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", cancel, ("key", SchemaLockKey));
+        await ExecuteAsync(connection, transaction, Schema, cancel);
         await transaction.CommitAsync(cancel);
     }
 
-    protected override object Now() => Clock.GetUtcNow();
+    protected override object Stored(DateTimeOffset time) => time.ToUniversalTime();
+
+    protected override void ForgetConnections() => _database.Clear();
+
+    protected override string Explain(DbException failure) => failure is PostgresException { SqlState: PostgresErrorCodes.InsufficientPrivilege }
+        ? $"{failure.Message}: the user {_user} needs USAGE and CREATE on the schema, or the tables made beforehand, "
+            + "and SELECT, INSERT, UPDATE, DELETE on them (README, \"Running many instances\")"
+        : base.Explain(failure);
 }
