@@ -46,6 +46,25 @@ public abstract class PushQueueTests : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task A_poll_gives_the_20_oldest_messages_and_the_rest_once_those_are_acknowledged()
+    {
+        var sent = new List<string>();
+        for (int i = 0; i < 25; i++)
+        {
+            sent.Add(await SendAsync("{\"data\":{\"n\":\"" + i + "\"}}"));
+        }
+
+        var first = await _server.PollAsync();
+        Assert.Equal(sent[..20], first.Select(m => m.Id));
+        foreach (var (id, _) in first)
+        {
+            using var acknowledged = await _server.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{id}");
+        }
+
+        Assert.Equal(sent[20..], (await _server.PollAsync()).Select(m => m.Id));
+    }
+
+    [SkippableFact]
     public async Task Queued_messages_and_registrations_survive_a_restart()
     {
         string id = await SendAsync(Coins50);

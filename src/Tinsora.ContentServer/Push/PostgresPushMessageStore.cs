@@ -33,6 +33,11 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
         CREATE INDEX IF NOT EXISTS push_send_keys_by_time ON push_send_keys (sent_at);
         """;
 
+    private const string ExistingTables = """
+        SELECT to_regclass('push_devices') IS NOT NULL AND to_regclass('push_messages') IS NOT NULL
+            AND to_regclass('push_send_keys') IS NOT NULL
+        """;
+
     private readonly NpgsqlDataSource _database;
     private readonly string? _user;
 
@@ -60,9 +65,18 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
     protected override async Task<DbConnection> ConnectAsync(CancellationToken cancel) => await _database.OpenConnectionAsync(cancel);
 
     // CREATE TABLE IF NOT EXISTS is not safe when two instances run it at the same moment; the transaction's
-    // advisory lock makes the second wait for the first and then find the tables.
+    // advisory lock makes the second wait for the first and then find the tables. Tables made beforehand are left
+    // alone: even IF NOT EXISTS needs the right to create in the schema, which the server's user may lack.
     protected override async Task CreateSchemaAsync(DbConnection connection, CancellationToken cancel)
     {
+        await using (var existing = Command(connection, null, ExistingTables))
+        {
+            if (await existing.ExecuteScalarAsync(cancel) is true)
+            {
+                return;
+            }
+        }
+
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         await ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", cancel, ("key", SchemaLockKey));
         await ExecuteAsync(connection, transaction, Schema, cancel);
@@ -73,8 +87,13 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
 
     protected override void ForgetConnections() => _database.Clear();
 
-    protected override string Explain(DbException failure) => failure is PostgresException { SqlState: PostgresErrorCodes.InsufficientPrivilege }
-        ? $"{failure.Message}: the user {_user} needs USAGE and CREATE on the schema, or the tables made beforehand, "
-            + "and SELECT, INSERT, UPDATE, DELETE on them (README, \"Running many instances\")"
-        : base.Explain(failure);
+    // The server's own words without the statement's position and the like, which say nothing to an operator.
+    protected override string Explain(DbException failure) => failure switch
+    {
+        PostgresException { SqlState: PostgresErrorCodes.InsufficientPrivilege } denied =>
+            $"{denied.SqlState}: {denied.MessageText}: the user {_user} needs USAGE and CREATE on the schema, or the tables made beforehand, "
+            + "and SELECT, INSERT, UPDATE, DELETE on them (README, \"Running many instances\")",
+        PostgresException refused => $"{refused.SqlState}: {refused.MessageText}",
+        _ => base.Explain(failure),
+    };
 }

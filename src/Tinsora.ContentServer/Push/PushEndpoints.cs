@@ -42,7 +42,7 @@ internal static class PushEndpoints
             }
         });
 
-        var device = app.MapGroup(DevicesPath + "{token}").RequireRateLimiting(PushRateLimits.Requests).AddEndpointFilter(UnavailableAsync);
+        var device = app.MapGroup(DevicesPath + "{token}").AddEndpointFilter(UnavailableAsync);
 
         device.MapPut("", async (string token, IPushMessageStore store, CancellationToken cancel) =>
         {

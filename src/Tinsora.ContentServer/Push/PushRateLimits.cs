@@ -9,21 +9,27 @@ namespace Tinsora.ContentServer.Push;
 
 /// <summary>
 /// Limits on the push requests per client address, each a window of a minute that starts with the address's first
-/// request. Registration needs no key, so it has a tighter limit of its own. An IPv6 client is counted by its /64
+/// request; the content requests have none. Registration needs no key, so it has a tighter limit of its own. An IPv6 client is counted by its /64
 /// network, which one machine can fill with addresses. A refused request gets 429 and the seconds to wait.
 /// </summary>
 internal static class PushRateLimits
 {
     public const string Registrations = "push-registrations";
-    public const string Requests = "push-requests";
+
+    // The key of the requests that are not push requests, which no address can have.
+    private const string NotPush = "-";
 
     private static readonly TimeSpan Window = TimeSpan.FromMinutes(1);
 
     public static void AddPushRateLimits(this IServiceCollection services, ServerLimits limits) =>
         services.AddRateLimiter(options =>
         {
+            // Every push request counts here, a registration as well as against its own limit.
+            options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+                context.Request.Path.StartsWithSegments(PushEndpoints.DevicesPath.TrimEnd('/'), StringComparison.Ordinal)
+                    ? PerAddress(context, limits.PushRequestsPerMinute)
+                    : RateLimitPartition.GetNoLimiter(NotPush));
             options.AddPolicy(Registrations, context => PerAddress(context, limits.RegistrationsPerMinute));
-            options.AddPolicy(Requests, context => PerAddress(context, limits.PushRequestsPerMinute));
             options.OnRejected = RefuseAsync;
         });
 
@@ -39,7 +45,7 @@ internal static class PushRateLimits
     {
         if (address is null)
         {
-            return string.Empty;
+            return "unknown";
         }
 
         if (address.IsIPv4MappedToIPv6)
