@@ -116,7 +116,7 @@ internal static class PushSendCommand
         try
         {
             using var response = await client.SendAsync(request, cancel);
-            string answer = (await response.Content.ReadAsStringAsync(cancel)).Trim();
+            string answer = (await response.Content.ReadAsStringAsync(cancel)).Trim().ReplaceLineEndings(" ");
             int status = (int)response.StatusCode;
             if (response.IsSuccessStatusCode)
             {
