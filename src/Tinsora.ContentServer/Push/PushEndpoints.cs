@@ -12,10 +12,8 @@ internal static class PushEndpoints
 {
     public const string DevicesPath = "/push/devices/";
     public const string SendKeyHeader = "Idempotency-Key";
-    public const int MaxSendKeyLength = 128;
 
-    // A balancer's check gives up after a few seconds; a database that takes longer counts as away.
-    private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(5);
+    private const int MaxSendKeyLength = 128;
 
     // What a client told to come back later waits; a database restart takes about this long.
     private const int RetryAfterSeconds = 5;
@@ -23,6 +21,9 @@ internal static class PushEndpoints
     // A device that was away for long fetches its backlog over a few polls.
     private const int MaxMessagesPerPoll = 20;
     private const string BearerPrefix = "Bearer ";
+
+    // A balancer's check gives up after a few seconds; a database that takes longer counts as away.
+    private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(5);
 
     public static void MapPushEndpoints(this WebApplication app)
     {
