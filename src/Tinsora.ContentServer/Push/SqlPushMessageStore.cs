@@ -29,7 +29,11 @@ internal abstract class SqlPushMessageStore(PushTables tables, TimeProvider cloc
 
     public Task CheckAsync(CancellationToken cancel) => RunAsync(async connection =>
     {
-        await using var command = Command(connection, null, $"SELECT COUNT(*) FROM {tables.Devices} WHERE token = ''");
+        // Each table is read, so a user who may connect but not read one of them is found here as well.
+        await using var command = Command(connection, null, $"""
+            SELECT (SELECT COUNT(*) FROM {tables.Devices} WHERE token = '') + (SELECT COUNT(*) FROM {tables.Messages} WHERE token = '')
+                + (SELECT COUNT(*) FROM {tables.SendKeys} WHERE token = '')
+            """);
         return await command.ExecuteScalarAsync(cancel);
     }, cancel);
 
