@@ -41,10 +41,13 @@ public sealed class PushRateLimitTests
         }
 
         using var send = await server.SendAsync("""{"data":{"receive_glimora_coins":"50"}}""");
+        // Routes match in any case, so the limit does too.
+        using var shouted = await server.Client.GetAsync($"PUSH/Devices/{PushServer.Token}/messages");
         using var health = await server.Client.GetAsync("health");
         using var month = await server.Client.GetAsync("zqassets?s=android&m=201806");
         Assert.Equal([200, 200, 200, 429, 429], polls);
         Assert.Equal(HttpStatusCode.TooManyRequests, send.StatusCode);
+        Assert.Equal(HttpStatusCode.TooManyRequests, shouted.StatusCode);
         Assert.Equal(HttpStatusCode.OK, health.StatusCode);
         Assert.Equal(HttpStatusCode.OK, month.StatusCode);
     }

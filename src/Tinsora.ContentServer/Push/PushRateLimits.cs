@@ -26,7 +26,7 @@ internal static class PushRateLimits
         {
             // Every push request counts here, a registration as well as against its own limit.
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-                context.Request.Path.StartsWithSegments(PushEndpoints.DevicesPath.TrimEnd('/'), StringComparison.Ordinal)
+                context.Request.Path.StartsWithSegments(PushEndpoints.DevicesPath.TrimEnd('/'), StringComparison.OrdinalIgnoreCase)
                     ? PerAddress(context, limits.PushRequestsPerMinute)
                     : RateLimitPartition.GetNoLimiter(NotPush));
             options.AddPolicy(Registrations, context => PerAddress(context, limits.RegistrationsPerMinute));
