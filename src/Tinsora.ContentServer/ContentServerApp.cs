@@ -31,6 +31,8 @@ public static class ContentServerApp
         }
 
         var limits = ServerLimits.From(builder.Configuration);
+        builder.Services.AddSingleton(limits);
+        builder.Services.AddPushRateLimits(limits);
         builder.WebHost.ConfigureKestrel(kestrel => limits.ApplyTo(kestrel.Limits));
 
         builder.Logging.AddSimpleConsole(options =>
@@ -50,6 +52,7 @@ public static class ContentServerApp
 
         var app = builder.Build();
         app.UseMiddleware<RequestLog>();
+        app.UseRateLimiter();
         app.MapContentEndpoints();
         app.MapPushMessages();
         app.Lifetime.ApplicationStarted.Register(() =>

@@ -20,7 +20,7 @@ internal static class Program
         {
             await Console.Error.WriteLineAsync($"error: {e.Message}");
             await Console.Error.WriteLineAsync("usage: Tinsora.ContentServer --content DIR [--urls http://127.0.0.1:5080] [--push-db FILE | --PushPostgres CONNECTION] [--PushAdminKey KEY]\n" +
-                "       Tinsora.ContentServer send --token TOKEN [--server URL] [--key KEY] KEY=VALUE...");
+                "       Tinsora.ContentServer send --token TOKEN [--server URL] [--key KEY] [--retries N] KEY=VALUE...");
             return 2;
         }
 

@@ -66,8 +66,14 @@ public sealed class PostgresInstance : IAsyncLifetime
 
         Port = FreePort();
         await RunAsync("initdb", "-D", DataFolder, "-U", User, "--auth=trust", "-E", "UTF8", "--no-sync");
+        await StartAsync();
+    }
+
+    /// <summary>Starts the server again after <see cref="StopAsync"/>, on the same port and data.</summary>
+    public async Task StartAsync()
+    {
         string options = $"-p {Port} -c listen_addresses=127.0.0.1 -c unix_socket_directories={_folder} -c fsync=off";
-        string serverLog = Path.Combine(_folder, "server.log");
+        string serverLog = Path.Combine(_folder!, "server.log");
         try
         {
             await RunAsync("pg_ctl", "-D", DataFolder, "-l", serverLog, "-o", options, "-w", "-t", "60", "start");
@@ -78,6 +84,22 @@ public sealed class PostgresInstance : IAsyncLifetime
         }
 
         _running = true;
+    }
+
+    /// <summary>Stops the server as an outage would, ending every connection; the tests of the collection run one at a time.</summary>
+    public async Task StopAsync()
+    {
+        await RunAsync("pg_ctl", "-D", DataFolder, "-m", "fast", "-w", "stop");
+        _running = false;
+    }
+
+    /// <summary>Runs <paramref name="sql"/> as the server's owner in <paramref name="connectionString"/>'s database.</summary>
+    public static async Task ExecuteAsync(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
     }
 
     public async Task DisposeAsync()

@@ -3,9 +3,9 @@ namespace Tinsora.ContentServer.Tests;
 [Collection(PostgresCollection.Name)]
 public sealed class PostgresPushQueueTests(PostgresInstance postgres) : PushQueueTests
 {
-    protected override async Task<PushServer> StartServerAsync(string? adminKey)
+    protected override async Task<PushServer> StartServerAsync(string? adminKey, params string[] extraArgs)
     {
         postgres.SkipIfUnavailable();
-        return await PushServer.StartAsync(adminKey, await postgres.CreateDatabaseAsync());
+        return await PushServer.StartAsync(adminKey, await postgres.CreateDatabaseAsync(), extraArgs);
     }
 }

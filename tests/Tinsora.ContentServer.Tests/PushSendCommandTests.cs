@@ -32,6 +32,7 @@ public sealed class PushSendCommandTests : IAsyncLifetime
     [InlineData(2, "'=50' is not KEY=VALUE", "--key", PushServer.AdminKey, "=50")]
     [InlineData(2, "'receive_glimora_coins' is not KEY=VALUE", "--key", PushServer.AdminKey, "receive_glimora_coins")]
     [InlineData(2, "no admin key", "--key", "", "receive_glimora_coins=50")]
+    [InlineData(2, "--retries must be 0 or more", "--key", PushServer.AdminKey, "--retries", "-1", "receive_glimora_coins=50")]
     public async Task A_send_that_cannot_be_queued_says_why(int expectedCode, string reason, params string[] args)
     {
         var (code, _, error) = await SendAsync(args);
@@ -47,10 +48,42 @@ public sealed class PushSendCommandTests : IAsyncLifetime
         var error = new StringWriter();
 
         int code = await PushSendCommand.RunAsync(
-            ["send", "--server", "http://127.0.0.1:9/", "--token", PushServer.Token, "--key", "k", "a=1"], TextWriter.Null, error);
+            ["send", "--server", "http://127.0.0.1:9/", "--token", PushServer.Token, "--key", "k", "--retries", "1", "a=1"], TextWriter.Null, error);
 
         Assert.Equal(1, code);
         Assert.Contains("sending to http://127.0.0.1:9/ failed", error.ToString());
+        Assert.Contains("trying again in 1 s (1 of 1 retries)", error.ToString());
+    }
+
+    [Fact]
+    public async Task A_send_whose_answer_is_lost_is_sent_again_and_queued_once()
+    {
+        await using var relay = new AnswerLosingRelay(new Uri(_server.Address));
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = await PushSendCommand.RunAsync(
+            ["send", "--server", relay.Address, "--token", PushServer.Token, "--key", PushServer.AdminKey, "receive_glimora_coins=50"], output, error);
+
+        Assert.Equal(0, code);
+        Assert.Equal(2, relay.Connections);
+        Assert.Contains("trying again in 1 s", error.ToString());
+        var message = Assert.Single(await _server.PollAsync());
+        Assert.Equal($"Queued message {message.Id} for {PushServer.Token}", output.ToString().Trim());
+    }
+
+    [Fact]
+    public async Task A_send_to_a_server_whose_queue_is_unavailable_says_so()
+    {
+        await using var server = await PushServer.StartAsync();
+        Directory.CreateDirectory(server.Database);
+        var error = new StringWriter();
+
+        int code = await PushSendCommand.RunAsync(
+            ["send", "--server", server.Address, "--token", PushServer.Token, "--key", PushServer.AdminKey, "--retries", "0", "a=1"], TextWriter.Null, error);
+
+        Assert.Equal(1, code);
+        Assert.Equal("error: the server is unavailable (503): the push queue is unavailable; try again later", error.ToString().Trim());
     }
 
     [Fact]

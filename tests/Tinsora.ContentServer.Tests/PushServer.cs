@@ -19,12 +19,14 @@ public sealed class PushServer : IAsyncDisposable
 
     private readonly string? _adminKey;
     private readonly string? _postgres;
+    private readonly string[] _extraArgs;
     private WebApplication? _app;
 
-    private PushServer(string? adminKey, string? postgres)
+    private PushServer(string? adminKey, string? postgres, string[] extraArgs)
     {
         _adminKey = adminKey;
         _postgres = postgres;
+        _extraArgs = extraArgs;
         Folder = Directory.CreateTempSubdirectory("tinsora-push-").FullName;
         Directory.CreateDirectory(ContentFolder);
     }
@@ -42,9 +44,10 @@ public sealed class PushServer : IAsyncDisposable
     public string Address { get; private set; } = string.Empty;
 
     /// <param name="postgres">A PostgreSQL connection string for the queue; null keeps it in a temp SQLite file.</param>
-    public static async Task<PushServer> StartAsync(string? adminKey = AdminKey, string? postgres = null)
+    /// <param name="extraArgs">More settings for the server's command line.</param>
+    public static async Task<PushServer> StartAsync(string? adminKey = AdminKey, string? postgres = null, string[]? extraArgs = null)
     {
-        var server = new PushServer(adminKey, postgres);
+        var server = new PushServer(adminKey, postgres, extraArgs ?? []);
         await server.StartAppAsync();
         return server;
     }
@@ -58,7 +61,7 @@ public sealed class PushServer : IAsyncDisposable
     public async Task<HttpResponseMessage> RegisterAsync(string token = Token) =>
         await Client.PutAsync($"push/devices/{token}", content: null);
 
-    public async Task<HttpResponseMessage> SendAsync(string body, string? key = AdminKey, string token = Token)
+    public async Task<HttpResponseMessage> SendAsync(string body, string? key = AdminKey, string token = Token, string? sendKey = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, $"push/devices/{token}/messages")
         {
@@ -67,6 +70,11 @@ public sealed class PushServer : IAsyncDisposable
         if (key != null)
         {
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", key);
+        }
+
+        if (sendKey != null)
+        {
+            request.Headers.Add("Idempotency-Key", sendKey);
         }
 
         return await Client.SendAsync(request);
@@ -99,7 +107,7 @@ public sealed class PushServer : IAsyncDisposable
             args.AddRange(["--PushPostgres", _postgres]);
         }
 
-        _app = ContentServerApp.Build([.. args]);
+        _app = ContentServerApp.Build([.. args, .. _extraArgs]);
         Log = new LogRecorder();
         _app.Services.GetRequiredService<ILoggerFactory>().AddProvider(Log);
         await _app.StartAsync();

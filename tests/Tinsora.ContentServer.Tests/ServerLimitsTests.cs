@@ -29,6 +29,17 @@ public sealed class ServerLimitsTests : IDisposable
         Assert.Equal((1000L, 2000, 1500, 7, TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(3)), Summary(given));
     }
 
+    [Fact]
+    public async Task The_push_limits_have_defaults_and_each_is_a_setting()
+    {
+        var defaults = await PushLimitsAsync();
+        var given = await PushLimitsAsync("--Limits:RequestBodyTimeout=00:00:02", "--Limits:RegistrationsPerMinute=3",
+            "--Limits:PushRequestsPerMinute=40", "--Limits:MaxQueuedMessagesPerDevice=9");
+
+        Assert.Equal((TimeSpan.FromSeconds(10), 20, 600, 100), defaults);
+        Assert.Equal((TimeSpan.FromSeconds(2), 3, 40, 9), given);
+    }
+
     [Theory]
     [InlineData("line", 414)]
     [InlineData("headers", 431)]
@@ -84,6 +95,13 @@ public sealed class ServerLimitsTests : IDisposable
     {
         await using var app = ContentServerApp.Build(["--content", _folder, "--urls", "http://127.0.0.1:0", .. args]);
         return app.Services.GetRequiredService<IOptions<KestrelServerOptions>>().Value.Limits;
+    }
+
+    private async Task<(TimeSpan, int, int, int)> PushLimitsAsync(params string[] args)
+    {
+        await using var app = ContentServerApp.Build(["--content", _folder, "--urls", "http://127.0.0.1:0", .. args]);
+        var limits = app.Services.GetRequiredService<ServerLimits>();
+        return (limits.RequestBodyTimeout, limits.RegistrationsPerMinute, limits.PushRequestsPerMinute, limits.MaxQueuedMessagesPerDevice);
     }
 
     private static (long?, long?, int, int?, TimeSpan, TimeSpan) Summary(KestrelServerLimits limits) =>

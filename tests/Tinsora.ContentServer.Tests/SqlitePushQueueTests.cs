@@ -2,5 +2,6 @@ namespace Tinsora.ContentServer.Tests;
 
 public sealed class SqlitePushQueueTests : PushQueueTests
 {
-    protected override Task<PushServer> StartServerAsync(string? adminKey) => PushServer.StartAsync(adminKey);
+    protected override Task<PushServer> StartServerAsync(string? adminKey, params string[] extraArgs) =>
+        PushServer.StartAsync(adminKey, extraArgs: extraArgs);
 }

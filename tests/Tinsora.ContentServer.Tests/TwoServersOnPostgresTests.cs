@@ -37,6 +37,29 @@ public sealed class TwoServersOnPostgresTests(PostgresInstance postgres)
     }
 
     [SkippableFact]
+    public async Task Sends_through_both_instances_at_once_queue_one_key_once_and_stay_within_the_cap()
+    {
+        postgres.SkipIfUnavailable();
+        string database = await postgres.CreateDatabaseAsync();
+        string[] cap = ["--Limits:MaxQueuedMessagesPerDevice=4"];
+        var started = await Task.WhenAll(PushServer.StartAsync(postgres: database, extraArgs: cap), PushServer.StartAsync(postgres: database, extraArgs: cap));
+        await using var first = started[0];
+        await using var second = started[1];
+        using var registered = await first.RegisterAsync();
+
+        var keyed = await Task.WhenAll(Enumerable.Range(0, 10).Select(i => (i % 2 == 0 ? first : second).SendAsync(Coins50, sendKey: "one")));
+        var unkeyed = await Task.WhenAll(Enumerable.Range(0, 10).Select(i => (i % 2 == 0 ? first : second).SendAsync(Coins50)));
+
+        Assert.All(keyed, response => Assert.True(response.IsSuccessStatusCode, response.StatusCode.ToString()));
+        Assert.Equal(3, unkeyed.Count(response => response.StatusCode == HttpStatusCode.Created));
+        Assert.Equal(4, (await second.PollAsync()).Count);
+        foreach (var response in keyed.Concat(unkeyed))
+        {
+            response.Dispose();
+        }
+    }
+
+    [SkippableFact]
     public async Task The_log_names_the_database_but_never_the_password()
     {
         postgres.SkipIfUnavailable();

@@ -2,20 +2,27 @@ namespace Tinsora.ContentServer.Push;
 
 /// <summary>
 /// The registered devices and the messages queued for them: the only state of the server, shared by all its
-/// instances, so it sits behind this interface.
+/// instances, so it sits behind this interface. Every call throws <see cref="PushStoreUnavailableException"/> when
+/// the database cannot be reached or used.
 /// </summary>
 internal interface IPushMessageStore
 {
     /// <summary>Where the messages are kept, for the log: a file, or a database by host and name, never a password.</summary>
     string Location { get; }
 
+    /// <summary>Reaches the database and reads its tables, making them first if they are missing.</summary>
+    Task CheckAsync(CancellationToken cancel);
+
     /// <summary>Registers the token; registering it again changes nothing.</summary>
     Task RegisterAsync(string token, CancellationToken cancel);
 
     Task<bool> IsRegisteredAsync(string token, CancellationToken cancel);
 
-    /// <summary>Queues a message under a new id; null when the token is not registered.</summary>
-    Task<string?> EnqueueAsync(string token, string dataJson, CancellationToken cancel);
+    /// <summary>
+    /// Queues a message under a new id, unless <paramref name="maxQueued"/> already wait for the token. A send with
+    /// the <paramref name="sendKey"/> of an earlier one (within a day) queues nothing and gives the earlier id.
+    /// </summary>
+    Task<PushEnqueueResult> EnqueueAsync(string token, string dataJson, string? sendKey, int maxQueued, CancellationToken cancel);
 
     /// <summary>Up to <paramref name="limit"/> messages for the token, oldest first.</summary>
     Task<IReadOnlyList<QueuedPushMessage>> PendingAsync(string token, int limit, CancellationToken cancel);

@@ -23,21 +23,38 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
             data text NOT NULL,
             queued_at timestamptz NOT NULL);
         CREATE INDEX IF NOT EXISTS push_messages_by_token ON push_messages (token, seq);
+        CREATE TABLE IF NOT EXISTS push_send_keys (
+            token text NOT NULL,
+            send_key text NOT NULL,
+            id text NOT NULL,
+            data text NOT NULL,
+            sent_at timestamptz NOT NULL,
+            PRIMARY KEY (token, send_key));
+        CREATE INDEX IF NOT EXISTS push_send_keys_by_time ON push_send_keys (sent_at);
+        """;
+
+    private const string ExistingTables = """
+        SELECT to_regclass('push_devices') IS NOT NULL AND to_regclass('push_messages') IS NOT NULL
+            AND to_regclass('push_send_keys') IS NOT NULL
         """;
 
     private readonly NpgsqlDataSource _database;
+    private readonly string? _user;
 
     /// <exception cref="ArgumentException">The connection string is malformed.</exception>
-    public PostgresPushMessageStore(string connectionString, TimeProvider clock)
-        : base("push_devices", "push_messages", clock)
+    public PostgresPushMessageStore(string connectionString, TimeProvider clock, ILogger logger)
+        : base(new PushTables("push_devices", "push_messages", "push_send_keys"), clock, logger)
     {
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         Location = $"PostgreSQL database {settings.Database ?? settings.Username} on {settings.Host}:{settings.Port}";
+        _user = settings.Username;
         _database = NpgsqlDataSource.Create(settings);
     }
 
     /// <summary>Host, port and database for the log; never the password.</summary>
     public override string Location { get; }
+
+    protected override string RowLock => " FOR UPDATE";
 
     public async ValueTask DisposeAsync()
     {
@@ -48,14 +65,35 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
     protected override async Task<DbConnection> ConnectAsync(CancellationToken cancel) => await _database.OpenConnectionAsync(cancel);
 
     // CREATE TABLE IF NOT EXISTS is not safe when two instances run it at the same moment; the transaction's
-    // advisory lock makes the second wait for the first and then find the tables.
+    // advisory lock makes the second wait for the first and then find the tables. Tables made beforehand are left
+    // alone: even IF NOT EXISTS needs the right to create in the schema, which the server's user may lack.
     protected override async Task CreateSchemaAsync(DbConnection connection, CancellationToken cancel)
     {
+        await using (var existing = Command(connection, null, ExistingTables))
+        {
+            if (await existing.ExecuteScalarAsync(cancel) is true)
+            {
+                return;
+            }
+        }
+
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await ExecuteAsync(connection, "SELECT pg_advisory_xact_lock(@key)", cancel, ("key", SchemaLockKey));
-        await ExecuteAsync(connection, Schema, cancel);
+        await ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", cancel, ("key", SchemaLockKey));
+        await ExecuteAsync(connection, transaction, Schema, cancel);
         await transaction.CommitAsync(cancel);
     }
 
-    protected override object Now() => Clock.GetUtcNow();
+    protected override object Stored(DateTimeOffset time) => time.ToUniversalTime();
+
+    protected override void ForgetConnections() => _database.Clear();
+
+    // The server's own words without the statement's position and the like, which say nothing to an operator.
+    protected override string Explain(DbException failure) => failure switch
+    {
+        PostgresException { SqlState: PostgresErrorCodes.InsufficientPrivilege } denied =>
+            $"{denied.SqlState}: {denied.MessageText}: the user {_user} needs USAGE and CREATE on the schema, or the tables made beforehand, "
+            + "and SELECT, INSERT, UPDATE, DELETE on them (README, \"Running many instances\")",
+        PostgresException refused => $"{refused.SqlState}: {refused.MessageText}",
+        _ => base.Explain(failure),
+    };
 }

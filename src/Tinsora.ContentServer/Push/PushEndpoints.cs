@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Microsoft.Net.Http.Headers;
 
@@ -10,14 +11,39 @@ namespace Tinsora.ContentServer.Push;
 internal static class PushEndpoints
 {
     public const string DevicesPath = "/push/devices/";
+    public const string SendKeyHeader = "Idempotency-Key";
+
+    private const int MaxSendKeyLength = 128;
+
+    // What a client told to come back later waits; a database restart takes about this long.
+    private const int RetryAfterSeconds = 5;
 
     // A device that was away for long fetches its backlog over a few polls.
     private const int MaxMessagesPerPoll = 20;
     private const string BearerPrefix = "Bearer ";
 
+    // A balancer's check gives up after a few seconds; a database that takes longer counts as away.
+    private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(5);
+
     public static void MapPushEndpoints(this WebApplication app)
     {
-        var device = app.MapGroup(DevicesPath + "{token}");
+        // For a load balancer: this instance can reach its push queue. Liveness is /health, which asks nothing.
+        app.MapGet("/ready", async (IPushMessageStore store, HttpResponse response, CancellationToken cancel) =>
+        {
+            using var check = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            check.CancelAfter(ReadyTimeout);
+            try
+            {
+                await store.CheckAsync(check.Token);
+                return Results.Text("ready\n");
+            }
+            catch (Exception e) when (e is PushStoreUnavailableException || (e is OperationCanceledException && !cancel.IsCancellationRequested))
+            {
+                return Unavailable(response);
+            }
+        });
+
+        var device = app.MapGroup(DevicesPath + "{token}").AddEndpointFilter(UnavailableAsync);
 
         device.MapPut("", async (string token, IPushMessageStore store, CancellationToken cancel) =>
         {
@@ -28,7 +54,7 @@ internal static class PushEndpoints
 
             await store.RegisterAsync(token, cancel);
             return Results.NoContent();
-        });
+        }).RequireRateLimiting(PushRateLimits.Registrations);
 
         device.MapGet("/messages", async (string token, IPushMessageStore store, CancellationToken cancel) =>
         {
@@ -66,7 +92,7 @@ internal static class PushEndpoints
     }
 
     private static async Task<IResult> SendAsync(string token, HttpRequest request, PushAdminKey adminKey, IPushMessageStore store,
-        ILoggerFactory logs, CancellationToken cancel)
+        ServerLimits limits, ILoggerFactory logs, CancellationToken cancel)
     {
         var log = logs.CreateLogger(typeof(PushEndpoints));
         if (!adminKey.IsConfigured)
@@ -88,10 +114,16 @@ internal static class PushEndpoints
             return BadToken();
         }
 
-        byte[]? body = await ReadLimitedAsync(request, PushMessageData.MaxBodyBytes, cancel);
+        string? sendKey = request.Headers[SendKeyHeader].ToString() is { Length: > 0 } given ? given : null;
+        if (sendKey != null && !IsValidSendKey(sendKey))
+        {
+            return Refuse(StatusCodes.Status400BadRequest, $"the {SendKeyHeader} must be 1 to {MaxSendKeyLength} visible ASCII characters");
+        }
+
+        var (body, bodyRefusal) = await PushBody.ReadAsync(request, PushMessageData.MaxBodyBytes, limits.RequestBodyTimeout, cancel);
         if (body == null)
         {
-            return Refuse(StatusCodes.Status413PayloadTooLarge, $"the body is over {PushMessageData.MaxBodyBytes} bytes");
+            return bodyRefusal!;
         }
 
         if (!PushMessageData.TryRead(body, out string? dataJson, out string? error))
@@ -99,43 +131,52 @@ internal static class PushEndpoints
             return Refuse(StatusCodes.Status400BadRequest, error);
         }
 
-        if (await store.EnqueueAsync(token, dataJson, cancel) is not string id)
+        var result = await store.EnqueueAsync(token, dataJson, sendKey, limits.MaxQueuedMessagesPerDevice, cancel);
+        switch (result.Outcome)
         {
-            return NotRegistered();
+            case PushEnqueueOutcome.Queued:
+                log.LogInformation("Queued push message {Id} for {Token}", result.Id, token);
+                return Results.Json(new SentMessage(result.Id!), statusCode: StatusCodes.Status201Created);
+            case PushEnqueueOutcome.AlreadySent:
+                log.LogInformation("Push message {Id} for {Token} was sent again under its {Header}; nothing more is queued", result.Id, token, SendKeyHeader);
+                return Results.Json(new SentMessage(result.Id!), statusCode: StatusCodes.Status200OK);
+            case PushEnqueueOutcome.QueueFull:
+                log.LogWarning("A push message for {Token} was refused: {Count} messages wait for the device already", token,
+                    limits.MaxQueuedMessagesPerDevice);
+                return Refuse(StatusCodes.Status409Conflict,
+                    $"the device's queue is full: {limits.MaxQueuedMessagesPerDevice} messages wait for it; send again once it has fetched some");
+            case PushEnqueueOutcome.KeyReused:
+                return Refuse(StatusCodes.Status422UnprocessableEntity, $"this {SendKeyHeader} was used for another message; make a new one");
+            default:
+                return NotRegistered();
         }
-
-        log.LogInformation("Queued push message {Id} for {Token}", id, token);
-        return Results.Json(new SentMessage(id), statusCode: StatusCodes.Status201Created);
     }
+
+    // While the database is away every push request says so, and when to ask again; the store logs the outage once.
+    private static async ValueTask<object?> UnavailableAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    {
+        try
+        {
+            return await next(context);
+        }
+        catch (PushStoreUnavailableException)
+        {
+            return Unavailable(context.HttpContext.Response);
+        }
+    }
+
+    private static IResult Unavailable(HttpResponse response)
+    {
+        response.Headers[HeaderNames.RetryAfter] = RetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+        return Refuse(StatusCodes.Status503ServiceUnavailable, "the push queue is unavailable; try again later");
+    }
+
+    private static bool IsValidSendKey(string key) => key.Length <= MaxSendKeyLength && key.All(c => c is > ' ' and <= '~');
 
     private static string? GivenKey(HttpRequest request) =>
         request.Headers[HeaderNames.Authorization].ToString() is { } header && header.StartsWith(BearerPrefix, StringComparison.Ordinal)
             ? header[BearerPrefix.Length..]
             : null;
-
-    // Null when the body is longer than the limit, whatever its declared length says.
-    private static async Task<byte[]?> ReadLimitedAsync(HttpRequest request, int limit, CancellationToken cancel)
-    {
-        if (request.ContentLength > limit)
-        {
-            return null;
-        }
-
-        using var body = new MemoryStream();
-        byte[] chunk = new byte[1024];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk, cancel)) > 0)
-        {
-            if (body.Length + read > limit)
-            {
-                return null;
-            }
-
-            body.Write(chunk, 0, read);
-        }
-
-        return body.ToArray();
-    }
 
     private static IResult BadToken() => Refuse(StatusCodes.Status400BadRequest,
         $"the token must be {PushToken.MinLength} to {PushToken.MaxLength} letters, digits, '_' or '-'");

@@ -22,14 +22,15 @@ internal static class PushServerSetup
         {
             CheckConnectionString(connectionString);
             builder.Services.AddSingleton<IPushMessageStore>(services =>
-                new PostgresPushMessageStore(connectionString, services.GetRequiredService<TimeProvider>()));
+                new PostgresPushMessageStore(connectionString, services.GetRequiredService<TimeProvider>(), StoreLog(services)));
             return;
         }
 
         string database = builder.Configuration[DatabaseSetting] is { Length: > 0 } given
             ? Path.GetFullPath(given)
             : Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(contentFolder)) ?? contentFolder, DefaultDatabaseName);
-        builder.Services.AddSingleton<IPushMessageStore>(services => new SqlitePushMessageStore(database, services.GetRequiredService<TimeProvider>()));
+        builder.Services.AddSingleton<IPushMessageStore>(services =>
+            new SqlitePushMessageStore(database, services.GetRequiredService<TimeProvider>(), StoreLog(services)));
     }
 
     public static void MapPushMessages(this WebApplication app)
@@ -46,6 +47,8 @@ internal static class PushServerSetup
             }
         });
     }
+
+    private static ILogger StoreLog(IServiceProvider services) => services.GetRequiredService<ILogger<IPushMessageStore>>();
 
     // A typo in the setting stops the server at once rather than on the first device's request. The parser's
     // message names the keyword or the position, not the values, so it cannot show the password.

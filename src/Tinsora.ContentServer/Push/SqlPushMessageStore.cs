@@ -1,53 +1,65 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace Tinsora.ContentServer.Push;
 
 /// <summary>
-/// The push queue's statements over any ADO.NET database: every change is one statement, so two servers acknowledging
-/// or queueing at once cannot grant a message twice or lose one. The tables are made on first use; a store names its
-/// tables, opens its connections and makes its schema.
+/// The push queue's statements over any ADO.NET database: every change is one statement or one transaction, so two
+/// servers acknowledging or queueing at once cannot grant a message twice or lose one. The tables are made on first
+/// use; a store names its tables, opens its connections and makes its schema. A database that cannot be reached or
+/// used is logged once when it goes and once when it is back, and each call meanwhile throws
+/// <see cref="PushStoreUnavailableException"/>.
 /// </summary>
-internal abstract class SqlPushMessageStore(string devices, string messages, TimeProvider clock) : IPushMessageStore
+internal abstract class SqlPushMessageStore(PushTables tables, TimeProvider clock, ILogger logger) : IPushMessageStore
 {
+    // How long a send key is kept: a resend within this time is recognised.
+    private static readonly TimeSpan SendKeyKept = TimeSpan.FromDays(1);
+
     private readonly SemaphoreSlim _schemaGate = new(1, 1);
     private bool _schemaReady;
+    private int _unavailable;
+    private long _unavailableSince;
 
     public abstract string Location { get; }
 
     protected TimeProvider Clock => clock;
 
-    public async Task RegisterAsync(string token, CancellationToken cancel)
-    {
-        await using var connection = await OpenAsync(cancel);
-        await ExecuteAsync(connection, $"INSERT INTO {devices} (token, registered_at) VALUES (@token, @now) ON CONFLICT (token) DO NOTHING",
-            cancel, ("token", token), ("now", Now()));
-    }
+    /// <summary>What a statement that locks the device's row until the transaction ends adds after its WHERE.</summary>
+    protected abstract string RowLock { get; }
 
-    public async Task<bool> IsRegisteredAsync(string token, CancellationToken cancel)
+    public Task CheckAsync(CancellationToken cancel) => RunAsync(async connection =>
     {
-        await using var connection = await OpenAsync(cancel);
-        await using var command = Command(connection, $"SELECT 1 FROM {devices} WHERE token = @token", ("token", token));
+        // Each table is read, so a user who may connect but not read one of them is found here as well.
+        await using var command = Command(connection, null, $"""
+            SELECT (SELECT COUNT(*) FROM {tables.Devices} WHERE token = '') + (SELECT COUNT(*) FROM {tables.Messages} WHERE token = '')
+                + (SELECT COUNT(*) FROM {tables.SendKeys} WHERE token = '')
+            """);
+        return await command.ExecuteScalarAsync(cancel);
+    }, cancel);
+
+    public Task RegisterAsync(string token, CancellationToken cancel) => RunAsync(connection =>
+        ExecuteAsync(connection, null, $"INSERT INTO {tables.Devices} (token, registered_at) VALUES (@token, @now) ON CONFLICT (token) DO NOTHING",
+            cancel, ("token", token), ("now", Stored(Clock.GetUtcNow()))), cancel);
+
+    public Task<bool> IsRegisteredAsync(string token, CancellationToken cancel) => RunAsync(async connection =>
+    {
+        await using var command = Command(connection, null, $"SELECT 1 FROM {tables.Devices} WHERE token = @token", ("token", token));
         return await command.ExecuteScalarAsync(cancel) != null;
-    }
+    }, cancel);
 
-    public async Task<string?> EnqueueAsync(string token, string dataJson, CancellationToken cancel)
-    {
-        string id = PushMessageId.New();
-        await using var connection = await OpenAsync(cancel);
-        int added = await ExecuteAsync(connection,
-            $"""
-            INSERT INTO {messages} (id, token, data, queued_at)
-            SELECT @id, @token, @data, @now WHERE EXISTS (SELECT 1 FROM {devices} WHERE token = @token)
-            """,
-            cancel, ("id", id), ("token", token), ("data", dataJson), ("now", Now()));
-        return added == 1 ? id : null;
-    }
+    public Task<PushEnqueueResult> EnqueueAsync(string token, string dataJson, string? sendKey, int maxQueued, CancellationToken cancel) =>
+        RunAsync(async connection =>
+        {
+            await using var transaction = await BeginWriteAsync(connection, cancel);
+            var result = await EnqueueAsync(connection, transaction, token, dataJson, sendKey, maxQueued, cancel);
+            await transaction.CommitAsync(cancel);
+            return result;
+        }, cancel);
 
-    public async Task<IReadOnlyList<QueuedPushMessage>> PendingAsync(string token, int limit, CancellationToken cancel)
+    public Task<IReadOnlyList<QueuedPushMessage>> PendingAsync(string token, int limit, CancellationToken cancel) => RunAsync(async connection =>
     {
-        await using var connection = await OpenAsync(cancel);
-        await using var command = Command(connection, $"SELECT id, data FROM {messages} WHERE token = @token ORDER BY seq LIMIT @limit",
-            ("token", token), ("limit", limit));
+        await using var command = Command(connection, null,
+            $"SELECT id, data FROM {tables.Messages} WHERE token = @token ORDER BY seq LIMIT @limit", ("token", token), ("limit", limit));
         await using var reader = await command.ExecuteReaderAsync(cancel);
         var pending = new List<QueuedPushMessage>();
         while (await reader.ReadAsync(cancel))
@@ -55,19 +67,19 @@ internal abstract class SqlPushMessageStore(string devices, string messages, Tim
             pending.Add(new QueuedPushMessage(reader.GetString(0), reader.GetString(1)));
         }
 
-        return pending;
-    }
+        return (IReadOnlyList<QueuedPushMessage>)pending;
+    }, cancel);
 
-    public async Task AcknowledgeAsync(string token, string messageId, CancellationToken cancel)
-    {
-        await using var connection = await OpenAsync(cancel);
-        await ExecuteAsync(connection, $"DELETE FROM {messages} WHERE token = @token AND id = @id", cancel, ("token", token), ("id", messageId));
-    }
+    public Task AcknowledgeAsync(string token, string messageId, CancellationToken cancel) => RunAsync(connection =>
+        ExecuteAsync(connection, null, $"DELETE FROM {tables.Messages} WHERE token = @token AND id = @id", cancel, ("token", token), ("id", messageId)),
+        cancel);
 
-    protected static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
+    protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql,
+        params (string Name, object Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = transaction;
         foreach (var (name, value) in parameters)
         {
             var parameter = command.CreateParameter();
@@ -79,10 +91,10 @@ internal abstract class SqlPushMessageStore(string devices, string messages, Tim
         return command;
     }
 
-    protected static async Task<int> ExecuteAsync(DbConnection connection, string sql, CancellationToken cancel,
+    protected static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
         params (string Name, object Value)[] parameters)
     {
-        await using var command = Command(connection, sql, parameters);
+        await using var command = Command(connection, transaction, sql, parameters);
         return await command.ExecuteNonQueryAsync(cancel);
     }
 
@@ -92,10 +104,111 @@ internal abstract class SqlPushMessageStore(string devices, string messages, Tim
     /// <summary>Makes the tables when they are missing; runs once per store, before its first statement.</summary>
     protected abstract Task CreateSchemaAsync(DbConnection connection, CancellationToken cancel);
 
-    /// <summary>The current time as the database keeps it.</summary>
-    protected abstract object Now();
+    /// <summary>A time as the database keeps it.</summary>
+    protected abstract object Stored(DateTimeOffset time);
+
+    /// <summary>A transaction that will write, begun so that it cannot fail later for a write that came between.</summary>
+    protected virtual async Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
+        await connection.BeginTransactionAsync(cancel);
+
+    /// <summary>Closes the pooled connections, so that none broken by an outage is used again.</summary>
+    protected abstract void ForgetConnections();
+
+    /// <summary>Why the database failed, on one line, for the operator.</summary>
+    protected virtual string Explain(DbException failure) =>
+        failure.InnerException is { } inner ? $"{failure.Message} ({inner.Message})" : failure.Message;
 
     protected void DisposeGate() => _schemaGate.Dispose();
+
+    // In one transaction that holds the device's row: two sends at once, through two servers, cannot both pass the
+    // cap or both queue one key.
+    private async Task<PushEnqueueResult> EnqueueAsync(DbConnection connection, DbTransaction transaction, string token, string dataJson,
+        string? sendKey, int maxQueued, CancellationToken cancel)
+    {
+        await using (var device = Command(connection, transaction, $"SELECT 1 FROM {tables.Devices} WHERE token = @token{RowLock}", ("token", token)))
+        {
+            if (await device.ExecuteScalarAsync(cancel) == null)
+            {
+                return new PushEnqueueResult(PushEnqueueOutcome.NotRegistered);
+            }
+        }
+
+        if (sendKey != null)
+        {
+            await using var earlier = Command(connection, transaction,
+                $"SELECT id, data FROM {tables.SendKeys} WHERE token = @token AND send_key = @key", ("token", token), ("key", sendKey));
+            await using var reader = await earlier.ExecuteReaderAsync(cancel);
+            if (await reader.ReadAsync(cancel))
+            {
+                return reader.GetString(1) == dataJson
+                    ? new PushEnqueueResult(PushEnqueueOutcome.AlreadySent, reader.GetString(0))
+                    : new PushEnqueueResult(PushEnqueueOutcome.KeyReused);
+            }
+        }
+
+        await using (var count = Command(connection, transaction, $"SELECT COUNT(*) FROM {tables.Messages} WHERE token = @token", ("token", token)))
+        {
+            if (Convert.ToInt64(await count.ExecuteScalarAsync(cancel), CultureInfo.InvariantCulture) >= maxQueued)
+            {
+                return new PushEnqueueResult(PushEnqueueOutcome.QueueFull);
+            }
+        }
+
+        string id = PushMessageId.New();
+        var now = Clock.GetUtcNow();
+        await ExecuteAsync(connection, transaction, $"INSERT INTO {tables.Messages} (id, token, data, queued_at) VALUES (@id, @token, @data, @now)",
+            cancel, ("id", id), ("token", token), ("data", dataJson), ("now", Stored(now)));
+        if (sendKey != null)
+        {
+            await ExecuteAsync(connection, transaction,
+                $"INSERT INTO {tables.SendKeys} (token, send_key, id, data, sent_at) VALUES (@token, @key, @id, @data, @now)",
+                cancel, ("token", token), ("key", sendKey), ("id", id), ("data", dataJson), ("now", Stored(now)));
+            await ExecuteAsync(connection, transaction, $"DELETE FROM {tables.SendKeys} WHERE sent_at < @cutoff", cancel,
+                ("cutoff", Stored(now - SendKeyKept)));
+        }
+
+        return new PushEnqueueResult(PushEnqueueOutcome.Queued, id);
+    }
+
+    private async Task<T> RunAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancel)
+    {
+        try
+        {
+            T result;
+            await using (var connection = await OpenAsync(cancel))
+            {
+                result = await work(connection);
+            }
+
+            Available();
+            return result;
+        }
+        catch (DbException e) when (!cancel.IsCancellationRequested)
+        {
+            Unavailable(e);
+            throw new PushStoreUnavailableException(e);
+        }
+    }
+
+    private void Unavailable(DbException failure)
+    {
+        if (Interlocked.Exchange(ref _unavailable, 1) == 0)
+        {
+            _unavailableSince = Clock.GetTimestamp();
+            ForgetConnections();
+            logger.LogError("The push queue in {Location} is unavailable: {Reason}; push requests are answered 503 until it is back",
+                Location, Explain(failure).ReplaceLineEndings(" "));
+        }
+    }
+
+    private void Available()
+    {
+        if (Interlocked.Exchange(ref _unavailable, 0) == 1)
+        {
+            logger.LogInformation("The push queue in {Location} is available again after {Seconds:0} s",
+                Location, Clock.GetElapsedTime(_unavailableSince).TotalSeconds);
+        }
+    }
 
     private async Task<DbConnection> OpenAsync(CancellationToken cancel)
     {

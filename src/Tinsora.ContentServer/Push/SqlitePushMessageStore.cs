@@ -6,7 +6,8 @@ namespace Tinsora.ContentServer.Push;
 
 /// <summary>
 /// The push queue in one SQLite file. The file and its tables are made on first use, so a server whose push
-/// endpoints are never called leaves no file behind.
+/// endpoints are never called leaves no file behind. Several servers on one machine may share the file: SQLite lets
+/// one write at a time and the others wait (up to the command timeout) for their turn.
 /// </summary>
 internal sealed class SqlitePushMessageStore : SqlPushMessageStore, IDisposable
 {
@@ -22,13 +23,20 @@ internal sealed class SqlitePushMessageStore : SqlPushMessageStore, IDisposable
             data TEXT NOT NULL,
             queued_at TEXT NOT NULL);
         CREATE INDEX IF NOT EXISTS messages_by_token ON messages (token, seq);
+        CREATE TABLE IF NOT EXISTS send_keys (
+            token TEXT NOT NULL,
+            send_key TEXT NOT NULL,
+            id TEXT NOT NULL,
+            data TEXT NOT NULL,
+            sent_at TEXT NOT NULL,
+            PRIMARY KEY (token, send_key));
+        CREATE INDEX IF NOT EXISTS send_keys_by_time ON send_keys (sent_at);
         """;
 
     private readonly string _connectionString;
-    private bool _folderMade;
 
-    public SqlitePushMessageStore(string databasePath, TimeProvider clock)
-        : base("devices", "messages", clock)
+    public SqlitePushMessageStore(string databasePath, TimeProvider clock, ILogger logger)
+        : base(new PushTables("devices", "messages", "send_keys"), clock, logger)
     {
         DatabasePath = Path.GetFullPath(databasePath);
         _connectionString = new SqliteConnectionStringBuilder { DataSource = DatabasePath, Mode = SqliteOpenMode.ReadWriteCreate }.ToString();
@@ -38,20 +46,25 @@ internal sealed class SqlitePushMessageStore : SqlPushMessageStore, IDisposable
 
     public override string Location => DatabasePath;
 
+    // The write transaction holds the whole file from its start, the device's row with it.
+    protected override string RowLock => string.Empty;
+
     /// <summary>Closes the pooled connections, so the file is free once the server has stopped.</summary>
     public void Dispose()
     {
-        using var connection = new SqliteConnection(_connectionString);
-        SqliteConnection.ClearPool(connection);
+        ForgetConnections();
         DisposeGate();
     }
 
     protected override async Task<DbConnection> ConnectAsync(CancellationToken cancel)
     {
-        if (!_folderMade)
+        try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
-            _folderMade = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Opening the file then fails with SQLite's own reason, which the store reports.
         }
 
         var connection = new SqliteConnection(_connectionString);
@@ -67,8 +80,19 @@ internal sealed class SqlitePushMessageStore : SqlPushMessageStore, IDisposable
         }
     }
 
-    protected override async Task CreateSchemaAsync(DbConnection connection, CancellationToken cancel) =>
-        await ExecuteAsync(connection, Schema, cancel);
+    // BEGIN IMMEDIATE: a transaction that first reads and then writes would fail, not wait, when another server
+    // wrote in between.
+    protected override Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
+        Task.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
 
-    protected override object Now() => Clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture);
+    protected override async Task CreateSchemaAsync(DbConnection connection, CancellationToken cancel) =>
+        await ExecuteAsync(connection, null, Schema, cancel);
+
+    protected override object Stored(DateTimeOffset time) => time.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+
+    protected override void ForgetConnections()
+    {
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
 }
