@@ -45,6 +45,16 @@ internal static class SpecialFiles
         }
     }
 
+    /// <summary>Whether what <see cref="Make"/> put at <paramref name="path"/> is still there, not replaced by a written file.</summary>
+    public static bool IsStill(string kind, string path) => kind switch
+    {
+        DevZero => new FileInfo(path).LinkTarget == "/dev/zero",
+        Folder => Directory.Exists(path),
+
+        // A pipe or a socket has no length; a file written in its place has.
+        _ => File.Exists(path) && new FileInfo(path) is { Length: 0, LinkTarget: null },
+    };
+
     /// <summary>A file of <paramref name="length"/> bytes that takes no room on the disk.</summary>
     public static void Sparse(string path, long length)
     {
