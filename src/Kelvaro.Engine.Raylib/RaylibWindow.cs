@@ -69,6 +69,7 @@ public sealed class RaylibWindow : IPlatformWindow
             throw new InvalidOperationException("The window could not be opened (raylib's log above says why)");
         }
 
+        DisplayLoss.Install(() => DisplayLost?.Invoke());
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
         if (placementPath != null)
@@ -87,6 +88,13 @@ public sealed class RaylibWindow : IPlatformWindow
         _previousMeasurer = TextMetrics.Measurer;
         TextMetrics.Measurer = _measurer;
     }
+
+    /// <summary>
+    /// The X display went away under the window (its server ended, or it closed the game's connection). Raised on the
+    /// main thread from inside a window call; no window call works any more, and the process ends when the handlers
+    /// return, so they save what they hold at once.
+    /// </summary>
+    public event Action? DisplayLost;
 
     public int Width => Rl.GetRenderWidth();
 
@@ -159,6 +167,7 @@ public sealed class RaylibWindow : IPlatformWindow
         }
 
         _disposed = true;
+        DisplayLoss.Forget();
         _placement?.Save();
         if (TextMetrics.Measurer == _measurer)
         {
