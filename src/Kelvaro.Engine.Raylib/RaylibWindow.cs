@@ -106,7 +106,7 @@ public sealed class RaylibWindow : IPlatformWindow
 
     public bool IsMinimized => Rl.IsWindowMinimized();
 
-    public bool CloseRequested => Rl.WindowShouldClose();
+    public bool CloseRequested => Rl.WindowShouldClose() || DisplayLoss.WindowGone;
 
     /// <summary>Why no window can be opened here (no display, no OpenGL), naming what to install; null when one can.</summary>
     public static string? FindWindowProblem()

@@ -16,6 +16,7 @@ public sealed class DisplayLossTest : IDisposable
 {
     private const string ServerEnds = "the X server ends";
     private const string ClientKilled = "the display drops the game's connection";
+    private const string WindowDestroyed = "another program destroys the window";
 
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("tinsora-display-");
 
@@ -24,9 +25,10 @@ public sealed class DisplayLossTest : IDisposable
     public void Dispose() => _temp.Delete(recursive: true);
 
     [SkippableTheory]
-    [InlineData(ServerEnds)]
-    [InlineData(ClientKilled)]
-    public async Task What_was_painted_is_saved_when_the_display_goes_away(string how)
+    [InlineData(ServerEnds, "The display closed the window")]
+    [InlineData(ClientKilled, "The display closed the window")]
+    [InlineData(WindowDestroyed, "The X display refused a request for the window")]
+    public async Task What_was_painted_is_saved_when_the_display_takes_the_window_away(string how, string said)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "X11 is Linux's display here");
         Skip.If(FindProgram("Xvfb") == null || FindProgram("xdotool") == null, "needs Xvfb and xdotool (apt install xvfb xdotool)");
@@ -57,13 +59,17 @@ public sealed class DisplayLossTest : IDisposable
                 Xdotool(display, "mousemove", "--window", window, x, y, "sleep", "0.3", "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.6");
             }
 
-            if (how == ClientKilled)
+            switch (how)
             {
-                Xdotool(display, "windowkill", window);
-            }
-            else
-            {
-                server.Kill();
+                case ClientKilled:
+                    Xdotool(display, "windowkill", window);
+                    break;
+                case WindowDestroyed:
+                    Xdotool(display, "windowclose", window);
+                    break;
+                default:
+                    server.Kill();
+                    break;
             }
 
             using var stopped = new CancellationTokenSource(GameProcess.HangLimit);
@@ -82,13 +88,19 @@ public sealed class DisplayLossTest : IDisposable
             }
         }
 
-        string said = await output + await errors;
+        string log = await output + await errors;
         string placed = Path.Combine(Data, "img_metadata", "cat");
-        Assert.True(File.Exists(placed) && File.ReadAllText(placed).Trim().Length > 0, $"no placed pixel was saved:\n{said}");
+        Assert.True(File.Exists(placed) && File.ReadAllText(placed).Trim().Length > 0, $"no placed pixel was saved:\n{log}");
         var painting = PngCodec.Load(Path.Combine(Data, "img_drawing", "cat"));
         Assert.NotNull(painting);
         Assert.Contains(painting.GetPixels32(), pixel => pixel.A == 255);
-        Assert.Contains("The display closed the window", said, StringComparison.Ordinal);
+        Assert.Contains(said, log, StringComparison.Ordinal);
+
+        // With the connection still there, the game quits as when its window closes.
+        if (how == WindowDestroyed)
+        {
+            Assert.True(game.ExitCode == 0, $"the game ended with {game.ExitCode}:\n{log}");
+        }
     }
 
     // Xvfb picks a free display and says its number on the descriptor -displayfd names.
