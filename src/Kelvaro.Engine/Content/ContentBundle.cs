@@ -40,7 +40,16 @@ public sealed class ContentBundle : IDisposable
         try
         {
             var file = DataFile.OpenRead(path, MaxFileBytes) ?? throw new FileNotFoundException($"Could not find file '{path}'.");
-            archive = new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: false);
+            try
+            {
+                archive = new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: false);
+            }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
+
             var info = ReadInfo(archive);
             return new ContentBundle(path, archive, info);
         }

@@ -46,7 +46,8 @@ public static class DataFile
             throw new RefusedFileException(Describe(FileKind.Device));
         }
 
-        if (stream.Length > maxBytes)
+        // A system that cannot look before opening may hand over a pipe here, which has no length.
+        if (stream.CanSeek && stream.Length > maxBytes)
         {
             long length = stream.Length;
             stream.Dispose();
@@ -68,7 +69,7 @@ public static class DataFile
         }
 
         // The size was checked at the open; a file that grows meanwhile, or one that reports no size, stops at the cap.
-        using var data = new MemoryStream((int)Math.Min(stream.Length, maxBytes));
+        using var data = new MemoryStream(stream.CanSeek ? (int)Math.Min(stream.Length, maxBytes) : 0);
         var chunk = new byte[ChunkBytes];
         int read;
         while ((read = stream.Read(chunk)) > 0)
