@@ -71,6 +71,7 @@ public sealed class RaylibWindow : IPlatformWindow
             throw new InvalidOperationException("The window could not be opened (raylib's log above says why)");
         }
 
+        DisplayLoss.Install(() => DisplayLost?.Invoke());
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
         if (placementPath != null)
@@ -90,6 +91,13 @@ public sealed class RaylibWindow : IPlatformWindow
         TextMetrics.Measurer = _measurer;
     }
 
+    /// <summary>
+    /// The X display went away under the window (its server ended, or it closed the game's connection). Raised on the
+    /// main thread from inside a window call; no window call works any more, and the process ends when the handlers
+    /// return, so they save what they hold at once.
+    /// </summary>
+    public event Action? DisplayLost;
+
     public int Width => Rl.GetRenderWidth();
 
     public int Height => Rl.GetRenderHeight();
@@ -100,7 +108,7 @@ public sealed class RaylibWindow : IPlatformWindow
 
     public bool IsMinimized => Rl.IsWindowMinimized();
 
-    public bool CloseRequested => Rl.WindowShouldClose();
+    public bool CloseRequested => Rl.WindowShouldClose() || DisplayLoss.WindowGone;
 
     /// <summary>Why no window can be opened here (no display, no OpenGL), naming what to install; null when one can.</summary>
     public static string? FindWindowProblem()
@@ -161,6 +169,7 @@ public sealed class RaylibWindow : IPlatformWindow
         }
 
         _disposed = true;
+        DisplayLoss.Forget();
         _placement?.Save();
         if (TextMetrics.Measurer == _measurer)
         {

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text.Json;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
+using Kelvaro.Engine.Storage;
 
 namespace Kelvaro.Engine.Content;
 
@@ -13,6 +14,9 @@ public sealed class ContentBundle : IDisposable
 {
     private const int MaxJsonBytes = 1 << 20;
     private const int MaxPngBytes = 16 << 20;
+
+    // Downloads stop at 64 MiB and the packer's pictures are far smaller; no bundle comes near this.
+    private const long MaxFileBytes = 256L << 20;
 
     private readonly ZipArchive _archive;
     private readonly Lock _gate = new();
@@ -47,7 +51,17 @@ public sealed class ContentBundle : IDisposable
         ZipArchive? archive = null;
         try
         {
-            archive = ZipFile.OpenRead(path);
+            var file = DataFile.OpenRead(path, MaxFileBytes) ?? throw new FileNotFoundException($"Could not find file '{path}'.");
+            try
+            {
+                archive = new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: false);
+            }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
+
             var info = ReadInfo(archive);
             problem = null;
             return new ContentBundle(path, archive, info);

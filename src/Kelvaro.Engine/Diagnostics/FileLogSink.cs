@@ -28,6 +28,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
 
+            // Opening a named pipe to write waits for a reader for ever.
+            DataFile.ThrowIfNotAppendable(path);
+
             // Unbuffered: a line the disk refuses is dropped whole instead of waiting in a buffer to fail every later write.
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
             return new FileLogSink(new StreamWriter(stream) { AutoFlush = true }, path);

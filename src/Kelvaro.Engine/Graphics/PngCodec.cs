@@ -1,4 +1,5 @@
 using Kelvaro.Engine.Diagnostics;
+using Kelvaro.Engine.Storage;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -13,6 +14,9 @@ public static class PngCodec
     /// <summary>Larger pictures are refused before decoding, so a hostile header cannot ask for gigabytes.</summary>
     internal const int MaxSide = 8192;
 
+    /// <summary>An 8192-pixel square RGBA picture stored without compression; no PNG file read here comes near it.</summary>
+    public const long MaxFileBytes = 256 << 20;
+
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     /// <summary>Decodes a PNG of any color type into an RGBA32 texture; null (and an error line) for bad data.</summary>
@@ -22,13 +26,16 @@ public static class PngCodec
         return texture.LoadImage(data) ? texture : null;
     }
 
-    /// <summary>Reads and decodes a PNG file, named after the file; null (and an error line) when missing or bad.</summary>
-    public static Texture2D? Load(string path)
+    /// <summary>
+    /// Reads and decodes a PNG file, named after the file; null (and an error line) when missing, bad, no regular file or
+    /// larger than <paramref name="maxBytes"/>.
+    /// </summary>
+    public static Texture2D? Load(string path, long maxBytes = MaxFileBytes)
     {
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = DataFile.ReadAllBytes(path, maxBytes) ?? throw new FileNotFoundException($"Could not find file '{path}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -40,14 +47,19 @@ public static class PngCodec
     }
 
     /// <summary>
-    /// The size a PNG file's header declares, read without decoding a pixel; none when the file is missing or its
-    /// header unreadable (the decode reports why).
+    /// The size a PNG file's header declares, read without decoding a pixel; none when the file is missing, its header
+    /// unreadable, or it is no regular file or larger than <paramref name="maxBytes"/> (the decode reports why).
     /// </summary>
-    public static (int Width, int Height)? ReadSize(string path)
+    public static (int Width, int Height)? ReadSize(string path, long maxBytes = MaxFileBytes)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 64);
+            using var stream = DataFile.OpenRead(path, maxBytes);
+            if (stream == null)
+            {
+                return null;
+            }
+
             Span<byte> signature = stackalloc byte[Signature.Length];
             if (stream.ReadAtLeast(signature, signature.Length, throwOnEndOfStream: false) != signature.Length || !signature.SequenceEqual(Signature))
             {

@@ -89,7 +89,16 @@ public class GameHost
             RunFrame(Math.Min(delta, MaxFrameTime), frame == maxFrames ? screenshotPath : null);
         }
 
-        // Closing the window is the desktop form of the app going away: a pause lets every owner save what it holds.
+        PauseForExit();
+    }
+
+    /// <summary>
+    /// Pauses the scene as the run ends, so every owner saves what it holds; once is enough, and a minimised game has
+    /// saved already. Closing the window is the desktop form of the app going away.
+    /// </summary>
+    public void PauseForExit()
+    {
+        Context.MakeCurrent();
         if (!Context.Application.IsPaused)
         {
             Context.Application.IsPaused = true;

@@ -9,6 +9,9 @@ public static class WindowPlacementFile
 {
     public const string DefaultFileName = "window.json";
 
+    /// <summary>A placement is a few numbers; a file larger than this is not one.</summary>
+    public const long MaxFileBytes = 64 << 10;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         RespectRequiredConstructorParameters = true,
@@ -20,12 +23,9 @@ public static class WindowPlacementFile
     {
         try
         {
-            return JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllBytes(path), Options)
-                ?? throw new JsonException("the file holds null");
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
+            return DataFile.ReadAllBytes(path, MaxFileBytes) is { } bytes
+                ? JsonSerializer.Deserialize<WindowPlacement>(bytes, Options) ?? throw new JsonException("the file holds null")
+                : null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -13,6 +13,9 @@ public sealed class KeyValueStore
 {
     public const string DefaultFileName = "prefs.json";
 
+    /// <summary>The store holds a few settings; a file larger than this is not one of ours.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     private readonly Dictionary<string, int> _ints = [];
     private readonly Dictionary<string, string> _strings = [];
     private readonly Lock _lock = new();
@@ -131,12 +134,12 @@ public sealed class KeyValueStore
                 return;
             }
 
-            if (!File.Exists(FilePath))
+            if (DataFile.ReadAllBytes(FilePath, MaxFileBytes) is not { } bytes)
             {
                 return;
             }
 
-            file = JsonSerializer.Deserialize<StoreFile>(File.ReadAllBytes(FilePath))
+            file = JsonSerializer.Deserialize<StoreFile>(bytes)
                 ?? throw new JsonException("the file holds null");
             if (file.Strings?.Values.Any(v => v == null) == true)
             {

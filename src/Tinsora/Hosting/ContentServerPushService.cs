@@ -19,6 +19,9 @@ public sealed class ContentServerPushService : IPushService, IDisposable
     // 128 bits, as 32 hex digits: unguessable, and plain enough to sit in an address and be copied by the player.
     private const int TOKEN_HEX_DIGITS = 32;
 
+    // The token and a line break; anything much larger is not a token file.
+    private const long MAX_TOKEN_FILE_BYTES = 4 << 10;
+
     private readonly string _tokenPath;
     private readonly TimeSpan _pollInterval;
     private readonly PushServerClient _server;
@@ -145,9 +148,8 @@ public sealed class ContentServerPushService : IPushService, IDisposable
     {
         try
         {
-            if (File.Exists(_tokenPath))
+            if (ReadStoredToken() is { } stored)
             {
-                string stored = File.ReadAllText(_tokenPath).Trim();
                 if (IsToken(stored))
                 {
                     return stored;
@@ -163,6 +165,20 @@ public sealed class ContentServerPushService : IPushService, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The push token could not be kept in '{_tokenPath}': {e.Message}");
+            return null;
+        }
+    }
+
+    // A file that is no regular file or far too large holds no token of ours, like one with a wrong token.
+    private string? ReadStoredToken()
+    {
+        try
+        {
+            return DataFile.ReadAllText(_tokenPath, MAX_TOKEN_FILE_BYTES)?.Trim();
+        }
+        catch (RefusedFileException e)
+        {
+            Log.Warning($"The push token file '{_tokenPath}' is not read ({e.Message}); a new token replaces it");
             return null;
         }
     }

@@ -77,7 +77,9 @@ public sealed class DesktopGalleryService : IGalleryService
         for (int copy = 1; copy <= MAX_COPIES; copy++)
         {
             string target = Path.Combine(albumFolder, copy == 1 ? fileName : $"{stem} ({copy}){extension}");
-            if (File.Exists(target))
+
+            // Whatever holds the name is kept: a folder, a pipe, a device's link or a link to nothing too.
+            if (Path.Exists(target) || new FileInfo(target).LinkTarget != null)
             {
                 continue;
             }
@@ -87,7 +89,7 @@ public sealed class DesktopGalleryService : IGalleryService
                 File.Move(temp, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (Path.Exists(target) || new FileInfo(target).LinkTarget != null)
             {
                 // Taken meanwhile; try the next number.
             }

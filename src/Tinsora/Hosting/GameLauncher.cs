@@ -137,6 +137,13 @@ public static class GameLauncher
         using var window = new RaylibWindow(placementPath);
         PlatformServices.Clipboard = new RaylibClipboard();
         var windowHost = new GameHost(scene, window);
+
+        // Xlib ends the process once the display is gone; until then, the game saves as when its window closes.
+        window.DisplayLost += () =>
+        {
+            Log.Warning("The display closed the window (its X server ended or dropped the game): saving, then the game ends");
+            windowHost.PauseForExit();
+        };
         using var signals = new TerminationSignals(scene.Context.Dispatcher, scene.Context.Application);
         GameSceneBuilder.Build(scene, sceneOptions);
         windowHost.Run(options.Frames, options.ScreenshotPath);

@@ -70,7 +70,13 @@ public static class TimelapseCommand
             var drawing = TimelapseDrawing.Of(asset, order);
             try
             {
-                AtomicFile.Write(request.FilePath, stream => TimelapseGif.Write(drawing, stream));
+                // Only a file is replaced: the rename would put a GIF in the place of a device or a pipe. A link is
+                // written through, so the file it names is replaced and the link stays.
+                string target = new FileInfo(request.FilePath).LinkTarget == null
+                    ? request.FilePath
+                    : File.ResolveLinkTarget(request.FilePath, returnFinalTarget: true)!.FullName;
+                DataFile.ThrowIfNotRegular(target);
+                AtomicFile.Write(target, stream => TimelapseGif.Write(drawing, stream));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

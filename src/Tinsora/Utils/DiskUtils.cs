@@ -9,6 +9,9 @@ namespace Kelvaro.Utils;
 /// <summary>Paths in the persistent data folder, folder creation, and records kept on disk as XML.</summary>
 public static class DiskUtils
 {
+    /// <summary>Records are lists of package names and months; a file larger than this is not one.</summary>
+    public const long MAX_RECORD_BYTES = 4 << 20;
+
     private static readonly UTF8Encoding Utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
 
     // Records are plain data: a document type declaration in one is never ours, and resolving it could read other files.
@@ -67,15 +70,16 @@ public static class DiskUtils
             return null;
         }
 
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
         try
         {
+            using var file = DataFile.OpenRead(path, MAX_RECORD_BYTES);
+            if (file == null)
+            {
+                return null;
+            }
+
             var serializer = new XmlSerializer(typeof(T));
-            using var text = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            using var text = new StreamReader(file, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             using var xml = XmlReader.Create(text, ReaderSettings);
             return (T?)serializer.Deserialize(xml);
         }

@@ -119,9 +119,10 @@ public static class ImageUtils
 
     /// <summary>
     /// Decodes an image file into a point-sampled, clamped texture of the given format; null when the file is
-    /// missing, and null with an error line when it cannot be read or decoded.
+    /// missing, and null with an error line when it cannot be read or decoded, is no regular file or is larger than
+    /// <paramref name="maxBytes"/>.
     /// </summary>
-    public static Texture2D? LoadTextureFromDisk(string path, TextureFormat? textureFormat = null)
+    public static Texture2D? LoadTextureFromDisk(string path, TextureFormat? textureFormat = null, long maxBytes = PngCodec.MaxFileBytes)
     {
         if (!File.Exists(path))
         {
@@ -129,7 +130,7 @@ public static class ImageUtils
         }
 
         // A placeholder texture for a damaged file would match no drawing's size, so a failed decode gives null too.
-        var decoded = PngCodec.Load(path);
+        var decoded = PngCodec.Load(path, maxBytes);
         if (decoded is null)
         {
             return null;

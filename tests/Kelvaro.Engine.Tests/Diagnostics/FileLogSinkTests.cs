@@ -1,4 +1,5 @@
 using Kelvaro.Engine.Diagnostics;
+using Tinsora.TestSupport;
 
 namespace Kelvaro.Engine.Tests.Diagnostics;
 
@@ -73,6 +74,18 @@ public sealed class FileLogSinkTests : IDisposable
         File.WriteAllText(underAFile, "");
 
         Assert.Null(FileLogSink.Open(Path.Combine(underAFile, "game.log")));
+    }
+
+    [SkippableFact]
+    public async Task A_named_pipe_in_the_files_place_gives_no_sink_instead_of_waiting_for_a_reader()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
+        string path = Path.Combine(_folder, "game.log");
+        SpecialFiles.Make(SpecialFiles.Fifo, path);
+
+        var sink = await Task.Run(() => FileLogSink.Open(path)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Null(sink);
     }
 
     [SkippableFact]

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
+using Tinsora.TestSupport;
 
 namespace Kelvaro.Engine.Tests.Hosting;
 
@@ -61,6 +62,18 @@ public sealed class WindowPlacementFileTests : IDisposable
 
         Assert.Null(WindowPlacementFile.Load(FilePath));
         Assert.True(_log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains(FilePath, StringComparison.Ordinal)), name);
+    }
+
+    [SkippableTheory]
+    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    public async Task Load_AFileThatReadsWithoutEnd_GivesNoneWithAWarningThatSaysWhy(string kind, string reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
+        SpecialFiles.Make(kind, FilePath);
+
+        Assert.Null(await Task.Run(() => WindowPlacementFile.Load(FilePath)).WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(FilePath, StringComparison.Ordinal) && e.Message.Contains(reason, StringComparison.Ordinal));
     }
 
     [Fact]

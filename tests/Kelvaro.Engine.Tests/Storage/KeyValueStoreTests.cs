@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Storage;
+using Tinsora.TestSupport;
 
 namespace Kelvaro.Engine.Tests.Storage;
 
@@ -119,6 +120,33 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         Assert.Contains(_log.Errors, e => e.Contains(FilePath) && e.Contains("folder"));
         Assert.True(Directory.Exists(FilePath));
+    }
+
+    [SkippableTheory]
+    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    [InlineData("huge", "it is 4194305 bytes, over the 4 MiB such a file can have")]
+    public void AFileThatReadsWithoutEnd_StartsEmpty_LogsWhy_AndIsKeptAside(string kind, string reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
+        if (kind == "huge")
+        {
+            SpecialFiles.Sparse(FilePath, KeyValueStore.MaxFileBytes + 1);
+        }
+        else
+        {
+            SpecialFiles.Make(kind, FilePath);
+        }
+
+        var store = Task.Run(() => new KeyValueStore(FilePath)).WaitAsync(TimeSpan.FromSeconds(30)).Result;
+
+        Assert.False(store.HasKey("a"));
+        Assert.Contains(_log.Errors, e => e.Contains(FilePath) && e.Contains(reason));
+        Assert.False(File.Exists(FilePath));
+        Assert.True(Path.Exists(FilePath + ".corrupt"), "the refused file was not kept");
+        Assert.True(store.Flush());
+        Assert.Equal(0, new KeyValueStore(FilePath).GetInt("a"));
+        Assert.Empty(_log.Errors.Skip(1));
     }
 
     [Fact]

@@ -87,6 +87,24 @@ public sealed class ContentServerPushServiceTests : IDisposable
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is not one this game made"));
     }
 
+    [SkippableTheory]
+    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    public void A_token_file_that_reads_without_end_is_replaced_by_a_new_token(string kind, string reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
+        SpecialFiles.Make(kind, TokenPath);
+        using var service = new ContentServerPushService("http://127.0.0.1:9/", TokenPath, TimeSpan.FromMinutes(1));
+
+        PushDependencyStatus? status = null;
+        service.CheckDependencies(s => status = s);
+
+        Assert.True(SpinWait.SpinUntil(() => status != null, TimeSpan.FromSeconds(10)));
+        Assert.Equal(PushDependencyStatus.Available, status);
+        Assert.Matches("^[0-9a-f]{32}$", File.ReadAllText(TokenPath).Trim());
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(TokenPath) && e.Message.Contains(reason));
+    }
+
     public static TheoryData<string, string[]> Answers => new()
     {
         { """{"messages":[]}""", [] },

@@ -1,5 +1,6 @@
 using Kelvaro.Engine.Diagnostics;
 using Tinsora.Hosting;
+using Tinsora.TestSupport;
 
 namespace Tinsora.Tests.Hosting;
 
@@ -41,6 +42,34 @@ public sealed class DesktopGalleryServiceTests : IDisposable
         Assert.Equal(
             [("Cat (2).png", 1), ("Cat (3).png", 2), ("Cat.png", 9), ("Dog.png", 3)],
             Directory.GetFiles(Album).Order().Select(file => (Path.GetFileName(file), (int)File.ReadAllBytes(file).Single())));
+    }
+
+    [SkippableTheory]
+    [InlineData(SpecialFiles.Fifo)]
+    [InlineData(SpecialFiles.DevZero)]
+    [InlineData(SpecialFiles.Socket)]
+    [InlineData(SpecialFiles.Folder)]
+    [InlineData("a link to nothing")]
+    public void A_name_held_by_something_other_than_a_picture_is_taken_and_left_as_it_was(string kind)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "pipes, sockets and links to devices are Unix's");
+        Directory.CreateDirectory(Album);
+        string taken = Path.Combine(Album, "Cat.png");
+        if (kind == "a link to nothing")
+        {
+            File.CreateSymbolicLink(taken, Path.Combine(Album, "gone.png"));
+        }
+        else
+        {
+            SpecialFiles.Make(kind, taken);
+        }
+
+        var errors = new List<string?>();
+        new DesktopGalleryService(Pictures).SaveImage([1], "Tinsora", "Cat.png", errors.Add);
+
+        Assert.Equal([null], errors);
+        Assert.Equal([1], File.ReadAllBytes(Path.Combine(Album, "Cat (2).png")));
+        Assert.True(kind == "a link to nothing" ? new FileInfo(taken).LinkTarget != null : SpecialFiles.IsStill(kind, taken), $"{kind} was replaced");
     }
 
     [Fact]

@@ -60,6 +60,36 @@ public sealed class TimelapseCommandTests : IDisposable
         Assert.Equal(Painted + 1, DecodedGif.Decode(File.ReadAllBytes(Gif)).Frames.Count);
     }
 
+    [SkippableTheory]
+    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    [InlineData(SpecialFiles.Socket, "it is a socket, not a regular file")]
+    [InlineData(SpecialFiles.Folder, "it is a folder, not a file")]
+    public void A_path_that_is_no_regular_file_is_refused_with_the_reason_and_left_as_it_was(string kind, string reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before writing on Linux only");
+        SpecialFiles.Make(kind, Gif);
+
+        Assert.Equal(1, Launch("--timelapse", "cat", Gif));
+
+        Assert.Contains($"could not be written to '{Gif}': {reason}", Log());
+        Assert.True(SpecialFiles.IsStill(kind, Gif), $"{kind} was replaced");
+        Assert.Empty(Directory.GetFiles(_data.Root, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_link_to_a_file_is_written_through_and_stays_a_link()
+    {
+        string real = _data.PathOf("real.gif");
+        File.WriteAllText(real, "an older file");
+        File.CreateSymbolicLink(Gif, real);
+
+        Assert.Equal(0, Launch("--timelapse", "cat", Gif));
+
+        Assert.Equal(real, new FileInfo(Gif).LinkTarget);
+        Assert.Equal(Painted + 1, DecodedGif.Decode(File.ReadAllBytes(real)).Frames.Count);
+    }
+
     [Theory]
     [InlineData("--timelapse", "cat")]
     [InlineData("--timelapse", "../cat", "x.gif")]

@@ -13,6 +13,9 @@ namespace Kelvaro.ColoringBook.Data;
 /// </summary>
 public sealed class DiskHashSet : IReadOnlyCollection<string>
 {
+    /// <summary>A hundred thousand ids of the longest plain name take under 7 MiB; a larger file is not one of these logs.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
     private readonly string _path;
     private readonly AssetProperty _property;
     private readonly AssetsCacheList _catalogue;
@@ -96,15 +99,17 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
     /// <summary>Reads the file (any line ending) and marks every listed drawing the catalogue holds.</summary>
     public void Load()
     {
-        string[] lines;
+        string? text;
         try
         {
-            if (!File.Exists(_path))
-            {
-                return;
-            }
-
-            lines = File.ReadAllLines(_path);
+            text = DataFile.ReadAllText(_path, MaxFileBytes);
+        }
+        catch (RefusedFileException e)
+        {
+            // What is there holds no marks of ours: the next change writes a sound file in its place.
+            Log.Error($"The log {_path} could not be read ({e.Message}); its marks are missing in this run, and the next change replaces it");
+            _fileBehind = true;
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -112,8 +117,14 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
             return;
         }
 
+        if (text == null)
+        {
+            return;
+        }
+
         int skipped = 0;
-        foreach (string line in lines)
+        using var lines = new StringReader(text);
+        for (string? line = lines.ReadLine(); line != null; line = lines.ReadLine())
         {
             if (_catalogue.ContainsId(line))
             {
@@ -168,7 +179,7 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
         // The file is replaced whole, so a killed process never leaves half a line behind.
         Save(() =>
         {
-            byte[] old = File.Exists(_path) ? File.ReadAllBytes(_path) : [];
+            byte[] old = DataFile.ReadAllBytes(_path, MaxFileBytes) ?? [];
             bool needsBreak = old.Length > 0 && old[^1] is not ((byte)'\n' or (byte)'\r');
             byte[] line = Encoding.UTF8.GetBytes((needsBreak ? Environment.NewLine : string.Empty) + id + Environment.NewLine);
             AtomicFile.WriteAllBytes(_path, [.. old, .. line]);

@@ -71,6 +71,13 @@ public static class PictureImport
         byte[] data;
         try
         {
+            // Opening a folder fails with "access denied", which would send the player looking at permissions.
+            if (Directory.Exists(path))
+            {
+                (error, reason) = (PictureLoadError.Folder, "it is a folder, not a picture file");
+                return null;
+            }
+
             // Pipes and devices report no length; opening a pipe would wait for a writer for ever.
             if (new FileInfo(path) is { Exists: true, Length: 0 })
             {

@@ -8,4 +8,5 @@ public enum PictureLoadError
     NotAPicture,
     SideTooLarge,
     FileTooLarge,
+    Folder,
 }

@@ -32,7 +32,7 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
 
     public const string INSTAGRAM_APP_ID = "com.instagram.android";
 
-    private const string TutorialProgressKey = "tutorialProgress";
+    internal const string TutorialProgressKey = "tutorialProgress";
     private const string ImagePreviewKey = "imagepreview";
     private const string HideCompletedColorKey = "hidecompletedcolor";
     private const string SelectNextColorKey = "selectnextcolor";

@@ -27,6 +27,9 @@ public sealed class JsonLinesAnalyticsService(string path) : IAnalyticsService
                 Directory.CreateDirectory(folder);
             }
 
+            // A named pipe would stall the game until something reads it.
+            DataFile.ThrowIfNotAppendable(FilePath);
+
             // An event log only grows: one whole line per write, so a killed game costs at most its last line.
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
             long end = stream.Length;

@@ -1,6 +1,7 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.Engine.Diagnostics;
 using Tinsora.Tests.ColoringBook.Managers;
+using Tinsora.TestSupport;
 
 namespace Tinsora.Tests.ColoringBook.Data;
 
@@ -118,6 +119,32 @@ public sealed class DiskHashSetTests : IDisposable
         string[] kept = File.ReadAllLines(_path);
         Assert.Equal([.. lost.Where(id => id is not ("lost000003" or "lost000004"))], kept[..^2]);
         Assert.Equal(["lost000003", "lost000004"], kept[^2..]);
+    }
+
+    [SkippableTheory]
+    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    [InlineData("huge", "it is 16777217 bytes, over the 16 MiB such a file can have")]
+    public void A_file_that_reads_without_end_is_refused_and_the_next_change_writes_a_sound_file_in_its_place(string kind, string reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
+        if (kind == "huge")
+        {
+            SpecialFiles.Sparse(_path, DiskHashSet.MaxFileBytes + 1);
+        }
+        else
+        {
+            SpecialFiles.Make(kind, _path);
+        }
+
+        var set = Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30)).Result;
+        Assert.Empty(set);
+        Assert.Contains(_drawings.LogLines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(_path) && e.Message.Contains(reason));
+
+        set.Add("cat");
+
+        Assert.Equal($"cat{NL}", File.ReadAllText(_path));
+        Assert.Equal(["cat"], Reopen());
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class PictureLoadTests : IDisposable
         { "a 1x100000 strip", f => f.Write("strip.png", PngHeader(1, 100_000)), PictureLoadError.SideTooLarge, "1x100000 px" },
         { "a file over 50 MB", f => Sparse(f.Path("huge.png"), PictureImport.MaxFileBytes + 1), PictureLoadError.FileTooLarge, "52428801 bytes" },
         { "a missing file", f => f.Path("gone.png"), PictureLoadError.Unreadable, "could not be read" },
-        { "a folder", f => Directory.CreateDirectory(f.Path("folder.png")).FullName, PictureLoadError.Unreadable, "could not be read" },
+        { "a folder named like a picture", f => Directory.CreateDirectory(f.Path("photo.png")).FullName, PictureLoadError.Folder, "it is a folder, not a picture file" },
     };
 
     [Theory]

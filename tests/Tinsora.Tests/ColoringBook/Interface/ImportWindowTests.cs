@@ -92,6 +92,7 @@ public sealed class ImportWindowTests : IDisposable
         { "wide.png", PictureLoadError.SideTooLarge },
         { "huge.png", PictureLoadError.FileTooLarge },
         { "gone.png", PictureLoadError.Unreadable },
+        { "photo.png", PictureLoadError.Folder },
     };
 
     [Theory]
@@ -104,6 +105,7 @@ public sealed class ImportWindowTests : IDisposable
             "cut.png" => Truncated(PictureFiles.Photo(_pictures.FullName, "whole.png", 40, 30), name),
             "wide.png" => PictureFiles.PlainPng(_pictures.FullName, name, PictureImport.MaxSide + 1, 2),
             "huge.png" => PictureFiles.Sparse(_pictures.FullName, name, PictureImport.MaxFileBytes + 1),
+            "photo.png" => Directory.CreateDirectory(Path.Combine(_pictures.FullName, name)).FullName,
             _ => Path.Combine(_pictures.FullName, name),
         };
         Launch();

@@ -6,6 +6,7 @@ using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Storage;
 using Kelvaro.UiSolution.Interface;
 using Tinsora.Hosting;
+using Tinsora.TestSupport;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 
@@ -119,6 +120,26 @@ public sealed class GameManagerSharingTests : IDisposable
         Assert.Empty(_share.Shared);
         Assert.Empty(_analytics.Names);
         Assert.NotEmpty(game.LogLines.Errors);
+    }
+
+    [SkippableTheory]
+    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    [InlineData(SpecialFiles.Folder, "it is a folder, not a file")]
+    public void A_share_whose_file_is_no_regular_file_leaves_it_as_it_was_and_tells_the_player_why(string kind, string reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before writing on Linux only");
+        using var game = StartGame();
+        game.Open(1, "1W");
+        string file = Path.Combine(AppFolders.Current.CachePath, "fixture.png");
+        Directory.CreateDirectory(AppFolders.Current.CachePath);
+        SpecialFiles.Make(kind, file);
+
+        game.Manager.ShareDrawing(null);
+
+        Assert.Equal(Oops + reason, Dialog.Message);
+        Assert.True(SpecialFiles.IsStill(kind, file), $"{kind} was replaced");
+        Assert.Empty(_share.Shared);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Import;
+using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.Engine.Diagnostics;
@@ -109,7 +111,7 @@ public sealed partial class ShippedTranslationsTests : IDisposable
     }
 
     [Fact]
-    public void Every_menu_category_artwork_state_and_color_choice_has_a_caption()
+    public void Every_menu_category_artwork_state_color_choice_and_import_refusal_has_a_caption()
     {
         var codes = _sets["en-US"].Translations.Select(t => t.Code).ToHashSet();
         string[] wanted =
@@ -119,6 +121,7 @@ public sealed partial class ShippedTranslationsTests : IDisposable
             .. Enum.GetNames<MenuChannel.ArtworkType>().Select(n => "artwork_" + n),
             .. Enum.GetNames<GameManager.SelectNextColorEnum>().Select(n => "settings_next_color_" + n),
             .. Languages.Select(l => "language_" + l),
+            .. Enum.GetValues<PictureLoadError>().Where(e => e != PictureLoadError.None).Select(ImportWindow.ErrorCode),
         ];
 
         Assert.All(wanted, code => Assert.Contains(code, codes));

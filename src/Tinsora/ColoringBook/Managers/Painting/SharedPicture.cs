@@ -39,6 +39,9 @@ public static class SharedPicture
         try
         {
             Directory.CreateDirectory(cache);
+
+            // Only an older share is replaced: the rename would put the picture in the place of a pipe or a device.
+            DataFile.ThrowIfNotRegular(path);
             AtomicFile.WriteAllBytes(path, EnlargedPng(asset.DrawingImg!));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

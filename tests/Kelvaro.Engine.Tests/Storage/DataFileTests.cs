@@ -1,0 +1,137 @@
+using Kelvaro.Engine.Storage;
+using Tinsora.TestSupport;
+
+namespace Kelvaro.Engine.Tests.Storage;
+
+public sealed class DataFileTests : IDisposable
+{
+    private const long Cap = 1024;
+
+    // Only guards against a read that blocks; a healthy one is immediate.
+    private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(30);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("data-file-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    public static TheoryData<string, string> SpecialKinds() => new()
+    {
+        { SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file" },
+        { SpecialFiles.DevZero, "it is a device, not a regular file" },
+        { SpecialFiles.Folder, "it is a folder, not a file" },
+        { SpecialFiles.Socket, "it is a socket, not a regular file" },
+    };
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(Cap)]
+    public void ReadAllBytes_ARegularFileUpToTheCap_GivesItsBytes(int length)
+    {
+        byte[] content = [.. Enumerable.Range(0, length).Select(i => (byte)i)];
+        string path = Path.Combine(_folder, "file");
+        File.WriteAllBytes(path, content);
+
+        Assert.Equal(content, DataFile.ReadAllBytes(path, Cap));
+    }
+
+    [Fact]
+    public void ReadAllBytes_ThroughALinkToARegularFile_GivesItsBytes()
+    {
+        string target = Path.Combine(_folder, "target");
+        File.WriteAllBytes(target, [1, 2, 3]);
+        string link = Path.Combine(_folder, "link");
+        File.CreateSymbolicLink(link, target);
+
+        Assert.Equal([1, 2, 3], DataFile.ReadAllBytes(link, Cap));
+    }
+
+    [Fact]
+    public void ReadAllBytes_NothingThere_OrALinkToNothing_GivesNull()
+    {
+        string dangling = Path.Combine(_folder, "dangling");
+        File.CreateSymbolicLink(dangling, Path.Combine(_folder, "gone"));
+
+        Assert.Null(DataFile.ReadAllBytes(Path.Combine(_folder, "missing"), Cap));
+        Assert.Null(DataFile.ReadAllBytes(Path.Combine(_folder, "no folder", "missing"), Cap));
+        Assert.Null(DataFile.ReadAllBytes(dangling, Cap));
+    }
+
+    [Fact]
+    public void ReadAllBytes_OverTheCap_IsRefusedWithItsSize_BeforeAByteIsRead()
+    {
+        string path = Path.Combine(_folder, "huge");
+        SpecialFiles.Sparse(path, 5L << 30);
+
+        var refused = Assert.Throws<RefusedFileException>(() => DataFile.ReadAllBytes(path, 16 << 20));
+
+        Assert.Equal("it is 5368709120 bytes, over the 16 MiB such a file can have", refused.Message);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(SpecialKinds))]
+    public async Task Every_reader_refuses_what_is_no_regular_file_without_opening_it(string kind, string reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
+        string path = Path.Combine(_folder, "special");
+        SpecialFiles.Make(kind, path);
+
+        Func<object?>[] readers =
+        [
+            () => DataFile.ReadAllBytes(path, Cap),
+            () => DataFile.ReadAllText(path, Cap),
+            () => DataFile.OpenRead(path, Cap),
+        ];
+        foreach (var read in readers)
+        {
+            var refused = await Assert.ThrowsAsync<RefusedFileException>(() => Task.Run(read).WaitAsync(HangLimit));
+            Assert.Equal(reason, refused.Message);
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(SpecialKinds))]
+    public void ThrowIfNotRegular_RefusesWhatIsNoRegularFile(string kind, string reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up on Linux only");
+        string path = Path.Combine(_folder, "special");
+        SpecialFiles.Make(kind, path);
+
+        Assert.Equal(reason, Assert.Throws<RefusedFileException>(() => DataFile.ThrowIfNotRegular(path)).Message);
+    }
+
+    [SkippableTheory]
+    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.Socket, "it is a socket, not a regular file")]
+    [InlineData(SpecialFiles.Folder, "it is a folder, not a file")]
+    [InlineData(SpecialFiles.DevZero, null)]
+    public void ThrowIfNotAppendable_RefusesWhatWouldBlockOrTakesNoLines_ButLetsADeviceThrough(string kind, string? reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up on Linux only");
+        string path = Path.Combine(_folder, "special");
+        SpecialFiles.Make(kind, path);
+
+        var refused = Record.Exception(() => DataFile.ThrowIfNotAppendable(path));
+
+        Assert.Equal(reason, refused?.Message);
+    }
+
+    [Fact]
+    public void ThrowIfNotRegular_LetsARegularFile_AndNothing_Through()
+    {
+        string path = Path.Combine(_folder, "file");
+        DataFile.ThrowIfNotRegular(path);
+        File.WriteAllBytes(path, [1]);
+        DataFile.ThrowIfNotRegular(path);
+    }
+
+    [Fact]
+    public void ReadAllText_ReadsUtf8_AndHonoursAByteOrderMark()
+    {
+        string plain = Path.Combine(_folder, "plain"), marked = Path.Combine(_folder, "marked");
+        File.WriteAllBytes(plain, "Zoë"u8.ToArray());
+        File.WriteAllBytes(marked, [0xFF, 0xFE, (byte)'h', 0, (byte)'i', 0]);
+
+        Assert.Equal(("Zoë", "hi"), (DataFile.ReadAllText(plain, Cap), DataFile.ReadAllText(marked, Cap)));
+    }
+}
