@@ -16,7 +16,6 @@ internal interface IPushMessageStore
     /// <summary>Registers the token; registering it again changes nothing.</summary>
     Task RegisterAsync(string token, CancellationToken cancel);
 
-    Task<bool> IsRegisteredAsync(string token, CancellationToken cancel);
 
     /// <summary>
     /// Queues a message under a new id, unless <paramref name="maxQueued"/> already wait for the token. A send with
@@ -24,8 +23,11 @@ internal interface IPushMessageStore
     /// </summary>
     Task<PushEnqueueResult> EnqueueAsync(string token, string dataJson, string? sendKey, int maxQueued, CancellationToken cancel);
 
-    /// <summary>Up to <paramref name="limit"/> messages for the token, oldest first.</summary>
-    Task<IReadOnlyList<QueuedPushMessage>> PendingAsync(string token, int limit, CancellationToken cancel);
+    /// <summary>
+    /// Up to <paramref name="limit"/> messages for the token, oldest first; null when the token is not registered.
+    /// One query: a device polls every few seconds, mostly for nothing.
+    /// </summary>
+    Task<IReadOnlyList<QueuedPushMessage>?> PollAsync(string token, int limit, CancellationToken cancel);
 
     /// <summary>Removes the message; one that is not queued (already acknowledged) is no error.</summary>
     Task AcknowledgeAsync(string token, string messageId, CancellationToken cancel);

@@ -20,6 +20,8 @@ internal static class PushEndpoints
 
     // A device that was away for long fetches its backlog over a few polls.
     private const int MaxMessagesPerPoll = 20;
+
+    private static readonly byte[] EmptyPoll = JsonSerializer.SerializeToUtf8Bytes(new PolledMessages([]), JsonSerializerOptions.Web);
     private const string BearerPrefix = "Bearer ";
 
     // A balancer's check gives up after a few seconds; a database that takes longer counts as away.
@@ -63,13 +65,16 @@ internal static class PushEndpoints
                 return BadToken();
             }
 
-            if (!await store.IsRegisteredAsync(token, cancel))
+            var pending = await store.PollAsync(token, MaxMessagesPerPoll, cancel);
+            if (pending == null)
             {
                 return NotRegistered();
             }
 
-            var pending = await store.PendingAsync(token, MaxMessagesPerPoll, cancel);
-            return Results.Json(new PolledMessages([.. pending.Select(PolledMessage.From)]));
+            // Most polls find nothing: their answer is made once.
+            return pending.Count == 0
+                ? Results.Bytes(EmptyPoll, "application/json; charset=utf-8")
+                : Results.Json(new PolledMessages([.. pending.Select(PolledMessage.From)]));
         });
 
         device.MapDelete("/messages/{id}", async (string token, string id, IPushMessageStore store, CancellationToken cancel) =>

@@ -41,12 +41,6 @@ internal abstract class SqlPushMessageStore(PushTables tables, TimeProvider cloc
         ExecuteAsync(connection, null, $"INSERT INTO {tables.Devices} (token, registered_at) VALUES (@token, @now) ON CONFLICT (token) DO NOTHING",
             cancel, ("token", token), ("now", Stored(Clock.GetUtcNow()))), cancel);
 
-    public Task<bool> IsRegisteredAsync(string token, CancellationToken cancel) => RunAsync(async connection =>
-    {
-        await using var command = Command(connection, null, $"SELECT 1 FROM {tables.Devices} WHERE token = @token", ("token", token));
-        return await command.ExecuteScalarAsync(cancel) != null;
-    }, cancel);
-
     public Task<PushEnqueueResult> EnqueueAsync(string token, string dataJson, string? sendKey, int maxQueued, CancellationToken cancel) =>
         RunAsync(async connection =>
         {
@@ -56,18 +50,24 @@ internal abstract class SqlPushMessageStore(PushTables tables, TimeProvider cloc
             return result;
         }, cancel);
 
-    public Task<IReadOnlyList<QueuedPushMessage>> PendingAsync(string token, int limit, CancellationToken cancel) => RunAsync(async connection =>
+    public Task<IReadOnlyList<QueuedPushMessage>?> PollAsync(string token, int limit, CancellationToken cancel) => RunAsync(async connection =>
     {
+        // No row: no such device. One row without an id: a device with nothing queued.
         await using var command = Command(connection, null,
-            $"SELECT id, data FROM {tables.Messages} WHERE token = @token ORDER BY seq LIMIT @limit", ("token", token), ("limit", limit));
+            $"SELECT m.id, m.data FROM {tables.Devices} d LEFT JOIN {tables.Messages} m ON m.token = d.token "
+            + "WHERE d.token = @token ORDER BY m.seq LIMIT @limit", ("token", token), ("limit", limit));
         await using var reader = await command.ExecuteReaderAsync(cancel);
-        var pending = new List<QueuedPushMessage>();
+        List<QueuedPushMessage>? pending = null;
         while (await reader.ReadAsync(cancel))
         {
-            pending.Add(new QueuedPushMessage(reader.GetString(0), reader.GetString(1)));
+            pending ??= [];
+            if (!reader.IsDBNull(0))
+            {
+                pending.Add(new QueuedPushMessage(reader.GetString(0), reader.GetString(1)));
+            }
         }
 
-        return (IReadOnlyList<QueuedPushMessage>)pending;
+        return (IReadOnlyList<QueuedPushMessage>?)pending;
     }, cancel);
 
     public Task AcknowledgeAsync(string token, string messageId, CancellationToken cancel) => RunAsync(connection =>
