@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Text;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.ContentServer;
 
 /// <summary>
-/// The folder the server answers from, read anew on every request so that editing it needs no restart and any
-/// number of instances can share it:
+/// The folder the server answers from. Its text files are kept parsed and read again when they change, so editing
+/// the folder needs no restart and any number of instances can share it:
 /// <code>
 /// months/YYYYMM.txt   the package names of one month, one per line
 /// dailyrewards.txt    the daily reward package names, in the order they were announced
@@ -20,12 +21,14 @@ internal sealed class ContentFolder
     public const string PackagesFolderName = "android";
 
     private readonly ILogger<ContentFolder> _logger;
+    private readonly ContentFileCache _files;
 
     // Ends with a separator, so that a prefix test cannot match a sibling such as "android2".
     private readonly string _packagesFolder;
 
-    public ContentFolder(string root, ILogger<ContentFolder> logger)
+    public ContentFolder(string root, ILogger<ContentFolder> logger, TimeProvider fileClock)
     {
+        _files = new ContentFileCache(fileClock);
         Root = Path.GetFullPath(root);
         _packagesFolder = Path.Combine(Root, PackagesFolderName) + Path.DirectorySeparatorChar;
         _logger = logger;
@@ -33,33 +36,33 @@ internal sealed class ContentFolder
 
     public string Root { get; }
 
-    public Task<List<string>> ReadMonthAsync(int yearMonth, CancellationToken cancel) =>
+    /// <summary>The month's list as the answer's body: one package name per line.</summary>
+    public Task<ContentFileVersion<byte[]>> ReadMonthAsync(int yearMonth, CancellationToken cancel) =>
         ReadNamesAsync(Path.Combine("months", yearMonth.ToString("D6", CultureInfo.InvariantCulture) + ".txt"), cancel);
 
-    public Task<List<string>> ReadDailyRewardsAsync(CancellationToken cancel) => ReadNamesAsync("dailyrewards.txt", cancel);
+    /// <summary>The daily reward list as the answer's body: one package name per line.</summary>
+    public Task<ContentFileVersion<byte[]>> ReadDailyRewardsAsync(CancellationToken cancel) => ReadNamesAsync("dailyrewards.txt", cancel);
 
-    /// <summary>The orders with an id above <paramref name="lastId"/>, by increasing id: the game keeps the last id it reads.</summary>
-    public async Task<List<RedownloadOrder>> ReadRedownloadsAfterAsync(int lastId, CancellationToken cancel)
-    {
-        var orders = new List<RedownloadOrder>();
-        foreach (var (line, number) in await ReadLinesAsync("redownloads.txt", cancel))
+    /// <summary>Every re-download order by increasing id: the game keeps the last id it reads.</summary>
+    public Task<ContentFileVersion<IReadOnlyList<RedownloadOrder>>> ReadRedownloadsAsync(CancellationToken cancel) =>
+        _files.GetAsync<IReadOnlyList<RedownloadOrder>>(Path.Combine(Root, "redownloads.txt"), lines =>
         {
-            string[] fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length != 2 || !int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out int id)
-                || !PlainName.IsPlain(fields[1]))
+            var orders = new List<RedownloadOrder>();
+            foreach (var (line, number) in Entries(lines))
             {
-                _logger.LogWarning("redownloads.txt:{Line}: expected \"<id> <package name>\", got \"{Text}\"; skipped", number, line);
-                continue;
-            }
+                string[] fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (fields.Length != 2 || !int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out int id)
+                    || !PlainName.IsPlain(fields[1]))
+                {
+                    _logger.LogWarning("redownloads.txt:{Line}: expected \"<id> <package name>\", got \"{Text}\"; skipped", number, line);
+                    continue;
+                }
 
-            if (id > lastId)
-            {
                 orders.Add(new RedownloadOrder(id, fields[1]));
             }
-        }
 
-        return [.. orders.OrderBy(order => order.Id)];
-    }
+            return [.. orders.OrderBy(order => order.Id)];
+        }, cancel);
 
     /// <summary>The full path of the package file <paramref name="name"/>, or null when there is none or the name is not plain.</summary>
     public string? FindPackage(string? name)
@@ -75,35 +78,27 @@ internal sealed class ContentFolder
         return path.StartsWith(_packagesFolder, StringComparison.Ordinal) && File.Exists(path) ? path : null;
     }
 
-    private async Task<List<string>> ReadNamesAsync(string relativePath, CancellationToken cancel)
-    {
-        var names = new List<string>();
-        foreach (var (line, number) in await ReadLinesAsync(relativePath, cancel))
+    private Task<ContentFileVersion<byte[]>> ReadNamesAsync(string relativePath, CancellationToken cancel) =>
+        _files.GetAsync(Path.Combine(Root, relativePath), lines =>
         {
-            // The game ignores names that are not plain, so serving one only hides a typo in the folder.
-            if (PlainName.IsPlain(line))
+            var names = new StringBuilder();
+            foreach (var (line, number) in Entries(lines))
             {
-                names.Add(line);
+                // The game ignores names that are not plain, so serving one only hides a typo in the folder.
+                if (PlainName.IsPlain(line))
+                {
+                    names.Append(line).Append('\n');
+                }
+                else
+                {
+                    _logger.LogWarning("{File}:{Line}: \"{Text}\" is not a plain package name; skipped", relativePath, number, line);
+                }
             }
-            else
-            {
-                _logger.LogWarning("{File}:{Line}: \"{Text}\" is not a plain package name; skipped", relativePath, number, line);
-            }
-        }
 
-        return names;
-    }
+            return Encoding.UTF8.GetBytes(names.ToString());
+        }, cancel);
 
-    private async Task<List<(string Line, int Number)>> ReadLinesAsync(string relativePath, CancellationToken cancel)
-    {
-        string path = Path.Combine(Root, relativePath);
-        if (!File.Exists(path))
-        {
-            return [];
-        }
-
-        string[] lines = await File.ReadAllLinesAsync(path, cancel);
-        return [.. lines.Select((line, index) => (Line: line.Trim(), Number: index + 1))
-            .Where(entry => entry.Line.Length > 0 && !entry.Line.StartsWith('#'))];
-    }
+    private static IEnumerable<(string Line, int Number)> Entries(string[] lines) =>
+        lines.Select((line, index) => (Line: line.Trim(), Number: index + 1))
+            .Where(entry => entry.Line.Length > 0 && !entry.Line.StartsWith('#'));
 }

@@ -4,7 +4,8 @@ namespace Tinsora.ContentServer;
 
 /// <summary>
 /// Builds the content server from its command line: <c>--content DIR</c> (required), <c>--urls</c>, the push
-/// queue's <c>--push-db FILE</c> and <c>--PushAdminKey KEY</c>, and the limits per client (<c>--Limits:NAME VALUE</c>).
+/// queue's <c>--push-db FILE</c> and <c>--PushAdminKey KEY</c>, the limits per client (<c>--Limits:NAME VALUE</c>) and
+/// what the request log writes (<c>--RequestLog:NAME VALUE</c>).
 /// </summary>
 public static class ContentServerApp
 {
@@ -30,6 +31,19 @@ public static class ContentServerApp
             builder.WebHost.UseUrls(DefaultUrls);
         }
 
+        var requestLog = RequestLogSettings.From(builder.Configuration);
+        builder.Services.AddSingleton(requestLog);
+        if (requestLog.Folder is { Length: > 0 } accessLogFolder)
+        {
+            Directory.CreateDirectory(accessLogFolder);
+            builder.Services.AddW3CLogging(w3c =>
+            {
+                w3c.LogDirectory = Path.GetFullPath(accessLogFolder);
+                w3c.FileSizeLimit = requestLog.FileSizeLimit;
+                w3c.RetainedFileCountLimit = requestLog.RetainedFiles;
+            });
+        }
+
         var limits = ServerLimits.From(builder.Configuration);
         builder.Services.AddSingleton(limits);
         builder.Services.AddPushRateLimits(limits);
@@ -46,11 +60,18 @@ public static class ContentServerApp
 
 #pragma warning disable RS0030 // the server's clock is chosen here, once, for every request
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
+
+        // The folder's files are stamped by the system's clock whatever the server's date is.
+        builder.Services.AddSingleton(services => new ContentFolder(folder, services.GetRequiredService<ILogger<ContentFolder>>(), TimeProvider.System));
 #pragma warning restore RS0030
-        builder.Services.AddSingleton(services => new ContentFolder(folder, services.GetRequiredService<ILogger<ContentFolder>>()));
         builder.AddPushMessages(folder);
 
         var app = builder.Build();
+        if (requestLog.Folder is { Length: > 0 })
+        {
+            app.UseW3CLogging();
+        }
+
         app.UseMiddleware<RequestLog>();
         app.UseRateLimiter();
         app.MapContentEndpoints();

@@ -3,8 +3,11 @@ using Microsoft.AspNetCore.Http.Features;
 
 namespace Tinsora.ContentServer;
 
-/// <summary>Writes one line per request: method, target as sent, status and duration.</summary>
-internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
+/// <summary>
+/// Writes a line for a request that failed (5xx but the push store's 503) or was slow, or for every request when set:
+/// method, target as sent, status and duration.
+/// </summary>
+internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger, RequestLogSettings settings)
 {
     public async Task InvokeAsync(HttpContext context)
     {
@@ -21,8 +24,17 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
         }
         finally
         {
-            logger.LogInformation("{Method} {Target} {Status} {Milliseconds:0.0} ms", context.Request.Method, Target(context),
-                context.Response.StatusCode, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            // A 503 is the push store's outage, which it says once for the whole outage.
+            int status = context.Response.StatusCode;
+            var level = status >= 500 && status != StatusCodes.Status503ServiceUnavailable ? LogLevel.Error
+                : milliseconds >= settings.SlowMilliseconds ? LogLevel.Warning
+                : settings.All ? LogLevel.Information
+                : LogLevel.None;
+            if (level != LogLevel.None)
+            {
+                logger.Log(level, "{Method} {Target} {Status} {Milliseconds:0.0} ms", context.Request.Method, Target(context), status, milliseconds);
+            }
         }
     }
 

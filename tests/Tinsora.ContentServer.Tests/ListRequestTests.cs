@@ -59,10 +59,62 @@ public sealed class ListRequestTests(ServerFixture server) : IClassFixture<Serve
         server.Write("months/203001.txt", "early\n");
         Assert.Equal("early\n", await server.Client.GetStringAsync(request));
 
+        // Same length, at once: within the file system's time step an edit may keep the file's time.
+        server.Write("months/203001.txt", "later\n");
+        Assert.Equal("later\n", await server.Client.GetStringAsync(request));
+
         server.Write("months/203001.txt", "early\nlate\n");
         Assert.Equal("early\nlate\n", await server.Client.GetStringAsync(request));
 
         File.Delete(Path.Combine(server.Folder, "months/203001.txt"));
         Assert.Equal("", await server.Client.GetStringAsync(request));
+    }
+
+    /// <summary>
+    /// Lists kept in memory are read again when their file changes, even to one of the same size (its time moves),
+    /// and an answer asked for again with its ETag is 304 until the file changes.
+    /// </summary>
+    [Theory]
+    [InlineData("months/203002.txt", "zqassets?s=android&m=203002", "old_pkg\n", "new_pkg\n")]
+    [InlineData("dailyrewards.txt", "dailyrewards", "old_pkg\n", "new_pkg\n")]
+    [InlineData("redownloads.txt", "redownloads?s=android&i=0", "1 old_pkg\n", "2 new_pkg\n")]
+    public async Task A_list_asked_again_with_its_tag_is_not_modified_until_its_file_changes(string file, string request, string old, string edited)
+    {
+        string path = Path.Combine(server.Folder, file);
+        string before = File.Exists(path) ? File.ReadAllText(path) : "";
+        try
+        {
+            WriteOld(path, old, TimeSpan.FromHours(2));
+            using var first = await server.Client.GetAsync(request);
+            string firstBody = await first.Content.ReadAsStringAsync();
+            Assert.NotNull(first.Headers.ETag);
+            Assert.NotNull(first.Content.Headers.LastModified);
+
+            using var again = new HttpRequestMessage(HttpMethod.Get, request);
+            again.Headers.IfNoneMatch.Add(first.Headers.ETag!);
+            using var notModified = await server.Client.SendAsync(again);
+            Assert.Equal(HttpStatusCode.NotModified, notModified.StatusCode);
+            Assert.Empty(await notModified.Content.ReadAsByteArrayAsync());
+
+            WriteOld(path, edited, TimeSpan.FromHours(1));
+            using var changed = new HttpRequestMessage(HttpMethod.Get, request);
+            changed.Headers.IfNoneMatch.Add(first.Headers.ETag!);
+            using var answer = await server.Client.SendAsync(changed);
+            Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+            Assert.NotEqual(firstBody, await answer.Content.ReadAsStringAsync());
+            Assert.Contains("new_pkg", await answer.Content.ReadAsStringAsync());
+        }
+        finally
+        {
+            File.WriteAllText(path, before);
+        }
+    }
+
+    // Written long ago as far as the file's time goes, so the server trusts what it keeps of it.
+    private static void WriteOld(string path, string text, TimeSpan age)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path) - age);
     }
 }
