@@ -1,3 +1,4 @@
+using System.Net.Http.Headers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Storage;
@@ -27,6 +28,11 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private bool _sent;
     private bool _aborted;
     private string? _refusal;
+
+    // Text answers only: their body is small and whole, so it can stand in for a 304.
+    private KeptAnswers? _kept;
+    private MemoryStream? _keeping;
+    private EntityTagHeaderValue? _keptTag;
 
     // The run that sent the request; its main thread gets the results, whichever thread the transfer ends on.
     private MainThreadQueue _mainThread = null!;
@@ -80,6 +86,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
         _sent = true;
         _mainThread = EngineContext.Current.Dispatcher;
+        _kept = DownloadHandler is DownloadHandlerText ? KeptAnswers.Current : null;
         if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https"))
         {
             _mainThread.Post(() => Finish(WebRequestResult.ConnectionError, 0, $"Invalid URL: {Url}", timedOut: false));
@@ -119,10 +126,24 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         var idle = new IdleTimer(IdleTimeoutSeconds, token);
         try
         {
-            using HttpResponseMessage response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, idle.Token);
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            byte[] keptBody = [];
+            if (_kept != null && _kept.TryGet(Url, out var tag, out keptBody))
+            {
+                request.Headers.IfNoneMatch.Add(tag);
+            }
+
+            using HttpResponseMessage response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, idle.Token);
             code = (long)response.StatusCode;
+            if (code == 304 && request.Headers.IfNoneMatch.Count > 0)
+            {
+                // Nothing new: the kept answer goes to the handler as the body would have.
+                _mainThread.Post(() => Deliver(keptBody));
+                result = WebRequestResult.Success;
+            }
+
             // A redirect still standing here is one past the hops followed.
-            if (code >= 300)
+            else if (code >= 300)
             {
                 result = WebRequestResult.ProtocolError;
                 error = $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
@@ -133,6 +154,11 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             }
             else
             {
+                if (_kept != null && response.Headers.ETag is { } answerTag)
+                {
+                    (_keeping, _keptTag) = (new MemoryStream(), answerTag);
+                }
+
                 (result, error) = await ReadBodyAsync(response, idle);
             }
         }
@@ -185,6 +211,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             }
 
             byte[] chunk = buffer[..read];
+            _keeping?.Write(chunk);
             _mainThread.Post(() => Deliver(chunk));
         }
 
@@ -254,6 +281,11 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
                 Log.Exception(e, $"The download handler of {Url} failed to complete");
                 (result, error) = (WebRequestResult.DataProcessingError, e.Message);
             }
+        }
+
+        if (result == WebRequestResult.Success && _keeping != null && _keptTag != null)
+        {
+            _kept!.Keep(Url, _keptTag, _keeping.ToArray());
         }
 
         (Result, ResponseCode, Error, TimedOut, IsDone) = (result, code, error, timedOut, true);

@@ -14,6 +14,7 @@ internal sealed class LiveContentServer : IDisposable
 {
     private readonly WebApplication _app;
     private readonly ConcurrentQueue<string> _requests = new();
+    private readonly ConcurrentQueue<(string Request, int Status)> _answers = new();
     private TaskCompletionSource? _datesHeld;
     private int _dateAnswers;
 
@@ -32,6 +33,7 @@ internal sealed class LiveContentServer : IDisposable
             }
 
             await next(context);
+            _answers.Enqueue((context.Request.Path + context.Request.QueryString, context.Response.StatusCode));
             if (date)
             {
                 Interlocked.Increment(ref _dateAnswers);
@@ -65,6 +67,9 @@ internal sealed class LiveContentServer : IDisposable
 
         return taken;
     }
+
+    /// <summary>Every request answered so far with its status, in the order the answers went.</summary>
+    public IReadOnlyCollection<(string Request, int Status)> Answers => _answers;
 
     public LiveContentServer Month(int yearMonth, params string[] packages) => WriteLines($"months/{yearMonth}.txt", packages);
 

@@ -128,6 +128,31 @@ public sealed class UpdatePassTests : IDisposable
         Assert.False(Game.IsNew("feb1"));
     }
 
+    /// <summary>
+    /// The current month asked again with the tag of its last answer gets 304; the game goes on from the list it kept,
+    /// as a full answer of the same list would: nothing fetched, marked new or logged.
+    /// </summary>
+    [Fact]
+    public void A_month_list_answered_not_modified_leaves_the_game_as_the_same_list_in_full_would()
+    {
+        Launch();
+        Game.ReturnAfter(TimeSpan.FromMinutes(61));
+        var downloads = GameScene.DownloadsRecord;
+        string[] recorded = [.. downloads.Downloads];
+        string[] catalogue = [.. GameScene.Catalogue.Select(e => e.Id)];
+        int errors = Game.LogLines.Errors.Count();
+        _server.TakeRequests();
+
+        Game.ReturnAfter(TimeSpan.FromMinutes(61));
+
+        Assert.Contains(_server.Answers, a => a.Request.Contains($"m={ThisMonth}", StringComparison.Ordinal) && a.Status == 304);
+        Assert.Equal([ThisMonth], MonthsAsked());
+        Assert.Equal(recorded, GameScene.DownloadsRecord.Downloads);
+        Assert.Equal(catalogue, GameScene.Catalogue.Select(e => e.Id));
+        Assert.Empty(GameScene.DownloadsRecord.News);
+        Assert.Equal(errors, Game.LogLines.Errors.Count());
+    }
+
     [Fact]
     public void A_redownload_order_deletes_the_file_fetches_it_first_and_does_not_mark_it_new()
     {
