@@ -28,33 +28,34 @@ public sealed class DamagedBackupTests : IDisposable
         _there.Dispose();
     }
 
-    public static TheoryData<string, string> Damages => new()
+    public static TheoryData<string, string, BackupRefusal> Damages => new()
     {
-        { "no file", "There is no backup file" },
-        { "not a zip", "is not a readable progress backup" },
-        { "cut in half", "is not a readable progress backup" },
-        { "another program's zip", "is not a Tinsora progress backup" },
-        { "another format's manifest", "is not a Tinsora progress backup" },
-        { "a newer version", "was made by a newer version of Tinsora" },
-        { "an unknown entry", "which no progress backup has" },
-        { "an entry that climbs out", "which no progress backup has" },
-        { "a painting that is no PNG", "its 'paintings/cat.png' is damaged" },
-        { "placed pixels that are no numbers", "its 'placed/cat.txt' is damaged" },
-        { "an import that is no package", "its 'imports/my_1.zip' is damaged" },
-        { "a mark that is no id", "its 'marks/favourite.log' is damaged" },
-        { "too large", "more than a progress backup can be" },
+        { "no file", "There is no backup file", BackupRefusal.Missing },
+        { "not a zip", "is not a readable progress backup", BackupRefusal.Damaged },
+        { "cut in half", "is not a readable progress backup", BackupRefusal.Damaged },
+        { "another program's zip", "is not a Tinsora progress backup", BackupRefusal.Foreign },
+        { "another format's manifest", "is not a Tinsora progress backup", BackupRefusal.Foreign },
+        { "a newer version", "was made by a newer version of Tinsora", BackupRefusal.TooNew },
+        { "an unknown entry", "which no progress backup has", BackupRefusal.Damaged },
+        { "an entry that climbs out", "which no progress backup has", BackupRefusal.Damaged },
+        { "a painting that is no PNG", "its 'paintings/cat.png' is damaged", BackupRefusal.Damaged },
+        { "placed pixels that are no numbers", "its 'placed/cat.txt' is damaged", BackupRefusal.Damaged },
+        { "an import that is no package", "its 'imports/my_1.zip' is damaged", BackupRefusal.Damaged },
+        { "a mark that is no id", "its 'marks/favourite.log' is damaged", BackupRefusal.Damaged },
+        { "too large", "more than a progress backup can be", BackupRefusal.TooLarge },
     };
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_damaged_foreign_too_new_or_oversized_file_is_refused_and_changes_nothing(string damage, string reason)
+    public void A_damaged_foreign_too_new_or_oversized_file_is_refused_and_changes_nothing(string damage, string message, BackupRefusal reason)
     {
         Make(damage);
         var before = _here.Files();
 
         var refused = Assert.Throws<BackupRefusedException>(() => ProgressBackup.Restore(_here.Root, Bad));
 
-        Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
+        Assert.Contains(message, refused.Message, StringComparison.Ordinal);
+        Assert.Equal(reason, refused.Reason);
         Assert.Equal(before, _here.Files());
     }
 

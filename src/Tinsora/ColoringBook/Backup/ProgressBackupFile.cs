@@ -61,12 +61,12 @@ public static class ProgressBackupFile
             var info = new FileInfo(path);
             if (!info.Exists)
             {
-                throw new BackupRefusedException($"There is no backup file at '{path}'.");
+                throw new BackupRefusedException(BackupRefusal.Missing, $"There is no backup file at '{path}'.");
             }
 
             if (info.Length > MAX_FILE_BYTES)
             {
-                throw new BackupRefusedException($"'{path}' is {info.Length / (1024 * 1024)} MB, more than a progress backup can be ({MAX_FILE_BYTES / (1024 * 1024)} MB).");
+                throw new BackupRefusedException(BackupRefusal.TooLarge, $"'{path}' is {info.Length / (1024 * 1024)} MB, more than a progress backup can be ({MAX_FILE_BYTES / (1024 * 1024)} MB).");
             }
 
             using var zip = ZipFile.OpenRead(path);
@@ -74,7 +74,7 @@ public static class ProgressBackupFile
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            throw new BackupRefusedException($"'{path}' is not a readable progress backup ({e.Message}).", e);
+            throw new BackupRefusedException(BackupRefusal.Damaged, $"'{path}' is not a readable progress backup ({e.Message}).", e);
         }
     }
 
@@ -82,18 +82,18 @@ public static class ProgressBackupFile
     {
         if (zip.Entries.Count > MAX_ENTRIES)
         {
-            throw new BackupRefusedException($"'{path}' holds {zip.Entries.Count} files, more than a progress backup can.");
+            throw new BackupRefusedException(BackupRefusal.TooLarge, $"'{path}' holds {zip.Entries.Count} files, more than a progress backup can.");
         }
 
         var manifest = zip.GetEntry(MANIFEST) is { } entry ? JsonSerializer.Deserialize<Manifest>(ReadEntry(entry, MAX_UNPACKED_BYTES)) : null;
         if (manifest?.Format != FORMAT_NAME)
         {
-            throw new BackupRefusedException($"'{path}' is not a Tinsora progress backup.");
+            throw new BackupRefusedException(BackupRefusal.Foreign, $"'{path}' is not a Tinsora progress backup.");
         }
 
         if (manifest.Version > VERSION || manifest.Version < 1)
         {
-            throw new BackupRefusedException($"'{path}' was made by a newer version of Tinsora (backup version {manifest.Version}); update the game to restore it.");
+            throw new BackupRefusedException(BackupRefusal.TooNew, $"'{path}' was made by a newer version of Tinsora (backup version {manifest.Version}); update the game to restore it.");
         }
 
         var snapshot = new ProgressSnapshot();
