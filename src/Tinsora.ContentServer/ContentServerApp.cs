@@ -1,3 +1,4 @@
+using Tinsora.ContentServer.Backups;
 using Tinsora.ContentServer.Push;
 
 namespace Tinsora.ContentServer;
@@ -47,11 +48,13 @@ public static class ContentServerApp
 #pragma warning restore RS0030
         builder.Services.AddSingleton(services => new ContentFolder(folder, services.GetRequiredService<ILogger<ContentFolder>>()));
         builder.AddPushMessages(folder);
+        builder.AddProgressBackups(folder);
 
         var app = builder.Build();
         app.UseMiddleware<RequestLog>();
         app.MapContentEndpoints();
         app.MapPushMessages();
+        app.MapProgressBackups();
         app.Lifetime.ApplicationStarted.Register(() =>
             app.Logger.LogInformation("Serving {Folder} on {Urls}", folder, string.Join(", ", app.Urls)));
         return app;
