@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Storage;
 
@@ -55,7 +56,17 @@ public static class ProgressBackup
     /// </summary>
     public static void FinishAtStart(string dataDir)
     {
-        RestoreTransaction.Recover(dataDir);
+        try
+        {
+            RestoreTransaction.Recover(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // Left as it is, for someone to look at: the game starts on the files as they are.
+            Log.Error($"An interrupted restore of progress could not be finished ({e.Message}); '{RestoreTransaction.JOURNAL_FILE}' is left in the data folder");
+            return;
+        }
+
         string pending = Path.Combine(dataDir, PENDING_FILE);
         if (!File.Exists(pending))
         {

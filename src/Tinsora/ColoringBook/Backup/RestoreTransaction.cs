@@ -47,6 +47,12 @@ public static class RestoreTransaction
     /// </summary>
     public static bool Recover(string dataDir)
     {
+        // A journal whose write was cut short is a temp file beside it: the restore never got past its staging.
+        foreach (string leftover in Directory.Exists(dataDir) ? Directory.GetFiles(dataDir, JOURNAL_FILE + ".*.tmp") : [])
+        {
+            File.Delete(leftover);
+        }
+
         string journal = Path.Combine(dataDir, JOURNAL_FILE);
         if (File.Exists(journal))
         {
@@ -67,13 +73,24 @@ public static class RestoreTransaction
     private static void Finish(string dataDir, IReadOnlyList<Step> steps)
     {
         string staging = Path.Combine(dataDir, STAGING_FOLDER);
+        string root = Path.GetFullPath(dataDir) + Path.DirectorySeparatorChar;
         foreach (var step in steps)
         {
-            string target = Path.Combine(dataDir, step.Target);
+            string target = Path.GetFullPath(Path.Combine(dataDir, step.Target));
+            if (!target.StartsWith(root, StringComparison.Ordinal))
+            {
+                throw new IOException($"The restore journal names '{step.Target}', outside the data folder");
+            }
+
             if (step.Staged == null)
             {
                 File.Delete(target);
                 continue;
+            }
+
+            if (!step.Staged.All(char.IsAsciiDigit))
+            {
+                throw new IOException($"The restore journal names the staged file '{step.Staged}', which no restore writes");
             }
 
             string staged = Path.Combine(staging, step.Staged);
