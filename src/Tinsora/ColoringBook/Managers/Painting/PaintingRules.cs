@@ -33,6 +33,11 @@ public sealed class PaintingRules(
     // Painting needs an open drawing whose working arrays have not been freed.
     private bool CanPaint => drawing.Session != null && !recall.InProgress && !drawing.Completed;
 
+    /// <summary>An action can be taken back: the drawing is open, not complete and no replay runs.</summary>
+    public bool CanUndo => CanPaint && drawing.OpenSession.History.CanUndo;
+
+    public bool CanRedo => CanPaint && drawing.OpenSession.History.CanRedo;
+
     /// <summary>
     /// One tap or drag step at a place in drawing pixels. False when refused: a replay runs, the drawing is complete,
     /// the place is outside it, already painted right with another color, in the dead zone of a wrong color, or
@@ -70,11 +75,6 @@ public sealed class PaintingRules(
             session.History.End(palette.SelectedColorNr);
         }
     }
-
-    /// <summary>An action can be taken back: the drawing is open, not complete and no replay runs.</summary>
-    public bool CanUndo => CanPaint && drawing.OpenSession.History.CanUndo;
-
-    public bool CanRedo => CanPaint && drawing.OpenSession.History.CanRedo;
 
     /// <summary>
     /// Takes back the latest action: its pixels, placed pixels and selected color as before it, recounted. Points it
