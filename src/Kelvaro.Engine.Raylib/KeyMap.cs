@@ -41,5 +41,8 @@ internal static class KeyMap
         (Key.Home, [KeyboardKey.Home]),
         (Key.End, [KeyboardKey.End]),
         (Key.Delete, [KeyboardKey.Delete]),
+        (Key.Z, [KeyboardKey.Z]),
+        (Key.Y, [KeyboardKey.Y]),
+        (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
     ];
 }

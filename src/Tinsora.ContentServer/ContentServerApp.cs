@@ -1,3 +1,4 @@
+using Tinsora.ContentServer.Backups;
 using Tinsora.ContentServer.Push;
 
 namespace Tinsora.ContentServer;
@@ -65,6 +66,7 @@ public static class ContentServerApp
         builder.Services.AddSingleton(services => new ContentFolder(folder, services.GetRequiredService<ILogger<ContentFolder>>(), TimeProvider.System));
 #pragma warning restore RS0030
         builder.AddPushMessages(folder);
+        builder.AddProgressBackups(folder);
 
         var app = builder.Build();
         if (requestLog.Folder is { Length: > 0 })
@@ -76,6 +78,7 @@ public static class ContentServerApp
         app.UseRateLimiter();
         app.MapContentEndpoints();
         app.MapPushMessages();
+        app.MapProgressBackups();
         app.Lifetime.ApplicationStarted.Register(() =>
             app.Logger.LogInformation("Serving {Folder} on {Urls}", folder, string.Join(", ", app.Urls)));
         return app;

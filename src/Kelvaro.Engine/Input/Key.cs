@@ -36,4 +36,9 @@ public enum Key
     Home,
     End,
     Delete,
+    Z,
+    Y,
+
+    /// <summary>Either Shift key.</summary>
+    Shift,
 }

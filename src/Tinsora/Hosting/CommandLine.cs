@@ -29,9 +29,12 @@ public static class CommandLine
 
         var import = new Option<string?>("--import") { Description = "Start with this picture file (PNG, JPEG, BMP, GIF or TGA) in the import window" };
 
+        var exportProgress = new Option<string?>("--export-progress") { Description = "Back up the progress of the data folder into FILE, without a window, and exit", HelpName = "FILE" };
+        var importProgress = new Option<string?>("--import-progress") { Description = "Merge the progress backup in FILE into the data folder, without a window, and exit", HelpName = "FILE" };
+
         var root = new RootCommand("Tinsora, a color-by-number game for pixel-art pictures")
         {
-            dataDir, server, offline, headless, frames, screenshot, dev, open, timelapse, import,
+            dataDir, server, offline, headless, frames, screenshot, dev, open, timelapse, import, exportProgress, importProgress,
         };
         root.SetAction(result =>
         {
@@ -47,6 +50,8 @@ public static class CommandLine
                 OpenDrawingId = result.GetValue(open),
                 Timelapse = result.GetValue(timelapse) is [var id, var file] ? new TimelapseRequest(id, file) : null,
                 ImportFile = result.GetValue(import),
+                ExportProgress = result.GetValue(exportProgress),
+                ImportProgress = result.GetValue(importProgress),
             };
             var errors = options.Validate();
             foreach (var error in errors)

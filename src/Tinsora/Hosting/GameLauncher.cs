@@ -1,4 +1,5 @@
 using System.Reflection;
+using Kelvaro.ColoringBook.Backup;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.Engine.Diagnostics;
@@ -43,7 +44,7 @@ public static class GameLauncher
         try
         {
             // Checked before anything starts, so a machine without a display or OpenGL hears why, on the console and in the log.
-            if (!options.Headless && options.Timelapse == null && RaylibWindow.FindWindowProblem() is { } problem)
+            if (!options.Headless && options.Timelapse == null && !options.IsProgressCommand && RaylibWindow.FindWindowProblem() is { } problem)
             {
                 throw new WindowUnavailableException(problem);
             }
@@ -71,6 +72,13 @@ public static class GameLauncher
 
     private static int Start(LaunchOptions options, AppFolders folders)
     {
+        if (options.IsProgressCommand)
+        {
+            return ProgressCommand.Run(options, folders.PersistentDataPath);
+        }
+
+        // Before anything reads the data folder: a restore cut short is finished, one asked for in the last run is done.
+        ProgressBackup.FinishAtStart(folders.PersistentDataPath);
         Application.Version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()
             ?.InformationalVersion.Split('+')[0] ?? "1.0.0";
         KeyValueStore.Shared = new KeyValueStore(Path.Combine(folders.PersistentDataPath, KeyValueStore.DefaultFileName));

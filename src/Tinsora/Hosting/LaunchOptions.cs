@@ -32,6 +32,15 @@ public sealed record LaunchOptions
     /// <summary>A picture file the game starts with in the import window, over the main menu.</summary>
     public string? ImportFile { get; init; }
 
+    /// <summary>Write a backup of the data folder's progress to this file, without a window, and exit.</summary>
+    public string? ExportProgress { get; init; }
+
+    /// <summary>Merge the progress backup in this file into the data folder, without a window, and exit.</summary>
+    public string? ImportProgress { get; init; }
+
+    /// <summary>The run backs up or restores progress instead of playing.</summary>
+    public bool IsProgressCommand => ExportProgress != null || ImportProgress != null;
+
     /// <summary>What is wrong with these options, one message per fault.</summary>
     public IReadOnlyList<string> Validate()
     {
@@ -64,6 +73,16 @@ public sealed record LaunchOptions
         if (ImportFile != null && OpenDrawingId != null)
         {
             errors.Add("--import opens the main menu's import window; it cannot go with --open");
+        }
+
+        if (IsProgressCommand && (ExportProgress != null) == (ImportProgress != null))
+        {
+            errors.Add("--export-progress and --import-progress cannot go together");
+        }
+
+        if (IsProgressCommand && (OpenDrawingId != null || ImportFile != null || Timelapse != null))
+        {
+            errors.Add("--export-progress and --import-progress run without the game; they cannot go with --open, --import or --timelapse");
         }
 
         return errors;

@@ -49,6 +49,7 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
     private bool _clickAfterDrag;
     private double _downTime;
     private bool _canDrag = true;
+    private bool _strokeAction;
     private Vector2Int _lastPoint = NoPoint;
     private Vector2? _lastDragPosition;
     private double _lastClick = double.NegativeInfinity;
@@ -265,8 +266,26 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
             return;
         }
 
-        var manager = GameManager.Instance;
-        if (manager == null || !manager.DrawWithSelectedColor(position))
+        if (GameManager.Instance is not { } manager)
+        {
+            return;
+        }
+
+        // The tap and the fill it brings are one action to undo.
+        bool action = manager.BeginAction();
+        try
+        {
+            Tap(manager, position);
+        }
+        finally
+        {
+            manager.EndAction(action);
+        }
+    }
+
+    private void Tap(GameManager manager, Vector2 position)
+    {
+        if (!manager.DrawWithSelectedColor(position))
         {
             return;
         }
@@ -296,10 +315,12 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
             return;
         }
 
-        // The pixel held down is the first one crossed.
+        // The pixel held down is the first one crossed; the whole stroke is one action to undo.
         _lastPoint = NoPoint;
         _canDrag = false;
         _lastDragPosition = null;
+        EndStroke();
+        _strokeAction = GameManager.Instance?.BeginAction() ?? false;
         DrawWhileDragging(eventData.PressPosition);
         DrawWhileDragging(eventData.Position);
     }
@@ -332,6 +353,22 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
 
         _lastPoint = NoPoint;
         _canDrag = true;
+        EndStroke();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EndStroke();
+    }
+
+    private void EndStroke()
+    {
+        if (_strokeAction)
+        {
+            _strokeAction = false;
+            GameManager.Instance?.EndAction();
+        }
     }
 
     // The wheel zooms around the cursor: the pixel under it stays where it is.

@@ -21,6 +21,9 @@ public sealed class PlacedPixelSet(int width = 0, int height = 0) : IReadOnlyCol
 
     public int Count => _inGrid + _slotOf.Count;
 
+    /// <summary>While set, every change of the set is appended to it, so that it can be taken back.</summary>
+    public List<PlacedPixelStep>? Journal { get; set; }
+
     /// <summary>Adds the pixel; false (and no change) when it is already in the set.</summary>
     public bool Add(Vector2Int pixel)
     {
@@ -50,6 +53,7 @@ public sealed class PlacedPixelSet(int width = 0, int height = 0) : IReadOnlyCol
             _slotOf.Add(pixel, slot);
         }
 
+        Journal?.Add(new PlacedPixelStep(pixel, Added: true));
         return true;
     }
 
@@ -75,6 +79,7 @@ public sealed class PlacedPixelSet(int width = 0, int height = 0) : IReadOnlyCol
 
         _slots[slot] = null;
         _freed.Push(slot);
+        Journal?.Add(new PlacedPixelStep(pixel, Added: false));
         return true;
     }
 

@@ -12,8 +12,8 @@ namespace Kelvaro.ColoringBook.Interface;
 /// Keyboard play on the game screen. The number keys pick a color by its number (two digits typed quickly for 10 and
 /// up), [ and ] the previous and next color of the strip, both wrapping, and Tab the next color with pixels left;
 /// each pick is the palette button's own click. 0 on its own shows the whole drawing, F is a click on the one-click
-/// fill toggle and Ctrl+S on save to gallery. Keys act only while the screen is in front: no window, dialog or
-/// overlay above it and no change of screens running.
+/// fill toggle, Ctrl+S on save to gallery, Ctrl+Z undoes and Ctrl+Shift+Z or Ctrl+Y redoes. Keys act only while the
+/// screen is in front: no window, dialog or overlay above it and no change of screens running.
 /// </summary>
 public sealed class GameKeyboard : Component
 {
@@ -43,6 +43,23 @@ public sealed class GameKeyboard : Component
             if (input.WasPressed(Key.S))
             {
                 screen.CallSaveDrawing();
+            }
+
+            if (input.WasPressed(Key.Z))
+            {
+                if (input.IsKeyDown(Key.Shift))
+                {
+                    screen.CallRedo();
+                }
+                else
+                {
+                    screen.CallUndo();
+                }
+            }
+
+            if (input.WasPressed(Key.Y))
+            {
+                screen.CallRedo();
             }
 
             return;

@@ -135,6 +135,10 @@ public sealed class GameScreen : UisScreen
 
     public void CallSearchPixel() => GameManager.Instance?.SearchPixel();
 
+    public void CallUndo() => GameManager.Instance?.Undo();
+
+    public void CallRedo() => GameManager.Instance?.Redo();
+
     public void CallRecallDrawing() => GameManager.Instance?.RecallDrawing();
 
     /// <summary>Asks first; on yes the painting is gone and the drawing is left.</summary>

@@ -145,6 +145,11 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         set => _drawing.Edited = value;
     }
 
+    /// <summary>An action of the open drawing can be undone: there is one, the drawing is not complete and no replay runs.</summary>
+    public bool CanUndo => _painting.CanUndo;
+
+    public bool CanRedo => _painting.CanRedo;
+
     /// <summary>The game screen's objects, fetched from the screen on first use.</summary>
     public GameScreenObjects ScreenObjects => _screenObjects ??= Screen.ScreenObjects;
 
@@ -322,7 +327,27 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     public void FillWithSelectedColor(Vector2 pos) => _painting.Fill(pos);
 
     /// <summary>Writes one pixel to the drawing image and the working copy, uploads the image and recounts.</summary>
-    public void SetDrawingPixelAndApply(int x, int y, Color32 c) => _painting.SetPixel(x, y, c);
+    public void SetDrawingPixelAndApply(int x, int y, Color32 c)
+    {
+        bool own = _painting.BeginAction();
+        _painting.SetPixel(x, y, c);
+        _painting.EndAction(own);
+    }
+
+    /// <summary>
+    /// Opens one action of the player, a tap with its fill or a whole stroke: it is undone as one. False when one is
+    /// open already; pass the answer to <see cref="EndAction"/>.
+    /// </summary>
+    public bool BeginAction() => _painting.BeginAction();
+
+    /// <summary>Ends the action that <see cref="BeginAction"/> opened when <paramref name="opened"/>.</summary>
+    public void EndAction(bool opened = true) => _painting.EndAction(opened);
+
+    /// <summary>Takes back the latest of the last 100 actions of the open drawing; never once it is complete. Points stay spent.</summary>
+    public bool Undo() => _painting.Undo();
+
+    /// <summary>Does the latest undone action again.</summary>
+    public bool Redo() => _painting.Redo();
 
     /// <summary>Recounts the painted pixels, refreshes the buttons and <see cref="ColorsLeft"/>, and detects completion.</summary>
     public void UpdateSelectedColorDoneCount() => _palette.Recount();

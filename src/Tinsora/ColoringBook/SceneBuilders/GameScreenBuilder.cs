@@ -59,6 +59,7 @@ public static class GameScreenBuilder
         BuildZoomButtons(o, screen);
         var panel = BuildBottomPanel(o, screen);
         var completed = BuildCompletedBadge(o, screen);
+        UndoButtonsBuilder.Build(o, screen, completed.Badge, BottomPanelHeight);
 
         screen.ScreenObjects = new GameScreenObjects
         {

@@ -28,6 +28,8 @@ public static class KeysHelpIllustration
         (["help_key_space"], "help_keys_space"),
         (["F"], "help_keys_fill"),
         (["help_key_ctrl", "+", "S"], "help_keys_save"),
+        (["help_key_ctrl", "+", "Z"], "help_keys_undo"),
+        (["help_key_ctrl", "+", "Y"], "help_keys_redo"),
     ];
 
     /// <summary>The rows of keys, evenly over the picture area.</summary>

@@ -11,7 +11,8 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 
 /// <summary>
 /// Builds the settings window: a card with the title and a close button, the three display choices and the language
-/// as rows of segments, the actions as two columns of buttons (the reset of all progress only in development runs),
+/// as rows of segments, the actions as two columns of buttons (backing up and restoring progress among them, the reset
+/// of all progress only in development runs),
 /// and the version at the bottom.
 /// </summary>
 public static class SettingsWindowBuilder
@@ -26,7 +27,7 @@ public static class SettingsWindowBuilder
     private const float RowGap = 36;
     private const float ActionHeight = 112;
     private const float VersionHeight = 48;
-    private const int ActionRows = 3;
+    private const int ActionRows = 4;
 
     // The rate button pulses gently until the player has rated.
     private const float PulseSeconds = 1.4f;
@@ -122,6 +123,8 @@ public static class SettingsWindowBuilder
             ("MoreGamesButton", "menu_more_games", false, window.CallMoreGames),
             ("PrivacyPolicyButton", "settings_privacy_policy", false, window.CallPrivacyPolicy),
             ("CopyTokenButton", "settings_copy_token", false, window.CallCopyTokenId),
+            ("BackUpProgressButton", "settings_backup", false, window.CallBackUpProgress),
+            ("RestoreProgressButton", "settings_restore", false, window.CallRestoreProgress),
             ("QuitButton", "settings_quit", false, window.CallQuit),
             ("DeleteAllButton", "settings_delete_all", false, window.CallDeleteAll),
         ];

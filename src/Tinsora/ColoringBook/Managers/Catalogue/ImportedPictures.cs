@@ -156,7 +156,8 @@ public sealed class ImportedPictures(string folder)
             ? enumerate(Folder, IdPrefix + "*" + PackageExtension).Select(Path.GetFileNameWithoutExtension).OfType<string>().Where(IsImportedId)
             : [];
 
-    private static int NumberOf(string? id)
+    /// <summary>The number of an id this class gives, or 0 for any other id.</summary>
+    public static int NumberOf(string? id)
     {
         if (id == null || !id.StartsWith(IdPrefix, StringComparison.Ordinal))
         {

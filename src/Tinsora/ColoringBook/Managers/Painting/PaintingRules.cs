@@ -33,6 +33,11 @@ public sealed class PaintingRules(
     // Painting needs an open drawing whose working arrays have not been freed.
     private bool CanPaint => drawing.Session != null && !recall.InProgress && !drawing.Completed;
 
+    /// <summary>An action can be taken back: the drawing is open, not complete and no replay runs.</summary>
+    public bool CanUndo => CanPaint && drawing.OpenSession.History.CanUndo;
+
+    public bool CanRedo => CanPaint && drawing.OpenSession.History.CanRedo;
+
     /// <summary>
     /// One tap or drag step at a place in drawing pixels. False when refused: a replay runs, the drawing is complete,
     /// the place is outside it, already painted right with another color, in the dead zone of a wrong color, or
@@ -45,6 +50,79 @@ public sealed class PaintingRules(
             return false;
         }
 
+        bool own = BeginAction();
+        try
+        {
+            return TapInAction(pos, settings);
+        }
+        finally
+        {
+            EndAction(own);
+        }
+    }
+
+    /// <summary>
+    /// Opens one action of the player (a tap with its fill, or a whole stroke): what is painted until it ends is undone
+    /// together. False when one is open already, or nothing can be painted.
+    /// </summary>
+    public bool BeginAction() => drawing.Session is { } session && session.History.Begin(palette.SelectedColorNr);
+
+    /// <summary>Ends the action <see cref="BeginAction"/> opened when <paramref name="opened"/>; kept for undo when it changed a pixel.</summary>
+    public void EndAction(bool opened = true)
+    {
+        if (opened && drawing.Session is { } session)
+        {
+            session.History.End(palette.SelectedColorNr);
+        }
+    }
+
+    /// <summary>
+    /// Takes back the latest action: its pixels, placed pixels and selected color as before it, recounted. Points it
+    /// cost stay spent. False when there is none or the drawing is complete.
+    /// </summary>
+    public bool Undo()
+    {
+        if (!CanPaint || drawing.OpenSession.History.TakeUndo(palette.SelectedColorNr) is not { } action)
+        {
+            return false;
+        }
+
+        var session = drawing.OpenSession;
+        session.Undo(action);
+        AfterHistoryStep(session, action.SelectedBefore);
+        return true;
+    }
+
+    /// <summary>Does the latest undone action again, without charging its tools again. False when there is none.</summary>
+    public bool Redo()
+    {
+        if (!CanPaint || drawing.OpenSession.History.TakeRedo(palette.SelectedColorNr) is not { } action)
+        {
+            return false;
+        }
+
+        var session = drawing.OpenSession;
+        session.Redo(action);
+        AfterHistoryStep(session, action.SelectedAfter);
+
+        // As when the action finished the drawing the first time: the whole picture shows.
+        if (drawing.Completed)
+        {
+            screenObjects().ScrollRect.ResetContent();
+        }
+
+        return true;
+    }
+
+    private void AfterHistoryStep(PaintingSession session, int selected)
+    {
+        session.Apply();
+        drawing.HasChanges = true;
+        palette.Select(selected, true);
+    }
+
+    private bool TapInAction(Vector2 pos, DrawableImageSettings settings)
+    {
         var session = drawing.OpenSession;
         drawing.ResetSearch();
         drawing.HasChanges = true;
@@ -120,6 +198,7 @@ public sealed class PaintingRules(
         }
 
         var session = drawing.OpenSession;
+        bool own = BeginAction();
         drawing.HasChanges = true;
         if (session.TryPixel(pos, out int startX, out int startY)
             && session.Fill(startX, startY, session.AssetUsedColors[palette.SelectedColorNr], tools.ExtendedFill) > 0)
@@ -138,6 +217,7 @@ public sealed class PaintingRules(
         session.Apply();
         palette.Recount();
         palette.SelectNext(false);
+        EndAction(own);
     }
 
     /// <summary>Writes one pixel to the drawing image and the working copy, uploads the image and recounts.</summary>
@@ -158,12 +238,14 @@ public sealed class PaintingRules(
         }
 
         var session = drawing.OpenSession;
+        bool own = BeginAction();
         session.PaintRight(wanted);
         drawing.HasChanges = true;
         drawing.Edited = true;
         session.Apply();
         palette.Recount();
         palette.SelectNext(false);
+        EndAction(own);
     }
 
     private void BlockWithShield(int x, int y)

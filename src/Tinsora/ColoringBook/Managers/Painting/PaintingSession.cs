@@ -38,9 +38,13 @@ public sealed class PaintingSession
 
         _drawing.GetPixels32(AssetPixels);
         TargetPixels = asset.ColorImg.GetPixels32();
+        History = new PaintingHistory(asset.PlacedPixels);
     }
 
     public PackageAsset Asset { get; }
+
+    /// <summary>What can be undone and redone while the drawing is open; every write is noted in its open action.</summary>
+    public PaintingHistory History { get; }
 
     /// <summary>The working copy of the painting, element x + y * width; always equal to the image.</summary>
     public Color32[] AssetPixels { get; }
@@ -94,6 +98,7 @@ public sealed class PaintingSession
     {
         int index = x + y * Asset.Width;
         var before = AssetPixels[index];
+        History.Record(index, before, c);
         _drawing.SetPixel32(x, y, c);
         AssetPixels[index] = c;
         if (_counted && before != c)
@@ -105,9 +110,16 @@ public sealed class PaintingSession
 
     public void Apply() => _drawing.Apply();
 
+    // Undo and redo write many pixels without moving the counts; a full count follows them.
+    private void Put(int index, Color32 c)
+    {
+        _drawing.SetPixel32(index % Asset.Width, index / Asset.Width, c);
+        AssetPixels[index] = c;
+    }
+
     /// <summary>
     /// Recounts every palette entry's painted pixels into <see cref="AssetColorsCount"/> and the palette's Done, and
-    /// the empty pixels: for the opening and for changes of many pixels at once (fills).
+    /// the empty pixels: for the opening and for changes of many pixels at once (fills, undo and redo).
     /// </summary>
     public void CountColors()
     {
@@ -180,6 +192,7 @@ public sealed class PaintingSession
                 int x = index % width, y = index / width;
                 if (painted[index] != wanted)
                 {
+                    History.Record(index, pixels[index], selected);
                     painted[index] = wanted;
                     asset.PlacedPixels.Add(new Vector2Int(x, y));
                     queue[changed++] = index;
@@ -219,6 +232,44 @@ public sealed class PaintingSession
         }
     }
 
+    /// <summary>Puts every pixel and placed pixel <paramref name="action"/> changed back as before it; uploaded by <see cref="Apply"/>.</summary>
+    public void Undo(PaintingAction action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        // Latest first: each slot a removal frees is the one the next addition takes, so taking the changes back in
+        // reverse leaves the set enumerating as before them, and the pixels placed later in the same order too.
+        var placed = Asset.PlacedPixels;
+        for (int i = action.PlacedSteps.Count - 1; i >= 0; i--)
+        {
+            var step = action.PlacedSteps[i];
+            _ = step.Added ? placed.Remove(step.Pixel) : placed.Add(step.Pixel);
+        }
+
+        // Backwards, so a pixel a stroke crossed twice ends as it was before the first time.
+        for (int i = action.Pixels.Count - 1; i >= 0; i--)
+        {
+            Put(action.Pixels[i].Index, action.Pixels[i].Before);
+        }
+    }
+
+    /// <summary>Does <paramref name="action"/> again on the painting as it was before it; uploaded by <see cref="Apply"/>.</summary>
+    public void Redo(PaintingAction action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var placed = Asset.PlacedPixels;
+
+        // From the same state the same adds and removals take the same slots again.
+        foreach (var step in action.PlacedSteps)
+        {
+            _ = step.Added ? placed.Add(step.Pixel) : placed.Remove(step.Pixel);
+        }
+
+        foreach (var change in action.Pixels)
+        {
+            Put(change.Index, change.After);
+        }
+    }
+
     /// <summary>
     /// The first pixel in scan order from (<paramref name="fromX"/>, <paramref name="fromY"/>) whose target is
     /// <paramref name="color"/> and whose painting passes <paramref name="alphaCheck"/>, or none up to the end.
@@ -254,8 +305,7 @@ public sealed class PaintingSession
             }
 
             int x = i % asset.Width, y = i / asset.Width;
-            _drawing.SetPixel32(x, y, target);
-            AssetPixels[i] = target;
+            Write(x, y, target);
             asset.PlacedPixels.Add(new Vector2Int(x, y));
         }
     }

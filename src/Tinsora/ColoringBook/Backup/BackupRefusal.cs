@@ -1,0 +1,11 @@
+namespace Kelvaro.ColoringBook.Backup;
+
+/// <summary>Why a backup file is not used.</summary>
+public enum BackupRefusal
+{
+    Missing,
+    Damaged,
+    Foreign,
+    TooNew,
+    TooLarge,
+}

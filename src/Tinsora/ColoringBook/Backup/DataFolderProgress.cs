@@ -1,0 +1,85 @@
+using System.Text;
+using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Storage;
+
+namespace Kelvaro.ColoringBook.Backup;
+
+/// <summary>Where a data folder keeps each part of the progress, and the progress read from it.</summary>
+public static class DataFolderProgress
+{
+    public const string PAINTINGS_FOLDER = "img_drawing/";
+    public const string PLACED_FOLDER = "img_metadata/";
+    private const string IMPORT_EXTENSION = ".zip";
+
+    public static string PaintingPath(string id) => PAINTINGS_FOLDER + id;
+
+    public static string PlacedPath(string id) => PLACED_FOLDER + id;
+
+    public static string ImportPath(string id) => ImportedPictures.FolderName + id + IMPORT_EXTENSION;
+
+    public static string PrefsPath => KeyValueStore.DefaultFileName;
+
+    /// <summary>The progress in <paramref name="dataDir"/>; files whose names are no drawing id are passed over.</summary>
+    public static ProgressSnapshot Read(string dataDir)
+    {
+        var snapshot = new ProgressSnapshot();
+        ReadFiles(Path.Combine(dataDir, PAINTINGS_FOLDER), string.Empty, snapshot.Paintings);
+        ReadFiles(Path.Combine(dataDir, PLACED_FOLDER), string.Empty, snapshot.Placed);
+        ReadFiles(Path.Combine(dataDir, ImportedPictures.FolderName), IMPORT_EXTENSION, snapshot.Imports);
+        foreach (string log in ProgressSnapshot.MarkLogs)
+        {
+            snapshot.Marks[log].AddRange(ReadMarks(Path.Combine(dataDir, log)));
+        }
+
+        var prefs = PrefsFile.Read(Path.Combine(dataDir, PrefsPath));
+        foreach (string key in BackedUpSettings.IntKeys)
+        {
+            if (prefs.Ints.TryGetValue(key, out int value))
+            {
+                snapshot.Ints[key] = value;
+            }
+        }
+
+        foreach (string key in BackedUpSettings.StringKeys)
+        {
+            if (prefs.Strings.TryGetValue(key, out string? value))
+            {
+                snapshot.Strings[key] = value;
+            }
+        }
+
+        return snapshot;
+    }
+
+    /// <summary>The ids of a mark log in file order, each once; blank lines and line-end styles do not matter.</summary>
+    public static IEnumerable<string> ParseMarks(string text) =>
+        text.Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Distinct(StringComparer.Ordinal);
+
+    public static byte[] MarksToBytes(IEnumerable<string> ids) => Encoding.UTF8.GetBytes(string.Concat(ids.Select(id => id + "\n")));
+
+    private static IEnumerable<string> ReadMarks(string path) => File.Exists(path) ? ParseMarks(File.ReadAllText(path)) : [];
+
+    private static void ReadFiles(string folder, string extension, Dictionary<string, byte[]> into)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(folder))
+        {
+            string name = Path.GetFileName(file);
+            if (!name.EndsWith(extension, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            string id = name[..^extension.Length];
+            if (PlainName.IsPlain(id))
+            {
+                into[id] = File.ReadAllBytes(file);
+            }
+        }
+    }
+}
