@@ -15,15 +15,20 @@ namespace Kelvaro.Engine.Raylib;
 internal static unsafe class DisplayLoss
 {
     private static Action? _lost;
+    private static Action? _windowTaken;
     private static volatile bool _windowGone;
 
     /// <summary>Whether the display refused a request for the window since <see cref="Install"/>: the window is gone.</summary>
     public static bool WindowGone => _windowGone;
 
-    /// <summary>Runs <paramref name="lost"/> on the thread that finds the display gone, just before the process ends.</summary>
-    public static void Install(Action lost)
+    /// <summary>
+    /// Runs <paramref name="lost"/> on the thread that finds the display gone, just before the process ends, and
+    /// <paramref name="windowTaken"/> when the display first refuses a request for the window.
+    /// </summary>
+    public static void Install(Action lost, Action windowTaken)
     {
         _lost = lost;
+        _windowTaken = windowTaken;
         _windowGone = false;
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !NativeLibrary.TryLoad("libX11.so.6", out nint x11))
@@ -40,7 +45,7 @@ internal static unsafe class DisplayLoss
     }
 
     /// <summary>Stops running what <see cref="Install"/> was given; a closed window has nothing left to save.</summary>
-    public static void Forget() => _lost = null;
+    public static void Forget() => (_lost, _windowTaken) = (null, null);
 
     [UnmanagedCallersOnly]
     private static int OnIOError(nint display)
@@ -67,6 +72,9 @@ internal static unsafe class DisplayLoss
             try
             {
                 Log.Warning($"The X display refused a request for the window (error {error->ErrorCode}, request {error->RequestCode}.{error->MinorCode}): the game closes as when its window is closed");
+
+                // Saved at once: the driver goes on with the request that failed, and may not survive the window.
+                _windowTaken?.Invoke();
             }
             catch (Exception e)
             {

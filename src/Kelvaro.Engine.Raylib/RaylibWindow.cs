@@ -71,7 +71,7 @@ public sealed class RaylibWindow : IPlatformWindow
             throw new InvalidOperationException("The window could not be opened (raylib's log above says why)");
         }
 
-        DisplayLoss.Install(() => DisplayLost?.Invoke());
+        DisplayLoss.Install(() => DisplayLost?.Invoke(), () => WindowTakenAway?.Invoke());
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
         if (placementPath != null)
@@ -97,6 +97,12 @@ public sealed class RaylibWindow : IPlatformWindow
     /// return, so they save what they hold at once.
     /// </summary>
     public event Action? DisplayLost;
+
+    /// <summary>
+    /// The display refused a request for the window (another program destroyed it): raised once, inside that request,
+    /// before the game quits at its next frame. Only what needs no window may run here.
+    /// </summary>
+    public event Action? WindowTakenAway;
 
     public int Width => Rl.GetRenderWidth();
 
@@ -146,6 +152,12 @@ public sealed class RaylibWindow : IPlatformWindow
 
     public void Render(Scene scene, string? screenshotPath)
     {
+        // Drawing into a window the display has destroyed only feeds the driver more requests that fail.
+        if (DisplayLoss.WindowGone)
+        {
+            return;
+        }
+
         Rl.BeginDrawing();
         try
         {
@@ -174,6 +186,12 @@ public sealed class RaylibWindow : IPlatformWindow
         if (TextMetrics.Measurer == _measurer)
         {
             TextMetrics.Measurer = _previousMeasurer;
+        }
+
+        // Without its window the GL objects cannot be freed; the process ends and frees them.
+        if (DisplayLoss.WindowGone)
+        {
+            return;
         }
 
         _textures.Dispose();

@@ -152,6 +152,7 @@ public static class GameLauncher
             Log.Warning("The display closed the window (its X server ended or dropped the game): saving, then the game ends");
             windowHost.PauseForExit();
         };
+        window.WindowTakenAway += windowHost.PauseForExit;
         using var signals = new TerminationSignals(scene.Context.Dispatcher, scene.Context.Application);
         GameSceneBuilder.Build(scene, sceneOptions);
         windowHost.Run(options.Frames, options.ScreenshotPath);
