@@ -28,7 +28,6 @@ public sealed class PaletteProgress(
     Action<int> publishColorsLeft)
 {
     private const int ColorPickersCount = 31;
-    private const string PickedColorParameter = "_PickedColor";
 
     private readonly List<ColorPicker> _buttons = [];
 
@@ -94,7 +93,7 @@ public sealed class PaletteProgress(
         drawing.ResetSearch();
         SelectedColorNr = newColorNumber;
         var picked = newColorNumber == 0 ? Color.Clear : drawing.OpenAsset.UsedColors[newColorNumber].Color;
-        screen().ScreenObjects.GrayImage.Material?.SetColor(PickedColorParameter, picked);
+        CanvasMaterials.Pick(screen().ScreenObjects, picked);
         Recount();
         ColorPicker.ColorWasPicked(newColorNumber);
         if (autocenter)
