@@ -136,6 +136,9 @@ public static class GameLauncher
         string? placementPath = options.ScreenshotPath == null ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName) : null;
         using var window = new RaylibWindow(placementPath);
         PlatformServices.Clipboard = new RaylibClipboard();
+        var audio = RaylibAudio.Open();
+        using var closeAudio = audio as IDisposable;
+        PlatformServices.Audio = audio;
         var windowHost = new GameHost(scene, window);
         using var signals = new TerminationSignals(scene.Context.Dispatcher, scene.Context.Application);
         GameSceneBuilder.Build(scene, sceneOptions);

@@ -1,3 +1,4 @@
+using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Content;
@@ -50,6 +51,7 @@ public static class GameSceneBuilder
         HowToPlayWindowBuilder.Build(layers.Windows, game.GlimoraPointsData);
         SettingsWindowBuilder.Build(layers.Windows, localizer.Settings!);
         managers.AddComponent<PushMessagesManager>();
+        managers.AddComponent<GameAudio>().Game = game;
         var ads = AdsBuilder.Build(root, layers, managers);
 
         var starter = scene.CreateRoot("GameStarter").AddComponent<GameStarter>();

@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Mathematics;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;
 
@@ -33,6 +34,9 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
     /// <summary>The words of praise of the completion message.</summary>
     public CongratulationsList Congratulations { get; set; } = new();
 
+    /// <summary>Raised after every change of the balance, before running out is dealt with.</summary>
+    public event EventHandler<PointsChangedEventArgs>? Changed;
+
     public int Balance
     {
         get => read();
@@ -51,9 +55,15 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
     /// the paid tools go off everywhere, and the player is told; the first time after the first tutorial the second
     /// tutorial opens.
     /// </summary>
-    public void Change(int value)
+    public void Change(int value) => Change(value, null);
+
+    /// <summary>Charges a tool's <paramref name="cost"/> for what it did at <paramref name="pixel"/> of the drawing.</summary>
+    public void Charge(int cost, Vector2Int pixel) => Change(cost, pixel);
+
+    private void Change(int value, Vector2Int? pixel)
     {
         Balance += value;
+        Changed?.Invoke(this, new PointsChangedEventArgs(value, pixel));
         if (Balance > 0)
         {
             return;
