@@ -16,6 +16,7 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
     private const string GlimoraPointsKey = "glimoraPoints";
     private const string CompletedRewardCode = "notify_completed_reward";
     private const string OutOfPointsCode = "notify_out_of_points";
+    private const string ToolsUnpaidCode = "notify_tools_unpaid";
     private const int PixelsPerRewardPoint = 100;
 
     // The first tutorial is done and the second has not been shown yet.
@@ -70,6 +71,13 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
         }
 
         Balance = 0;
+
+        // Said before the switches go, so the player knows why the tools they chose stop.
+        if (tools.OneClickFill || tools.ExtendedFill || tools.PixelShield)
+        {
+            NotificationObject.ShowMessage(Localizer.Translate(ToolsUnpaidCode));
+        }
+
         tools.SwitchOffEverywhere(() => screen().ScreenObjects);
         if (GameManager.TutorialProgress == FirstTutorialDone)
         {
