@@ -149,7 +149,7 @@ public sealed class GameAudio : Component
         }
     }
 
-    private static void OnDrawingCompleted() => Play(Fanfare);
+    private static void OnDrawingCompleted(int reward) => Play(Fanfare);
 
     private static void OnPointsChanged(object? sender, PointsChangedEventArgs e)
     {

@@ -97,8 +97,8 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         remove => _palette.ColorFinished -= value;
     }
 
-    /// <summary>Raised when painting completes the open drawing, after the completion is recorded and rewarded.</summary>
-    public event Action? DrawingCompleted
+    /// <summary>Raised when painting completes the open drawing, after it is recorded and rewarded, with the points it paid.</summary>
+    public event Action<int>? DrawingCompleted
     {
         add => _palette.DrawingCompleted += value;
         remove => _palette.DrawingCompleted -= value;

@@ -21,13 +21,14 @@ public static class GamePointsBuilder
     private const float PriceWidth = 104;
     private const int Floaters = 6;
 
-    public static void Build(GameScreen screen, GameManager game)
+    /// <summary>Adds the points to the screen; the balance's pill, which the completion's counter goes over.</summary>
+    public static SceneObject Build(GameScreen screen, GameManager game)
     {
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(game);
         var o = screen.SceneObject;
         var objects = screen.ScreenObjects;
-        BuildBalance(o, game);
+        var pill = BuildBalance(o, game);
 
         var costs = game.GlimoraPointsData;
         Price(objects.OneClickFillToggle.SceneObject, costs.CostOneTouchFill);
@@ -39,9 +40,10 @@ public static class GamePointsBuilder
         }
 
         BuildCharges(o, game, objects.GrayRectTrans);
+        return pill;
     }
 
-    private static void BuildBalance(SceneObject screen, GameManager game)
+    private static SceneObject BuildBalance(SceneObject screen, GameManager game)
     {
         var row = new SceneObject("PointsRow", screen);
         row.RectTransform.Stretch(0, GameScreenBuilder.BottomPanelHeight, 0, 0);
@@ -54,6 +56,7 @@ public static class GamePointsBuilder
         balance.Label.AutoShrink = true;
         balance.Label.MinFontSize = Theme.Caption.Size;
         balance.Label.WordWrap = false;
+        return pill;
     }
 
     // A small tag over the control's top right corner: what one use costs.

@@ -44,7 +44,7 @@ public static class GameSceneBuilder
         game.ColorPickerTemplate = GameScreenBuilder.ColorPickerButton;
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
-        GamePointsBuilder.Build(gameScreen, game);
+        CelebrationBuilder.Build(gameScreen, game, GamePointsBuilder.Build(gameScreen, game));
         MainMenuBuilder.Build(layers, channel, game);
         var imports = ImportWindowBuilder.Build(layers.Windows, root, channel);
         TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);

@@ -44,8 +44,11 @@ public sealed class PaletteProgress(
     /// </summary>
     public event Action<int, bool>? ColorFinished;
 
-    /// <summary>Raised when painting completes the open drawing, after the completion is recorded and rewarded.</summary>
-    public event Action? DrawingCompleted;
+    /// <summary>
+    /// Raised when painting completes the open drawing, after the completion is recorded and rewarded, with the points
+    /// it paid (0 for a drawing completed before).
+    /// </summary>
+    public event Action<int>? DrawingCompleted;
 
     /// <summary>The selected palette index; 0 is the eraser.</summary>
     public int SelectedColorNr { get; set; }
@@ -163,20 +166,23 @@ public sealed class PaletteProgress(
         // Every color is painted, and nothing but the white pixels is left empty.
         bool complete = allColorsFinished && session.EmptyCount == palette[0].Count;
         bool completedNow = complete && !drawing.Completed;
+        int reward = 0;
         if (completedNow && !(DrawingsManager.CompletedDrawings?.Contains(asset.Id) ?? false))
         {
-            points.GrantCompletionReward(asset.Width * asset.Height - palette[0].Count);
+            int painted = asset.Width * asset.Height - palette[0].Count;
+            points.GrantCompletionReward(painted);
+            reward = PointsBalance.CompletionReward(painted);
         }
 
         drawing.Completed = complete;
         screen().ScreenObjects.DrawingCompleted.SetActive(complete);
-        TellFinished(palette, complete, completedNow);
+        TellFinished(palette, complete, completedNow, reward);
     }
 
     /// <summary>Forgets what was finished, so the next recount (the drawing that opens) counts as the starting point.</summary>
     public void ForgetFinished() => _finished = [];
 
-    private void TellFinished(List<PackageAssetColor> palette, bool complete, bool completedNow)
+    private void TellFinished(List<PackageAssetColor> palette, bool complete, bool completedNow, int reward)
     {
         bool known = _finished.Length == palette.Count;
         var finished = new bool[palette.Count];
@@ -202,7 +208,7 @@ public sealed class PaletteProgress(
 
         if (completedNow)
         {
-            DrawingCompleted?.Invoke();
+            DrawingCompleted?.Invoke(reward);
         }
     }
 
