@@ -17,6 +17,7 @@ public static class CelebrationBuilder
 {
     private const int ConfettiPieces = 90;
     private const float ShineWidth = 220;
+    private const float FinishedSwatch = 118;
 
     // The band's stripes from one edge to the other: soft at the sides, brightest in the middle.
     private static readonly float[] ShineStripes = [0.08f, 0.18f, 0.3f, 0.38f, 0.3f, 0.18f, 0.08f];
@@ -69,6 +70,33 @@ public static class CelebrationBuilder
         counter.WordWrap = false;
         celebration.Counter = counter;
         return celebration;
+    }
+
+    /// <summary>The pop of a finished color's swatch, in a layer over the palette.</summary>
+    public static FinishedColorPop BuildFinishedColorPop(GameScreen screen, GameManager game)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var layer = new SceneObject("FinishedColor", screen.SceneObject);
+        layer.RectTransform.Stretch();
+        var pop = layer.AddComponent<FinishedColorPop>();
+        pop.Game = game;
+
+        var swatch = new SceneObject("Swatch", layer);
+        swatch.RectTransform.Place(Anchors.Centre, new Vector2(FinishedSwatch, FinishedSwatch), Vector2.Zero);
+        var disc = swatch.AddComponent<Image>();
+        disc.Sprite = ShapeSprites.Circle((int)FinishedSwatch);
+        disc.RaycastTarget = false;
+        var badge = new SceneObject("Done", swatch);
+        badge.RectTransform.Place(Anchors.Centre, new Vector2(72, 72), Vector2.Zero);
+        var badgeDisc = badge.AddComponent<Image>();
+        badgeDisc.Sprite = ShapeSprites.Circle(72);
+        badgeDisc.Color = Theme.Success;
+        badgeDisc.RaycastTarget = false;
+        var check = UiShapes.Icon(badge, "Check", GameScreenIcons.Check, 48, Theme.OnAccent);
+        check.RectTransform.AnchoredPosition = Vector2.Zero;
+        pop.Swatch = disc;
+        pop.Check = badgeDisc;
+        return pop;
     }
 
     // Inside the canvas, so its clip keeps the light on the picture.

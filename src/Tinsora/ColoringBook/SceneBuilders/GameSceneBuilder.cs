@@ -45,6 +45,7 @@ public static class GameSceneBuilder
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
         CelebrationBuilder.Build(gameScreen, game, GamePointsBuilder.Build(gameScreen, game));
+        CelebrationBuilder.BuildFinishedColorPop(gameScreen, game);
         MainMenuBuilder.Build(layers, channel, game);
         var imports = ImportWindowBuilder.Build(layers.Windows, root, channel);
         TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);
