@@ -46,6 +46,9 @@ public static class GameSceneBuilder
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
         CelebrationBuilder.Build(gameScreen, game, GamePointsBuilder.Build(gameScreen, game));
         CelebrationBuilder.BuildFinishedColorPop(gameScreen, game);
+        var zoomHint = gameScreen.SceneObject.AddComponent<ZoomHint>();
+        zoomHint.Game = game;
+        zoomHint.Screen = gameScreen;
         MainMenuBuilder.Build(layers, channel, game);
         var imports = ImportWindowBuilder.Build(layers.Windows, root, channel);
         TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);
