@@ -15,6 +15,9 @@ public sealed class SilentAudioServiceTests
         {
             var audio = PlatformServices.Audio;
             Assert.IsType<SilentAudioService>(audio);
+            audio.Update();
+            Assert.Empty(log.Entries);
+
             audio.PlaySound("pop", 1.05f);
             audio.PlayMusic("music");
             audio.PauseMusic(true);
