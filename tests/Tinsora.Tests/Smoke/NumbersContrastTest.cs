@@ -83,8 +83,7 @@ public sealed class NumbersContrastTest : IDisposable
     private Texture2D Screenshot(GameScene game)
     {
         string path = Path.Combine(_temp.FullName, "numbers.png");
-        // Without a placement file the window keeps its first size, the size the headless scene was laid out for.
-        using var window = new RaylibWindow(null);
+        using var window = OpenWindow();
         Assert.Equal((game.Host.Context.Screen.Width, game.Host.Context.Screen.Height), (window.Width, window.Height));
 
         // The numbers layers reach the window a piece per frame; a few frames send them whole.
@@ -95,6 +94,24 @@ public sealed class NumbersContrastTest : IDisposable
 
         window.Render(game.Scene, path);
         return PngCodec.Decode(File.ReadAllBytes(path), "numbers") ?? throw new InvalidOperationException("no screenshot");
+    }
+
+    // Without a placement file the window keeps its first size, the size the headless scene was laid out for. On a
+    // loaded machine the X server now and then refuses a connection right after the game processes of the other
+    // window tests closed theirs; what is tested here is the frame, so the window gets a second try.
+    private static RaylibWindow OpenWindow()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return new RaylibWindow(null);
+            }
+            catch (InvalidOperationException) when (attempt < 3)
+            {
+                Thread.Sleep(500);
+            }
+        }
     }
 
     /// <summary>
