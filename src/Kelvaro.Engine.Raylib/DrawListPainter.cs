@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelvaro.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -9,6 +10,8 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
 {
     // A material's samplers last until the batch is flushed, so its triangles go in pieces that fit one batch.
     private const int MaterialChunkVertices = 3 * 2048;
+
+    private static readonly Vector2 WholeTexture = new(0, 1);
 
     private readonly ClipStack _clips = new();
     private readonly List<Vertex> _tilePieces = [];
@@ -79,20 +82,33 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
 
         Rlgl.DrawRenderBatchActive();
         Rl.BeginShaderMode(shader.Shader);
-        for (int done = 0; done < command.VertexCount; done += MaterialChunkVertices)
-        {
-            shader.Apply(material, textures);
-            Emit(vertices, command.FirstVertex + done, Math.Min(MaterialChunkVertices, command.VertexCount - done), texture, height);
-            Rlgl.DrawRenderBatchActive();
-        }
-
+        EmitWithMaterial(vertices, command.FirstVertex, command.VertexCount, texture, height, material, shader, WholeTexture);
         Rl.EndShaderMode();
     }
 
+    private void EmitWithMaterial(
+        IReadOnlyList<Vertex> vertices, int first, int count, uint texture, int height, Engine.Graphics.Material material, MaterialShader shader, Vector2 rows)
+    {
+        for (int done = 0; done < count; done += MaterialChunkVertices)
+        {
+            shader.Apply(material, textures);
+            shader.SetTextureRows(rows);
+            Emit(vertices, first + done, Math.Min(MaterialChunkVertices, count - done), texture, height);
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
+
     // A texture kept in tiles is drawn piece by piece, each triangle cut at the tiles' edges; a tile not made yet
-    // shows nothing, like a texture still on its way. Materials do not take tiled textures.
+    // shows nothing, like a texture still on its way. A material's shader learns which rows the tile holds.
     private void PaintTiles(IReadOnlyList<Vertex> vertices, DrawCommand command, GpuTile[] tiles, int height)
     {
+        var shader = command.Material is { } m ? shaders.Get(m.ShaderName) : null;
+        if (shader != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rl.BeginShaderMode(shader.Shader);
+        }
+
         foreach (var tile in tiles)
         {
             if (tile.Texture.Id == 0)
@@ -111,10 +127,24 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
                 }
             }
 
-            if (_tilePieces.Count > 0)
+            if (_tilePieces.Count == 0)
+            {
+                continue;
+            }
+
+            if (shader != null)
+            {
+                EmitWithMaterial(_tilePieces, 0, _tilePieces.Count, tile.Texture.Id, height, command.Material!, shader, new Vector2(tile.V0, tile.V1 - tile.V0));
+            }
+            else
             {
                 Emit(_tilePieces, 0, _tilePieces.Count, tile.Texture.Id, height);
             }
+        }
+
+        if (shader != null)
+        {
+            Rl.EndShaderMode();
         }
     }
 

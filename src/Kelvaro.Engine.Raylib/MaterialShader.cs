@@ -10,6 +10,8 @@ namespace Kelvaro.Engine.Raylib;
 /// <summary>A compiled fragment shader and its uniform locations, set from a material's parameters.</summary>
 internal sealed class MaterialShader(Shader shader)
 {
+    private const string TextureRowsUniform = "_TextureRows";
+
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 
     public Shader Shader => shader;
@@ -45,6 +47,19 @@ internal sealed class MaterialShader(Shader shader)
                     Rl.SetShaderValueTexture(shader, location, textures.Get(t));
                     break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Tells the shader, as the uniform "_TextureRows" (first v, v span), which rows of the drawn texture the piece
+    /// being drawn holds: a tall texture kept in tiles gives each tile's coordinates from 0 to 1.
+    /// </summary>
+    public void SetTextureRows(Vector2 rows)
+    {
+        int location = Location(TextureRowsUniform);
+        if (location >= 0)
+        {
+            Rl.SetShaderValue(shader, location, rows, ShaderUniformDataType.Vec2);
         }
     }
 

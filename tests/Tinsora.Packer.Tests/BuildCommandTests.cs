@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.Engine.Content;
 
@@ -31,6 +32,18 @@ public sealed class BuildCommandTests : IDisposable
         { "a month drawing of the reward category", t => t.WriteArt("server-art", "star", "autumn", 140), "drawing 'star' of month package 'autumn' has category 140" },
         { "an id in two packages", t => t.WriteArt("server-art", "hard_one", "autumn", 30), "drawing 'hard_one' is in both hard and autumn" },
         { "a broken art file", t => t.Write("content/art/broken.txt", "name: Broken\n"), "broken.txt: missing the 'palette:' section" },
+    };
+
+    public static TheoryData<string, double, double> Sounds() => new()
+    {
+        { "pop", 0.03, 0.15 },
+        { "thud", 0.05, 0.3 },
+        { "whoosh", 0.2, 0.8 },
+        { "chime", 0.3, 1.5 },
+        { "fanfare", 0.5, 2.5 },
+        { "click", 0.01, 0.1 },
+        { "sparkle", 0.2, 1 },
+        { "music", 8, 30 },
     };
 
     [Fact]
@@ -83,6 +96,65 @@ public sealed class BuildCommandTests : IDisposable
         Assert.Contains(reason, run.Error);
         Assert.False(Directory.Exists(PathOf("src/Tinsora/assets/packages")), $"{name}: packages were written");
         Assert.False(Directory.Exists(PathOf("content/server/android")), $"{name}: server packages were written");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void Each_sound_is_a_short_mono_wave_whose_peak_stays_below_minus_one_dBFS(string name, double shortest, double longest)
+    {
+        var (rate, samples) = Read(BuildAndRead(name));
+
+        double seconds = samples.Length / (double)rate;
+        Assert.InRange(seconds, shortest, longest);
+        double peak = samples.Max(s => Math.Abs((int)s)) / 32768.0;
+        Assert.InRange(20 * Math.Log10(peak), -24, -1);
+        Assert.Equal(0, samples.Count(s => s is short.MaxValue or short.MinValue));
+    }
+
+    [Fact]
+    public void Building_twice_writes_the_same_sounds()
+    {
+        byte[] first = BuildAndRead("sparkle");
+
+        Assert.Equal(first, BuildAndRead("sparkle"));
+    }
+
+    [Fact]
+    public void The_music_loop_joins_its_end_to_its_beginning_without_a_jump()
+    {
+        var (_, samples) = Read(BuildAndRead("music"));
+
+        // No step across the seam is larger than the steps the music makes anyway.
+        int largestStep = samples.Zip(samples.Skip(1), (a, b) => Math.Abs(b - a)).Max();
+        Assert.True(Math.Abs(samples[0] - samples[^1]) <= largestStep, $"seam {samples[^1]} -> {samples[0]}, largest step {largestStep}");
+    }
+
+    private byte[] BuildAndRead(string name)
+    {
+        var run = Build();
+        string path = PathOf($"src/Tinsora/assets/sounds/{name}.wav");
+        Assert.True(File.Exists(path), $"{name}.wav was not written:\n{run.Error}");
+        return File.ReadAllBytes(path);
+    }
+
+    private static (int Rate, short[] Samples) Read(byte[] wave)
+    {
+        var span = wave.AsSpan();
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wave, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wave, 8, 4));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(span[20..])); // PCM
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(span[22..])); // mono
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(span[34..]));
+        int rate = BinaryPrimitives.ReadInt32LittleEndian(span[24..]);
+        int bytes = BinaryPrimitives.ReadInt32LittleEndian(span[40..]);
+        Assert.Equal(wave.Length - 44, bytes);
+        var samples = new short[bytes / 2];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(span[(44 + i * 2)..]);
+        }
+
+        return (rate, samples);
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);

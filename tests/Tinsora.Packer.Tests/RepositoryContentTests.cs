@@ -33,6 +33,13 @@ public sealed class RepositoryContentTests : IDisposable
             var committed = Kelvaro.Engine.Graphics.PngCodec.Load(Path.Combine(Repository, path))!;
             Assert.Equal(committed.GetPixels32(), fresh.GetPixels32());
         }
+
+        var sounds = Files(_copy, "src/Tinsora/assets/sounds");
+        Assert.Equal(Files(Repository, "src/Tinsora/assets/sounds").Keys.Order(), sounds.Keys.Order());
+        foreach (var (name, bytes) in sounds)
+        {
+            Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Repository, name))), $"{name} is not what the build makes; run the packer's build");
+        }
     }
 
     public void Dispose() => Directory.Delete(_copy, recursive: true);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Input;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Timing;
 
 namespace Kelvaro.Engine.Hosting;
@@ -67,6 +68,7 @@ public class GameHost
         Scene.RunUpdate();
         Scene.RunTasks();
         Scene.RunLateUpdate();
+        PlatformServices.Audio.Update();
         Window?.Render(Scene, screenshotPath);
         Context.Lines.Clear();
     }

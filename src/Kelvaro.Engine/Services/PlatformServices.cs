@@ -12,6 +12,7 @@ public static class PlatformServices
     private static readonly ContextLocal<IPushService> PushSlot = new(() => Missing);
     private static readonly ContextLocal<ISystemService> SystemSlot = new(() => Missing);
     private static readonly ContextLocal<IClipboardService> ClipboardSlot = new(() => Missing);
+    private static readonly ContextLocal<IAudioService> AudioSlot = new(() => new SilentAudioService());
 
     /// <summary>Sharing; until one is set (or after null), every call is logged as lost.</summary>
     [AllowNull]
@@ -51,5 +52,13 @@ public static class PlatformServices
     {
         get => ClipboardSlot.Value;
         set => ClipboardSlot.Value = value ?? Missing;
+    }
+
+    /// <summary>Sounds and music; until one is set (or after null), a silent one of this run's own.</summary>
+    [AllowNull]
+    public static IAudioService Audio
+    {
+        get => AudioSlot.Value;
+        set => AudioSlot.Value = value ?? new SilentAudioService();
     }
 }

@@ -3,6 +3,7 @@ using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Storage;
 using Tinsora.Packer.Art;
+using Tinsora.Packer.Sounds;
 using Tinsora.Packer.UiImages;
 
 namespace Tinsora.Packer.Build;
@@ -55,6 +56,13 @@ internal static class ContentBuild
         {
             WritePng(layout.DesktopIcon(size), AppIcon.Render(size), problems);
         }
+
+        foreach (var sound in GameSounds.All)
+        {
+            byte[] wave = WaveFile.Encode(sound.Render(), sound.PeakDecibels);
+            OutputFile.TryWrite(layout.Sound(sound.Name), full => AtomicFile.WriteAllBytes(full, wave), problems);
+        }
+
         return problems.Count == 0 ? packages : null;
     }
 

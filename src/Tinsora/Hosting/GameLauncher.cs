@@ -144,6 +144,9 @@ public static class GameLauncher
         string? placementPath = options.ScreenshotPath == null ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName) : null;
         using var window = new RaylibWindow(placementPath);
         PlatformServices.Clipboard = new RaylibClipboard();
+        var audio = RaylibAudio.Open();
+        using var closeAudio = audio as IDisposable;
+        PlatformServices.Audio = audio;
         var windowHost = new GameHost(scene, window);
 
         // Xlib ends the process once the display is gone; until then, the game saves as when its window closes.

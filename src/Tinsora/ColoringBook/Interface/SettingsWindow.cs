@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
@@ -28,6 +30,7 @@ public sealed class SettingsWindow : UisWindowPopup
     private Toggle[] _imagePreview = [];
     private Toggle[] _hideCompletedColors = [];
     private Toggle[] _autoSelectNextColor = [];
+    private Toggle[] _sound = [];
 
     /// <summary>The rate button, which <see cref="Animator"/> scales to draw attention to it.</summary>
     public RectTransform? Rect
@@ -61,6 +64,13 @@ public sealed class SettingsWindow : UisWindowPopup
     {
         get => _autoSelectNextColor;
         set => _autoSelectNextColor = value;
+    }
+
+    /// <summary>Two switches, each on or off by itself: sound effects, music.</summary>
+    public Toggle[] SoundToggles
+    {
+        get => _sound;
+        set => _sound = value;
     }
 
     /// <summary>The maker's privacy-policy page.</summary>
@@ -112,6 +122,15 @@ public sealed class SettingsWindow : UisWindowPopup
         Listen(_imagePreview, v => ImagePreview = v, () => ImagePreview);
         Listen(_hideCompletedColors, v => HideCompletedColor = v, () => HideCompletedColor);
         Listen(_autoSelectNextColor, v => SelectNextColor = v, () => SelectNextColor);
+        if (_sound.Length == 2)
+        {
+            _sound[0].OnValueChanged += on => SoundSettings.SoundEffects = on;
+            _sound[1].OnValueChanged += on =>
+            {
+                SoundSettings.Music = on;
+                GameAudio.ApplyMusicSetting();
+            };
+        }
     }
 
     public override void DoBeforeShow()
@@ -120,6 +139,12 @@ public sealed class SettingsWindow : UisWindowPopup
         ShowValue(_imagePreview, ImagePreview);
         ShowValue(_hideCompletedColors, HideCompletedColor);
         ShowValue(_autoSelectNextColor, SelectNextColor);
+        if (_sound.Length == 2)
+        {
+            _sound[0].SetIsOnWithoutNotify(SoundSettings.SoundEffects);
+            _sound[1].SetIsOnWithoutNotify(SoundSettings.Music);
+        }
+
         DeleteAllButton?.SetActive(Application.IsDevelopment);
         if (GameRateData.Rated)
         {

@@ -7,6 +7,7 @@ using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.ColoringBook.Managers.Points;
 using Kelvaro.ColoringBook.Managers.Updates;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.UiSolution.Binding;
@@ -81,6 +82,34 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
 
     /// <summary>Accepts or refuses a drawing pixel by its alpha.</summary>
     public delegate bool AlphaCheckDelegate(float alpha);
+
+    /// <summary>Raised after a tap or fill changed the open drawing, or the pixel shield kept a wrong color off it.</summary>
+    public event Action<PaintOutcome, Vector2Int>? Painted
+    {
+        add => _painting.Painted += value;
+        remove => _painting.Painted -= value;
+    }
+
+    /// <summary>Raised when painting finishes a color (its palette index), with whether the drawing is now complete.</summary>
+    public event Action<int, bool>? ColorFinished
+    {
+        add => _palette.ColorFinished += value;
+        remove => _palette.ColorFinished -= value;
+    }
+
+    /// <summary>Raised when painting completes the open drawing, after it is recorded and rewarded, with the points it paid.</summary>
+    public event Action<int>? DrawingCompleted
+    {
+        add => _palette.DrawingCompleted += value;
+        remove => _palette.DrawingCompleted -= value;
+    }
+
+    /// <summary>Raised after every change of the points balance.</summary>
+    public event EventHandler<PointsChangedEventArgs>? PointsChanged
+    {
+        add => _points.Changed += value;
+        remove => _points.Changed -= value;
+    }
 
     /// <summary>Point amounts and tool costs.</summary>
     public GlimoraPointsData GlimoraPointsData
@@ -281,6 +310,7 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         var objects = ScreenObjects;
         DrawingCanvas.Show(objects, asset, drawing);
 
+        _palette.ForgetFinished();
         _palette.SelectedColorNr = 1;
         UpdateSelectedColorDoneCount();
         int colorsToPaint = CreateColorPicker();

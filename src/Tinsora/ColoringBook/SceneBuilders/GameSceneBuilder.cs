@@ -1,3 +1,4 @@
+using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Content;
@@ -43,6 +44,11 @@ public static class GameSceneBuilder
         game.ColorPickerTemplate = GameScreenBuilder.ColorPickerButton;
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
+        CelebrationBuilder.Build(gameScreen, game, GamePointsBuilder.Build(gameScreen, game));
+        CelebrationBuilder.BuildFinishedColorPop(gameScreen, game);
+        var zoomHint = gameScreen.SceneObject.AddComponent<ZoomHint>();
+        zoomHint.Game = game;
+        zoomHint.Screen = gameScreen;
         MainMenuBuilder.Build(layers, channel, game);
         var imports = ImportWindowBuilder.Build(layers.Windows, root, channel);
         TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);
@@ -50,6 +56,7 @@ public static class GameSceneBuilder
         HowToPlayWindowBuilder.Build(layers.Windows, game.GlimoraPointsData);
         SettingsWindowBuilder.Build(layers.Windows, localizer.Settings!);
         managers.AddComponent<PushMessagesManager>();
+        managers.AddComponent<GameAudio>().Game = game;
         var ads = AdsBuilder.Build(root, layers, managers);
 
         var starter = scene.CreateRoot("GameStarter").AddComponent<GameStarter>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Mathematics;
@@ -22,6 +23,7 @@ public static class GameScreenBuilder
 
     // The drawing's shader shows the painting over the grey picture and the numbers under it.
     private const string DrawingShader = "drawing";
+    private const string NumbersShader = "numbers";
     private const float StripHeight = 260;
     private const float ToolRowHeight = 136;
     private const float CanvasInset = Theme.SpaceL;
@@ -216,6 +218,8 @@ public static class GameScreenBuilder
             layer.RectTransform.SetLayout(quadrants[q], quadrants[q] + new Vector2(0.5f, 0.5f), Anchors.Centre, Vector2.Zero);
             numbers[q] = layer.AddComponent<RawImage>();
             numbers[q].RaycastTarget = false;
+            numbers[q].Material = new Material(NumbersShader);
+            numbers[q].Material!.SetVector(CanvasMaterials.QuadrantParameter, new Vector4(quadrants[q].X, quadrants[q].Y, 0, 0));
         }
 
         var gray = DrawingLayer(content, "GrayImage");

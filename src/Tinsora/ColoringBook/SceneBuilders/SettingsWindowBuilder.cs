@@ -10,9 +10,9 @@ using Kelvaro.UiSolution.Localization;
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
 /// <summary>
-/// Builds the settings window: a card with the title and a close button, the three display choices and the language
-/// as rows of segments, the actions as two columns of buttons (backing up and restoring progress among them, the reset
-/// of all progress only in development runs),
+/// Builds the settings window: a card with the title and a close button, the three display choices, the two sound
+/// switches and the language as rows of segments, the actions as two columns of buttons (backing up and restoring
+/// progress among them, the reset of all progress only in development runs),
 /// and the version at the bottom.
 /// </summary>
 public static class SettingsWindowBuilder
@@ -35,7 +35,8 @@ public static class SettingsWindowBuilder
 
     private const float RowHeight = RowLabelHeight + Theme.SpaceS + ChoiceRow.Height;
     private const float ActionsHeight = ActionRows * ActionHeight + (ActionRows - 1) * Theme.SpaceM;
-    private const float CardHeight = Margin + TitleHeight + Theme.SpaceL + 4 * RowHeight + 4 * RowGap + ActionsHeight
+    private const int Rows = 5;
+    private const float CardHeight = Margin + TitleHeight + Theme.SpaceL + Rows * RowHeight + Rows * RowGap + ActionsHeight
         + Theme.SpaceL + VersionHeight + Theme.SpaceL;
 
     private static readonly Vector2 Top = new(0.5f, 1);
@@ -43,6 +44,7 @@ public static class SettingsWindowBuilder
 
     private static readonly string[] NoYes = ["common_no", "common_yes"];
     private static readonly string[] NextFirstLast = ["settings_next_color_Next", "settings_next_color_First", "settings_next_color_Last"];
+    private static readonly string[] SoundSwitches = ["settings_sound_effects", "settings_music"];
 
     /// <summary>Offers a button for each language of <paramref name="languages"/>.</summary>
     public static SettingsWindow Build(SceneObject windows, LocalizerSettings languages)
@@ -60,6 +62,7 @@ public static class SettingsWindowBuilder
         window.ImagePreviewToggles = Toggles(card, "ImagePreview", "settings_image_preview", NoYes, ref y);
         window.HideCompletedColorsToggles = Toggles(card, "HideCompletedColors", "settings_hide_completed_colors", NoYes, ref y);
         window.AutoSelectNextColorToggles = Toggles(card, "SelectNextColor", "settings_select_next_color", NextFirstLast, ref y);
+        window.SoundToggles = Toggles(card, "Sound", "settings_sound", SoundSwitches, ref y);
         Languages(card, languages.ShippedLanguages, ref y);
         BuildActions(card, window, y);
 

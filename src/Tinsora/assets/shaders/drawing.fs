@@ -1,7 +1,8 @@
 #version 330
 
 // The drawing on the canvas. Unpainted pixels show the grey picture (texture0) at "_GrayAlpha", so the numbers layer
-// under it shows through once the view is zoomed in; pixels of "_PickedColor" still to paint are tinted; the
+// under it shows through once the view is zoomed in; pixels of "_PickedColor" still to paint are tinted as much as the
+// grey shows (the numbers tint their own cells); the
 // painting ("_DrawingTex": right pixels opaque, wrong marks at half alpha) lies over both. "_ColorTex" holds the
 // target colors.
 in vec2 fragTexCoord;
@@ -39,7 +40,7 @@ void main()
     bool picked = _PickedColor.a > 0.0 && all(lessThan(abs(target - _PickedColor), vec4(0.5 / 255.0)));
     if (picked && paint.a < 1.0)
     {
-        c = over(pickedTint, c);
+        c = over(vec4(pickedTint.rgb, pickedTint.a * c.a), c);
     }
 
     finalColor = over(paint, c) * fragColor * colDiffuse;

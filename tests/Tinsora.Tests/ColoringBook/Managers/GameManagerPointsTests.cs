@@ -8,6 +8,7 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 public sealed class GameManagerPointsTests
 {
     private const string RunOut = "You have run out of <sprite name=cur1>";
+    private const string ToolsUnpaid = "Not enough <sprite name=cur1> for your tools: they switch off";
 
     // Color 1 at (0, 0) and (3, 1), color 2 at (1, 0) and (1, 1).
     private static readonly string[] TwoPairs = ["W2W1", "12WW"];
@@ -34,13 +35,14 @@ public sealed class GameManagerPointsTests
         ToolsOn(game);
 
         GameManager.ChangeOwnedGlimoraPoints(change);
+        Assert.True(game.StepUntil(() => !game.Banner.IsDisplaying, 1000), "the banner never finished");
 
         Assert.Equal(balance, game.Manager.GlimoraPoints);
         bool on = !runsOut;
         Assert.Equal([on, on, on], [game.Manager.ToolOneClickFill, game.Manager.ToolExtendedFill, game.Manager.ToolPixelShield]);
         Assert.Equal([on, on, on], [GameManager.OneClickFill, GameManager.ExtendedFill, GameManager.PixelShield]);
         Assert.Equal([on, on, on], [game.Objects.OneClickFillToggle.IsOn, game.Objects.ExtendedFillToggle.IsOn, game.Objects.PixelShieldToggle.IsOn]);
-        Assert.Equal(runsOut ? [RunOut] : [], game.Messages);
+        Assert.Equal(runsOut ? [ToolsUnpaid, RunOut] : [], game.Messages);
     }
 
     [Theory]

@@ -7,8 +7,6 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 /// <summary>Puts an opened drawing onto the game screen: the canvas at one unit per pixel, the mini-map and the drawing's material.</summary>
 public static class DrawingCanvas
 {
-    private const string ColorTexParameter = "_ColorTex";
-    private const string DrawingTexParameter = "_DrawingTex";
     private const string GrayAlphaParameter = "_GrayAlpha";
     private const int MiniMapSide = 256;
 
@@ -26,9 +24,7 @@ public static class DrawingCanvas
         objects.MiniDrawImage.Texture = drawing;
         objects.MiniGrayImage.RectTransform.SetSize(asset.GetDrawingSize(MiniMapSide));
 
-        var material = objects.GrayImage.Material;
-        material?.SetTexture(ColorTexParameter, asset.ColorImg);
-        material?.SetTexture(DrawingTexParameter, drawing);
-        material?.SetFloat(GrayAlphaParameter, 1f);
+        CanvasMaterials.UseDrawing(objects, asset, drawing);
+        objects.GrayImage.Material?.SetFloat(GrayAlphaParameter, 1f);
     }
 }

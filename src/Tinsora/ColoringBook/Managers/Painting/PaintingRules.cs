@@ -30,6 +30,9 @@ public sealed class PaintingRules(
     private static readonly Color32 Empty = Color.Clear;
     private static readonly Color32 White = Color.White;
 
+    /// <summary>Raised after a tap or fill changed the drawing (or was kept off it), with the pixel tapped.</summary>
+    public event Action<PaintOutcome, Vector2Int>? Painted;
+
     // Painting needs an open drawing whose working arrays have not been freed.
     private bool CanPaint => drawing.Session != null && !recall.InProgress && !drawing.Completed;
 
@@ -153,6 +156,7 @@ public sealed class PaintingRules(
         {
             SetPixel(x, y, selected);
             asset.PlacedPixels.Add(new Vector2Int(x, y));
+            Painted?.Invoke(PaintOutcome.Right, new Vector2Int(x, y));
         }
         else if (current == target)
         {
@@ -180,6 +184,7 @@ public sealed class PaintingRules(
 
             Color color = selected;
             SetPixel(x, y, color.WithAlpha(color.A * 0.5f));
+            Painted?.Invoke(PaintOutcome.Wrong, new Vector2Int(x, y));
         }
 
         palette.SelectNext(false);
@@ -203,14 +208,16 @@ public sealed class PaintingRules(
         if (session.TryPixel(pos, out int startX, out int startY)
             && session.Fill(startX, startY, session.AssetUsedColors[palette.SelectedColorNr], tools.ExtendedFill) > 0)
         {
+            var start = new Vector2Int(startX, startY);
+            Painted?.Invoke(PaintOutcome.Filled, start);
             if (tools.ExtendedFill)
             {
-                points.Change(points.Amounts.CostExtendedFill);
+                points.Charge(points.Amounts.CostExtendedFill, start);
             }
 
             if (tools.OneClickFill)
             {
-                points.Change(points.Amounts.CostOneTouchFill);
+                points.Charge(points.Amounts.CostOneTouchFill, start);
             }
         }
 
@@ -254,6 +261,7 @@ public sealed class PaintingRules(
         objects.PixelShield.AnchoredPosition = new Vector2(x, y);
         objects.PixelShieldAnimation.Rewind();
         objects.PixelShieldAnimation.Play();
-        points.Change(points.Amounts.CostPixelShield);
+        Painted?.Invoke(PaintOutcome.Blocked, new Vector2Int(x, y));
+        points.Charge(points.Amounts.CostPixelShield, new Vector2Int(x, y));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Points;
 using Kelvaro.Engine.Diagnostics;
@@ -28,12 +29,26 @@ public sealed class PaletteProgress(
     Action<int> publishColorsLeft)
 {
     private const int ColorPickersCount = 31;
-    private const string PickedColorParameter = "_PickedColor";
 
     private readonly List<ColorPicker> _buttons = [];
 
+    // Which colors were finished at the last recount of the open drawing; empty until its first.
+    private bool[] _finished = [];
+
     /// <summary>The palette buttons: the eraser at 0, then one per color number.</summary>
     public IReadOnlyList<ColorPicker> Buttons => _buttons;
+
+    /// <summary>
+    /// Raised when painting finishes a color (its palette index) that was not finished before, with whether the
+    /// drawing is now complete; colors already finished when the drawing opens raise nothing.
+    /// </summary>
+    public event Action<int, bool>? ColorFinished;
+
+    /// <summary>
+    /// Raised when painting completes the open drawing, after the completion is recorded and rewarded, with the points
+    /// it paid (0 for a drawing completed before).
+    /// </summary>
+    public event Action<int>? DrawingCompleted;
 
     /// <summary>The selected palette index; 0 is the eraser.</summary>
     public int SelectedColorNr { get; set; }
@@ -94,7 +109,7 @@ public sealed class PaletteProgress(
         drawing.ResetSearch();
         SelectedColorNr = newColorNumber;
         var picked = newColorNumber == 0 ? Color.Clear : drawing.OpenAsset.UsedColors[newColorNumber].Color;
-        screen().ScreenObjects.GrayImage.Material?.SetColor(PickedColorParameter, picked);
+        CanvasMaterials.Pick(screen().ScreenObjects, picked);
         Recount();
         ColorPicker.ColorWasPicked(newColorNumber);
         if (autocenter)
@@ -162,13 +177,51 @@ public sealed class PaletteProgress(
 
         // Every color is painted, and nothing but the white pixels is left empty.
         bool complete = allColorsFinished && session.EmptyCount == palette[0].Count;
-        if (complete && !drawing.Completed && !(DrawingsManager.CompletedDrawings?.Contains(asset.Id) ?? false))
+        bool completedNow = complete && !drawing.Completed;
+        int reward = 0;
+        if (completedNow && !(DrawingsManager.CompletedDrawings?.Contains(asset.Id) ?? false))
         {
-            points.GrantCompletionReward(asset.Width * asset.Height - palette[0].Count);
+            int painted = asset.Width * asset.Height - palette[0].Count;
+            points.GrantCompletionReward(painted);
+            reward = PointsBalance.CompletionReward(painted);
         }
 
         drawing.Completed = complete;
         screen().ScreenObjects.DrawingCompleted.SetActive(complete);
+        TellFinished(palette, complete, completedNow, reward);
+    }
+
+    /// <summary>Forgets what was finished, so the next recount (the drawing that opens) counts as the starting point.</summary>
+    public void ForgetFinished() => _finished = [];
+
+    private void TellFinished(List<PackageAssetColor> palette, bool complete, bool completedNow, int reward)
+    {
+        bool known = _finished.Length == palette.Count;
+        var finished = new bool[palette.Count];
+        for (int i = 1; i < palette.Count; i++)
+        {
+            finished[i] = palette[i].Done >= palette[i].Count;
+        }
+
+        var before = _finished;
+        _finished = finished;
+        if (!known)
+        {
+            return;
+        }
+
+        for (int i = 1; i < finished.Length; i++)
+        {
+            if (finished[i] && !before[i])
+            {
+                ColorFinished?.Invoke(i, complete);
+            }
+        }
+
+        if (completedNow)
+        {
+            DrawingCompleted?.Invoke(reward);
+        }
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Points;
 using Kelvaro.Engine.Graphics;
+using Kelvaro.Engine.Mathematics;
 using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Managers.Painting;
@@ -49,7 +50,7 @@ public sealed class PixelSearch(OpenDrawing drawing, PaletteProgress palette, Po
         bool fromStart = fromX == 0 && fromY == 0;
         if (session.FindPixel(fromX, fromY, color, alphaCheck) is var (x, y))
         {
-            points.Change(points.Amounts.CostSearchPixel);
+            points.Charge(points.Amounts.CostSearchPixel, new Vector2Int(x, y));
             screenObjects().ScrollRect.CenterOnPixel(x, y);
             int width = session.Asset.Width, height = session.Asset.Height;
             drawing.SearchFrom = x + 1 < width ? (x + 1, y) : y + 1 < height ? (0, y + 1) : (0, 0);

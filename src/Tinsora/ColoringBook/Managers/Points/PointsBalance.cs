@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Mathematics;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;
 
@@ -15,6 +16,7 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
     private const string GlimoraPointsKey = "glimoraPoints";
     private const string CompletedRewardCode = "notify_completed_reward";
     private const string OutOfPointsCode = "notify_out_of_points";
+    private const string ToolsUnpaidCode = "notify_tools_unpaid";
     private const int PixelsPerRewardPoint = 100;
 
     // The first tutorial is done and the second has not been shown yet.
@@ -32,6 +34,9 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
 
     /// <summary>The words of praise of the completion message.</summary>
     public CongratulationsList Congratulations { get; set; } = new();
+
+    /// <summary>Raised after every change of the balance, before running out is dealt with.</summary>
+    public event EventHandler<PointsChangedEventArgs>? Changed;
 
     public int Balance
     {
@@ -51,15 +56,28 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
     /// the paid tools go off everywhere, and the player is told; the first time after the first tutorial the second
     /// tutorial opens.
     /// </summary>
-    public void Change(int value)
+    public void Change(int value) => Change(value, null);
+
+    /// <summary>Charges a tool's <paramref name="cost"/> for what it did at <paramref name="pixel"/> of the drawing.</summary>
+    public void Charge(int cost, Vector2Int pixel) => Change(cost, pixel);
+
+    private void Change(int value, Vector2Int? pixel)
     {
         Balance += value;
+        Changed?.Invoke(this, new PointsChangedEventArgs(value, pixel));
         if (Balance > 0)
         {
             return;
         }
 
         Balance = 0;
+
+        // Said before the switches go, so the player knows why the tools they chose stop.
+        if (tools.OneClickFill || tools.ExtendedFill || tools.PixelShield)
+        {
+            NotificationObject.ShowMessage(Localizer.Translate(ToolsUnpaidCode));
+        }
+
         tools.SwitchOffEverywhere(() => screen().ScreenObjects);
         if (GameManager.TutorialProgress == FirstTutorialDone)
         {

@@ -1,0 +1,58 @@
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.Graphics;
+
+namespace Kelvaro.ColoringBook.Managers.Painting;
+
+/// <summary>
+/// The parameters the canvas's two shaders share: the drawing's and the four numbers layers', which shade each number
+/// by its cell and tint the cells of the selected color as the drawing does.
+/// </summary>
+public static class CanvasMaterials
+{
+    /// <summary>Where a numbers layer's quadrant starts, as a fraction of the drawing (x, y).</summary>
+    public const string QuadrantParameter = "_Quadrant";
+
+    private const string ColorTexParameter = "_ColorTex";
+    private const string DrawingTexParameter = "_DrawingTex";
+    private const string GrayTexParameter = "_GrayTex";
+    private const string PickedColorParameter = "_PickedColor";
+
+    /// <summary>Gives every canvas material the pictures of <paramref name="asset"/> and its painting.</summary>
+    public static void UseDrawing(GameScreenObjects objects, PackageAsset asset, Texture2D drawing)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        foreach (var material in All(objects))
+        {
+            material.SetTexture(ColorTexParameter, asset.ColorImg);
+            material.SetTexture(DrawingTexParameter, drawing);
+            material.SetTexture(GrayTexParameter, asset.GrayImg);
+        }
+    }
+
+    /// <summary>Tints the cells of <paramref name="picked"/> still to paint; a clear color tints none.</summary>
+    public static void Pick(GameScreenObjects objects, Color picked)
+    {
+        foreach (var material in All(objects))
+        {
+            material.SetColor(PickedColorParameter, picked);
+        }
+    }
+
+    private static IEnumerable<Material> All(GameScreenObjects objects)
+    {
+        ArgumentNullException.ThrowIfNull(objects);
+        if (objects.GrayImage.Material is { } drawing)
+        {
+            yield return drawing;
+        }
+
+        foreach (var layer in objects.Numbers)
+        {
+            if (layer.Material is { } numbers)
+            {
+                yield return numbers;
+            }
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Engine.Layout;
+using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Binding;
+
+namespace Kelvaro.ColoringBook.SceneBuilders;
+
+/// <summary>
+/// The points on the game screen: the balance in a pill at the canvas's lower left, bound to the game's as in the
+/// main menu; each paid tool's price on its toggle and on the search button; and the charges floating up where they
+/// were paid.
+/// </summary>
+public static class GamePointsBuilder
+{
+    private const float PillWidth = 280;
+    private const float PriceHeight = 48;
+    private const float PriceWidth = 104;
+    private const int Floaters = 6;
+
+    /// <summary>Adds the points to the screen; the balance's pill, which the completion's counter goes over.</summary>
+    public static SceneObject Build(GameScreen screen, GameManager game)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(game);
+        var o = screen.SceneObject;
+        var objects = screen.ScreenObjects;
+        var pill = BuildBalance(o, game);
+
+        var costs = game.GlimoraPointsData;
+        Price(objects.OneClickFillToggle.SceneObject, costs.CostOneTouchFill);
+        Price(objects.ExtendedFillToggle.SceneObject, costs.CostExtendedFill);
+        Price(objects.PixelShieldToggle.SceneObject, costs.CostPixelShield);
+        if (o.SelfAndDescendants().FirstOrDefault(c => c.Name == "SearchPixelButton") is { } search)
+        {
+            Price(search, costs.CostSearchPixel);
+        }
+
+        BuildCharges(o, game, objects.GrayRectTrans);
+        return pill;
+    }
+
+    private static SceneObject BuildBalance(SceneObject screen, GameManager game)
+    {
+        var row = new SceneObject("PointsRow", screen);
+        row.RectTransform.Stretch(0, GameScreenBuilder.BottomPanelHeight, 0, 0);
+        var pill = new SceneObject("Points", row);
+        pill.RectTransform.Place(Anchors.BottomLeft, new Vector2(PillWidth, Theme.IconButtonSize), new Vector2(Theme.SpaceL, Theme.SpaceL));
+        UiShapes.Rounded(pill, (int)(Theme.IconButtonSize / 2), Theme.AccentSoft).RaycastTarget = false;
+        var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark)
+            .BindTo((game, nameof(GameManager.GlimoraPoints)));
+        balance.Label.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);
+        balance.Label.AutoShrink = true;
+        balance.Label.MinFontSize = Theme.Caption.Size;
+        balance.Label.WordWrap = false;
+        return pill;
+    }
+
+    // A small tag over the control's top right corner: what one use costs.
+    private static void Price(SceneObject control, int cost)
+    {
+        var tag = new SceneObject("Price", control);
+        tag.RectTransform.Place(Anchors.TopRight, new Vector2(PriceWidth, PriceHeight), new Vector2(Theme.SpaceXs, PriceHeight / 2 - Theme.SpaceXs));
+        tag.RectTransform.Pivot = Anchors.TopRight;
+        UiShapes.Rounded(tag, (int)(PriceHeight / 2), Theme.AccentDark).RaycastTarget = false;
+        var label = Theme.Label(tag, "Cost", $"{-cost}<sprite name=cur1>", Theme.Caption with { Size = 30, Bold = true }, Theme.OnAccent, translate: false).Label;
+        label.RectTransform.Stretch(Theme.SpaceXs, 0, Theme.SpaceXs, 0);
+        label.AutoShrink = true;
+        label.WordWrap = false;
+    }
+
+    private static void BuildCharges(SceneObject screen, GameManager game, RectTransform drawing)
+    {
+        var layer = new SceneObject("Charges", screen);
+        layer.RectTransform.Stretch();
+        var floaters = layer.AddComponent<ChargeFloaters>();
+        floaters.Game = game;
+        floaters.Drawing = drawing;
+        for (int i = 0; i < Floaters; i++)
+        {
+            var o = new SceneObject("Charge", layer);
+            o.RectTransform.Place(Anchors.Centre, new Vector2(200, 76), Vector2.Zero);
+            var group = o.AddComponent<CanvasGroup>();
+            group.BlocksRaycasts = false;
+            UiShapes.Rounded(o, 38, Theme.CardFace).RaycastTarget = false;
+            var label = Theme.Label(o, "Amount", string.Empty, Theme.Heading, Theme.Danger, translate: false).Label;
+            label.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
+            label.AutoShrink = true;
+            label.WordWrap = false;
+            floaters.Add(group, label);
+        }
+    }
+}
