@@ -91,6 +91,9 @@ public sealed class PostgresInstance : IAsyncLifetime
     {
         await RunAsync("pg_ctl", "-D", DataFolder, "-m", "fast", "-w", "stop");
         _running = false;
+
+        // Pooled connections died with the server: the other tests of the collection must not be handed one.
+        NpgsqlConnection.ClearAllPools();
     }
 
     /// <summary>Runs <paramref name="sql"/> as the server's owner in <paramref name="connectionString"/>'s database.</summary>
