@@ -216,6 +216,26 @@ public sealed class LibrarySearchTests : IDisposable
         Assert.Equal((string.Empty, false), (Field(menu).Text, DialogWidget.IsActive));
     }
 
+    [Theory]
+    [InlineData("en-US", "Search drawings|Search in Butterflies|Search in Completed")]
+    [InlineData("de-DE", "Bilder suchen|Suchen in: Schmetterlinge|Suchen in: Fertig")]
+    [InlineData("pl-PL", "Szukaj obrazków|Szukaj w: Motyle|Szukaj w: Ukończone")]
+    public void The_field_names_the_category_or_tab_it_searches(string language, string expected)
+    {
+        var menu = ShippedMenu(language);
+        string all = Field(menu).Placeholder;
+
+        menu.Channel.CurrentCategory = CategoryType.Butterflies;
+        menu.Game.Host.Step();
+        string butterflies = Field(menu).Placeholder;
+        menu.Click(menu.Menu(MenuType.MyArtwork));
+        menu.Settle();
+        menu.Click(menu.Artwork(ArtworkType.Completed));
+        string completed = Field(menu).Placeholder;
+
+        Assert.Equal(expected, string.Join('|', all, butterflies, completed));
+    }
+
     [Fact]
     public void Typing_goes_nowhere_while_a_window_covers_the_library()
     {
