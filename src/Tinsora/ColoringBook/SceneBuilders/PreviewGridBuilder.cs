@@ -200,6 +200,7 @@ public static class PreviewGridBuilder
         noMatch.Label.RichText = false;
         message.NoMatch = noMatch.SceneObject;
         message.NoImports = Message(o, "NoImports", "menu_no_imports").SceneObject;
+        message.ImportsInArtwork = Message(o, "ImportsInArtwork", "menu_imports_in_artwork").SceneObject;
         o.SetActive(false);
         return o;
     }

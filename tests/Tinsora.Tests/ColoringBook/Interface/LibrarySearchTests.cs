@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
@@ -78,6 +79,21 @@ public sealed class LibrarySearchTests : IDisposable
         menu.Channel.CurrentCategory = CategoryType.MyPictures;
         menu.Game.Host.Step(2);
         Assert.Equal((false, false, true), Messages(menu));
+    }
+
+    [Theory]
+    [InlineData(AssetProperty.Completed)]
+    [InlineData(AssetProperty.Edited)]
+    public void The_imported_category_says_where_its_started_or_finished_pictures_went(AssetProperty state)
+    {
+        var menu = NamedMenu();
+        menu.Game.AddToCatalogue(CategoryType.MyPictures, state, "my_picture");
+        menu.Channel.CurrentCategory = CategoryType.MyPictures;
+        menu.Game.Host.Step(2);
+
+        Assert.Equal((false, false, false), Messages(menu));
+        Assert.True(Message(menu, "ImportsInArtwork").ActiveInHierarchy);
+        Assert.Contains("My artwork", Message(menu, "ImportsInArtwork").GetComponent<Label>()!.Text);
     }
 
     private static (bool Empty, bool NoMatch, bool NoImports) Messages(MenuScene menu) =>
