@@ -36,7 +36,7 @@ public sealed class DesktopShareService : IShareService
             .Any(IsProgram);
     }
 
-    public void Share(string filePath, string? targetApp)
+    public bool Share(string filePath, string? targetApp)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         if (targetApp != null)
@@ -48,10 +48,12 @@ public sealed class DesktopShareService : IShareService
         try
         {
             _opener(start);
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             Log.Error($"'{filePath}' could not be opened with '{start.FileName}': {e.Message}");
+            return false;
         }
     }
 

@@ -77,6 +77,7 @@ public static class SettingsWindowBuilder
         title.AutoShrink = true;
         title.MinFontSize = Theme.Heading.Size;
         title.WordWrap = false;
+        window.Title = title.RectTransform;
 
         var close = Theme.IconButton(card, "CloseButton", "×");
         close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
