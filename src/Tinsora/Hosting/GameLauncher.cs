@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
@@ -15,6 +16,9 @@ public static class GameLauncher
 {
     public const string AppName = "Tinsora";
     public const string LogFileName = "tinsora.log";
+
+    // How long a headless run goes on past its frames for the start-up to open or refuse the drawing asked for.
+    private static readonly TimeSpan HeadlessOpenWait = TimeSpan.FromMinutes(1);
 
     public static int Run(LaunchOptions options)
     {
@@ -108,12 +112,21 @@ public static class GameLauncher
             return TimelapseCommand.Run(scene, timelapse);
         }
 
-        var sceneOptions = new GameSceneOptions { OpenDrawingId = options.OpenDrawingId, ImportFile = options.ImportFile };
+        bool openDecided = options.OpenDrawingId == null;
+        var sceneOptions = new GameSceneOptions
+        {
+            OpenDrawingId = options.OpenDrawingId,
+            DrawingOpened = _ => openDecided = true,
+            ImportFile = options.ImportFile,
+        };
         if (options.Headless)
         {
             var host = new HeadlessHost(scene);
             GameSceneBuilder.Build(scene, sceneOptions);
-            for (int frame = 0; frame < options.Frames && !Application.QuitRequested; frame++)
+            // Headless frames pass far faster than the start-up's loading, so a drawing asked for gets its answer, and
+            // the run its exit code, however few frames were asked for.
+            var started = Stopwatch.StartNew();
+            for (int frame = 0; (frame < options.Frames || (!openDecided && started.Elapsed < HeadlessOpenWait)) && !Application.QuitRequested; frame++)
             {
                 host.Step();
             }
