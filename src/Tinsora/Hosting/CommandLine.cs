@@ -29,9 +29,15 @@ public static class CommandLine
 
         var import = new Option<string?>("--import") { Description = "Start with this picture file (PNG, JPEG, BMP, GIF or TGA) in the import window" };
 
+        var windowSize = new Option<string?>("--window-size")
+        {
+            Description = "Open the window at this size for the run, screenshot runs included (e.g. 1280x720)",
+            HelpName = "WIDTHxHEIGHT",
+        };
+
         var root = new RootCommand("Tinsora, a color-by-number game for pixel-art pictures")
         {
-            dataDir, server, offline, headless, frames, screenshot, dev, open, timelapse, import,
+            dataDir, server, offline, headless, frames, screenshot, dev, open, timelapse, import, windowSize,
         };
         root.SetAction(result =>
         {
@@ -47,6 +53,7 @@ public static class CommandLine
                 OpenDrawingId = result.GetValue(open),
                 Timelapse = result.GetValue(timelapse) is [var id, var file] ? new TimelapseRequest(id, file) : null,
                 ImportFile = result.GetValue(import),
+                WindowSize = result.GetValue(windowSize),
             };
             var errors = options.Validate();
             foreach (var error in errors)

@@ -105,6 +105,8 @@ public static class GameLauncher
         }
     }
 
+    private static WindowSize? SizeOf(LaunchOptions options) => options.WindowSize is { } text ? WindowSize.Parse(text) : null;
+
     private static int RunScene(LaunchOptions options, AppFolders folders, Scene scene)
     {
         if (options.Timelapse is { } timelapse)
@@ -121,7 +123,8 @@ public static class GameLauncher
         };
         if (options.Headless)
         {
-            var host = new HeadlessHost(scene);
+            var size = SizeOf(options);
+            var host = new HeadlessHost(scene, size?.Width ?? RaylibWindow.DefaultWidth, size?.Height ?? RaylibWindow.DefaultHeight);
             GameSceneBuilder.Build(scene, sceneOptions);
             // Headless frames pass far faster than the start-up's loading, so a drawing asked for gets its answer, and
             // the run its exit code, however few frames were asked for.
@@ -145,9 +148,13 @@ public static class GameLauncher
             File.Delete(options.ScreenshotPath);
         }
 
-        // A screenshot run keeps the fixed first window, so its pictures always have one size.
-        string? placementPath = options.ScreenshotPath == null ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName) : null;
-        using var window = new RaylibWindow(placementPath);
+        // A screenshot run keeps the fixed first window (or the size asked for), so its pictures always have one size;
+        // a size asked for is this run's only and is not remembered.
+        var windowSize = SizeOf(options);
+        string? placementPath = options.ScreenshotPath == null && windowSize == null
+            ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName)
+            : null;
+        using var window = new RaylibWindow(placementPath, size: windowSize is { } s ? new System.Drawing.Size(s.Width, s.Height) : null);
         PlatformServices.Clipboard = new RaylibClipboard();
         var windowHost = new GameHost(scene, window);
         using var signals = new TerminationSignals(scene.Context.Dispatcher, scene.Context.Application);

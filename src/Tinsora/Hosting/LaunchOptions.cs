@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>A picture file the game starts with in the import window, over the main menu.</summary>
     public string? ImportFile { get; init; }
 
+    /// <summary>The window's size for this run, as WIDTHxHEIGHT; none opens the window as it was left (or 540x960 for a screenshot).</summary>
+    public string? WindowSize { get; init; }
+
     /// <summary>What is wrong with these options, one message per fault.</summary>
     public IReadOnlyList<string> Validate()
     {
@@ -64,6 +67,11 @@ public sealed record LaunchOptions
         if (ImportFile != null && OpenDrawingId != null)
         {
             errors.Add("--import opens the main menu's import window; it cannot go with --open");
+        }
+
+        if (WindowSize != null && Hosting.WindowSize.Parse(WindowSize) == null)
+        {
+            errors.Add($"--window-size takes WIDTHxHEIGHT in pixels, each side from {Hosting.WindowSize.MIN_SIDE} to {Hosting.WindowSize.MAX_SIDE} (e.g. 1280x720), not '{WindowSize}'");
         }
 
         return errors;

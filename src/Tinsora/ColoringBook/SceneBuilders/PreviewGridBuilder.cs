@@ -18,7 +18,7 @@ public static class PreviewGridBuilder
     public static readonly Vector2Int CellSpacing = new(40, 40);
 
     // Six rows of 520 span 3120: the tallest grid (1920), the margin and a row to spare, so a row can leave one end
-    // before the other end needs it.
+    // before the other end needs it. These are the cells of two columns; a wider grid takes six rows of its own.
     public const int PoolSize = 12;
     public const int TopPadding = 40;
     public const int BottomPadding = 80;
@@ -59,6 +59,7 @@ public static class PreviewGridBuilder
             GridSize = CellSize,
             Spacing = CellSpacing,
             PoolSize = PoolSize,
+            SideMargin = (int)Theme.ScreenMargin,
             NoDrawings = NoDrawings(o, search),
             TopPadding = TopPadding,
             BottomPadding = BottomPadding,
