@@ -20,6 +20,9 @@ public static class GameScreenBuilder
     /// <summary>The panel under the canvas: the tool row above the palette strip.</summary>
     public const float BottomPanelHeight = StripHeight + ToolRowHeight + 3 * Theme.SpaceS;
 
+    /// <summary>The panel's width when it stands beside the canvas in a wide window: a portrait window's width.</summary>
+    public const float PanelWidthBeside = 1080;
+
     // The drawing's shader shows the painting over the grey picture and the numbers under it.
     private const string DrawingShader = "drawing";
     private const float StripHeight = 260;
@@ -56,9 +59,20 @@ public static class GameScreenBuilder
         var mini = BuildMiniMap(o);
         BuildGrid(canvas, mini, screen);
         var top = BuildTopButtons(o, screen);
-        BuildZoomButtons(o, screen);
+        var zoom = BuildZoomButtons(o, screen);
         var panel = BuildBottomPanel(o, screen);
         var completed = BuildCompletedBadge(o, screen);
+        var layout = o.AddComponent<GameScreenLayout>();
+        layout.CanvasAreas = [canvas.Scroll.RectTransform, mini.Holder.RectTransform, zoom];
+        layout.Panel = panel.Panel;
+        layout.CompletedBadge = completed.Badge.RectTransform;
+        layout.Grid = canvas.Scroll.SceneObject.GetComponent<DrawGrid>();
+        layout.PanelHeight = BottomPanelHeight;
+        layout.PanelWidth = PanelWidthBeside;
+        layout.PanelRadius = Theme.RadiusLarge;
+        layout.BadgeMargin = Theme.SpaceS;
+        layout.CanvasInsets = new Vector2(CanvasInset, ButtonRowClearance);
+        screen.Layout = layout;
 
         screen.ScreenObjects = new GameScreenObjects
         {
@@ -352,7 +366,7 @@ public static class GameScreenBuilder
     }
 
     // A row at the canvas's lower right, under a fitted drawing of the usual shapes: the whole drawing, zoom out, zoom in.
-    private static void BuildZoomButtons(SceneObject screen, GameScreen gameScreen)
+    private static RectTransform BuildZoomButtons(SceneObject screen, GameScreen gameScreen)
     {
         var row = new SceneObject("ZoomButtons", screen);
         row.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
@@ -377,6 +391,8 @@ public static class GameScreenBuilder
 
             x -= Theme.IconButtonSize + Theme.SpaceM;
         }
+
+        return row.RectTransform;
     }
 
     private static PanelParts BuildBottomPanel(SceneObject screen, GameScreen gameScreen)
@@ -418,7 +434,7 @@ public static class GameScreenBuilder
 
         var rubber = EraserButton(content);
         layout.Arrange();
-        return new PanelParts(oneClick, extended, shield, rubber, content.RectTransform);
+        return new PanelParts(panel.RectTransform, oneClick, extended, shield, rubber, content.RectTransform);
     }
 
     // A chip with a round box that shows a check while the tool is on, and the tool's name beside it; chip k of three
@@ -499,5 +515,5 @@ public static class GameScreenBuilder
 
     private sealed record TopButtons(SceneObject Back, SceneObject Help, SceneObject Delete, SceneObject Recall);
 
-    private sealed record PanelParts(Toggle OneClickFill, Toggle ExtendedFill, Toggle PixelShield, RubberColorPicker Rubber, RectTransform StripContent);
+    private sealed record PanelParts(RectTransform Panel, Toggle OneClickFill, Toggle ExtendedFill, Toggle PixelShield, RubberColorPicker Rubber, RectTransform StripContent);
 }
