@@ -35,6 +35,8 @@ public static class GameScreenBuilder
 
     private static readonly Vector2 ButtonSize = new(168, 236);
     private static readonly Vector2 TextButtonSize = new(240, 104);
+    private static readonly Vector2 InGameBannerSize = new(400, Theme.IconButtonSize);
+    private const float InGameBannerIconSize = 64;
     private const float RingDiameter = 148;
     private const float GapDiameter = 134;
     private const float SwatchDiameter = 118;
@@ -392,7 +394,22 @@ public static class GameScreenBuilder
             x -= Theme.IconButtonSize + Theme.SpaceM;
         }
 
+        BuildInGameBanner(row);
         return row.RectTransform;
+    }
+
+    // The cross-promotion at the canvas's lower left, across the row from the zoom buttons: our games' icon and a
+    // caption, pressed to see them.
+    private static void BuildInGameBanner(SceneObject row)
+    {
+        var button = Theme.SecondaryButton(row, "InGameBanner", "menu_more_games");
+        button.RectTransform.Place(Anchors.BottomLeft, InGameBannerSize, new Vector2(Theme.SpaceL, Theme.SpaceL));
+        var label = button.SceneObject.FindChild("Label")!.RectTransform;
+        label.Stretch(Theme.SpaceS + InGameBannerIconSize + Theme.SpaceS, 0, Theme.SpaceM, 0);
+        var icon = UiShapes.Icon(button.SceneObject, "Icon", MainMenuIcons.Library, InGameBannerIconSize, Theme.AccentDark);
+        icon.RectTransform.Place(Anchors.Left, new Vector2(InGameBannerIconSize, InGameBannerIconSize), new Vector2(Theme.SpaceM, 0));
+        var banner = button.SceneObject.AddComponent<InGameBannerWidget>();
+        button.OnClick += banner.CallClick;
     }
 
     private static PanelParts BuildBottomPanel(SceneObject screen, GameScreen gameScreen)
