@@ -49,6 +49,9 @@ public sealed class Label : Graphic
 
     public float MinFontSize { get; set; } = 10f;
 
+    /// <summary>With <see cref="AutoShrink"/>, the text also shrinks until it takes no more lines than this; 0 sets no limit.</summary>
+    public int MaxLines { get; set; }
+
     /// <summary>False: the text shows as written, angle brackets and all (text a player typed).</summary>
     public bool RichText { get; set; } = true;
 
@@ -135,21 +138,39 @@ public sealed class Label : Graphic
         var layout = Build(elements, FontSize, maxWidth);
         if (AutoShrink && !Fits(layout, key.RectSize) && MinFontSize < FontSize)
         {
-            layout = Shrink(elements, maxWidth, key.RectSize);
+            layout = Shrink(elements, FontSize, maxWidth, key.RectSize).Layout;
         }
 
         _layout = (key, layout);
         return layout;
     }
 
-    // The largest size between the minimum and the font size that fits, to within a small fraction of a unit.
-    private TextLayout Shrink(List<TextElement> elements, float maxWidth, Vector2 rectSize)
+    /// <summary>
+    /// The size the text would show at, in its rectangle as it is now, were <see cref="FontSize"/> <paramref name="fontSize"/>:
+    /// that size when it fits or the label does not shrink, else the one <see cref="AutoShrink"/> would choose. Rows of
+    /// labels that should share one size ask each label this and take the smallest.
+    /// </summary>
+    public float FittingFontSize(float fontSize)
     {
-        float low = Math.Max(MinFontSize, 0.01f), high = FontSize;
+        var rectSize = RectTransform.Rect.Size;
+        float maxWidth = WordWrap ? rectSize.X : float.PositiveInfinity;
+        var elements = RichText ? RichTextParser.Parse(_text, fontSize, null) : RichTextParser.Plain(_text);
+        if (!AutoShrink || !(MinFontSize < fontSize) || Fits(Build(elements, fontSize, maxWidth), rectSize))
+        {
+            return fontSize;
+        }
+
+        return Shrink(elements, fontSize, maxWidth, rectSize).Size;
+    }
+
+    // The largest size between the minimum and the font size that fits, to within a small fraction of a unit.
+    private (TextLayout Layout, float Size) Shrink(List<TextElement> elements, float fontSize, float maxWidth, Vector2 rectSize)
+    {
+        float low = Math.Max(MinFontSize, 0.01f), high = fontSize;
         var best = Build(elements, low, maxWidth);
         if (!Fits(best, rectSize))
         {
-            return best;
+            return (best, low);
         }
 
         for (int i = 0; i < 10; i++)
@@ -167,10 +188,11 @@ public sealed class Label : Graphic
             }
         }
 
-        return best;
+        return (best, low);
     }
 
-    private static bool Fits(TextLayout layout, Vector2 rectSize) => layout.Width <= rectSize.X + 1e-3f && layout.Height <= rectSize.Y + 1e-3f;
+    private bool Fits(TextLayout layout, Vector2 rectSize) =>
+        layout.Width <= rectSize.X + 1e-3f && layout.Height <= rectSize.Y + 1e-3f && (MaxLines <= 0 || layout.Lines.Count <= MaxLines);
 
     // A label without a usable size shows nothing rather than text of size zero. Problems with the markup are
     // reported once per text, not on every resize.
@@ -195,7 +217,7 @@ public sealed class Label : Graphic
         TextLayout.Build(elements, fontSize, Font, maxWidth, LineSpacing, UiScaler.Scale, TextMetrics.Measurer);
 
     private LayoutKey CurrentKey() => new(
-        _text, RichText, FontSize, Font, RectTransform.Rect.Size, WordWrap, LineSpacing, AutoShrink, MinFontSize, UiScaler.Scale, TextMetrics.Measurer, SpriteRegistry.Version);
+        _text, RichText, FontSize, Font, RectTransform.Rect.Size, WordWrap, LineSpacing, AutoShrink, MinFontSize, MaxLines, UiScaler.Scale, TextMetrics.Measurer, SpriteRegistry.Version);
 
     // Everything the line breaking depends on; alignment and colors are applied while drawing.
     private readonly record struct LayoutKey(
@@ -208,6 +230,7 @@ public sealed class Label : Graphic
         float LineSpacing,
         bool AutoShrink,
         float MinFontSize,
+        int MaxLines,
         float PixelScale,
         ITextMeasurer Measurer,
         int SpriteVersion);

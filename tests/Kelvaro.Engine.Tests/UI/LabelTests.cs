@@ -161,6 +161,23 @@ public class LabelTests
         Assert.All(texts, t => Assert.InRange(t.FontSize, lowPx, highPx));
     }
 
+    [Theory]
+    [InlineData(0, 2, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(1, 1, true)]
+    public void MaxLines_ShrinksTheTextUntilItTakesNoMoreLines(int maxLines, int lineCount, bool shrunk)
+    {
+        // Two words a line at size 40, in a box tall enough for many lines.
+        var label = Label("aaaa bbbb cccc dddd", 220);
+        label.AutoShrink = true;
+        label.MaxLines = maxLines;
+
+        var texts = _ui.Draw().Commands.Where(c => c.Kind == DrawCommandKind.Text).ToList();
+
+        Assert.Equal(lineCount, texts.Count);
+        Assert.Equal(shrunk, label.FittingFontSize(40) < 40);
+    }
+
     [Fact]
     public void PreferredSize_IsTheUnwrappedWidth_AndTheHeightAtTheCurrentWidth()
     {

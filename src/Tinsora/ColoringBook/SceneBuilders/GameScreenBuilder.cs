@@ -364,6 +364,7 @@ public static class GameScreenBuilder
         replay.RectTransform.Place(Anchors.Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM - replay.RectTransform.SizeDelta.X, 0));
         UiShapes.Icon(replay.SceneObject, "Icon", GameScreenIcons.Play, 64, Theme.AccentDark);
         replay.OnClick += gameScreen.CallReplay;
+        Theme.SameCaptionSize(screen, delete, recall);
         return new TopButtons(back.SceneObject, help.SceneObject, delete.SceneObject, recall.SceneObject);
     }
 
@@ -427,6 +428,7 @@ public static class GameScreenBuilder
         var oneClick = ToolToggle(toggles, "OneClickFillToggle", "game_tool_one_click_fill", 0);
         var extended = ToolToggle(toggles, "ExtendedFillToggle", "game_tool_extended_fill", 1);
         var shield = ToolToggle(toggles, "PixelShieldToggle", "game_tool_pixel_shield", 2);
+        Theme.SameCaptionSize(toggles, oneClick, extended, shield);
 
         var search = Theme.IconButton(tools, "SearchPixelButton", string.Empty);
         search.RectTransform.Place(Anchors.Right, search.RectTransform.SizeDelta, Vector2.Zero);
@@ -482,6 +484,7 @@ public static class GameScreenBuilder
         label.Label.LineSpacing = 0.95f;
         label.Label.AutoShrink = true;
         label.Label.MinFontSize = 22;
+        label.Label.MaxLines = 2;
         return toggle;
     }
 

@@ -127,6 +127,7 @@ public static class SettingsWindowBuilder
             ("DeleteAllButton", "settings_delete_all", false, window.CallDeleteAll),
         ];
         float width = (CardWidth - 2 * Margin - Theme.SpaceM) / 2;
+        var buttons = new List<Button>();
         for (int i = 0; i < actions.Length; i++)
         {
             var (name, code, primary, click) = actions[i];
@@ -139,7 +140,11 @@ public static class SettingsWindowBuilder
             button.OnClick += click;
 
             Theme.TwoLineCaption(button);
+            buttons.Add(button);
         }
+
+        var actionsRows = new SceneObject("ActionCaptions", card);
+        Theme.SameCaptionSize(actionsRows, [.. buttons]);
 
         var rate = card.FindChild("RateButton")!;
         window.Rect = rate.RectTransform;
