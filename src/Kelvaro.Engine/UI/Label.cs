@@ -52,6 +52,12 @@ public sealed class Label : Graphic
     /// <summary>With <see cref="AutoShrink"/>, the text also shrinks until it takes no more lines than this; 0 sets no limit.</summary>
     public int MaxLines { get; set; }
 
+    /// <summary>
+    /// A plain text (<see cref="RichText"/> off) that still does not fit, once shrunk if it shrinks, is cut at the
+    /// longest start that fits with "…" after it.
+    /// </summary>
+    public bool Ellipsis { get; set; }
+
     /// <summary>False: the text shows as written, angle brackets and all (text a player typed).</summary>
     public bool RichText { get; set; } = true;
 
@@ -136,13 +142,44 @@ public sealed class Label : Graphic
         var elements = Parse();
         float maxWidth = WordWrap ? key.RectSize.X : float.PositiveInfinity;
         var layout = Build(elements, FontSize, maxWidth);
+        float size = FontSize;
         if (AutoShrink && !Fits(layout, key.RectSize) && MinFontSize < FontSize)
         {
-            layout = Shrink(elements, FontSize, maxWidth, key.RectSize).Layout;
+            (layout, size) = Shrink(elements, FontSize, maxWidth, key.RectSize);
+        }
+
+        if (Ellipsis && !RichText && !Fits(layout, key.RectSize))
+        {
+            layout = Shortened(size, maxWidth, key.RectSize);
         }
 
         _layout = (key, layout);
         return layout;
+    }
+
+    // The longest start of the text, cut between characters that belong together, that fits with "…" after it.
+    private TextLayout Shortened(float size, float maxWidth, Vector2 rectSize)
+    {
+        var starts = System.Globalization.StringInfo.ParseCombiningCharacters(_text);
+        int low = 0, high = starts.Length - 1;
+        var best = Build(RichTextParser.Plain("…"), size, maxWidth);
+        while (low <= high)
+        {
+            int middle = (low + high) / 2;
+            string start = _text[..starts[middle]].TrimEnd();
+            var candidate = Build(RichTextParser.Plain(start + "…"), size, maxWidth);
+            if (Fits(candidate, rectSize))
+            {
+                best = candidate;
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>
@@ -217,7 +254,7 @@ public sealed class Label : Graphic
         TextLayout.Build(elements, fontSize, Font, maxWidth, LineSpacing, UiScaler.Scale, TextMetrics.Measurer);
 
     private LayoutKey CurrentKey() => new(
-        _text, RichText, FontSize, Font, RectTransform.Rect.Size, WordWrap, LineSpacing, AutoShrink, MinFontSize, MaxLines, UiScaler.Scale, TextMetrics.Measurer, SpriteRegistry.Version);
+        _text, RichText, FontSize, Font, RectTransform.Rect.Size, WordWrap, LineSpacing, AutoShrink, MinFontSize, MaxLines, Ellipsis, UiScaler.Scale, TextMetrics.Measurer, SpriteRegistry.Version);
 
     // Everything the line breaking depends on; alignment and colors are applied while drawing.
     private readonly record struct LayoutKey(
@@ -231,6 +268,7 @@ public sealed class Label : Graphic
         bool AutoShrink,
         float MinFontSize,
         int MaxLines,
+        bool Ellipsis,
         float PixelScale,
         ITextMeasurer Measurer,
         int SpriteVersion);

@@ -178,6 +178,26 @@ public class LabelTests
         Assert.Equal(shrunk, label.FittingFontSize(40) < 40);
     }
 
+    [Theory]
+    [InlineData("Sea glass mandala", 200, "Sea glas…")]
+    [InlineData("Sea glass mandala", 500, "Sea glass mandala")]
+    [InlineData("Żółw", 80, "Żó…")]
+    [InlineData("Cafe\u0301 au lait", 140, "Cafe\u0301…")]
+    [InlineData("Cafe\u0301 au lait", 120, "Caf…")]
+    [InlineData("Cat", 10, "…")]
+    public void Ellipsis_CutsAPlainTextThatDoesNotFitAtTheLongestStartThatDoes(string text, float width, string shown)
+    {
+        // 22 units a character at size 40.
+        var label = Label(text, width, height: 60);
+        label.RichText = false;
+        label.WordWrap = false;
+        label.Ellipsis = true;
+
+        var texts = _ui.Draw().Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text).ToList();
+
+        Assert.Equal([shown], texts);
+    }
+
     [Fact]
     public void PreferredSize_IsTheUnwrappedWidth_AndTheHeightAtTheCurrentWidth()
     {

@@ -30,6 +30,7 @@ public static class GameScreenBuilder
     private const float CanvasInset = Theme.SpaceL;
     private const float ButtonRowClearance = MiniMapMargin + Theme.IconButtonSize + Theme.SpaceM;
     private const float MiniMapMargin = 40;
+    private const float NameRowHeight = 64;
     private const float MiniMapSide = 256;
     private const float MarkerSeconds = 0.9f;
 
@@ -61,11 +62,12 @@ public static class GameScreenBuilder
         var mini = BuildMiniMap(o);
         BuildGrid(canvas, mini, screen);
         var top = BuildTopButtons(o, screen);
+        var name = BuildDrawingName(o);
         var zoom = BuildZoomButtons(o, screen);
         var panel = BuildBottomPanel(o, screen);
         var completed = BuildCompletedBadge(o, screen);
         var layout = o.AddComponent<GameScreenLayout>();
-        layout.CanvasAreas = [canvas.Scroll.RectTransform, mini.Holder.RectTransform, zoom];
+        layout.CanvasAreas = [canvas.Scroll.RectTransform, mini.Holder.RectTransform, zoom, name];
         layout.Panel = panel.Panel;
         layout.CompletedBadge = completed.Badge.RectTransform;
         layout.Grid = canvas.Scroll.SceneObject.GetComponent<DrawGrid>();
@@ -73,7 +75,7 @@ public static class GameScreenBuilder
         layout.PanelWidth = PanelWidthBeside;
         layout.PanelRadius = Theme.RadiusLarge;
         layout.BadgeMargin = Theme.SpaceS;
-        layout.CanvasInsets = new Vector2(CanvasInset, ButtonRowClearance);
+        layout.CanvasInsets = new Vector2(CanvasInset, ButtonRowClearance + (NameRowHeight / 2));
         screen.Layout = layout;
 
         screen.ScreenObjects = new GameScreenObjects
@@ -215,7 +217,7 @@ public static class GameScreenBuilder
 
         // The fitted drawing stays clear of the button rows above and below it and of the screen's edges.
         var viewport = new SceneObject("Viewport", o);
-        viewport.RectTransform.Stretch(CanvasInset, ButtonRowClearance, CanvasInset, ButtonRowClearance);
+        viewport.RectTransform.Stretch(CanvasInset, ButtonRowClearance, CanvasInset, ButtonRowClearance + NameRowHeight);
         scroll.Viewport = viewport.RectTransform;
 
         var content = new SceneObject("Content", o);
@@ -366,6 +368,24 @@ public static class GameScreenBuilder
         replay.OnClick += gameScreen.CallReplay;
         Theme.SameCaptionSize(screen, delete, recall);
         return new TopButtons(back.SceneObject, help.SceneObject, delete.SceneObject, recall.SceneObject);
+    }
+
+    // The open drawing's name over the canvas, in a line of its own under the top buttons.
+    private static RectTransform BuildDrawingName(SceneObject screen)
+    {
+        var area = new SceneObject("DrawingNameArea", screen);
+        area.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
+        var name = Theme.Label(area, "DrawingName", string.Empty, Theme.Heading, Theme.Ink, translate: false).Label;
+        name.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(-2 * Theme.ScreenMargin, NameRowHeight), new Vector2(0, -ButtonRowClearance));
+        name.RichText = false;
+        name.WordWrap = false;
+        name.Ellipsis = true;
+        name.AutoShrink = true;
+        name.MinFontSize = Theme.Body.Size;
+        name.VerticalAlignment = VerticalAlignment.Middle;
+        name.RaycastTarget = false;
+        name.SceneObject.AddComponent<OpenDrawingName>();
+        return area.RectTransform;
     }
 
     // A row at the canvas's lower right, under a fitted drawing of the usual shapes: the whole drawing, zoom out, zoom in.

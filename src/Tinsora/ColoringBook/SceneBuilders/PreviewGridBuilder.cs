@@ -32,6 +32,12 @@ public static class PreviewGridBuilder
     public const float WheelStep = 260;
 
     private const float BadgeInset = 12;
+    private const float PictureLift = 24;
+    private const float NameHeight = 52;
+    private const float NameInset = 24;
+
+    // Clear of the favourite heart in the bottom-right corner.
+    private const float NameRightInset = BadgeInset + MarkDiameter + 8;
     private const float MarkDiameter = 84;
     private const float MarkIconSize = 44;
     private static readonly Vector2 NewBadgeSize = new(136, 60);
@@ -84,8 +90,9 @@ public static class PreviewGridBuilder
         tile.RectTransform.Stretch();
         Theme.Card(tile, "Card").RectTransform.Stretch();
 
+        // The picture sits a little high, leaving a line under it for the drawing's name.
         var picture = new SceneObject("Picture", tile);
-        picture.RectTransform.Place(Anchors.Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), Vector2.Zero);
+        picture.RectTransform.Place(Anchors.Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), new Vector2(0, PictureLift));
         var gray = Layer(picture, "Gray");
         var painting = Layer(picture, "Painting");
 
@@ -96,8 +103,17 @@ public static class PreviewGridBuilder
         borderImage.Sprite = PreviewTileArt.BorderNormal;
         borderImage.RaycastTarget = false;
 
+        var name = Theme.Label(tile, "Name", string.Empty, Theme.Caption, Theme.Muted, HorizontalAlignment.Left, translate: false).Label;
+        name.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.BottomLeft, new Vector2(-(NameInset + NameRightInset), NameHeight), new Vector2(NameInset, BadgeInset));
+        name.RichText = false;
+        name.WordWrap = false;
+        name.Ellipsis = true;
+        name.VerticalAlignment = VerticalAlignment.Middle;
+        name.RaycastTarget = false;
+
         var preview = new DrawingPreview
         {
+            NameLabel = name,
             PreviewRectTrans = picture.RectTransform,
             PreviewImg = gray,
             DrawingImg = painting,

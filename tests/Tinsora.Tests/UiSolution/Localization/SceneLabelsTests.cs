@@ -57,7 +57,7 @@ public sealed class SceneLabelsTests
         }
 
         var tile = game.Scene.FindAll<DrawingPreview>().First(t => t.SceneObject.ActiveInHierarchy);
-        Visit(game, UisManager.Get<UnlockDrawingWindow>(), () => UnlockDrawingWindow.Open(tile.PreviewImg!, () => { }), Look);
+        Visit(game, UisManager.Get<UnlockDrawingWindow>(), () => UnlockDrawingWindow.Open(tile.PreviewImg!, "cat", () => { }), Look);
 
         DrawingOpener.Open("cat");
         game.Settle(UisManager.Get<GameScreen>());
