@@ -18,7 +18,13 @@ public sealed class GameScreenLayout : Component
 
     private bool? _beside;
 
-    /// <summary>The rectangles that cover the canvas's area: the canvas, the mini-map's holder, the zoom buttons' row.</summary>
+    /// <summary>The canvas: the canvas's area less <see cref="CanvasTop"/> at its top.</summary>
+    public RectTransform? Canvas { get; set; }
+
+    /// <summary>The line at the top of the canvas's area that the canvas leaves to the drawing's name.</summary>
+    public float CanvasTop { get; set; }
+
+    /// <summary>The other rectangles that cover the canvas's area: the mini-map's holder, the buttons' rows, the name.</summary>
     public IReadOnlyList<RectTransform> CanvasAreas { get; set; } = [];
 
     /// <summary>The panel with the tools and the palette strip.</summary>
@@ -52,7 +58,7 @@ public sealed class GameScreenLayout : Component
     public void Apply()
     {
         var size = RectTransform.Rect.Size;
-        bool beside = Fitted(size.X - PanelWidth, size.Y) > Fitted(size.X, size.Y - PanelHeight);
+        bool beside = Fitted(size.X - PanelWidth, size.Y - CanvasTop) > Fitted(size.X, size.Y - PanelHeight - CanvasTop);
         if (_beside == beside)
         {
             return;
@@ -63,6 +69,8 @@ public sealed class GameScreenLayout : Component
         {
             area.Stretch(0, beside ? 0 : PanelHeight, beside ? PanelWidth : 0, 0);
         }
+
+        Canvas?.Stretch(0, beside ? 0 : PanelHeight, beside ? PanelWidth : 0, CanvasTop);
 
         var panelAnchor = beside ? BottomRight : Bottom;
         var anchorMin = beside ? BottomRight : BottomLeft;

@@ -67,7 +67,9 @@ public static class GameScreenBuilder
         var panel = BuildBottomPanel(o, screen);
         var completed = BuildCompletedBadge(o, screen);
         var layout = o.AddComponent<GameScreenLayout>();
-        layout.CanvasAreas = [canvas.Scroll.RectTransform, mini.Holder.RectTransform, zoom, name];
+        layout.Canvas = canvas.Scroll.RectTransform;
+        layout.CanvasTop = NameRowHeight;
+        layout.CanvasAreas = [mini.Holder.RectTransform, zoom, name];
         layout.Panel = panel.Panel;
         layout.CompletedBadge = completed.Badge.RectTransform;
         layout.Grid = canvas.Scroll.SceneObject.GetComponent<DrawGrid>();
@@ -75,7 +77,7 @@ public static class GameScreenBuilder
         layout.PanelWidth = PanelWidthBeside;
         layout.PanelRadius = Theme.RadiusLarge;
         layout.BadgeMargin = Theme.SpaceS;
-        layout.CanvasInsets = new Vector2(CanvasInset, ButtonRowClearance + (NameRowHeight / 2));
+        layout.CanvasInsets = new Vector2(CanvasInset, ButtonRowClearance);
         screen.Layout = layout;
 
         screen.ScreenObjects = new GameScreenObjects
@@ -208,8 +210,9 @@ public static class GameScreenBuilder
 
     private static CanvasParts BuildCanvas(SceneObject screen, GameScreen gameScreen)
     {
+        // Below the drawing's name, so the fitted drawing is centred in what is left.
         var o = new SceneObject("Canvas", screen);
-        o.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
+        o.RectTransform.Stretch(0, BottomPanelHeight, 0, NameRowHeight);
         o.AddComponent<Image>().Color = Theme.Paper;
         o.AddComponent<ClipMask>();
         var scroll = o.AddComponent<PinchableScrollRect>();
@@ -217,7 +220,7 @@ public static class GameScreenBuilder
 
         // The fitted drawing stays clear of the button rows above and below it and of the screen's edges.
         var viewport = new SceneObject("Viewport", o);
-        viewport.RectTransform.Stretch(CanvasInset, ButtonRowClearance, CanvasInset, ButtonRowClearance + NameRowHeight);
+        viewport.RectTransform.Stretch(CanvasInset, ButtonRowClearance, CanvasInset, ButtonRowClearance);
         scroll.Viewport = viewport.RectTransform;
 
         var content = new SceneObject("Content", o);

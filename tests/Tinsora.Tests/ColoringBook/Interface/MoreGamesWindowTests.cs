@@ -32,6 +32,7 @@ public sealed class MoreGamesWindowTests : IDisposable
     [Fact]
     public void A_game_the_desktop_lists_by_its_desktop_entry_earns_its_reward()
     {
+        Directory.CreateDirectory(_game.ApplicationsFolder);
         File.WriteAllText(
             Path.Combine(_game.ApplicationsFolder, "com.kelvaro.halden.desktop"),
             "[Desktop Entry]\nType=Application\nName=Halden\nExec=halden\n");

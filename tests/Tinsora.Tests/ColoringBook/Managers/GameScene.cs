@@ -69,10 +69,9 @@ internal sealed class GameScene : IDisposable
             Reachability.Override = setup.Reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
 
-        // The desktop services, over folders of "installed" programs and applications that start empty and a record of
-        // opened addresses.
+        // The desktop services, over a folder of "installed" programs that starts empty, an applications folder a test
+        // makes when it needs one, and a record of opened addresses.
         Directory.CreateDirectory(ProgramsFolder);
-        Directory.CreateDirectory(ApplicationsFolder);
         PlatformServices.Share = new DesktopShareService(searchPath: ProgramsFolder, applications: new InstalledApplications([ApplicationsFolder]));
         PlatformServices.SystemService = new DesktopSystemService(start => OpenedAddresses.Add(start.ArgumentList[0]));
 
