@@ -43,7 +43,8 @@ public sealed class RaylibWindow : IPlatformWindow
     /// </param>
     /// <exception cref="WindowUnavailableException">There is no display, no OpenGL or no raylib library here.</exception>
     /// <exception cref="InvalidOperationException">The window could not be opened for another reason.</exception>
-    public RaylibWindow(string? placementPath = null, string title = "Tinsora")
+    /// <param name="size">The window's size for this run instead of the default one; the placement file is not applied.</param>
+    public RaylibWindow(string? placementPath = null, string title = "Tinsora", Size? size = null)
     {
         // Without a display or OpenGL raylib's InitWindow ends the whole process, so both are checked first.
         if (FindWindowProblem() is { } problem)
@@ -65,7 +66,7 @@ public sealed class RaylibWindow : IPlatformWindow
 
         // Always-run: raylib would otherwise block while minimised, and the game could never see itself paused.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Rl.InitWindow(DefaultWidth, DefaultHeight, title);
+        Rl.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (raylib's log above says why)");
@@ -74,7 +75,7 @@ public sealed class RaylibWindow : IPlatformWindow
         DisplayLoss.Install(() => DisplayLost?.Invoke(), () => WindowTakenAway?.Invoke());
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
-        if (placementPath != null)
+        if (placementPath != null && size == null)
         {
             _placement = new WindowPlacementKeeper(placementPath);
             _placement.Apply(MinimumSize);

@@ -9,4 +9,7 @@ public interface IGalleryService
     /// success or a text saying what went wrong.
     /// </summary>
     void SaveImage(byte[] picture, string album, string fileName, Action<string?> completion);
+
+    /// <summary>The folder an album's pictures go to, for telling the player where to look; null where there is none.</summary>
+    string? AlbumFolder(string album);
 }

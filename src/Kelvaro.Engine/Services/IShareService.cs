@@ -6,6 +6,9 @@ public interface IShareService
     /// <summary>True when the app with this id (a package name on a phone, a program name on a desktop) can be used.</summary>
     bool IsAppInstalled(string appId);
 
-    /// <summary>Offers the file for sharing; with <paramref name="targetApp"/> the platform goes straight to that app.</summary>
-    void Share(string filePath, string? targetApp);
+    /// <summary>
+    /// Offers the file for sharing; with <paramref name="targetApp"/> the platform goes straight to that app. False when
+    /// nothing could be started to take the file.
+    /// </summary>
+    bool Share(string filePath, string? targetApp);
 }

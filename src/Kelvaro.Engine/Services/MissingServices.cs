@@ -24,8 +24,11 @@ internal sealed class MissingServices : IShareService, IGalleryService, IPushSer
         return false;
     }
 
-    public void Share(string filePath, string? targetApp) =>
+    public bool Share(string filePath, string? targetApp)
+    {
         Log.Error($"No share service is installed; '{filePath}' was not shared");
+        return false;
+    }
 
     public void SaveImage(byte[] picture, string album, string fileName, Action<string?> completion)
     {
@@ -33,13 +36,18 @@ internal sealed class MissingServices : IShareService, IGalleryService, IPushSer
         completion("No gallery service is installed");
     }
 
+    public string? AlbumFolder(string album) => null;
+
     public void CheckDependencies(Action<PushDependencyStatus> completion) => completion(PushDependencyStatus.Missing);
 
     public void Acknowledge(string messageId) =>
         Log.Error($"No push service is installed; message '{messageId}' was not acknowledged");
 
-    public void OpenUrl(string address) =>
+    public bool OpenUrl(string address)
+    {
         Log.Error($"No system service is installed; '{address}' was not opened");
+        return false;
+    }
 
     public void SetText(string text) => Log.Error("No clipboard service is installed; the text was not copied");
 }

@@ -49,6 +49,15 @@ public sealed class Label : Graphic
 
     public float MinFontSize { get; set; } = 10f;
 
+    /// <summary>With <see cref="AutoShrink"/>, the text also shrinks until it takes no more lines than this; 0 sets no limit.</summary>
+    public int MaxLines { get; set; }
+
+    /// <summary>
+    /// A plain text (<see cref="RichText"/> off) that still does not fit, once shrunk if it shrinks, is cut at the
+    /// longest start that fits with "…" after it.
+    /// </summary>
+    public bool Ellipsis { get; set; }
+
     /// <summary>False: the text shows as written, angle brackets and all (text a player typed).</summary>
     public bool RichText { get; set; } = true;
 
@@ -136,23 +145,72 @@ public sealed class Label : Graphic
         var elements = Parse();
         float maxWidth = WordWrap ? key.RectSize.X : float.PositiveInfinity;
         var layout = Build(elements, FontSize, maxWidth);
+        float size = FontSize;
         if (AutoShrink && !Fits(layout, key.RectSize) && MinFontSize < FontSize)
         {
-            layout = Shrink(elements, maxWidth, key.RectSize);
+            (layout, size) = Shrink(elements, FontSize, maxWidth, key.RectSize);
+        }
+
+        if (Ellipsis && !RichText && !Fits(layout, key.RectSize))
+        {
+            layout = Shortened(size, maxWidth, key.RectSize);
         }
 
         _layout = (key, layout);
         return layout;
     }
 
-    // The largest size between the minimum and the font size that fits, to within a small fraction of a unit.
-    private TextLayout Shrink(List<TextElement> elements, float maxWidth, Vector2 rectSize)
+    // The longest start of the text, cut between characters that belong together, that fits with "…" after it.
+    private TextLayout Shortened(float size, float maxWidth, Vector2 rectSize)
     {
-        float low = Math.Max(MinFontSize, 0.01f), high = FontSize;
+        var starts = System.Globalization.StringInfo.ParseCombiningCharacters(_text);
+        int low = 0, high = starts.Length - 1;
+        var best = Build(RichTextParser.Plain("…"), size, maxWidth);
+        while (low <= high)
+        {
+            int middle = (low + high) / 2;
+            string start = _text[..starts[middle]].TrimEnd();
+            var candidate = Build(RichTextParser.Plain(start + "…"), size, maxWidth);
+            if (Fits(candidate, rectSize))
+            {
+                best = candidate;
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// The size the text would show at, in its rectangle as it is now, were <see cref="FontSize"/> <paramref name="fontSize"/>:
+    /// that size when it fits or the label does not shrink, else the one <see cref="AutoShrink"/> would choose. Rows of
+    /// labels that should share one size ask each label this and take the smallest.
+    /// </summary>
+    public float FittingFontSize(float fontSize)
+    {
+        var rectSize = RectTransform.Rect.Size;
+        float maxWidth = WordWrap ? rectSize.X : float.PositiveInfinity;
+        var elements = RichText ? RichTextParser.Parse(_text, fontSize, null) : RichTextParser.Plain(_text);
+        if (!AutoShrink || !(MinFontSize < fontSize) || Fits(Build(elements, fontSize, maxWidth), rectSize))
+        {
+            return fontSize;
+        }
+
+        return Shrink(elements, fontSize, maxWidth, rectSize).Size;
+    }
+
+    // The largest size between the minimum and the font size that fits, to within a small fraction of a unit.
+    private (TextLayout Layout, float Size) Shrink(List<TextElement> elements, float fontSize, float maxWidth, Vector2 rectSize)
+    {
+        float low = Math.Max(MinFontSize, 0.01f), high = fontSize;
         var best = Build(elements, low, maxWidth);
         if (!Fits(best, rectSize))
         {
-            return best;
+            return (best, low);
         }
 
         for (int i = 0; i < 10; i++)
@@ -170,10 +228,11 @@ public sealed class Label : Graphic
             }
         }
 
-        return best;
+        return (best, low);
     }
 
-    private static bool Fits(TextLayout layout, Vector2 rectSize) => layout.Width <= rectSize.X + 1e-3f && layout.Height <= rectSize.Y + 1e-3f;
+    private bool Fits(TextLayout layout, Vector2 rectSize) =>
+        layout.Width <= rectSize.X + 1e-3f && layout.Height <= rectSize.Y + 1e-3f && (MaxLines <= 0 || layout.Lines.Count <= MaxLines);
 
     // A label without a usable size shows nothing rather than text of size zero. Problems with the markup are
     // reported once per text, not on every resize.
@@ -198,7 +257,7 @@ public sealed class Label : Graphic
         TextLayout.Build(elements, fontSize, Font, maxWidth, LineSpacing, UiScaler.Scale, TextMetrics.Measurer);
 
     private LayoutKey CurrentKey() => new(
-        _text, RichText, FontSize, Font, RectTransform.Rect.Size, WordWrap, LineSpacing, AutoShrink, MinFontSize, UiScaler.Scale, TextMetrics.Measurer, SpriteRegistry.Version);
+        _text, RichText, FontSize, Font, RectTransform.Rect.Size, WordWrap, LineSpacing, AutoShrink, MinFontSize, MaxLines, Ellipsis, UiScaler.Scale, TextMetrics.Measurer, SpriteRegistry.Version);
 
     // Everything the line breaking depends on; alignment and colors are applied while drawing.
     private readonly record struct LayoutKey(
@@ -211,6 +270,8 @@ public sealed class Label : Graphic
         float LineSpacing,
         bool AutoShrink,
         float MinFontSize,
+        int MaxLines,
+        bool Ellipsis,
         float PixelScale,
         ITextMeasurer Measurer,
         int SpriteVersion);

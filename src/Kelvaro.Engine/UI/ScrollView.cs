@@ -162,7 +162,8 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
             return;
         }
 
-        // Rolling away from the player shows what is above; a one-axis view takes the wheel on that axis.
+        // Rolling away from the player shows what is above; a one-axis view takes the wheel on that axis, and a
+        // horizontal strip reads like a list turned sideways: rolling toward the player moves forward, to the right.
         var delta = new Vector2(eventData.ScrollDelta.X, -eventData.ScrollDelta.Y);
         if (Vertical && !Horizontal)
         {
@@ -170,7 +171,7 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
         }
         else if (Horizontal && !Vertical)
         {
-            delta = new Vector2(MathF.Abs(delta.Y) > MathF.Abs(delta.X) ? delta.Y : delta.X, 0);
+            delta = new Vector2(MathF.Abs(delta.Y) > MathF.Abs(delta.X) ? -delta.Y : delta.X, 0);
         }
 
         UpdateBounds();

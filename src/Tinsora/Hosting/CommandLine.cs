@@ -32,9 +32,15 @@ public static class CommandLine
         var exportProgress = new Option<string?>("--export-progress") { Description = "Back up the progress of the data folder into FILE, without a window, and exit", HelpName = "FILE" };
         var importProgress = new Option<string?>("--import-progress") { Description = "Merge the progress backup in FILE into the data folder, without a window, and exit", HelpName = "FILE" };
 
+        var windowSize = new Option<string?>("--window-size")
+        {
+            Description = "Open the window at this size for the run, screenshot runs included (e.g. 1280x720)",
+            HelpName = "WIDTHxHEIGHT",
+        };
+
         var root = new RootCommand("Tinsora, a color-by-number game for pixel-art pictures")
         {
-            dataDir, server, offline, headless, frames, screenshot, dev, open, timelapse, import, exportProgress, importProgress,
+            dataDir, server, offline, headless, frames, screenshot, dev, open, timelapse, import, exportProgress, importProgress, windowSize,
         };
         root.SetAction(result =>
         {
@@ -52,6 +58,7 @@ public static class CommandLine
                 ImportFile = result.GetValue(import),
                 ExportProgress = result.GetValue(exportProgress),
                 ImportProgress = result.GetValue(importProgress),
+                WindowSize = result.GetValue(windowSize),
             };
             var errors = options.Validate();
             foreach (var error in errors)

@@ -18,6 +18,8 @@ public sealed class DesktopGalleryService : IGalleryService
     /// <param name="picturesFolder">The folder that holds the albums, e.g. ~/Pictures.</param>
     public DesktopGalleryService(string picturesFolder) => _picturesFolder = picturesFolder;
 
+    public string? AlbumFolder(string album) => Path.Combine(_picturesFolder, album);
+
     /// <summary>Writes the file whole and calls back at once, on the calling thread.</summary>
     public void SaveImage(byte[] picture, string album, string fileName, Action<string?> completion)
     {

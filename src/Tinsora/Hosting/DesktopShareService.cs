@@ -6,20 +6,24 @@ using Kelvaro.Engine.Services;
 namespace Tinsora.Hosting;
 
 /// <summary>
-/// The desktop stand-in for sharing: the file opens with the system's handler, and an "installed app" is a program of
-/// that name on the PATH. A desktop cannot aim at a phone app, so a target app is only noted in the log.
+/// The desktop stand-in for sharing: the file opens with the system's handler, and an "installed app" is one the
+/// desktop lists under that id (see <see cref="InstalledApplications"/>) or a program of that name on the PATH. A
+/// desktop cannot aim at a phone app, so a target app is only noted in the log.
 /// </summary>
 public sealed class DesktopShareService : IShareService
 {
     private readonly Action<ProcessStartInfo> _opener;
     private readonly string? _searchPath;
+    private readonly InstalledApplications _applications;
 
     /// <param name="opener">Starts the handler; tests pass one that records instead.</param>
     /// <param name="searchPath">The folders to look for programs in, PATH style; null reads PATH at each call.</param>
-    public DesktopShareService(Action<ProcessStartInfo>? opener = null, string? searchPath = null)
+    /// <param name="applications">Where the desktop lists installed programs; null looks where this machine keeps them.</param>
+    public DesktopShareService(Action<ProcessStartInfo>? opener = null, string? searchPath = null, InstalledApplications? applications = null)
     {
         _opener = opener ?? SystemHandler.StartAndForget;
         _searchPath = searchPath;
+        _applications = applications ?? new InstalledApplications();
     }
 
     public bool IsAppInstalled(string appId)
@@ -30,13 +34,18 @@ public sealed class DesktopShareService : IShareService
             return false;
         }
 
+        if (_applications.Contains(appId))
+        {
+            return true;
+        }
+
         string path = _searchPath ?? Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
         return path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .SelectMany(folder => ProgramFileNames(appId).Select(name => Path.Combine(folder, name)))
             .Any(IsProgram);
     }
 
-    public void Share(string filePath, string? targetApp)
+    public bool Share(string filePath, string? targetApp)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         if (targetApp != null)
@@ -48,10 +57,12 @@ public sealed class DesktopShareService : IShareService
         try
         {
             _opener(start);
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             Log.Error($"'{filePath}' could not be opened with '{start.FileName}': {e.Message}");
+            return false;
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class DesktopSystemService : ISystemService
     /// <param name="opener">Starts the handler; tests pass one that records instead.</param>
     public DesktopSystemService(Action<ProcessStartInfo>? opener = null) => _opener = opener ?? SystemHandler.StartAndForget;
 
-    public void OpenUrl(string address)
+    public bool OpenUrl(string address)
     {
         ArgumentNullException.ThrowIfNull(address);
 
@@ -21,17 +21,19 @@ public sealed class DesktopSystemService : ISystemService
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             Log.Error($"'{address}' is not a web address; it was not opened");
-            return;
+            return false;
         }
 
         var start = SystemHandler.For(uri.AbsoluteUri);
         try
         {
             _opener(start);
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             Log.Error($"'{address}' could not be opened with '{start.FileName}': {e.Message}");
+            return false;
         }
     }
 }

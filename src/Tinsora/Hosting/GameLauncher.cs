@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using Kelvaro.ColoringBook.Backup;
 using Kelvaro.ColoringBook.Managers;
@@ -16,6 +17,9 @@ public static class GameLauncher
 {
     public const string AppName = "Tinsora";
     public const string LogFileName = "tinsora.log";
+
+    // How long a headless run goes on past its frames for the start-up to open or refuse the drawing asked for.
+    private static readonly TimeSpan HeadlessOpenWait = TimeSpan.FromMinutes(1);
 
     public static int Run(LaunchOptions options)
     {
@@ -109,6 +113,8 @@ public static class GameLauncher
         }
     }
 
+    private static WindowSize? SizeOf(LaunchOptions options) => options.WindowSize is { } text ? WindowSize.Parse(text) : null;
+
     private static int RunScene(LaunchOptions options, AppFolders folders, Scene scene)
     {
         if (options.Timelapse is { } timelapse)
@@ -116,12 +122,22 @@ public static class GameLauncher
             return TimelapseCommand.Run(scene, timelapse);
         }
 
-        var sceneOptions = new GameSceneOptions { OpenDrawingId = options.OpenDrawingId, ImportFile = options.ImportFile };
+        bool openDecided = options.OpenDrawingId == null;
+        var sceneOptions = new GameSceneOptions
+        {
+            OpenDrawingId = options.OpenDrawingId,
+            DrawingOpened = _ => openDecided = true,
+            ImportFile = options.ImportFile,
+        };
         if (options.Headless)
         {
-            var host = new HeadlessHost(scene);
+            var size = SizeOf(options);
+            var host = new HeadlessHost(scene, size?.Width ?? RaylibWindow.DefaultWidth, size?.Height ?? RaylibWindow.DefaultHeight);
             GameSceneBuilder.Build(scene, sceneOptions);
-            for (int frame = 0; frame < options.Frames && !Application.QuitRequested; frame++)
+            // Headless frames pass far faster than the start-up's loading, so a drawing asked for gets its answer, and
+            // the run its exit code, however few frames were asked for.
+            var started = Stopwatch.StartNew();
+            for (int frame = 0; (frame < options.Frames || (!openDecided && started.Elapsed < HeadlessOpenWait)) && !Application.QuitRequested; frame++)
             {
                 host.Step();
             }
@@ -140,9 +156,13 @@ public static class GameLauncher
             File.Delete(options.ScreenshotPath);
         }
 
-        // A screenshot run keeps the fixed first window, so its pictures always have one size.
-        string? placementPath = options.ScreenshotPath == null ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName) : null;
-        using var window = new RaylibWindow(placementPath);
+        // A screenshot run keeps the fixed first window (or the size asked for), so its pictures always have one size;
+        // a size asked for is this run's only and is not remembered.
+        var windowSize = SizeOf(options);
+        string? placementPath = options.ScreenshotPath == null && windowSize == null
+            ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName)
+            : null;
+        using var window = new RaylibWindow(placementPath, size: windowSize is { } s ? new System.Drawing.Size(s.Width, s.Height) : null);
         PlatformServices.Clipboard = new RaylibClipboard();
         var audio = RaylibAudio.Open();
         using var closeAudio = audio as IDisposable;

@@ -41,6 +41,9 @@ public sealed record LaunchOptions
     /// <summary>The run backs up or restores progress instead of playing.</summary>
     public bool IsProgressCommand => ExportProgress != null || ImportProgress != null;
 
+    /// <summary>The window's size for this run, as WIDTHxHEIGHT; none opens the window as it was left (or 540x960 for a screenshot).</summary>
+    public string? WindowSize { get; init; }
+
     /// <summary>What is wrong with these options, one message per fault.</summary>
     public IReadOnlyList<string> Validate()
     {
@@ -83,6 +86,11 @@ public sealed record LaunchOptions
         if (IsProgressCommand && (OpenDrawingId != null || ImportFile != null || Timelapse != null))
         {
             errors.Add("--export-progress and --import-progress run without the game; they cannot go with --open, --import or --timelapse");
+        }
+
+        if (WindowSize != null && Hosting.WindowSize.Parse(WindowSize) == null)
+        {
+            errors.Add($"--window-size takes WIDTHxHEIGHT in pixels, each side from {Hosting.WindowSize.MIN_SIDE} to {Hosting.WindowSize.MAX_SIDE} (e.g. 1280x720), not '{WindowSize}'");
         }
 
         return errors;

@@ -161,6 +161,43 @@ public class LabelTests
         Assert.All(texts, t => Assert.InRange(t.FontSize, lowPx, highPx));
     }
 
+    [Theory]
+    [InlineData(0, 2, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(1, 1, true)]
+    public void MaxLines_ShrinksTheTextUntilItTakesNoMoreLines(int maxLines, int lineCount, bool shrunk)
+    {
+        // Two words a line at size 40, in a box tall enough for many lines.
+        var label = Label("aaaa bbbb cccc dddd", 220);
+        label.AutoShrink = true;
+        label.MaxLines = maxLines;
+
+        var texts = _ui.Draw().Commands.Where(c => c.Kind == DrawCommandKind.Text).ToList();
+
+        Assert.Equal(lineCount, texts.Count);
+        Assert.Equal(shrunk, label.FittingFontSize(40) < 40);
+    }
+
+    [Theory]
+    [InlineData("Sea glass mandala", 200, "Sea glas…")]
+    [InlineData("Sea glass mandala", 500, "Sea glass mandala")]
+    [InlineData("Żółw", 80, "Żó…")]
+    [InlineData("Cafe\u0301 au lait", 140, "Cafe\u0301…")]
+    [InlineData("Cafe\u0301 au lait", 120, "Caf…")]
+    [InlineData("Cat", 10, "…")]
+    public void Ellipsis_CutsAPlainTextThatDoesNotFitAtTheLongestStartThatDoes(string text, float width, string shown)
+    {
+        // 22 units a character at size 40.
+        var label = Label(text, width, height: 60);
+        label.RichText = false;
+        label.WordWrap = false;
+        label.Ellipsis = true;
+
+        var texts = _ui.Draw().Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text).ToList();
+
+        Assert.Equal([shown], texts);
+    }
+
     [Fact]
     public void PreferredSize_IsTheUnwrappedWidth_AndTheHeightAtTheCurrentWidth()
     {

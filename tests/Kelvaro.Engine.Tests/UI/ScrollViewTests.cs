@@ -131,6 +131,30 @@ public class ScrollViewTests
         Assert.Equal(outerStart.Y + 200f, outer.ContentPosition.Y, 0.01f);
     }
 
+    [Theory]
+    [InlineData(-1f, -100f)]
+    [InlineData(2f, 200f)]
+    public void Wheel_OnAHorizontalStrip_MovesForwardWhenRolledTowardThePlayer(float steps, float contentMoveX)
+    {
+        var viewObject = _ui.Box("Strip", new Rect(100, 100, 800, 200));
+        viewObject.AddComponent<ClipMask>();
+        var strip = viewObject.AddComponent<ScrollView>();
+        strip.Vertical = false;
+        strip.MovementType = MovementType.Unrestricted;
+        var content = new SceneObject("Content", viewObject).RectTransform;
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(0, 1);
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = new Vector2(2400, 0);
+        strip.Content = content;
+        float start = strip.ContentPosition.X;
+
+        Wheel(UiFixture.Centre(viewObject), steps);
+
+        // Rolling down (toward the player) moves the content left, so what lies to the right comes into view.
+        Assert.Equal(start + contentMoveX, strip.ContentPosition.X, 0.01f);
+    }
+
     [Fact]
     public void DragSteps_GoThroughTheOverridableSteps()
     {

@@ -65,7 +65,7 @@ public sealed class DesktopShareServiceTests : IDisposable
 
         string searchPath = string.Join(Path.PathSeparator, Path.Combine(_bin, "missing"), "", _bin);
 
-        Assert.Equal(installed, new DesktopShareService(_started.Add, searchPath).IsAppInstalled(appId));
+        Assert.Equal(installed, new DesktopShareService(_started.Add, searchPath, new InstalledApplications([])).IsAppInstalled(appId));
         Assert.Empty(_started);
     }
 

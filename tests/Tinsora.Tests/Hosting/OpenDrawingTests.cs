@@ -10,12 +10,14 @@ public sealed class OpenDrawingTests : IDisposable
     public void Dispose() => _data.Delete(recursive: true);
 
     [Theory]
-    [InlineData(null, 0, null)]
-    [InlineData("cat", 0, "cat")]
-    [InlineData("no_such_drawing", 1, null)]
-    public void The_game_starts_in_the_drawing_asked_for_and_without_one_in_the_main_menu(string? id, int exitCode, string? opened)
+    [InlineData(null, 0, null, 1200)]
+    [InlineData("cat", 0, "cat", 1200)]
+    [InlineData("no_such_drawing", 1, null, 1200)]
+    [InlineData("cat", 0, "cat", 1)]
+    [InlineData("no_such_drawing", 1, null, 1)]
+    public void The_game_starts_in_the_drawing_asked_for_and_without_one_in_the_main_menu(string? id, int exitCode, string? opened, int frames)
     {
-        var options = new LaunchOptions { Headless = true, Frames = 1200, Offline = true, DataDir = _data.FullName, OpenDrawingId = id };
+        var options = new LaunchOptions { Headless = true, Frames = frames, Offline = true, DataDir = _data.FullName, OpenDrawingId = id };
 
         Assert.Equal(exitCode, GameLauncher.Run(options));
         string log = File.ReadAllText(Path.Combine(_data.FullName, GameLauncher.LogFileName));

@@ -53,7 +53,7 @@ public sealed class DisplayLossTest : IDisposable
 
             // A pixel of color 1, the color picked when the drawing opens, near the middle of the canvas; clicked a few
             // times while the drawing screen comes in (a second quick click fills its neighbours: progress too).
-            string x = (geometry["WIDTH"] / 2).ToString(CultureInfo.InvariantCulture), y = (geometry["HEIGHT"] * 31 / 100).ToString(CultureInfo.InvariantCulture);
+            string x = (geometry["WIDTH"] / 2).ToString(CultureInfo.InvariantCulture), y = (geometry["HEIGHT"] * 37 / 100).ToString(CultureInfo.InvariantCulture);
             for (int click = 0; click < 6; click++)
             {
                 Xdotool(display, "mousemove", "--window", window, x, y, "sleep", "0.3", "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.6");

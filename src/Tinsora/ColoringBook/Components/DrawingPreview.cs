@@ -7,6 +7,7 @@ using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 using Kelvaro.Engine.UI.Events;
+using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Components;
 
@@ -57,6 +58,9 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
 
     public Sprite? BorderCompleted { get; set; }
 
+    /// <summary>The drawing's name under the picture, in the player's language.</summary>
+    public Label? NameLabel { get; set; }
+
     /// <summary>The drawing shown; none until the first <see cref="Initialize"/>.</summary>
     public PackageAsset? Asset { get; private set; }
 
@@ -86,6 +90,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
             DrawingImg.SceneObject.SetActive(asset.DrawingImg != null);
         }
 
+        ShowName();
         RefreshEditIcons();
     }
 
@@ -150,7 +155,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         {
             if (PreviewImg != null)
             {
-                UnlockDrawingWindow.Open(PreviewImg, UnlockAfterVideo(asset));
+                UnlockDrawingWindow.Open(PreviewImg, DrawingNames.Shown(asset.Id, asset.Name), UnlockAfterVideo(asset));
             }
 
             return;
@@ -218,11 +223,23 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         }
     };
 
+    protected override void OnEnable() => Localizer.LanguageChanged += ShowName;
+
+    protected override void OnDisable() => Localizer.LanguageChanged -= ShowName;
+
     protected override void OnDestroy()
     {
         if (CurrentPreview.Value == this)
         {
             CurrentPreview.Value = null;
+        }
+    }
+
+    private void ShowName()
+    {
+        if (NameLabel != null && Asset is { } asset)
+        {
+            NameLabel.Text = DrawingNames.Shown(asset.Id, asset.Name);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
@@ -12,13 +13,16 @@ namespace Kelvaro.ColoringBook.Components;
 /// <summary>
 /// The library's search: the field's text narrows the grid's selection by drawing name. Typing re-filters at most
 /// once a frame, after all updates, and a new query starts the grid again at its top. The query stays while the
-/// player changes menu, category or artwork tab, and goes with a change of language into the new names.
+/// player changes menu, category or artwork tab, and goes with a change of language into the new names. The field's
+/// placeholder names the category or tab being searched, since the search narrows only what is shown.
 /// </summary>
 public sealed class LibrarySearch : BindableModel
 {
     public const string PLACEHOLDER_CODE = "menu_search_placeholder";
+    public const string SCOPED_PLACEHOLDER_CODE = "menu_search_in";
 
     private TextField? _field;
+    private MenuChannel? _channel;
     private readonly DrawingNameFilter _filter = new(DrawingNames.OfCurrentLanguage());
     private string _query = string.Empty;
     private bool _pending;
@@ -40,6 +44,31 @@ public sealed class LibrarySearch : BindableModel
             {
                 value.TextChanged += OnTextChanged;
             }
+        }
+    }
+
+    /// <summary>The library's selection, whose category or tab the placeholder names; set in the scene.</summary>
+    public MenuChannel? Channel
+    {
+        get => _channel;
+        set
+        {
+            if (_channel != null)
+            {
+                _channel.CurrentMenuChanged -= OnSelectionChanged;
+                _channel.CurrentCategoryChanged -= OnSelectionChanged;
+                _channel.CurrentArtworkChanged -= OnSelectionChanged;
+            }
+
+            _channel = value;
+            if (value != null)
+            {
+                value.CurrentMenuChanged += OnSelectionChanged;
+                value.CurrentCategoryChanged += OnSelectionChanged;
+                value.CurrentArtworkChanged += OnSelectionChanged;
+            }
+
+            ShowPlaceholder();
         }
     }
 
@@ -101,9 +130,12 @@ public sealed class LibrarySearch : BindableModel
     {
         Localizer.LanguageChanged -= OnLanguageChanged;
         Field = null;
+        Channel = null;
     }
 
     private void OnTextChanged(string text) => _pending = true;
+
+    private void OnSelectionChanged(object? sender, EventArgs e) => ShowPlaceholder();
 
     private void OnLanguageChanged()
     {
@@ -122,7 +154,19 @@ public sealed class LibrarySearch : BindableModel
     {
         if (_field != null)
         {
-            _field.Placeholder = Localizer.Translate(PLACEHOLDER_CODE);
+            string? scope = ScopeCode();
+            _field.Placeholder = scope == null
+                ? Localizer.Translate(PLACEHOLDER_CODE)
+                : string.Format(CultureInfo.InvariantCulture, Localizer.Translate(SCOPED_PLACEHOLDER_CODE), Localizer.Translate(scope));
         }
     }
+
+    // The translation code of what the search narrows, or null for the whole library.
+    private string? ScopeCode() => _channel switch
+    {
+        null => null,
+        { CurrentMenu: MenuChannel.MenuType.MyArtwork } => "artwork_" + _channel.CurrentArtwork,
+        { CurrentCategory: MenuChannel.CategoryType.All } => null,
+        _ => "category_" + _channel.CurrentCategory,
+    };
 }

@@ -3,6 +3,7 @@ using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Input;
+using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Timing;
 using Kelvaro.Engine.UI;
@@ -108,6 +109,24 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         StopMovement();
         SetTopButtonsVisibility();
         objects.MiniImage.SetActive(false);
+    }
+
+    // The view changed size (a resize, full screen, the panel moving beside the canvas): the whole drawing fits the new
+    // view, and a view that showed the whole drawing shows it again, centred.
+    private void Refit(RectTransform content)
+    {
+        bool wasFitted = MathF.Abs(_currentZoom - _minZoom) <= ZOOM_TOLERANCE;
+        _scrollViewRect = Viewport.Rect;
+        _thumbnailRect = Objects.MiniSelection.Parent?.Rect ?? default;
+        var size = content.Size;
+        _minZoom = MathF.Min(_scrollViewRect.Width / MathF.Max(size.X, 1), _scrollViewRect.Height / MathF.Max(size.Y, 1));
+        if (wasFitted || _currentZoom < _minZoom)
+        {
+            _currentZoom = _minZoom;
+            SetPivot(CentrePivot);
+            content.AnchoredPosition = Vector2.Zero;
+            StopMovement();
+        }
     }
 
     /// <summary>Back to the whole-drawing view, centred.</summary>
@@ -405,6 +424,11 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         if (Content is not { } content)
         {
             return;
+        }
+
+        if (_scrollViewRect.Width > 0 && Viewport.Rect is { Width: > 0, Height: > 0 } view && view.Size != _scrollViewRect.Size)
+        {
+            Refit(content);
         }
 
         if (MathF.Abs(content.LocalScale.X - _currentZoom) > ZOOM_TOLERANCE)

@@ -11,9 +11,10 @@ using Kelvaro.Engine.UI.Events;
 namespace Kelvaro.ColoringBook.Components;
 
 /// <summary>
-/// The main menu's two-column grid over the current selection. A fixed pool of cells covers the visible rows; as the
-/// content moves, a pair of cells that left one end is moved to the other and given the drawings coming into view.
-/// It scrolls by its own drag handling with inertia, and by the wheel.
+/// The main menu's grid over the current selection, with as many columns of fixed-size cells as its width holds (two
+/// at the least). A pool of cells covers the visible rows; as the content moves, the row of cells that left one end is
+/// moved to the other and given the drawings coming into view. A change of width lays the grid out again. It scrolls
+/// by its own drag handling with inertia, and by the wheel.
 /// </summary>
 public sealed class ScrollViewContentManager : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -22,6 +23,7 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
     private const int MaxReloadSteps = 100;
     private const float MaxReloadStep = 100f;
     private const int NoPointer = int.MinValue;
+    private const int MinColumns = 2;
 
     private readonly List<ScrollViewDrawingPreview> _pool = [];
     private readonly List<ScrollViewDrawingPreview> _poolBackup = [];
@@ -43,8 +45,14 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
     /// <summary>The gap between the columns (x) and the rows (y).</summary>
     public Vector2Int Spacing { get; set; }
 
-    /// <summary>The number of cells: even, and more rows than fit in the visible area.</summary>
+    /// <summary>The number of cells at two columns: even, and more rows than fit in the visible area.</summary>
     public int PoolSize { get; set; }
+
+    /// <summary>The space kept free left and right of the outer columns.</summary>
+    public int SideMargin { get; set; }
+
+    /// <summary>The columns the grid lays its cells in: as many as its width holds, at least two.</summary>
+    public int Columns { get; private set; } = MinColumns;
 
     /// <summary>Shown exactly when the selection is empty.</summary>
     public SceneObject? NoDrawings { get; set; }
@@ -74,7 +82,7 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
     /// <summary>The number of drawings in the selection.</summary>
     public int TotalCount { get; private set; }
 
-    /// <summary>The cells in use, in display order: two per row, left then right.</summary>
+    /// <summary>The cells in use, in display order: row by row, left to right.</summary>
     public IReadOnlyList<ScrollViewDrawingPreview> Pool => _pool;
 
     /// <summary>The cells the selection does not need; they are inactive.</summary>
@@ -90,28 +98,41 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
     // the screen. Its edges lie at plus and minus half its height from the parent's middle.
     private float ViewHeight => Content.Parent?.Rect.Height ?? ReferenceHeight;
 
+    private float ViewWidth => Content.Parent?.Rect.Width ?? 0;
+
+    // The rows the pool covers, whatever the number of columns.
+    private int PoolRows => Math.Max(1, PoolSize / MinColumns);
+
+    private int CellsInPool => PoolRows * Columns;
+
+    private int CellCount => _pool.Count + _poolBackup.Count;
+
     /// <summary>Creates the cells, named DrawingPreview0, DrawingPreview1, ...</summary>
     public void InitializePool()
     {
-        if (CellTemplate == null)
+        for (int i = 0; i < PoolSize && CreateCell() is { } cell; i++)
         {
-            return;
-        }
-
-        for (int i = 0; i < PoolSize; i++)
-        {
-            var cell = CellTemplate(Content.SceneObject);
-            cell.SceneObject.Name = "DrawingPreview" + i;
             _pool.Add(cell);
         }
     }
+
+    /// <summary>The columns a grid of this width holds, with the side margins kept.</summary>
+    public int ColumnsFor(float width) =>
+        Math.Max(MinColumns, (int)((width - (2 * SideMargin) + Spacing.X) / Math.Max(1, GridSize.X + Spacing.X)));
 
     /// <summary>Starts again with a selection of <paramref name="count"/> drawings, scrolled to the top.</summary>
     public void Prepare(int count)
     {
         TotalCount = count;
         NoDrawings?.SetActive(count == 0);
-        while (_pool.Count > TotalCount)
+        Columns = ColumnsFor(ViewWidth);
+        while (CellCount < CellsInPool && CreateCell() is { } created)
+        {
+            created.ActivateCell(false);
+            _poolBackup.Add(created);
+        }
+
+        while (_pool.Count > Math.Min(TotalCount, CellsInPool))
         {
             var cell = _pool[^1];
             _pool.RemoveAt(_pool.Count - 1);
@@ -120,7 +141,7 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
             _poolBackup.Add(cell);
         }
 
-        while (_pool.Count < TotalCount && _poolBackup.Count > 0)
+        while (_pool.Count < Math.Min(TotalCount, CellsInPool) && _poolBackup.Count > 0)
         {
             var cell = _poolBackup[^1];
             _poolBackup.RemoveAt(_poolBackup.Count - 1);
@@ -131,7 +152,8 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
         Content.AnchoredPosition = Vector2.Zero;
         ResetContentSize(TotalCount);
 
-        int columnOffset = -(GridSize.X + Spacing.X) / 2;
+        // The columns sit centred: at two, half a step left and right of the middle.
+        float step = GridSize.X + Spacing.X;
         int rowY = -TopPadding;
         for (int i = 0; i < _pool.Count; i++)
         {
@@ -139,9 +161,9 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
             cell.ActivateCell(true);
             cell.Id = i;
             cell.ReloadDrawingPreview();
-            cell.PosX = i % 2 == 0 ? columnOffset : -columnOffset;
+            cell.PosX = ((i % Columns) - ((Columns - 1) / 2f)) * step;
             cell.PosY = rowY;
-            if (i % 2 == 1)
+            if (i % Columns == Columns - 1)
             {
                 rowY -= GridSize.Y + Spacing.Y;
             }
@@ -183,12 +205,12 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
     /// <summary>Sets the content's height for <paramref name="count"/> drawings and the largest scroll offset.</summary>
     public void ResetContentSize(int count)
     {
-        int rows = (count + 1) / 2;
+        int rows = (count + Columns - 1) / Columns;
         Content.SetSize(new Vector2(Content.Size.X, TopPadding + (rows * (GridSize.Y + Spacing.Y)) + BottomPadding));
         BottomY = Math.Max(0, (int)Content.Rect.Height - (int)ViewHeight);
     }
 
-    /// <summary>Moves the content by a pointer movement in pixels, within its bounds, and recycles at most one pair of cells.</summary>
+    /// <summary>Moves the content by a pointer movement in pixels, within its bounds, and recycles at most one row of cells.</summary>
     public void Dragged(float deltaY)
     {
         float y = Content.AnchoredPosition.Y + (_aspectRatioFactor * deltaY);
@@ -279,6 +301,17 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
         DrawingPreview.PointerDown += OnTilePointerDown;
     }
 
+    // A window made wider or narrower (a drag of its edge, full screen) changes the columns; the grid is laid out
+    // again near where it was.
+    protected override void LateUpdate()
+    {
+        if (ColumnsFor(ViewWidth) != Columns && TotalCount > 0)
+        {
+            StopDragMovement();
+            Reload(TotalCount);
+        }
+    }
+
     protected override void OnDisable()
     {
         _dragMovement = null;
@@ -315,28 +348,41 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
         _dragMovement = null;
     }
 
+    private ScrollViewDrawingPreview? CreateCell()
+    {
+        if (CellTemplate == null)
+        {
+            return null;
+        }
+
+        var cell = CellTemplate(Content.SceneObject);
+        cell.SceneObject.Name = "DrawingPreview" + CellCount;
+        return cell;
+    }
+
     // Later drawings come into view: the top row, once wholly above the visible area, goes below the last row.
     private void DraggedUp()
     {
-        if (!CanScrollUp || _pool.Count < 2 || _pool[0].PosY - GridSize.Y + Content.LocalPosition.Y <= OutdragMargin + (ViewHeight / 2))
+        if (!CanScrollUp || _pool.Count < Columns || _pool[0].PosY - GridSize.Y + Content.LocalPosition.Y <= OutdragMargin + (ViewHeight / 2))
         {
             return;
         }
 
         float rowY = _pool[^1].PosY - GridSize.Y - Spacing.Y;
-        var first = _pool[0];
-        var second = _pool[1];
-        _pool.RemoveRange(0, 2);
-        MoveDown(first, rowY);
-        MoveDown(second, rowY);
-        _pool.Add(first);
-        _pool.Add(second);
+        var row = _pool.GetRange(0, Columns);
+        _pool.RemoveRange(0, Columns);
+        foreach (var cell in row)
+        {
+            MoveDown(cell, rowY);
+        }
+
+        _pool.AddRange(row);
     }
 
     private void MoveDown(ScrollViewDrawingPreview cell, float rowY)
     {
         cell.PosY = rowY;
-        cell.Id += PoolSize;
+        cell.Id += _pool.Count + Columns;
         if (cell.Id < TotalCount)
         {
             cell.ActivateCell(true);
@@ -352,27 +398,31 @@ public sealed class ScrollViewContentManager : Component, IPointerDownHandler, I
     // Earlier drawings come into view: the bottom row, once wholly below the visible area, goes above the first row.
     private void DraggedDown()
     {
-        if (!CanScrollDown || _pool.Count < 2 || _pool[^1].PosY + Content.LocalPosition.Y >= -(ViewHeight / 2))
+        if (!CanScrollDown || _pool.Count < Columns || _pool[^1].PosY + Content.LocalPosition.Y >= -(ViewHeight / 2))
         {
             return;
         }
 
         float rowY = _pool[0].PosY + GridSize.Y + Spacing.Y;
-        var secondToLast = _pool[^2];
-        var last = _pool[^1];
-        _pool.RemoveRange(_pool.Count - 2, 2);
-        MoveUp(secondToLast, rowY);
-        MoveUp(last, rowY);
-        _pool.Insert(0, last);
-        _pool.Insert(0, secondToLast);
-        secondToLast.ReloadDrawingPreview();
-        last.ReloadDrawingPreview();
+        var row = _pool.GetRange(_pool.Count - Columns, Columns);
+        _pool.RemoveRange(_pool.Count - Columns, Columns);
+        int poolCount = _pool.Count + Columns;
+        foreach (var cell in row)
+        {
+            MoveUp(cell, rowY, poolCount);
+        }
+
+        _pool.InsertRange(0, row);
+        foreach (var cell in row)
+        {
+            cell.ReloadDrawingPreview();
+        }
     }
 
-    private void MoveUp(ScrollViewDrawingPreview cell, float rowY)
+    private static void MoveUp(ScrollViewDrawingPreview cell, float rowY, int poolCount)
     {
         cell.ActivateCell(true);
         cell.PosY = rowY;
-        cell.Id -= PoolSize;
+        cell.Id -= poolCount;
     }
 }

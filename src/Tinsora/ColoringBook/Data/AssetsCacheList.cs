@@ -76,6 +76,9 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
 
     public bool ContainsId(string id) => _assetNameToIndexMapping.ContainsKey(id);
 
+    /// <summary>Whether the player has imported a picture, whichever list it now shows in.</summary>
+    public bool HasImported() => _entries.Any(e => e.Category == (int)MenuChannel.CategoryType.MyPictures);
+
     public ContentBundle GetBundle(string id) => Entry(id).Bundle;
 
     /// <summary>True when the entry carries any of the flags in <paramref name="property"/>.</summary>

@@ -19,6 +19,12 @@ public sealed class DrawingNames(Func<string, string?> translation, Func<AssetIn
         code => Localizer.TranslationSet.TryGetValue(code, out string? text) ? text : null,
         info => info.Bundle.LoadSettings<AssetTitle>(info.Id + "/asset.json")?.Name);
 
+    /// <summary>The name a drawing shows under now: its translation, else the name its package gives, else its id.</summary>
+    public static string Shown(string id, string? packageName) =>
+        Localizer.TranslationSet.TryGetValue(CODE_PREFIX + id, out string? text) && text.Length > 0 ? text
+        : !string.IsNullOrWhiteSpace(packageName) ? packageName
+        : id;
+
     public string NameOf(AssetInfo info)
     {
         if (translation(CODE_PREFIX + info.Id) is { Length: > 0 } translated)

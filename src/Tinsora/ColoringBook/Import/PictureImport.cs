@@ -13,6 +13,9 @@ public static class PictureImport
     public const int MinColors = 8;
     public const int MaxColors = Palette.MaxPaintedColors;
 
+    // How far past the chosen count the seeds may go to make up for those that merge away.
+    private const int MAX_SEEDS_PER_COLOR = 2;
+
     private const string NotAPictureReason = "it is not a PNG, JPEG, BMP, GIF or TGA picture";
 
     private static readonly Color32 White = new(255, 255, 255, 255);
@@ -62,8 +65,38 @@ public static class PictureImport
             return PaletteFit.Paint(points, width, height, own);
         }
 
-        var centers = KMeans.Cluster(points, MedianCut.Seeds(points, colorCount));
-        return PaletteFit.Paint(points, width, height, centers.Skip(1).Select(c => c.ToColor()));
+        return PaintWithColorCount(points, width, height, colorCount);
+    }
+
+    // Seeds that settle on the white or pale parts merge into the blank canvas, and seeds too close merge with each
+    // other, so a picture clustered with as many seeds as colors asked for paints with fewer. More seeds are tried,
+    // one at a time, until the painted colors reach the choice; never more than it.
+    private static PixelPicture PaintWithColorCount(OkLab[] points, int width, int height, int colorCount)
+    {
+        PixelPicture? best = null;
+        for (int seeds = colorCount; seeds <= MAX_SEEDS_PER_COLOR * colorCount; seeds++)
+        {
+            var seeded = MedianCut.Seeds(points, seeds);
+            var centers = KMeans.Cluster(points, seeded);
+            var painted = PaletteFit.Paint(points, width, height, centers.Skip(1).Select(c => c.ToColor()));
+            if (painted.PaintedColors > colorCount)
+            {
+                break;
+            }
+
+            if (best == null || painted.PaintedColors > best.PaintedColors)
+            {
+                best = painted;
+            }
+
+            // The picture has no more colors to split off.
+            if (painted.PaintedColors == colorCount || seeded.Count < seeds)
+            {
+                break;
+            }
+        }
+
+        return best ?? PaletteFit.Paint(points, width, height, []);
     }
 
     private static SourcePicture? Read(string path, out PictureLoadError error, out string reason)

@@ -3,9 +3,13 @@ namespace Kelvaro.ColoringBook.Import;
 /// <summary>The size a picture is converted to: the longest side as chosen, the aspect kept, both sides even.</summary>
 public static class PictureSize
 {
+    /// <summary>A narrower strip leaves nothing to paint but a line; a very long, thin picture is widened to this.</summary>
+    public const int MIN_SHORT_SIDE = 8;
+
     /// <summary>
-    /// The short side is rounded to the nearest even number, at least 2: the game keeps half sizes rounded down, so an
-    /// odd side would put a drawing's centre half a pixel off. Whole-number arithmetic, so no run rounds differently.
+    /// The short side is rounded to the nearest even number, at least <see cref="MIN_SHORT_SIDE"/>: the game keeps half
+    /// sizes rounded down, so an odd side would put a drawing's centre half a pixel off. Whole-number arithmetic, so no
+    /// run rounds differently.
     /// </summary>
     public static (int Width, int Height) Fit(int width, int height, int longestSide)
     {
@@ -17,5 +21,5 @@ public static class PictureSize
     }
 
     private static int ShortSide(int shortSide, int longSide, int longestSide) =>
-        Math.Max(2, (int)(((long)shortSide * longestSide + longSide) / (2L * longSide)) * 2);
+        Math.Max(MIN_SHORT_SIDE, (int)(((long)shortSide * longestSide + longSide) / (2L * longSide)) * 2);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
@@ -32,6 +33,9 @@ public sealed class GameScreen : UisScreen
         set => _screenObjects = value;
     }
 
+    /// <summary>Places the canvas and the panel for the window's shape; laid out before the drawing is fitted.</summary>
+    public GameScreenLayout? Layout { get; set; }
+
     /// <summary>Gives the grey layer its own material and listens to the three tool toggles.</summary>
     public override void OnRegister()
     {
@@ -60,6 +64,7 @@ public sealed class GameScreen : UisScreen
         objects.DeleteDrawingButton.SetActive(false);
         objects.RecallDrawingButton.SetActive(false);
         objects.ScrollRect.SwitchElasticity(false);
+        Layout?.Apply();
         objects.ScrollRect.PrepareImage();
         objects.OneClickFillToggle.SetIsOnWithoutNotify(GameManager.OneClickFill);
         objects.ExtendedFillToggle.SetIsOnWithoutNotify(GameManager.ExtendedFill);

@@ -8,6 +8,7 @@ using Kelvaro.Engine.Tasks;
 using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Interface;
+using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Interface;
 
@@ -21,6 +22,19 @@ public sealed class InitializationScreen : UisScreen
 
     // The core routines counted before the catalogue: push messages, adverts, the palette buttons.
     private const int CORE_ROUTINES = 3;
+
+    // The start-up's task labels, as the routines report them, and the codes of their translations.
+    private static readonly Dictionary<string, string> TaskCodes = new(StringComparer.Ordinal)
+    {
+        ["Initializing tasks..."] = "init_initializing_tasks",
+        ["Initializing core"] = "init_initializing_core",
+        ["Loading metadata"] = "init_loading_metadata",
+        ["Downloading Daily Rewards"] = "init_downloading_daily_rewards",
+        ["Checking available updates"] = "init_checking_updates",
+        ["Downloading updates"] = "init_downloading_updates",
+        ["Creating images"] = "init_creating_images",
+        ["Done"] = "init_done",
+    };
 
     private string _currentTask = "Initializing tasks...";
     private int _currentProgress;
@@ -49,8 +63,16 @@ public sealed class InitializationScreen : UisScreen
     public string CurrentTask
     {
         get => _currentTask;
-        set => SetAndAnnounce(ref _currentTask, value);
+        set
+        {
+            SetAndAnnounce(ref _currentTask, value);
+            AnnounceTaskText();
+        }
     }
+
+    /// <summary>The task label in the player's language, as the screen shows it.</summary>
+    [BindableProperty]
+    public string CurrentTaskText => TaskCodes.TryGetValue(_currentTask, out var code) ? Localizer.Translate(code) : _currentTask;
 
     [BindableProperty]
     public int CurrentProgress
@@ -109,7 +131,12 @@ public sealed class InitializationScreen : UisScreen
         EmptyBar();
         ProgressLabel?.SetActive(false);
         AnalyticsManager.StartAppEvents();
+        Localizer.LanguageChanged += AnnounceTaskText;
     }
+
+    protected override void OnDestroy() => Localizer.LanguageChanged -= AnnounceTaskText;
+
+    private void AnnounceTaskText() => OnBindablePropertyChanged(nameof(CurrentTaskText), CurrentTaskText);
 
     protected override void Update()
     {

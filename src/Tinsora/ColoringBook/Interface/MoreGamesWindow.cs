@@ -109,7 +109,7 @@ public sealed class MoreGamesWindow : UisWindow
     }
 
     /// <summary>The Open button: the game's store page.</summary>
-    public void CallOpenStore(int game) => PlatformServices.SystemService.OpenUrl(GoogleList.GetGameUrl((GameNameEnum)game));
+    public void CallOpenStore(int game) => UnopenedLink.Open(GoogleList.GetGameUrl((GameNameEnum)game));
 
     /// <summary>The Receive button: the game's reward is paid and remembered, so its row shows only Open from now on.</summary>
     public void CallReceiveReward(int game)

@@ -14,7 +14,10 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public sealed class NotificationObject : BindableSingleton<NotificationObject>, ISmoothMoveUis
 {
-    private readonly Queue<string> _messagesToDisplay = new();
+    private const float UNDER_GAP = 24;
+
+    private readonly Queue<(string Text, RectTransform? Below)> _messagesToDisplay = new();
+    private Vector2 _topPlace;
     private string _message = string.Empty;
     private WaitForSeconds? _waiter;
     private FrameTask? _viewer;
@@ -48,7 +51,10 @@ public sealed class NotificationObject : BindableSingleton<NotificationObject>, 
     public float SmoothMoveDuration => 0.2f;
 
     /// <summary>Queues a message; it shows as soon as the ones before it have gone.</summary>
-    public static void ShowMessage(string msg)
+    public static void ShowMessage(string msg) => ShowMessage(msg, null);
+
+    /// <summary>Queues a message that shows under <paramref name="below"/> (a window's title, say) instead of covering it.</summary>
+    public static void ShowMessage(string msg, RectTransform? below)
     {
         var banner = Instance;
         if (banner == null)
@@ -56,7 +62,7 @@ public sealed class NotificationObject : BindableSingleton<NotificationObject>, 
             return;
         }
 
-        banner._messagesToDisplay.Enqueue(msg);
+        banner._messagesToDisplay.Enqueue((msg, below));
         banner.Display();
     }
 
@@ -67,7 +73,8 @@ public sealed class NotificationObject : BindableSingleton<NotificationObject>, 
         _waiter = new WaitForSeconds(Duration);
         if (HolderTrans != null)
         {
-            SmoothMoveData.Visible = HolderTrans.AnchoredPosition;
+            _topPlace = HolderTrans.AnchoredPosition;
+            SmoothMoveData.Visible = _topPlace;
             SmoothMoveData.HiddenFrom = HiddenPos;
             SmoothMoveData.HiddenTo = HiddenPos;
             HolderTrans.AnchoredPosition = HiddenPos;
@@ -99,12 +106,27 @@ public sealed class NotificationObject : BindableSingleton<NotificationObject>, 
     {
         while (_messagesToDisplay.Count > 0)
         {
-            Message = _messagesToDisplay.Dequeue();
+            var (text, below) = _messagesToDisplay.Dequeue();
+            Message = text;
+            SmoothMoveData.Visible = PlaceUnder(below);
             yield return UisUtils.SmoothMove(this, show: true);
             yield return _waiter;
             yield return UisUtils.SmoothMove(this, show: false);
         }
 
         _viewer = null;
+    }
+
+    // The banner hangs from the top of its parent; under a rectangle it hangs a small gap below that one's bottom.
+    private Vector2 PlaceUnder(RectTransform? below)
+    {
+        var parent = HolderTrans?.Parent;
+        if (below == null || parent == null || !below.SceneObject.ActiveInHierarchy
+            || !parent.ScreenToLocal(new Vector2(below.ScreenRect.Center.X, below.ScreenRect.Min.Y), out var bottom))
+        {
+            return _topPlace;
+        }
+
+        return _topPlace with { Y = MathF.Min(_topPlace.Y, bottom.Y - parent.Rect.Max.Y - UNDER_GAP) };
     }
 }

@@ -45,7 +45,7 @@ public sealed class RateWidget : UisWidget
     public void CallYes()
     {
         AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.RateLike);
-        PlatformServices.SystemService.OpenUrl(GoogleGamesList.GetGameUrl(GameNameEnum.Tinsora));
+        UnopenedLink.Open(GoogleGamesList.GetGameUrl(GameNameEnum.Tinsora));
         GameManager.GameRateData.ActionYes();
         Finish();
     }

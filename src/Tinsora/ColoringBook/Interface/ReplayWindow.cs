@@ -63,6 +63,9 @@ public sealed class ReplayWindow : UisWindowPopup
         set => _playButton = value;
     }
 
+    /// <summary>Shown in the pause button's place once the replay has ended: it starts the replay over.</summary>
+    public SceneObject? EndedAgainButton { get; set; }
+
     /// <summary>Saves the replay as an animated GIF into the gallery; it takes no second press while one is made.</summary>
     public Button GifButton
     {
@@ -223,7 +226,9 @@ public sealed class ReplayWindow : UisWindowPopup
             bar.FillAmount = 1f;
         }
 
-        PauseButton.Interactable = false;
+        PauseButton.SceneObject.SetActive(false);
+        PlayButton.SceneObject.SetActive(false);
+        EndedAgainButton?.SetActive(true);
     }
 
     protected override void Awake()
@@ -299,8 +304,8 @@ public sealed class ReplayWindow : UisWindowPopup
 
     private void ShowPauseOrPlay()
     {
-        PauseButton.Interactable = true;
         PauseButton.SceneObject.SetActive(!_pause);
         PlayButton.SceneObject.SetActive(_pause);
+        EndedAgainButton?.SetActive(false);
     }
 }

@@ -23,6 +23,9 @@ namespace Kelvaro.ColoringBook.Interface;
 public sealed class SettingsWindow : UisWindowPopup
 {
     private const string TokenCopiedCode = "notify_token_copied";
+    private const string YourTokenCode = "notify_your_token";
+    private const string TokenPlaceholder = "<USER TOKEN>";
+    private const int TokenShownLength = 8;
     private const string DeleteAllQuestionCode = "settings_delete_all_question";
 
     private RectTransform? _rect;
@@ -75,6 +78,9 @@ public sealed class SettingsWindow : UisWindowPopup
 
     /// <summary>The maker's privacy-policy page.</summary>
     public string PrivacyPolicyAddress { get; set; } = string.Empty;
+
+    /// <summary>The window's title, which messages from the window show under.</summary>
+    public RectTransform? Title { get; set; }
 
     /// <summary>The reset of all progress; shown only in development runs.</summary>
     public SceneObject? DeleteAllButton { get; set; }
@@ -174,15 +180,19 @@ public sealed class SettingsWindow : UisWindowPopup
         StopAttention();
     }
 
-    public void CallPrivacyPolicy() => PlatformServices.SystemService.OpenUrl(PrivacyPolicyAddress);
+    public void CallPrivacyPolicy() => UnopenedLink.Open(PrivacyPolicyAddress);
 
     public void CallMoreGames() => UisManager.HideCurrentWindowAndOpenAnother<MoreGamesWindow>();
 
-    /// <summary>Copies the push token (empty before one arrived) and says so.</summary>
+    /// <summary>Copies the push token (empty before one arrived) and says so, naming it by its first characters.</summary>
     public void CallCopyTokenId()
     {
-        PlatformServices.Clipboard.SetText(PushMessagesManager.Instance?.PushTokenId ?? string.Empty);
-        NotificationObject.ShowMessage(Localizer.Translate(TokenCopiedCode));
+        string token = PushMessagesManager.Instance?.PushTokenId ?? string.Empty;
+        PlatformServices.Clipboard.SetText(token);
+        string named = token.Length == 0 ? Localizer.Translate(YourTokenCode)
+            : token.Length <= TokenShownLength ? token
+            : token[..TokenShownLength] + "…";
+        NotificationObject.ShowMessage(Localizer.Translate(TokenCopiedCode).Replace(TokenPlaceholder, named, StringComparison.Ordinal), Title);
     }
 
     /// <summary>Development runs only, after a question: every drawing's progress goes, then the game quits.</summary>

@@ -11,18 +11,26 @@ public sealed class UnlockDrawingWindow : VideoOfferWindow
     /// <summary>Shows the locked drawing.</summary>
     public RawImage? Preview { get; set; }
 
+    /// <summary>Names the locked drawing.</summary>
+    public Label? DrawingName { get; set; }
+
     /// <summary>The library's bars stay visible under the window.</summary>
     public override IEnumerable<UisWidget> EnabledWidgets => [UisManager.Get<MenuBottomWidget>(), UisManager.Get<MenuIconsWidget>()];
 
     /// <summary>
-    /// Shows the window with the picture and size of <paramref name="gray"/>; <paramref name="callback"/> runs once a
-    /// video was watched to the end.
+    /// Shows the window with the picture and size of <paramref name="gray"/> and the drawing's <paramref name="name"/>;
+    /// <paramref name="callback"/> runs once a video was watched to the end.
     /// </summary>
-    public static void Open(RawImage gray, Action callback)
+    public static void Open(RawImage gray, string name, Action callback)
     {
         ArgumentNullException.ThrowIfNull(gray);
         var window = UisManager.Get<UnlockDrawingWindow>();
         window._updatePreviewAfterVideo = callback;
+        if (window.DrawingName is { } label)
+        {
+            label.Text = name;
+        }
+
         if (window.Preview is { } preview)
         {
             preview.Texture = gray.Texture;

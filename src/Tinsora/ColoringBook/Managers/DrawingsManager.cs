@@ -358,9 +358,16 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// <summary>
     /// Asks the server for its date. A date is cached until the next local midnight; a failure voids the cache; an
     /// answer that is no number leaves it alone. <paramref name="callback"/> gets the date or none, and <paramref name="payload"/>.
+    /// An offline run asks nothing and gets none.
     /// </summary>
     public IEnumerator RequestServerTime(Action<int?, object?> callback, object? payload)
     {
+        if (ServerSettings.Offline)
+        {
+            callback(null, payload);
+            yield break;
+        }
+
         using var request = ServerRequest.GetText(ServerTimeUrl, ServerSettings, budget: null);
         yield return request;
 

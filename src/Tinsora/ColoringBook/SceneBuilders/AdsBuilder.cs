@@ -85,8 +85,10 @@ public static class AdsBuilder
         o.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, BannerHeight));
         var face = o.AddComponent<Image>();
         face.Color = Theme.CardFace;
-        face.RaycastTarget = false;
         var strip = o.AddComponent<HouseBannerStrip>();
+
+        // Our own games' advert: a press shows them, as the coloring screen's banner does.
+        o.AddComponent<Button>().OnClick += InGameBannerWidget.OpenMoreGames;
 
         var line = new SceneObject("Hairline", o);
         line.RectTransform.Stretch(0, BannerHeight - 2, 0, 0);

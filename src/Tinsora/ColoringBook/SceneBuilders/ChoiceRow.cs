@@ -7,7 +7,7 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 
 /// <summary>
 /// A row of segments side by side, one per choice: pale with an accent caption, the chosen one in the accent color
-/// with a white caption. Long captions (German, Polish) shrink to fit their segment.
+/// with a white caption. Long captions (German, Polish) shrink to fit their segment, and the others with them.
 /// </summary>
 public static class ChoiceRow
 {
@@ -19,6 +19,7 @@ public static class ChoiceRow
     public static List<SceneObject> Build(SceneObject row, IReadOnlyList<string> codes)
     {
         var segments = new List<SceneObject>();
+        var captions = new List<Label>();
         for (int k = 0; k < codes.Count; k++)
         {
             var o = new SceneObject("Choice" + k, row);
@@ -33,6 +34,7 @@ public static class ChoiceRow
             caption.AutoShrink = true;
             caption.MinFontSize = 24;
             caption.WordWrap = false;
+            captions.Add(caption);
 
             var look = o.AddComponent<SegmentLook>();
             look.Face = face;
@@ -44,6 +46,7 @@ public static class ChoiceRow
             segments.Add(o);
         }
 
+        row.AddComponent<SharedLabelSize>().Labels = captions;
         return segments;
     }
 

@@ -82,6 +82,11 @@ public static class DailyRewardsWindowBuilder
         caption.WordWrap = true;
         video.OnClick += window.CallShowVideo;
         window.NextGift = video.SceneObject;
+
+        var band = card.AddComponent<OptionalBand>();
+        band.Part = video.SceneObject;
+        band.FullHeight = CardSize.Y;
+        band.BandHeight = VideoButtonHeight + Theme.SpaceL;
         return window;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
@@ -56,10 +57,26 @@ public static class DialogBuilder
         Place(ok, 0);
         ok.OnClick += dialog.CallOk;
 
+        // Deleting cannot be undone, so there "No" is the prominent answer.
+        Prominent(no, () => dialog.DialogId == (int)AvailableDialogType.DeleteDrawing);
+        Prominent(yes, () => dialog.DialogId != (int)AvailableDialogType.DeleteDrawing);
+
         dialog.YesButton = yes.SceneObject;
         dialog.NoButton = no.SceneObject;
         dialog.OkButton = ok.SceneObject;
         return dialog;
+    }
+
+    private static void Prominent(Button button, Func<bool> when)
+    {
+        var look = button.SceneObject.AddComponent<SegmentLook>();
+        look.IsSelected = when;
+        look.Face = button.GetComponent<Image>();
+        look.Caption = button.SceneObject.FindChild("Label")!.GetComponent<Label>();
+        look.SelectedFace = Theme.Accent;
+        look.SelectedCaption = Theme.OnAccent;
+        look.OtherFace = Theme.AccentSoft;
+        look.OtherCaption = Theme.AccentDark;
     }
 
     private static void Place(Button button, float x) =>

@@ -16,7 +16,8 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class GamePointsBuilder
 {
-    private const float PillWidth = 280;
+    /// <summary>The balance's width, at the right end of the drawing's name row.</summary>
+    internal const float PillWidth = 240;
     private const float PriceHeight = 48;
     private const float PriceWidth = 104;
     private const int Floaters = 6;
@@ -29,6 +30,12 @@ public static class GamePointsBuilder
         var o = screen.SceneObject;
         var objects = screen.ScreenObjects;
         var pill = BuildBalance(o, game);
+
+        // Its row covers the canvas's area, which the layout moves when the panel goes beside the canvas.
+        if (screen.Layout is { } layout)
+        {
+            layout.CanvasAreas = [.. layout.CanvasAreas, pill.Parent!.RectTransform];
+        }
 
         var costs = game.GlimoraPointsData;
         Price(objects.OneClickFillToggle.SceneObject, costs.CostOneTouchFill);
@@ -48,8 +55,9 @@ public static class GamePointsBuilder
         var row = new SceneObject("PointsRow", screen);
         row.RectTransform.Stretch(0, GameScreenBuilder.BottomPanelHeight, 0, 0);
         var pill = new SceneObject("Points", row);
-        pill.RectTransform.Place(Anchors.BottomLeft, new Vector2(PillWidth, Theme.IconButtonSize), new Vector2(Theme.SpaceL, Theme.SpaceL));
-        UiShapes.Rounded(pill, (int)(Theme.IconButtonSize / 2), Theme.AccentSoft).RaycastTarget = false;
+        // At the right end of the drawing's name row, clear of the drawing and of the button rows.
+        pill.RectTransform.Place(Anchors.TopRight, new Vector2(PillWidth, GameScreenBuilder.NameRowHeight), new Vector2(-Theme.SpaceL, -GameScreenBuilder.ButtonRowClearance));
+        UiShapes.Rounded(pill, (int)(GameScreenBuilder.NameRowHeight / 2), Theme.AccentSoft).RaycastTarget = false;
         var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark)
             .BindTo((game, nameof(GameManager.GlimoraPoints)));
         balance.Label.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);

@@ -65,11 +65,12 @@ public static class GameSceneBuilder
         {
             string? id = options.OpenDrawingId;
             string? importFile = options.ImportFile;
+            var drawingOpened = options.DrawingOpened;
             initScreen.StartupFinished = () =>
             {
                 if (id != null)
                 {
-                    OpenDrawing(id);
+                    OpenDrawing(id, drawingOpened);
                 }
                 else
                 {
@@ -89,7 +90,7 @@ public static class GameSceneBuilder
     }
 
     // The drawing asked for on the command line; one that cannot be opened ends the run with an error.
-    private static void OpenDrawing(string id)
+    private static void OpenDrawing(string id, Action<bool>? drawingOpened)
     {
         DrawingOpener.Open(id, opened =>
         {
@@ -97,6 +98,8 @@ public static class GameSceneBuilder
             {
                 Application.Quit(1);
             }
+
+            drawingOpened?.Invoke(opened);
         });
     }
 }

@@ -6,6 +6,9 @@ public sealed record GameSceneOptions
     /// <summary>The drawing to open; none shows the main menu.</summary>
     public string? OpenDrawingId { get; init; }
 
+    /// <summary>Learns whether <see cref="OpenDrawingId"/> opened, once the start-up has ended and it was tried.</summary>
+    public Action<bool>? DrawingOpened { get; init; }
+
     /// <summary>A picture file to show in the import window once the main menu is up.</summary>
     public string? ImportFile { get; init; }
 

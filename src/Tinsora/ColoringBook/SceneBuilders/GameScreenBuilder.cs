@@ -21,19 +21,26 @@ public static class GameScreenBuilder
     /// <summary>The panel under the canvas: the tool row above the palette strip.</summary>
     public const float BottomPanelHeight = StripHeight + ToolRowHeight + 3 * Theme.SpaceS;
 
+    /// <summary>The panel's width when it stands beside the canvas in a wide window: a portrait window's width.</summary>
+    public const float PanelWidthBeside = 1080;
+
     // The drawing's shader shows the painting over the grey picture and the numbers under it.
     private const string DrawingShader = "drawing";
     private const string NumbersShader = "numbers";
     private const float StripHeight = 260;
     private const float ToolRowHeight = 136;
     private const float CanvasInset = Theme.SpaceL;
-    private const float ButtonRowClearance = MiniMapMargin + Theme.IconButtonSize + Theme.SpaceM;
+    internal const float ButtonRowClearance = MiniMapMargin + Theme.IconButtonSize + Theme.SpaceM;
     private const float MiniMapMargin = 40;
+    internal const float NameRowHeight = 64;
     private const float MiniMapSide = 256;
     private const float MarkerSeconds = 0.9f;
 
     private static readonly Vector2 ButtonSize = new(168, 236);
     private static readonly Vector2 TextButtonSize = new(240, 104);
+    /// <summary>The cross-promotion button at the canvas's lower left; the undo buttons follow it in its row.</summary>
+    internal static readonly Vector2 InGameBannerSize = new(280, Theme.IconButtonSize);
+    private const float InGameBannerIconSize = 64;
     private const float RingDiameter = 148;
     private const float GapDiameter = 134;
     private const float SwatchDiameter = 118;
@@ -58,10 +65,24 @@ public static class GameScreenBuilder
         var mini = BuildMiniMap(o);
         BuildGrid(canvas, mini, screen);
         var top = BuildTopButtons(o, screen);
-        BuildZoomButtons(o, screen);
+        var name = BuildDrawingName(o);
+        var zoom = BuildZoomButtons(o, screen);
         var panel = BuildBottomPanel(o, screen);
         var completed = BuildCompletedBadge(o, screen);
-        UndoButtonsBuilder.Build(o, screen, completed.Badge, BottomPanelHeight);
+        var undo = UndoButtonsBuilder.Build(o, screen, completed.Badge, BottomPanelHeight);
+        var layout = o.AddComponent<GameScreenLayout>();
+        layout.Canvas = canvas.Scroll.RectTransform;
+        layout.CanvasTop = NameRowHeight;
+        layout.CanvasAreas = [mini.Holder.RectTransform, zoom, name, undo.RectTransform];
+        layout.Panel = panel.Panel;
+        layout.CompletedBadge = completed.Badge.RectTransform;
+        layout.Grid = canvas.Scroll.SceneObject.GetComponent<DrawGrid>();
+        layout.PanelHeight = BottomPanelHeight;
+        layout.PanelWidth = PanelWidthBeside;
+        layout.PanelRadius = Theme.RadiusLarge;
+        layout.BadgeMargin = Theme.SpaceS;
+        layout.CanvasInsets = new Vector2(CanvasInset, ButtonRowClearance);
+        screen.Layout = layout;
 
         screen.ScreenObjects = new GameScreenObjects
         {
@@ -193,8 +214,9 @@ public static class GameScreenBuilder
 
     private static CanvasParts BuildCanvas(SceneObject screen, GameScreen gameScreen)
     {
+        // Below the drawing's name, so the fitted drawing is centred in what is left.
         var o = new SceneObject("Canvas", screen);
-        o.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
+        o.RectTransform.Stretch(0, BottomPanelHeight, 0, NameRowHeight);
         o.AddComponent<Image>().Color = Theme.Paper;
         o.AddComponent<ClipMask>();
         var scroll = o.AddComponent<PinchableScrollRect>();
@@ -353,11 +375,30 @@ public static class GameScreenBuilder
         replay.RectTransform.Place(Anchors.Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM - replay.RectTransform.SizeDelta.X, 0));
         UiShapes.Icon(replay.SceneObject, "Icon", GameScreenIcons.Play, 64, Theme.AccentDark);
         replay.OnClick += gameScreen.CallReplay;
+        Theme.SameCaptionSize(screen, delete, recall);
         return new TopButtons(back.SceneObject, help.SceneObject, delete.SceneObject, recall.SceneObject);
     }
 
+    // The open drawing's name over the canvas, in a line of its own under the top buttons.
+    private static RectTransform BuildDrawingName(SceneObject screen)
+    {
+        var area = new SceneObject("DrawingNameArea", screen);
+        area.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
+        var name = Theme.Label(area, "DrawingName", string.Empty, Theme.Heading, Theme.Ink, translate: false).Label;
+        name.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(-2 * (Theme.ScreenMargin + GamePointsBuilder.PillWidth + Theme.SpaceM), NameRowHeight), new Vector2(0, -ButtonRowClearance));
+        name.RichText = false;
+        name.WordWrap = false;
+        name.Ellipsis = true;
+        name.AutoShrink = true;
+        name.MinFontSize = Theme.Body.Size;
+        name.VerticalAlignment = VerticalAlignment.Middle;
+        name.RaycastTarget = false;
+        name.SceneObject.AddComponent<OpenDrawingName>();
+        return area.RectTransform;
+    }
+
     // A row at the canvas's lower right, under a fitted drawing of the usual shapes: the whole drawing, zoom out, zoom in.
-    private static void BuildZoomButtons(SceneObject screen, GameScreen gameScreen)
+    private static RectTransform BuildZoomButtons(SceneObject screen, GameScreen gameScreen)
     {
         var row = new SceneObject("ZoomButtons", screen);
         row.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
@@ -382,6 +423,23 @@ public static class GameScreenBuilder
 
             x -= Theme.IconButtonSize + Theme.SpaceM;
         }
+
+        BuildInGameBanner(row);
+        return row.RectTransform;
+    }
+
+    // The cross-promotion at the canvas's lower left, across the row from the zoom buttons: our games' icon and a
+    // caption, pressed to see them.
+    private static void BuildInGameBanner(SceneObject row)
+    {
+        var button = Theme.SecondaryButton(row, "InGameBanner", "menu_more_games");
+        button.RectTransform.Place(Anchors.BottomLeft, InGameBannerSize, new Vector2(Theme.SpaceL, Theme.SpaceL));
+        var label = button.SceneObject.FindChild("Label")!.RectTransform;
+        label.Stretch(Theme.SpaceS + InGameBannerIconSize + Theme.SpaceS, 0, Theme.SpaceM, 0);
+        var icon = UiShapes.Icon(button.SceneObject, "Icon", MainMenuIcons.Library, InGameBannerIconSize, Theme.AccentDark);
+        icon.RectTransform.Place(Anchors.Left, new Vector2(InGameBannerIconSize, InGameBannerIconSize), new Vector2(Theme.SpaceM, 0));
+        var banner = button.SceneObject.AddComponent<InGameBannerWidget>();
+        button.OnClick += banner.CallClick;
     }
 
     private static PanelParts BuildBottomPanel(SceneObject screen, GameScreen gameScreen)
@@ -399,6 +457,7 @@ public static class GameScreenBuilder
         var oneClick = ToolToggle(toggles, "OneClickFillToggle", "game_tool_one_click_fill", 0);
         var extended = ToolToggle(toggles, "ExtendedFillToggle", "game_tool_extended_fill", 1);
         var shield = ToolToggle(toggles, "PixelShieldToggle", "game_tool_pixel_shield", 2);
+        Theme.SameCaptionSize(toggles, oneClick, extended, shield);
 
         var search = Theme.IconButton(tools, "SearchPixelButton", string.Empty);
         search.RectTransform.Place(Anchors.Right, search.RectTransform.SizeDelta, Vector2.Zero);
@@ -423,7 +482,7 @@ public static class GameScreenBuilder
 
         var rubber = EraserButton(content);
         layout.Arrange();
-        return new PanelParts(oneClick, extended, shield, rubber, content.RectTransform);
+        return new PanelParts(panel.RectTransform, oneClick, extended, shield, rubber, content.RectTransform);
     }
 
     // A chip with a round box that shows a check while the tool is on, and the tool's name beside it; chip k of three
@@ -454,6 +513,7 @@ public static class GameScreenBuilder
         label.Label.LineSpacing = 0.95f;
         label.Label.AutoShrink = true;
         label.Label.MinFontSize = 22;
+        label.Label.MaxLines = 2;
         return toggle;
     }
 
@@ -504,5 +564,5 @@ public static class GameScreenBuilder
 
     private sealed record TopButtons(SceneObject Back, SceneObject Help, SceneObject Delete, SceneObject Recall);
 
-    private sealed record PanelParts(Toggle OneClickFill, Toggle ExtendedFill, Toggle PixelShield, RubberColorPicker Rubber, RectTransform StripContent);
+    private sealed record PanelParts(RectTransform Panel, Toggle OneClickFill, Toggle ExtendedFill, Toggle PixelShield, RubberColorPicker Rubber, RectTransform StripContent);
 }

@@ -224,6 +224,7 @@ public static class ImportWindowBuilder
         var create = Theme.PrimaryButton(preview, "CreateButton", "import_create");
         create.RectTransform.Place(Anchors.Bottom, new Vector2(half, Theme.ButtonHeight), new Vector2((half + Theme.SpaceM) / 2, BottomRow));
         create.OnClick += window.CallCreate;
+        Theme.SameCaptionSize(preview, back, create);
         window.CreateButton = create;
         return preview;
     }

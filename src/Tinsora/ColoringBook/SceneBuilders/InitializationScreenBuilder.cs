@@ -24,7 +24,7 @@ public static class InitializationScreenBuilder
         Theme.Label(o, "Title", "app_name", Theme.Display, Theme.Ink).RectTransform.Place(Anchors.Centre, new Vector2(1000, 170), new Vector2(0, 260));
         Theme.Label(o, "Tagline", "app_tagline", Theme.Body, Theme.Muted).RectTransform.Place(Anchors.Centre, new Vector2(1000, 70), new Vector2(0, 140));
 
-        var task = Bound(o, "Task", "{0}", false, Theme.Heading, Theme.Ink, (screen, nameof(InitializationScreen.CurrentTask)));
+        var task = Bound(o, "Task", "{0}", false, Theme.Heading, Theme.Ink, (screen, nameof(InitializationScreen.CurrentTaskText)));
         task.Label.RectTransform.Place(Anchors.Centre, new Vector2(1000, 80), new Vector2(0, -80));
 
         var holder = new SceneObject("BarHolder", o);

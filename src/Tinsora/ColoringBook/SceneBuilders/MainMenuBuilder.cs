@@ -58,18 +58,18 @@ public static class MainMenuBuilder
     /// <summary>Builds the screen in the screens layer and its two widgets in the widgets layer; the UI manager registers them.</summary>
     public static MainMenuScreen Build(UiLayers layers, MenuChannel channel, GameManager game)
     {
-        var screen = BuildScreen(layers.Screens);
+        var screen = BuildScreen(layers.Screens, channel);
         BuildIconBar(layers.Widgets, game);
         BuildBottomMenu(layers.Widgets, channel);
         return screen;
     }
 
-    private static MainMenuScreen BuildScreen(SceneObject screens)
+    private static MainMenuScreen BuildScreen(SceneObject screens, MenuChannel channel)
     {
         var screen = UiShapes.OnBackground<MainMenuScreen>(screens, "MainMenuScreen", Theme.Paper);
 
         // The grid scrolls between the search row under the icon bar and the bottom menu, never under them.
-        screen.Search = SearchFieldBuilder.Build(screen.SceneObject, TopBarHeight);
+        screen.Search = SearchFieldBuilder.Build(screen.SceneObject, TopBarHeight, channel);
         var area = new SceneObject("GridArea", screen.SceneObject);
         area.RectTransform.Stretch(0, BottomMenuHeight, 0, TopBarHeight + SearchFieldBuilder.RowHeight);
         screen.ScrollView = PreviewGridBuilder.Build(area, screen.Search);

@@ -18,7 +18,7 @@ public static class PreviewGridBuilder
     public static readonly Vector2Int CellSpacing = new(40, 40);
 
     // Six rows of 520 span 3120: the tallest grid (1920), the margin and a row to spare, so a row can leave one end
-    // before the other end needs it.
+    // before the other end needs it. These are the cells of two columns; a wider grid takes six rows of its own.
     public const int PoolSize = 12;
     public const int TopPadding = 40;
     public const int BottomPadding = 80;
@@ -32,6 +32,12 @@ public static class PreviewGridBuilder
     public const float WheelStep = 260;
 
     private const float BadgeInset = 12;
+    private const float PictureLift = 24;
+    private const float NameHeight = 52;
+    private const float NameInset = 24;
+
+    // Clear of the favourite heart in the bottom-right corner.
+    private const float NameRightInset = BadgeInset + MarkDiameter + 8;
     private const float MarkDiameter = 84;
     private const float MarkIconSize = 44;
     private static readonly Vector2 NewBadgeSize = new(136, 60);
@@ -59,6 +65,7 @@ public static class PreviewGridBuilder
             GridSize = CellSize,
             Spacing = CellSpacing,
             PoolSize = PoolSize,
+            SideMargin = (int)Theme.ScreenMargin,
             NoDrawings = NoDrawings(o, search),
             TopPadding = TopPadding,
             BottomPadding = BottomPadding,
@@ -83,8 +90,9 @@ public static class PreviewGridBuilder
         tile.RectTransform.Stretch();
         Theme.Card(tile, "Card").RectTransform.Stretch();
 
+        // The picture sits a little high, leaving a line under it for the drawing's name.
         var picture = new SceneObject("Picture", tile);
-        picture.RectTransform.Place(Anchors.Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), Vector2.Zero);
+        picture.RectTransform.Place(Anchors.Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), new Vector2(0, PictureLift));
         var gray = Layer(picture, "Gray");
         var painting = Layer(picture, "Painting");
 
@@ -95,8 +103,17 @@ public static class PreviewGridBuilder
         borderImage.Sprite = PreviewTileArt.BorderNormal;
         borderImage.RaycastTarget = false;
 
+        var name = Theme.Label(tile, "Name", string.Empty, Theme.Caption, Theme.Muted, HorizontalAlignment.Left, translate: false).Label;
+        name.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.BottomLeft, new Vector2(-(NameInset + NameRightInset), NameHeight), new Vector2(NameInset, BadgeInset));
+        name.RichText = false;
+        name.WordWrap = false;
+        name.Ellipsis = true;
+        name.VerticalAlignment = VerticalAlignment.Middle;
+        name.RaycastTarget = false;
+
         var preview = new DrawingPreview
         {
+            NameLabel = name,
             PreviewRectTrans = picture.RectTransform,
             PreviewImg = gray,
             DrawingImg = painting,
@@ -200,6 +217,7 @@ public static class PreviewGridBuilder
         noMatch.Label.RichText = false;
         message.NoMatch = noMatch.SceneObject;
         message.NoImports = Message(o, "NoImports", "menu_no_imports").SceneObject;
+        message.ImportsInArtwork = Message(o, "ImportsInArtwork", "menu_imports_in_artwork").SceneObject;
         o.SetActive(false);
         return o;
     }

@@ -70,7 +70,7 @@ public static class ReplayWindowBuilder
         return preview;
     }
 
-    // Pause and play share one place; the window shows the one that applies.
+    // Pause, play and, once the replay has ended, play again share one place; the window shows the one that applies.
     private static void BuildControls(SceneObject card, ReplayWindow window)
     {
         var row = new SceneObject("Controls", card);
@@ -84,8 +84,13 @@ public static class ReplayWindowBuilder
         play.RectTransform.Place(Anchors.Left, toggleSize, Vector2.Zero);
         play.OnClick += window.CallPlay;
         play.SceneObject.SetActive(false);
+        var again = Theme.SecondaryButton(row, "EndedAgainButton", "replay_again");
+        again.RectTransform.Place(Anchors.Left, toggleSize, Vector2.Zero);
+        again.OnClick += window.CallReplay;
+        again.SceneObject.SetActive(false);
         window.PauseButton = pause;
         window.PlayButton = play;
+        window.EndedAgainButton = again.SceneObject;
 
         var track = new SceneObject("ProgressTrack", row);
         track.RectTransform.Place(Anchors.Right, new Vector2(FrameSide - ToggleWidth - Theme.SpaceL, BarHeight), Vector2.Zero);

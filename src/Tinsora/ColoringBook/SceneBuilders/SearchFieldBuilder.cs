@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
@@ -22,7 +23,7 @@ public static class SearchFieldBuilder
     private const float TextLeft = Theme.SpaceL + IconSize + Theme.SpaceM;
 
     /// <summary>The search, <paramref name="top"/> layout units below the top of <paramref name="screen"/>.</summary>
-    public static LibrarySearch Build(SceneObject screen, float top)
+    public static LibrarySearch Build(SceneObject screen, float top, MenuChannel channel)
     {
         var row = new SceneObject("Search", screen);
         row.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, RowHeight), new Vector2(0, -top));
@@ -48,6 +49,7 @@ public static class SearchFieldBuilder
 
         var search = row.AddComponent<LibrarySearch>();
         search.Field = field;
+        search.Channel = channel;
         return search;
     }
 

@@ -81,6 +81,7 @@ public static class SettingsWindowBuilder
         title.AutoShrink = true;
         title.MinFontSize = Theme.Heading.Size;
         title.WordWrap = false;
+        window.Title = title.RectTransform;
 
         var close = Theme.IconButton(card, "CloseButton", "×");
         close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
@@ -132,6 +133,7 @@ public static class SettingsWindowBuilder
             ("DeleteAllButton", "settings_delete_all", false, window.CallDeleteAll),
         ];
         float width = (CardWidth - 2 * Margin - Theme.SpaceM) / 2;
+        var buttons = new List<Button>();
         for (int i = 0; i < actions.Length; i++)
         {
             var (name, code, primary, click) = actions[i];
@@ -144,7 +146,11 @@ public static class SettingsWindowBuilder
             button.OnClick += click;
 
             Theme.TwoLineCaption(button);
+            buttons.Add(button);
         }
+
+        var actionsRows = new SceneObject("ActionCaptions", card);
+        Theme.SameCaptionSize(actionsRows, [.. buttons]);
 
         var rate = card.FindChild("RateButton")!;
         window.Rect = rate.RectTransform;

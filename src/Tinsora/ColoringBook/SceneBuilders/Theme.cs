@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvaro.ColoringBook.Components;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
@@ -122,6 +123,15 @@ public static class Theme
         }
 
         return bound;
+    }
+
+    /// <summary>The captions of <paramref name="buttons"/>, laid out as one row, shrink together to one size.</summary>
+    public static SharedLabelSize SameCaptionSize(SceneObject row, params Component[] buttons)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var shared = row.AddComponent<SharedLabelSize>();
+        shared.Labels = [.. buttons.Select(b => b.SceneObject.FindChild("Label")!.GetComponent<Label>()!)];
+        return shared;
     }
 
     /// <summary>Lets a button's caption take two lines before it shrinks, for long names (German, Polish).</summary>

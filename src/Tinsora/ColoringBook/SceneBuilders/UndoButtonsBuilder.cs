@@ -29,11 +29,11 @@ public static class UndoButtonsBuilder
         return buttons;
     }
 
-    // Button k of the row from the left edge.
+    // Button k of the row, after the cross-promotion button.
     private static (Button, Image) Button(SceneObject row, string name, Sprite icon, Action click, int k)
     {
         var button = Theme.IconButton(row, name, string.Empty);
-        button.RectTransform.Place(Anchors.BottomLeft, button.RectTransform.SizeDelta, new Vector2(Theme.SpaceL + k * (Theme.IconButtonSize + Theme.SpaceM), Theme.SpaceL));
+        button.RectTransform.Place(Anchors.BottomLeft, button.RectTransform.SizeDelta, new Vector2(Theme.SpaceL + GameScreenBuilder.InGameBannerSize.X + Theme.SpaceM + k * (Theme.IconButtonSize + Theme.SpaceM), Theme.SpaceL));
         button.OnClick += click;
         var image = UiShapes.Icon(button.SceneObject, "Icon", icon, ICON_SIDE, Theme.AccentDark);
         return (button, image);

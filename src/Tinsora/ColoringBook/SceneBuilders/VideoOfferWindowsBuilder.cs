@@ -31,16 +31,25 @@ public static class VideoOfferWindowsBuilder
 
     public static UnlockDrawingWindow BuildUnlockDrawing(SceneObject windows)
     {
+        const float nameHeight = 70;
         const float messageHeight = 110;
-        var (window, card) = Window<UnlockDrawingWindow>(windows, "UnlockDrawingWindow", "unlock_title", messageHeight + Theme.SpaceM + PreviewFrame);
+        var (window, card) = Window<UnlockDrawingWindow>(windows, "UnlockDrawingWindow", "unlock_title", nameHeight + messageHeight + Theme.SpaceM + PreviewFrame);
+
+        // The drawing's name as its package gives it: shown as written, cut short when too long.
+        var name = Theme.Label(card, "DrawingName", string.Empty, Theme.Heading, Theme.Ink, translate: false).Label;
+        name.RectTransform.Place(Top, new Vector2(Width - 2 * Theme.SpaceXl, nameHeight), new Vector2(0, -HeaderHeight));
+        name.RichText = false;
+        name.WordWrap = false;
+        name.Ellipsis = true;
+        window.DrawingName = name;
 
         var message = Theme.Label(card, "Message", "unlock_message", Theme.Body, Theme.Muted).Label;
-        message.RectTransform.Place(Top, new Vector2(Width - 2 * Theme.SpaceXl, messageHeight), new Vector2(0, -HeaderHeight));
+        message.RectTransform.Place(Top, new Vector2(Width - 2 * Theme.SpaceXl, messageHeight), new Vector2(0, -(HeaderHeight + nameHeight)));
         message.AutoShrink = true;
         message.MinFontSize = Theme.Caption.Size;
 
         var frame = new SceneObject("PreviewFrame", card);
-        frame.RectTransform.Place(Top, new Vector2(PreviewFrame, PreviewFrame), new Vector2(0, -(HeaderHeight + messageHeight + Theme.SpaceM)));
+        frame.RectTransform.Place(Top, new Vector2(PreviewFrame, PreviewFrame), new Vector2(0, -(HeaderHeight + nameHeight + messageHeight + Theme.SpaceM)));
         UiShapes.Rounded(frame, Theme.RadiusMedium, Theme.Inset);
         var preview = new SceneObject("Preview", frame);
         preview.RectTransform.Place(Centre, Vector2.Zero, Vector2.Zero);

@@ -332,7 +332,9 @@ public sealed class UisManager : Singleton<UisManager>
         }
 
         yield return ShowHideWidgets(toOpen, true);
-        _currentScreen.OnGetFocus(true);
+
+        // A window the screen opened as it showed (a tutorial) keeps the focus.
+        _currentScreen.OnGetFocus(_currentWindow == null);
         BlockInput = false;
     }
 

@@ -10,8 +10,11 @@ namespace Tinsora.Tests.ColoringBook.Components;
 
 public sealed class DrawGridTests
 {
-    // The bottom panel is 444 layout units high; the canvas fills the screen above it.
+    // The bottom panel is 444 layout units high; the canvas fills the screen above it, below the name's line.
     private const float PANEL_UNITS = 444;
+
+    // The line over the canvas that holds the drawing's name.
+    private const float NAME_UNITS = 64;
 
     // Narrower than the canvas at the zooms below, so its side edges show on paper; far taller than the canvas.
     private static PackageAsset Tall() => FixtureDrawing.Columns("tall", 8, 64, 2);
@@ -134,20 +137,21 @@ public sealed class DrawGridTests
     }
 
     // The tall drawing centred on pixel (4, 32)'s corner: its eight columns about the canvas's centre, its rows past
-    // the canvas's top and bottom. One layout unit is height / 1920 px.
+    // the canvas's top (under the name's line) and bottom. One layout unit is height / 1920 px.
     private static List<(Vector2 From, Vector2 To)> TallGrid(int width, int height, float zoom)
     {
-        float ratio = height / 1920f, cell = zoom * ratio, bottom = PANEL_UNITS * ratio;
-        var centre = new Vector2(width / 2f, (bottom + height) / 2f);
+        float ratio = height / 1920f, cell = zoom * ratio, bottom = PANEL_UNITS * ratio, top = height - NAME_UNITS * ratio;
+        var centre = new Vector2(width / 2f, (bottom + top) / 2f);
         float left = centre.X - 4 * cell, right = centre.X + 4 * cell;
-        var lines = Enumerable.Range(0, 9).Select(k => left + k * cell).Select(x => (new Vector2(x, bottom), new Vector2(x, height))).ToList();
-        int below = (int)((centre.Y - bottom) / cell), above = (int)((height - centre.Y) / cell);
+        var lines = Enumerable.Range(0, 9).Select(k => left + k * cell).Select(x => (new Vector2(x, bottom), new Vector2(x, top))).ToList();
+        int below = (int)((centre.Y - bottom) / cell), above = (int)((top - centre.Y) / cell);
         lines.AddRange(Enumerable.Range(-below, below + above + 1).Select(n => centre.Y + n * cell).Select(y => (new Vector2(left, y), new Vector2(right, y))));
         return lines;
     }
 
     // The big drawing at zoom 100 on 540x960, centred on a pixel corner: borders 50 px apart through the canvas's
-    // centre (270, 591), x = 20 ... 520 from the panel's top (222) to the screen's, y = 241 ... 941 across the screen;
+    // centre (270, 575), x = 20 ... 520 from the panel's top (222) to the canvas's under the name (928), y = 225 ... 925
+    // across the screen;
     // each in two pieces where it runs through the hole.
     private static List<(Vector2 From, Vector2 To)> BigGrid(Rect hole)
     {
@@ -155,10 +159,10 @@ public sealed class DrawGridTests
         for (float x = 20; x <= 540; x += 50)
         {
             bool cut = x > hole.XMin && x < hole.XMax;
-            lines.AddRange(Pieces(222, 960, cut, hole.YMin, hole.YMax).Select(p => (new Vector2(x, p.From), new Vector2(x, p.To))));
+            lines.AddRange(Pieces(222, 928, cut, hole.YMin, hole.YMax).Select(p => (new Vector2(x, p.From), new Vector2(x, p.To))));
         }
 
-        for (float y = 241; y <= 960; y += 50)
+        for (float y = 225; y <= 928; y += 50)
         {
             bool cut = y > hole.YMin && y < hole.YMax;
             lines.AddRange(Pieces(0, 540, cut, hole.XMin, hole.XMax).Select(p => (new Vector2(p.From, y), new Vector2(p.To, y))));

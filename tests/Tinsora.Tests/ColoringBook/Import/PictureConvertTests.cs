@@ -12,16 +12,17 @@ public sealed class PictureConvertTests
         { 3000, 4000, 64, 48, 64 },
         { 100, 100, 32, 32, 32 },
         { 999, 333, 48, 48, 16 },
-        { 1000, 190, 32, 32, 6 },
+        { 1000, 190, 32, 32, 8 },
         { 1000, 220, 32, 32, 8 },
-        { 8000, 1, 128, 128, 2 },
-        { 1, 8000, 128, 2, 128 },
+        { 1000, 300, 32, 32, 10 },
+        { 8000, 1, 128, 128, 8 },
+        { 1, 8000, 128, 8, 128 },
         { 10, 7, 96, 96, 68 },
     };
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Fit_KeepsTheAspectWithEvenSides(int width, int height, int side, int expectedWidth, int expectedHeight)
+    public void Fit_KeepsTheAspectWithEvenSides_AndAtLeastEightPixelsAcross(int width, int height, int side, int expectedWidth, int expectedHeight)
     {
         Assert.Equal((expectedWidth, expectedHeight), PictureSize.Fit(width, height, side));
     }
@@ -55,6 +56,38 @@ public sealed class PictureConvertTests
         Assert.All(result.Pixels, c => Assert.Equal(255, c.A));
         var closest = ColorDistance.ClosestPair(painted);
         Assert.True(closest?.Distance >= ColorDistance.MinPaletteDistance, $"{closest} are too close to tell apart");
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(12)]
+    [InlineData(16)]
+    [InlineData(24)]
+    [InlineData(31)]
+    public void Convert_PhotoOnAWhiteBackground_KeepsTheChosenColorCountBesidesWhite(int colors)
+    {
+        // A photo in the middle of a white page, with a pale halo around it: white and the near-white pixels are the
+        // blank canvas, and must not use up one of the chosen colors.
+        var photo = Photo(400, 300);
+        var picture = Draw(640, 480, (x, y) =>
+        {
+            int dx = Math.Max(Math.Max(120 - x, x - 519), 0), dy = Math.Max(Math.Max(90 - y, y - 389), 0);
+            int edge = Math.Max(dx, dy);
+            if (edge == 0)
+            {
+                int i = (((y - 90) * photo.Width) + (x - 120)) * 4;
+                return new Color32(photo.Rgba[i], photo.Rgba[i + 1], photo.Rgba[i + 2], photo.Rgba[i + 3]);
+            }
+
+            byte pale = (byte)Math.Min(255, 238 + edge);
+            return new Color32(pale, pale, pale, 255);
+        });
+
+        var result = PictureImport.Convert(picture, 64, colors);
+
+        var painted = result.Pixels.Distinct().Where(c => c != White).ToList();
+        Assert.Equal(colors, painted.Count);
+        Assert.True(ColorDistance.ClosestPair(painted)?.Distance >= ColorDistance.MinPaletteDistance);
     }
 
     [Theory]

@@ -55,6 +55,29 @@ public sealed class DailyRewardsWindowTests
         Assert.Equal(tiles.Contains('R'), run.TooltipShown);
     }
 
+    [Theory]
+    [InlineData(1, Today, 20000101, true)]
+    [InlineData(2, Today, Today, false)]
+    public void The_card_ends_just_under_its_last_part_with_or_without_the_video_gift(int claimed, int lastClaim, int lastGift, bool video)
+    {
+        using var run = new DailyRewardsRun();
+        Claims.TotalClaimed = claimed;
+        Claims.LastClaimDate = lastClaim;
+        Claims.LastNextGiftDate = lastGift;
+
+        run.Open();
+        run.Game.Host.Step(30);
+
+        var card = run.Window.SceneObject.FindChild("Area")!.FindChild("Card")!.RectTransform.ScreenRect;
+        float lowest = video
+            ? run.Window.NextGift.RectTransform.ScreenRect.Min.Y
+            : run.Window.Previews.Min(p => p.RectTransform.ScreenRect.Min.Y);
+        Assert.Equal(video, run.VideoButtonShown);
+
+        // The gap under the last part is the card's margin (24 pixels at this window's scale), not an empty band.
+        Assert.InRange(lowest - card.Min.Y, 5f, 40f);
+    }
+
     [Fact]
     public void Claimed_and_ready_tiles_show_their_picture_fitted_to_the_tile_and_later_ones_keep_it_a_surprise()
     {

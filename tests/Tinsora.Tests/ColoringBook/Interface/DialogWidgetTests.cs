@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;
@@ -33,6 +34,27 @@ public sealed class DialogWidgetTests : IDisposable
         Assert.True(IsActive);
         Assert.Equal((int)type, _scene.Parts.Dialog.DialogId);
     }
+
+    [Theory]
+    [InlineData(AvailableDialogType.DeleteDrawing, "Dialog/No")]
+    [InlineData(AvailableDialogType.QuitGame, "Dialog/Yes")]
+    [InlineData(AvailableDialogType.Question, "Dialog/Yes")]
+    public void The_delete_question_makes_No_the_prominent_answer_and_the_others_Yes(AvailableDialogType type, string prominent)
+    {
+        ShowDialog(AvailableDialogType.DeleteDrawing, "Delete?", null);
+        Settle();
+        _scene.Parts.Dialog.CallNo();
+        Settle();
+        ShowDialog(type, "Text?", null);
+        Settle();
+
+        string quiet = prominent == "Dialog/No" ? "Dialog/Yes" : "Dialog/No";
+        Assert.Equal(
+            (Theme.Accent, Theme.OnAccent, Theme.AccentSoft),
+            (Face(prominent), _scene.Find(prominent + "/Label").GetComponent<Label>()!.Color, Face(quiet)));
+    }
+
+    private Kelvaro.Engine.Graphics.Color Face(string button) => _scene.Find(button).GetComponent<Image>()!.Color;
 
     [Theory]
     [InlineData(AvailableDialogType.Question, "Dialog/Yes", true)]

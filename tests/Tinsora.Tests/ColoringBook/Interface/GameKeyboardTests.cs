@@ -231,7 +231,7 @@ public sealed class GameKeyboardTests : IDisposable
         game.Host.Step(2);
 
         Assert.Equal([Path.Combine(pictures, "Tinsora", "columns.png")], Directory.GetFiles(Path.Combine(pictures, "Tinsora")));
-        Assert.Equal("Saved", Assert.Single(game.Messages));
+        Assert.Equal("Saved to " + Path.Combine(pictures, "Tinsora"), Assert.Single(game.Messages));
     }
 
     [Theory]

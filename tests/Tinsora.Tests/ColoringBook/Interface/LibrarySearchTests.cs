@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
@@ -78,6 +79,21 @@ public sealed class LibrarySearchTests : IDisposable
         menu.Channel.CurrentCategory = CategoryType.MyPictures;
         menu.Game.Host.Step(2);
         Assert.Equal((false, false, true), Messages(menu));
+    }
+
+    [Theory]
+    [InlineData(AssetProperty.Completed)]
+    [InlineData(AssetProperty.Edited)]
+    public void The_imported_category_says_where_its_started_or_finished_pictures_went(AssetProperty state)
+    {
+        var menu = NamedMenu();
+        menu.Game.AddToCatalogue(CategoryType.MyPictures, state, "my_picture");
+        menu.Channel.CurrentCategory = CategoryType.MyPictures;
+        menu.Game.Host.Step(2);
+
+        Assert.Equal((false, false, false), Messages(menu));
+        Assert.True(Message(menu, "ImportsInArtwork").ActiveInHierarchy);
+        Assert.Contains("My artwork", Message(menu, "ImportsInArtwork").GetComponent<Label>()!.Text);
     }
 
     private static (bool Empty, bool NoMatch, bool NoImports) Messages(MenuScene menu) =>
@@ -214,6 +230,26 @@ public sealed class LibrarySearchTests : IDisposable
 
         Assert.True(askedWhenEmpty);
         Assert.Equal((string.Empty, false), (Field(menu).Text, DialogWidget.IsActive));
+    }
+
+    [Theory]
+    [InlineData("en-US", "Search drawings|Search in Butterflies|Search in Completed")]
+    [InlineData("de-DE", "Bilder suchen|Suchen in: Schmetterlinge|Suchen in: Fertig")]
+    [InlineData("pl-PL", "Szukaj obrazków|Szukaj w: Motyle|Szukaj w: Ukończone")]
+    public void The_field_names_the_category_or_tab_it_searches(string language, string expected)
+    {
+        var menu = ShippedMenu(language);
+        string all = Field(menu).Placeholder;
+
+        menu.Channel.CurrentCategory = CategoryType.Butterflies;
+        menu.Game.Host.Step();
+        string butterflies = Field(menu).Placeholder;
+        menu.Click(menu.Menu(MenuType.MyArtwork));
+        menu.Settle();
+        menu.Click(menu.Artwork(ArtworkType.Completed));
+        string completed = Field(menu).Placeholder;
+
+        Assert.Equal(expected, string.Join('|', all, butterflies, completed));
     }
 
     [Fact]

@@ -30,6 +30,25 @@ public sealed class MoreGamesWindowTests : IDisposable
     private static MoreGamesWindow Window => UisManager.Get<MoreGamesWindow>();
 
     [Fact]
+    public void A_game_the_desktop_lists_by_its_desktop_entry_earns_its_reward()
+    {
+        Directory.CreateDirectory(_game.ApplicationsFolder);
+        File.WriteAllText(
+            Path.Combine(_game.ApplicationsFolder, "com.kelvaro.halden.desktop"),
+            "[Desktop Entry]\nType=Application\nName=Halden\nExec=halden\n");
+        _game.Manager.GlimoraPoints = 0;
+        ShowWindow();
+        Assert.Equal("Receive", Rows()[0].Shown);
+
+        _game.Host.Click(Window.Buttons[0].Receive.RectTransform.ScreenRect.Center);
+        _game.Host.Step();
+
+        Assert.Equal("Open", Rows()[0].Shown);
+        Assert.True(_game.Manager.GlimoraPoints > 0);
+        Assert.Equal(_game.Manager.GlimoraPoints, GameManager.SavedGlimoraPoints);
+    }
+
+    [Fact]
     public void An_installed_game_offers_its_reward_once_and_then_only_opens()
     {
         Install("com.kelvaro.brisko");

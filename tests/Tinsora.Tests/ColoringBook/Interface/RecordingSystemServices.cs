@@ -17,7 +17,11 @@ internal sealed class RecordingSystemServices : IClipboardService, ISystemServic
 
     public void SetText(string text) => Copied.Add(text);
 
-    public void OpenUrl(string address) => Opened.Add(address);
+    public bool OpenUrl(string address)
+    {
+        Opened.Add(address);
+        return true;
+    }
 
     public void Dispose()
     {

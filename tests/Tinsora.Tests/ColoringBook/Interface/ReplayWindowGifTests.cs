@@ -48,7 +48,7 @@ public sealed class ReplayWindowGifTests : IDisposable
         var gif = DecodedGif.Decode(File.ReadAllBytes(Path.Combine(Album, "fixture.gif")));
         Assert.Equal(6, gif.Frames.Count);
         Assert.Equal(TimelapseGif.Delays(6).Select(d => d * 10), gif.DelaysMs);
-        Assert.Equal([Localizer.Translate("notify_saved")], _game.Messages);
+        Assert.Equal(["Saved to " + Album], _game.Messages);
     }
 
     [Fact]

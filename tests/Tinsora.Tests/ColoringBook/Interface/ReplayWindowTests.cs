@@ -50,7 +50,14 @@ public sealed class ReplayWindowTests : IDisposable
         _game.Host.Step(120);
         Assert.Equal(WidgetStateType.Visible, Window.State);
         Assert.Equal(Order, Shown());
-        Assert.False(Window.PauseButton.Interactable);
+        Assert.Equal((false, false, true), (Window.PauseButton.SceneObject.ActiveSelf, Window.PlayButton.SceneObject.ActiveSelf, Window.EndedAgainButton!.ActiveSelf));
+        Assert.Equal("Play again", Window.EndedAgainButton.FindChild("Label")!.GetComponent<Label>()!.Text);
+
+        // Pressed, it starts the replay over from the grey picture, with Pause back in its place.
+        Click(Window.EndedAgainButton);
+        Assert.True(Window.IsReplaying);
+        Assert.Empty(Shown());
+        Assert.Equal((true, false), (Window.PauseButton.SceneObject.ActiveSelf, Window.EndedAgainButton.ActiveSelf));
     }
 
     [Fact]
@@ -68,9 +75,10 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(9, Shown().Count);
         Assert.True(Window.IsReplaying);
 
+        // The last pass ends the replay in the same frame, so "Play again" takes the place.
         Click(Window.PlayButton.SceneObject);
         Assert.Equal((10, 1f), (Shown().Count, Bar));
-        Assert.Equal((true, false), (Window.PauseButton.SceneObject.ActiveSelf, Window.PlayButton.SceneObject.ActiveSelf));
+        Assert.Equal((false, false, true), (Window.PauseButton.SceneObject.ActiveSelf, Window.PlayButton.SceneObject.ActiveSelf, Window.EndedAgainButton!.ActiveSelf));
     }
 
     [Fact]

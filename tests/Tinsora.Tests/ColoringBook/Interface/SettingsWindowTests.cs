@@ -1,12 +1,15 @@
+using System.ComponentModel;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Storage;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Widgets;
+using Tinsora.Hosting;
 using Tinsora.Tests.ColoringBook.Managers;
 
 namespace Tinsora.Tests.ColoringBook.Interface;
@@ -106,15 +109,22 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(WidgetStateType.Hidden, Window.State);
     }
 
-    [Fact]
-    public void Copy_token_puts_the_push_token_on_the_clipboard_and_says_so()
+    [Theory]
+    [InlineData("device-token-42", "device-t… was copied to clipboard")]
+    [InlineData("short", "short was copied to clipboard")]
+    [InlineData("", "Your user token was copied to clipboard")]
+    public void Copy_token_puts_the_push_token_on_the_clipboard_and_says_so_by_its_first_characters(string token, string message)
     {
-        PushMessagesManager.Instance!.PushTokenId = "device-token-42";
+        PushMessagesManager.Instance!.PushTokenId = token;
         Open();
         Game.Click(Button("CopyTokenButton"));
-        Assert.Equal(["device-token-42"], _services.Copied);
+        Assert.Equal([token], _services.Copied);
         Assert.True(Game.StepUntil(() => Game.Messages.Count > 0, 120));
-        Assert.Equal("<USER TOKEN> was copied to clipboard", Game.Messages.Single());
+        Assert.Equal(message, Game.Messages.Single());
+
+        var banner = Game.Find("Notification/Banner").RectTransform;
+        Game.Host.Step(30);
+        Assert.True(banner.ScreenRect.Max.Y < Window.Title!.ScreenRect.Min.Y, "the message covers the window's title");
     }
 
     [Fact]
@@ -130,6 +140,25 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.False(Application.QuitRequested);
         Game.Click(Game.Parts.Dialog.YesButton!);
         Assert.True(Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("PrivacyPolicyButton", SettingsWindowBuilder.PrivacyPolicyAddress)]
+    [InlineData("RateButton", "https://play.google.com/store/apps/details?id=")]
+    public void A_link_nothing_can_open_says_so_in_a_dialog_naming_the_address(string button, string address)
+    {
+        PlatformServices.SystemService = new DesktopSystemService(_ => throw new Win32Exception(2, "No such file or directory"));
+        Open();
+        Game.Click(Button(button));
+        if (button == "RateButton")
+        {
+            Game.Settle(UisManager.Get<RateWidget>());
+            Game.Click(UisManager.Get<RateWidget>().YesBtn!);
+        }
+
+        Game.Settle(Game.Parts.Dialog);
+        Assert.Equal((int)DialogWidget.AvailableDialogType.OkInfo, Game.Parts.Dialog.DialogId);
+        Assert.StartsWith("No program on this computer could open this:\n" + address, Game.Parts.Dialog.Message);
     }
 
     [Fact]

@@ -47,6 +47,23 @@ public sealed class TutorialWindowsTests
     }
 
     [Fact]
+    public void The_tutorial_the_game_screen_opens_as_it_shows_keeps_the_focus_until_it_closes()
+    {
+        using var game = new GameScene(setup: new GameSceneSetup { TutorialProgress = 0 });
+        var tutorial = UisManager.Get<Tutorial1Window>();
+        game.Show(FixtureDrawing.Columns("columns", 8, 8, 2));
+        game.Settle(tutorial);
+        game.Host.Step(30);
+
+        // Without the focus the canvas takes no painting and draws no grid lines over the tutorial.
+        Assert.False(game.Parts.GameScreen.HasFocus);
+
+        UisManager.Hide(tutorial);
+        game.Settle(tutorial, WidgetStateType.Hidden);
+        Assert.True(game.Parts.GameScreen.HasFocus);
+    }
+
+    [Fact]
     public void Points_received_before_leaving_are_not_granted_again_and_done_a_second_time_only_closes()
     {
         using var game = new GameScene(setup: new GameSceneSetup { TutorialProgress = 0 });

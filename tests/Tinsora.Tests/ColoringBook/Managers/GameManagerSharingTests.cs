@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
@@ -143,7 +144,22 @@ public sealed class GameManagerSharingTests : IDisposable
     }
 
     [Fact]
-    public void Each_save_to_the_gallery_adds_a_picture_to_the_album_and_says_Saved()
+    public void A_share_that_nothing_can_open_says_so_in_a_dialog_naming_the_file()
+    {
+        using var game = StartGame();
+        PlatformServices.Share = new DesktopShareService(_ => throw new Win32Exception(2, "No such file or directory"));
+        game.Open(1, "1W");
+
+        game.Manager.ShareDrawing(null);
+
+        Assert.True(DialogWidget.IsActive);
+        Assert.Equal((int)DialogWidget.AvailableDialogType.OkInfo, Dialog.DialogId);
+        Assert.Contains("No program on this computer could open this", Dialog.Message);
+        Assert.EndsWith(Path.Combine(AppFolders.Current.CachePath, "fixture.png"), Dialog.Message);
+    }
+
+    [Fact]
+    public void Each_save_to_the_gallery_adds_a_picture_to_the_album_and_says_where()
     {
         using var game = StartGame();
         game.Open(1, "11");
@@ -160,7 +176,7 @@ public sealed class GameManagerSharingTests : IDisposable
         Assert.Equal((1024, 512), (picture.Width, picture.Height));
         Assert.Equal(FixtureDrawing.ColorOf(1), picture.GetPixel32(0, 0));
         Assert.Equal(Color.White.ToColor32(), picture.GetPixel32(1023, 511));
-        Assert.Equal("Saved", Assert.Single(game.Messages));
+        Assert.Equal("Saved to " + album, Assert.Single(game.Messages));
         Assert.False(DialogWidget.IsActive);
         Assert.Equal([AnalyticsManager.EventNames.ImageSave, AnalyticsManager.EventNames.ImageSave], _analytics.Names);
     }
@@ -228,6 +244,10 @@ public sealed class GameManagerSharingTests : IDisposable
 
         public bool IsAppInstalled(string appId) => false;
 
-        public void Share(string filePath, string? targetApp) => Shared.Add((filePath, targetApp));
+        public bool Share(string filePath, string? targetApp)
+        {
+            Shared.Add((filePath, targetApp));
+            return true;
+        }
     }
 }

@@ -69,9 +69,10 @@ internal sealed class GameScene : IDisposable
             Reachability.Override = setup.Reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
 
-        // The desktop services, over a folder of "installed" programs that starts empty and a record of opened addresses.
+        // The desktop services, over a folder of "installed" programs that starts empty, an applications folder a test
+        // makes when it needs one, and a record of opened addresses.
         Directory.CreateDirectory(ProgramsFolder);
-        PlatformServices.Share = new DesktopShareService(searchPath: ProgramsFolder);
+        PlatformServices.Share = new DesktopShareService(searchPath: ProgramsFolder, applications: new InstalledApplications([ApplicationsFolder]));
         PlatformServices.SystemService = new DesktopSystemService(start => OpenedAddresses.Add(start.ArgumentList[0]));
 
         Host = new HeadlessHost(Scene, setup.Width, setup.Height, setup.TimeStep, setup.Clock);
@@ -112,6 +113,9 @@ internal sealed class GameScene : IDisposable
 
     /// <summary>Programs here count as apps installed on the device.</summary>
     public string ProgramsFolder => Data.PathOf("programs");
+
+    /// <summary>The desktop's applications folder of this run, where desktop entries say what is installed.</summary>
+    public string ApplicationsFolder => Data.PathOf("applications");
 
     /// <summary>Every address the game asked the system to open, in order.</summary>
     public List<string> OpenedAddresses { get; } = [];

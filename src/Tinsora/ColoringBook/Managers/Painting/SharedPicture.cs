@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
@@ -18,7 +19,9 @@ public static class SharedPicture
 {
     public const string GALLERY_ALBUM = "Tinsora";
     private const string SAVED_CODE = "notify_saved";
+    private const string SAVED_TO_CODE = "notify_saved_to";
     private const string OOPS_CODE = "message_oops";
+    private const string NOT_OPENED_CODE = "message_not_opened";
     private const string PICTURE_EXTENSION = ".png";
 
     // The longer side of a shared picture comes out near this many pixels.
@@ -51,7 +54,12 @@ public static class SharedPicture
             return;
         }
 
-        PlatformServices.Share.Share(path, googleAppId);
+        if (!PlatformServices.Share.Share(path, googleAppId))
+        {
+            ShowOops(string.Format(CultureInfo.InvariantCulture, Localizer.Translate(NOT_OPENED_CODE), path));
+            return;
+        }
+
         AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageShare);
     }
 
@@ -68,7 +76,10 @@ public static class SharedPicture
     {
         if (string.IsNullOrEmpty(error))
         {
-            NotificationObject.ShowMessage(Localizer.Translate(SAVED_CODE));
+            string? folder = PlatformServices.Gallery.AlbumFolder(GALLERY_ALBUM);
+            NotificationObject.ShowMessage(folder == null
+                ? Localizer.Translate(SAVED_CODE)
+                : string.Format(CultureInfo.InvariantCulture, Localizer.Translate(SAVED_TO_CODE), HomeShortened(folder)));
             return;
         }
 
@@ -117,6 +128,15 @@ public static class SharedPicture
             && !name.Any(char.IsControl)
             && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
         return (usable ? name : asset.Id) + PICTURE_EXTENSION;
+    }
+
+    // "~/Pictures/Tinsora" reads better and fits the banner where the whole home path would not.
+    private static string HomeShortened(string folder)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 0 && folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? "~" + folder[home.Length..]
+            : folder;
     }
 
     private static void ShowOops(string error) =>

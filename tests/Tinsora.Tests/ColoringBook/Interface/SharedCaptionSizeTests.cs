@@ -1,0 +1,36 @@
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Interface;
+using Kelvaro.UiSolution.Localization;
+using Tinsora.Tests.ColoringBook.Managers;
+
+namespace Tinsora.Tests.ColoringBook.Interface;
+
+/// <summary>Rows of buttons whose captions shrink to fit, in every language: one size a row, never a jump.</summary>
+public sealed class SharedCaptionSizeTests
+{
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("pl-PL")]
+    public void The_captions_of_a_row_share_one_size_in_every_language(string language)
+    {
+        using var game = new GameScene();
+        Localizer.SetLanguage(language);
+        game.Show(FixtureDrawing.Columns("columns", 8, 8, 2));
+        var tools = Captions(game, "GameScreen/BottomPanel/Tools/Toggles");
+        UisManager.Show<SettingsWindow>();
+        game.Settle(UisManager.Get<SettingsWindow>());
+        var languages = Captions(game, "SettingsWindow/Card/Language");
+
+        Assert.Equal(3, tools.Count);
+        Assert.Single(tools.Select(Shown).Distinct());
+        Assert.Single(languages.Select(Shown).Distinct());
+    }
+
+    // The size a caption shows at, after its own shrinking to fit, to a tenth of a unit.
+    private static float Shown(Label label) => MathF.Round(label.FittingFontSize(label.FontSize), 1);
+
+    private static List<Label> Captions(GameScene game, string row) =>
+        [.. game.Find(row).GetComponentsInChildren<Label>().Where(l => l.SceneObject.Name == "Label" && l.SceneObject.ActiveInHierarchy)];
+}
