@@ -10,7 +10,7 @@ public sealed class RepositoryContentTests : IDisposable
     [Fact]
     public void Building_the_sources_reproduces_the_committed_packages_and_images()
     {
-        CopyTree("content/art", "content/server-art", "content/server/months");
+        CopyTree("content/art", "content/server-art", "content/server/months", "src/Tinsora/assets/translations");
         foreach (string file in new[] { "content/server/dailyrewards.txt", "content/server/redownloads.txt" })
         {
             File.Copy(Path.Combine(Repository, file), Path.Combine(_copy, file));

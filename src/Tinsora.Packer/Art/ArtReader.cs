@@ -14,6 +14,9 @@ internal static class ArtReader
 {
     public const int MinSide = 16;
 
+    /// <summary>A color on fewer pixels is a stray mark the player hunts for, not part of the picture.</summary>
+    public const int MinPixelsPerColor = 3;
+
     private static readonly string[] RequiredKeys = ["name", "category", "premium", "unlockable", "package"];
     private static readonly string[] GeneratorKeys = ["generator", "seed", "size", "parts"];
     private static readonly Color32 White = new(255, 255, 255, 255);
@@ -46,6 +49,7 @@ internal static class ArtReader
 
         var header = new Dictionary<string, (string Value, int Line)>(StringComparer.Ordinal);
         var palette = new List<(char Char, Color32 Color)>();
+        var paletteLines = new Dictionary<char, int>();
         var rows = new List<(string Text, int Line)>();
         string section = "header";
         for (int i = 0; i < lines.Length; i++)
@@ -86,6 +90,7 @@ internal static class ArtReader
             else
             {
                 palette.Add(ReadPaletteLine(line, where, palette));
+                paletteLines[palette[^1].Char] = number;
             }
         }
 
@@ -114,9 +119,10 @@ internal static class ArtReader
             : GridOf(path, rows, section, header);
         CheckSize(path, grid);
         var colors = palette.ToDictionary(entry => entry.Char, entry => entry.Color);
-        CheckUse(path, grid, palette, rows);
+        CheckUse(path, grid, palette, paletteLines, rows);
+        int pictureLine = generator.Line > 0 ? generator.Line : rows[0].Line;
         return new ArtDrawing(id, Name(path, header), Category(path, header), Flag(path, header, "premium"), Flag(path, header, "unlockable"), Package(path, header),
-            Picture(id, grid, colors));
+            Picture(id, grid, colors), new ArtSource(path, header["name"].Line, pictureLine));
     }
 
     private static void ReadHeaderLine(string line, string where, int number, Dictionary<string, (string, int)> header)
@@ -262,7 +268,8 @@ internal static class ArtReader
         }
     }
 
-    private static void CheckUse(string path, PixelGrid grid, List<(char Char, Color32 Color)> palette, List<(string Text, int Line)> rows)
+    private static void CheckUse(string path, PixelGrid grid, List<(char Char, Color32 Color)> palette, Dictionary<char, int> paletteLines,
+        List<(string Text, int Line)> rows)
     {
         var known = palette.Select(entry => entry.Char).ToHashSet();
         for (int y = 0; y < grid.Height; y++)
@@ -277,15 +284,21 @@ internal static class ArtReader
             }
         }
 
-        var used = grid.Cells.ToHashSet();
-        if (used.All(c => c == PixelGrid.Background))
+        var used = grid.Cells.CountBy(c => c).ToDictionary();
+        if (used.Keys.All(c => c == PixelGrid.Background))
         {
             throw new ArtException($"{path}: the drawing is all background");
         }
 
-        foreach (var (c, _) in palette.Where(entry => entry.Char != PixelGrid.Background && !used.Contains(entry.Char)))
+        foreach (var (c, _) in palette.Where(entry => entry.Char != PixelGrid.Background))
         {
-            throw new ArtException($"{path}: the palette char '{c}' is never used");
+            int pixels = used.GetValueOrDefault(c);
+            if (pixels < MinPixelsPerColor)
+            {
+                throw new ArtException(pixels == 0
+                    ? $"{path}:{paletteLines[c]}: the palette char '{c}' is never used"
+                    : $"{path}:{paletteLines[c]}: the palette char '{c}' is on only {pixels} pixels, at least {MinPixelsPerColor}; a color that small is a stray mark");
+            }
         }
     }
 

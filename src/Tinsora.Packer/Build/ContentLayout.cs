@@ -16,6 +16,9 @@ internal sealed record ContentLayout(string Root)
 
     public string UiImages => Path.Combine(AppData, "ui");
 
+    /// <summary>The game's language files, which hold every drawing's name.</summary>
+    public string Translations => Path.Combine(AppData, "translations");
+
     /// <summary>The desktop icon of one size, in the icon theme's layout that the Linux install script copies.</summary>
     public string DesktopIcon(int size) => Path.Combine(Root, "packaging", "icons", "hicolor", $"{size}x{size}", "apps", "tinsora.png");
 
