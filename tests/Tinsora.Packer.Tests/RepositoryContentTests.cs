@@ -3,7 +3,7 @@ namespace Tinsora.Packer.Tests;
 /// <summary>The committed packages and UI images are what the committed sources build to, so no art change goes unbuilt.</summary>
 public sealed class RepositoryContentTests : IDisposable
 {
-    private static readonly string Repository = FindRepositoryRoot();
+    private static readonly string Repository = RepositoryRoot.Path;
 
     private readonly string _copy = Directory.CreateTempSubdirectory("repo-content-").FullName;
 
@@ -51,18 +51,5 @@ public sealed class RepositoryContentTests : IDisposable
                 File.Copy(file, Path.Combine(_copy, folder, Path.GetFileName(file)));
             }
         }
-    }
-
-    private static string FindRepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Tinsora.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the repository root (Tinsora.sln) was not found");
     }
 }
