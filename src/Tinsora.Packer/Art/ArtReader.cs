@@ -51,13 +51,18 @@ internal static class ArtReader
         var palette = new List<(char Char, Color32 Color)>();
         var paletteLines = new Dictionary<char, int>();
         var rows = new List<(string Text, int Line)>();
+        var scene = new List<(string Text, int Line)>();
         string section = "header";
         for (int i = 0; i < lines.Length; i++)
         {
             int number = i + 1;
             string line = lines[i];
             string where = $"{path}:{number}";
-            if (section == "grid")
+            if (section == "scene")
+            {
+                scene.Add((line, number));
+            }
+            else if (section == "grid")
             {
                 if (line.Length == 0)
                 {
@@ -79,9 +84,9 @@ internal static class ArtReader
             {
                 section = "palette";
             }
-            else if (section == "palette" && line.Trim() == "grid:")
+            else if (section == "palette" && line.Trim() is "grid:" or "scene:")
             {
-                section = "grid";
+                section = line.Trim()[..^1];
             }
             else if (section == "header")
             {
@@ -116,11 +121,13 @@ internal static class ArtReader
 
         var grid = header.TryGetValue("generator", out var generator)
             ? Generate(path, generator, header, palette, section, rows)
+            : section == "scene"
+            ? Compose(path, header, palette, scene)
             : GridOf(path, rows, section, header);
         CheckSize(path, grid);
         var colors = palette.ToDictionary(entry => entry.Char, entry => entry.Color);
         CheckUse(path, grid, palette, paletteLines, rows);
-        int pictureLine = generator.Line > 0 ? generator.Line : rows[0].Line;
+        int pictureLine = generator.Line > 0 ? generator.Line : section == "scene" ? scene.FirstOrDefault().Line : rows[0].Line;
         return new ArtDrawing(id, Name(path, header), Category(path, header), Flag(path, header, "premium"), Flag(path, header, "unlockable"), Package(path, header),
             Picture(id, grid, colors), new ArtSource(path, header["name"].Line, pictureLine));
     }
@@ -177,7 +184,7 @@ internal static class ArtReader
     {
         if (section != "grid" || rows.Count == 0)
         {
-            throw new ArtException($"{path}: no grid (a 'grid:' section, or a 'generator:' in the header)");
+            throw new ArtException($"{path}: no grid (a 'grid:' or 'scene:' section, or a 'generator:' in the header)");
         }
 
         foreach (string key in GeneratorKeys.Where(header.ContainsKey))
@@ -203,22 +210,22 @@ internal static class ArtReader
         return grid;
     }
 
-    private static PixelGrid Generate(string path, (string Value, int Line) generator, Dictionary<string, (string Value, int Line)> header,
-        List<(char Char, Color32 Color)> palette, string section, List<(string, int)> rows)
+    private static PixelGrid Compose(string path, Dictionary<string, (string Value, int Line)> header, List<(char Char, Color32 Color)> palette, List<(string Text, int Line)> scene)
     {
-        if (section == "grid" || rows.Count > 0)
+        foreach (string key in new[] { "generator", "seed", "parts" }.Where(header.ContainsKey))
         {
-            throw new ArtException($"{path}: a generated drawing has no 'grid:' section");
+            throw new ArtException($"{path}: '{key}:' is only for generated drawings, and this one is a scene");
         }
 
-        if (!ArtGenerators.IsKnown(generator.Value))
-        {
-            throw new ArtException($"{path}:{generator.Line}: unknown generator '{generator.Value}' (known: {string.Join(", ", ArtGenerators.Names)})");
-        }
+        var (width, height) = Size(path, header, "a scene");
+        return SceneComposer.Compose(path, width, height, scene, palette.Select(entry => entry.Char).ToHashSet());
+    }
 
+    private static (int Width, int Height) Size(string path, Dictionary<string, (string Value, int Line)> header, string what)
+    {
         if (!header.TryGetValue("size", out var size))
         {
-            throw new ArtException($"{path}: a generated drawing needs 'size: WIDTHxHEIGHT'");
+            throw new ArtException($"{path}: {what} needs 'size: WIDTHxHEIGHT'");
         }
 
         string[] sides = size.Value.Split('x');
@@ -227,6 +234,23 @@ internal static class ArtReader
             throw new ArtException($"{path}:{size.Line}: size must be WIDTHxHEIGHT, got '{size.Value}'");
         }
 
+        return (width, height);
+    }
+
+    private static PixelGrid Generate(string path, (string Value, int Line) generator, Dictionary<string, (string Value, int Line)> header,
+        List<(char Char, Color32 Color)> palette, string section, List<(string, int)> rows)
+    {
+        if (section is "grid" or "scene" || rows.Count > 0)
+        {
+            throw new ArtException($"{path}: a generated drawing has no '{section}:' section");
+        }
+
+        if (!ArtGenerators.IsKnown(generator.Value))
+        {
+            throw new ArtException($"{path}:{generator.Line}: unknown generator '{generator.Value}' (known: {string.Join(", ", ArtGenerators.Names)})");
+        }
+
+        var (width, height) = Size(path, header, "a generated drawing");
         int seed = 0;
         if (header.TryGetValue("seed", out var seedText) && !int.TryParse(seedText.Value, out seed))
         {
