@@ -33,7 +33,7 @@ internal static class LandscapeGenerator
     {
         private readonly double _horizon = 0.1 + 0.15 * random.NextDouble();
         private readonly bool _moon = random.Next(2) == 1;
-        private readonly double[] _phases = [.. Enumerable.Range(0, 6).Select(_ => random.NextDouble() * Math.PI * 2)];
+        private readonly double[] _phases = [.. Enumerable.Range(0, 4).Select(_ => random.NextDouble() * Math.PI * 2)];
 
         public RegionCanvas Canvas { get; } = new(request.Width, request.Height);
 
