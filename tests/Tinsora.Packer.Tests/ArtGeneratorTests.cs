@@ -4,14 +4,22 @@ namespace Tinsora.Packer.Tests;
 
 public sealed class ArtGeneratorTests
 {
-    public static TheoryData<string> Generators() => ["mandala", "butterfly", "emoji"];
+    public static TheoryData<string> Generators() => ["mandala", "butterfly", "emoji", "animal", "landscape", "quilt", "mosaic"];
+
+    public static TheoryData<string> SeededGenerators() => ["butterfly", "animal", "landscape", "quilt", "mosaic"];
+
+    public static TheoryData<string> MirroredGenerators() => ["mandala", "butterfly", "emoji", "quilt", "mosaic"];
 
     private static GeneratorRequest RequestFor(string generator) => generator switch
     {
         "mandala" => Request(64, 64, 5, "kabcdef"),
         "butterfly" => Request(64, 48, 9, "kabcdefg"),
         // No shade: it falls on one side only.
-        _ => Request(32, 32, 0, "kywr", ("eyes", "dots"), ("mouth", "grin")),
+        "emoji" => Request(32, 32, 0, "kywr", ("eyes", "dots"), ("mouth", "grin")),
+        "animal" => Request(48, 48, 3, "kabcewnmt"),
+        "landscape" => Request(64, 48, 4, "kasbchgwvtropdf"),
+        "quilt" => Request(64, 64, 2, "kabcde"),
+        _ => Request(64, 64, 6, "kabcde"),
     };
 
     [Theory]
@@ -28,7 +36,19 @@ public sealed class ArtGeneratorTests
     }
 
     [Theory]
-    [MemberData(nameof(Generators))]
+    [MemberData(nameof(SeededGenerators))]
+    public void Paint_OtherSeed_OtherPicture(string generator)
+    {
+        var request = RequestFor(generator);
+
+        var one = ArtGenerators.Paint(generator, request);
+        var other = ArtGenerators.Paint(generator, request with { Seed = request.Seed + 1 });
+
+        Assert.NotEqual(one.Cells, other.Cells);
+    }
+
+    [Theory]
+    [MemberData(nameof(MirroredGenerators))]
     public void Paint_IsMirroredLeftToRight(string generator)
     {
         var grid = ArtGenerators.Paint(generator, RequestFor(generator));
@@ -50,6 +70,54 @@ public sealed class ArtGeneratorTests
 
         Assert.NotEqual(one.Cells, two.Cells);
     }
+
+    [Fact]
+    public void Animal_SeedsBelowTheCombinations_NeverRepeatASetOfParts()
+    {
+        var seen = new HashSet<(string, string, string, string, string)>();
+
+        for (int seed = 0; seed < AnimalGenerator.Combinations; seed++)
+        {
+            Assert.True(seen.Add(AnimalGenerator.PartsOf(Request(48, 48, seed, "kabewn"))), $"seed {seed} repeats the parts of an earlier seed");
+        }
+    }
+
+    [Fact]
+    public void Animal_EachHeadShape_DrawsAnotherOutline()
+    {
+        var outlines = AnimalGenerator.Heads.Select(head =>
+        {
+            var grid = ArtGenerators.Paint("animal", Request(48, 48, 1, "kaewn", ("head", head), ("ears", "round"), ("eyes", "dots"), ("markings", "none"), ("nose", "button")));
+            return string.Concat(grid.Cells.Select(c => c == PixelGrid.Background ? '.' : '#'));
+        }).ToList();
+
+        Assert.Equal(outlines.Count, outlines.Distinct().Count());
+    }
+
+    [Fact]
+    public void Landscape_Season_ChangesTheTrees()
+    {
+        var request = RequestFor("landscape");
+
+        var summer = ArtGenerators.Paint("landscape", request with { Parts = new Dictionary<string, string> { ["season"] = "summer" } });
+        var winter = ArtGenerators.Paint("landscape", request with { Parts = new Dictionary<string, string> { ["season"] = "winter" } });
+
+        Assert.NotEqual(Positions(summer, 't'), Positions(winter, 't'));
+    }
+
+    [Theory]
+    [InlineData("animal", 48, 40, "an animal's face is square")]
+    [InlineData("landscape", 48, 64, "a landscape is at least as wide as it is tall")]
+    [InlineData("quilt", 64, 48, "a quilt is square")]
+    [InlineData("mosaic", 64, 48, "a mosaic is square")]
+    public void Paint_WrongShape_IsRefused(string generator, int width, int height, string reason)
+    {
+        var error = Assert.Throws<ArtException>(() => ArtGenerators.Paint(generator, RequestFor(generator) with { Width = width, Height = height }));
+
+        Assert.Equal(reason, error.Message);
+    }
+
+    private static IEnumerable<int> Positions(PixelGrid grid, char c) => grid.Cells.Select((cell, i) => (cell, i)).Where(p => p.cell == c).Select(p => p.i);
 
     private static GeneratorRequest Request(int width, int height, int seed, string colors, params (string Name, string Choice)[] parts) =>
         new(width, height, seed, parts.ToDictionary(p => p.Name, p => p.Choice), [.. colors]);

@@ -25,7 +25,8 @@ public sealed class ArtReaderTests : IDisposable
         { "cat", Header + Palette + "p f2a242\n" + Grid(), "cat.txt:10: the color f2a242 ('p') is too close to 'o'" },
         { "cat", Header + Palette + "k 808080\n" + Grid(), "the palette char 'k' is given twice" },
         { "cat", Header + Palette + Grid(bottom: 'z'), "column 1: char 'z' is not in the palette" },
-        { "cat", Header + Palette + Grid(bottom: 'k'), "the palette char 'o' is never used" },
+        { "cat", Header + Palette + Grid(bottom: 'k'), "cat.txt:9: the palette char 'o' is never used" },
+        { "cat", Header + Palette + Grid(bottom: 'k')[..^3] + "oo\n", "cat.txt:9: the palette char 'o' is on only 2 pixels, at least 3" },
         { "cat", Header + Palette + Grid(width: 15), "the width 15 must be even and between 16 and 256" },
         { "cat", Header + Palette + Grid(height: 258), "the height 258 must be even and between 16 and 256" },
         { "cat", Header + Palette + Grid().Replace("\n.", "\n..", StringComparison.Ordinal), "the row has 17 pixels, the first row 16" },
@@ -36,6 +37,16 @@ public sealed class ArtReaderTests : IDisposable
         { "cat", Header + "generator: emoji\nsize: 32x32\n" + Palette, "generator 'emoji': the palette needs 'y' (the face)" },
         { "cat", Header + "seed: 3\n" + Palette + Grid(), "'seed:' is only for generated drawings" },
         { "cat food", Header + Palette + Grid(), "the id 'cat food' (the file name) is not a plain name" },
+        { "cat", Header + Palette + "scene:\nfill k\n", "a scene needs 'size: WIDTHxHEIGHT'" },
+        { "cat", Header + "size: 16x16\nseed: 2\n" + Palette + "scene:\nfill k\n", "'seed:' is only for generated drawings, and this one is a scene" },
+        { "cat", Header + "size: 16x16\n" + Palette + "scene:\nfill k\ncircle o 8 8 3\n", "cat.txt:13: 'circle' takes other numbers" },
+        { "cat", Header + "size: 16x16\n" + Palette + "scene:\nfill k\nrect z 0 0 4 4\n", "cat.txt:13: expected a command and a palette char" },
+        { "cat", Header + "size: 16x16\n" + Palette + "scene:\nfill k\nrect o 0 0 four 4\n", "cat.txt:13: 'four' is not a number" },
+        { "cat", Header + "size: 16x16\n" + Palette + "scene:\nfill k\nellipse o 8 8 3 3 /q\n", "cat.txt:13: an outline is '/c' with c in the palette" },
+        { "cat", Header + "size: 16x16\n" + Palette + "scene:\nfill k\nsprite dot\n  oo\n  ozo\n", "cat.txt:15: the sprite row has 3 pixels, its first row 2" },
+        { "cat", Header + "size: 16x16\n" + Palette + "scene:\nfill k\nsprite dot\n  oz\n", "cat.txt:14: char 'z' is not in the palette" },
+        { "cat", Header + "size: 16x16\n" + Palette + "scene:\nfill k\nplace dot 1 1\nsprite dot\n  oo\n", "cat.txt:13: no sprite 'dot' with rows is defined above" },
+        { "cat", Header + "size: 16x16\n" + Palette + "scene:\nfill k\nsprite dot\n  oo\nplace dot 1 1 mirror\n", "cat.txt:15: a placing is 'place NAME X Y' or 'place NAME X Y flip'" },
     };
 
     [Theory]
@@ -61,6 +72,25 @@ public sealed class ArtReaderTests : IDisposable
         Assert.Equal(new Color32(0x20, 0x20, 0x20, 255), drawing.Picture.GetPixel32(0, 15));
         Assert.Equal(new Color32(0xf0, 0xa0, 0x40, 255), drawing.Picture.GetPixel32(15, 0));
         Assert.Equal(new Color32(255, 255, 255, 255), drawing.Picture.GetPixel32(5, 5));
+    }
+
+    [Fact]
+    public void Read_Scene_PaintsItsCommandsInOrderEachOverTheLast()
+    {
+        const string scene = "scene:\n# a comment\nfill k\nrect o 0 0 8 4\nellipse k 12 12 3 3 /o\nline o 0 15 15 15\nsprite corner\n  o_\n  oo\nplace corner 0 6\nplace corner 14 6 flip\n";
+
+        var (drawing, errors) = Read("cat", Header + "size: 16x16\n" + Palette + scene);
+
+        Assert.True(drawing != null, errors);
+        Color32 At(int x, int y) => drawing.Picture.GetPixel32(x, 15 - y);
+        var (dark, orange) = (new Color32(0x20, 0x20, 0x20, 255), new Color32(0xf0, 0xa0, 0x40, 255));
+        Assert.Equal([orange, orange, dark], [At(0, 0), At(7, 3), At(8, 0)]);
+        // The ellipse's own border takes the outline, its inside its color.
+        Assert.Equal([orange, dark, dark], [At(12, 9), At(12, 12), At(12, 8)]);
+        Assert.Equal([orange, orange], [At(0, 15), At(15, 15)]);
+        // The sprite leaves '_' pixels as they were and is mirrored when flipped.
+        Assert.Equal([orange, dark, orange, orange], [At(0, 6), At(1, 6), At(0, 7), At(1, 7)]);
+        Assert.Equal([dark, orange, orange, orange], [At(14, 6), At(15, 6), At(14, 7), At(15, 7)]);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

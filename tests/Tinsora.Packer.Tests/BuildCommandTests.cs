@@ -8,6 +8,10 @@ public sealed class BuildCommandTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("content-").FullName;
 
+    // The names each language file gives, by drawing id; written when the build runs.
+    private readonly SortedDictionary<string, string> _english = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> _german = new(StringComparer.Ordinal);
+
     public BuildCommandTests()
     {
         foreach (string package in BuiltInPackages.Shipped.Packages.Select(p => Path.GetFileNameWithoutExtension(p)))
@@ -32,6 +36,10 @@ public sealed class BuildCommandTests : IDisposable
         { "a month drawing of the reward category", t => t.WriteArt("server-art", "star", "autumn", 140), "drawing 'star' of month package 'autumn' has category 140" },
         { "an id in two packages", t => t.WriteArt("server-art", "hard_one", "autumn", 30), "drawing 'hard_one' is in both hard and autumn" },
         { "a broken art file", t => t.Write("content/art/broken.txt", "name: Broken\n"), "broken.txt: missing the 'palette:' section" },
+        { "a recolored copy", t => t.WriteArt("server-art", "maple", "autumn", 30, looksLike: "leaf", ink: "a03010"), "maple.txt:10: 'maple' looks almost the same as 'leaf'" },
+        { "a copy with two pixels changed", t => t.WriteArt("art", "hard_two", "hard", 120, looksLike: "hard_one", touchedPixels: 2), "hard_two.txt:10: 'hard_two' looks almost the same as 'hard_one'" },
+        { "a drawing without a German name", t => t.WriteArt("server-art", "acorn", "autumn", 30).NoGerman("acorn"), "acorn.txt:1: 'acorn' has no de-DE name" },
+        { "an English name other than the art's", t => t._english["leaf"] = "Maple Leaf", "leaf.txt:1: the name 'leaf' is not the en-US one" },
     };
 
     public static TheoryData<string, double, double> Sounds() => new()
@@ -159,7 +167,21 @@ public sealed class BuildCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    private PackerRun Build() => PackerRun.Of("build", "--root", _root);
+    private PackerRun Build()
+    {
+        WriteNames("en-US", _english);
+        WriteNames("de-DE", _german);
+        return PackerRun.Of("build", "--root", _root);
+    }
+
+    private BuildCommandTests NoGerman(string id)
+    {
+        _german.Remove(id);
+        return this;
+    }
+
+    private void WriteNames(string language, SortedDictionary<string, string> names) => Write($"src/Tinsora/assets/translations/{language}.json",
+        $$"""{"Code": "{{language}}", "Translations": [{{string.Join(", ", names.Select((n, i) => $$"""{"Id": {{i + 1}}, "Code": "drawing_{{n.Key}}", "Value": "{{n.Value}}"}"""))}}]}""");
 
     private string PathOf(string relative) => Path.Combine(_root, relative);
 
@@ -169,7 +191,20 @@ public sealed class BuildCommandTests : IDisposable
         File.WriteAllText(PathOf(relative), text);
     }
 
-    private void WriteArt(string folder, string id, string package, int category) => Write($"content/{folder}/{id}.txt",
-        $"name: {id}\ncategory: {category}\npremium: false\nunlockable: false\npackage: {package}\npalette:\n. ffffff\nk 303030\ngrid:\n"
-        + string.Concat(Enumerable.Range(0, 16).Select(y => (y % 2 == 0 ? new string('k', 16) : new string('.', 16)) + "\n")));
+    /// <summary>A 16x16 drawing of random dots seeded by its id (or by the drawing it copies), with names in both languages.</summary>
+    private BuildCommandTests WriteArt(string folder, string id, string package, int category, string? looksLike = null, string ink = "303030", int touchedPixels = 0)
+    {
+        var random = new Random(string.Concat(looksLike ?? id).Aggregate(17, (hash, c) => hash * 31 + c));
+        char[][] rows = [.. Enumerable.Range(0, 16).Select(_ => Enumerable.Range(0, 16).Select(_ => random.Next(2) == 0 ? 'k' : '.').ToArray())];
+        for (int i = 0; i < touchedPixels; i++)
+        {
+            rows[i][i] = rows[i][i] == 'k' ? '.' : 'k';
+        }
+
+        Write($"content/{folder}/{id}.txt", $"name: {id}\ncategory: {category}\npremium: false\nunlockable: false\npackage: {package}\npalette:\n. ffffff\nk {ink}\ngrid:\n"
+            + string.Concat(rows.Select(row => new string(row) + "\n")));
+        _english[id] = id;
+        _german[id] = id + " (de)";
+        return this;
+    }
 }

@@ -3,14 +3,14 @@ namespace Tinsora.Packer.Tests;
 /// <summary>The committed packages and UI images are what the committed sources build to, so no art change goes unbuilt.</summary>
 public sealed class RepositoryContentTests : IDisposable
 {
-    private static readonly string Repository = FindRepositoryRoot();
+    private static readonly string Repository = RepositoryRoot.Path;
 
     private readonly string _copy = Directory.CreateTempSubdirectory("repo-content-").FullName;
 
     [Fact]
     public void Building_the_sources_reproduces_the_committed_packages_and_images()
     {
-        CopyTree("content/art", "content/server-art", "content/server/months");
+        CopyTree("content/art", "content/server-art", "content/server/months", "src/Tinsora/assets/translations");
         foreach (string file in new[] { "content/server/dailyrewards.txt", "content/server/redownloads.txt" })
         {
             File.Copy(Path.Combine(Repository, file), Path.Combine(_copy, file));
@@ -58,18 +58,5 @@ public sealed class RepositoryContentTests : IDisposable
                 File.Copy(file, Path.Combine(_copy, folder, Path.GetFileName(file)));
             }
         }
-    }
-
-    private static string FindRepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Tinsora.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the repository root (Tinsora.sln) was not found");
     }
 }

@@ -8,6 +8,10 @@ internal static class ArtGenerators
         ["mandala"] = MandalaGenerator.Paint,
         ["butterfly"] = ButterflyGenerator.Paint,
         ["emoji"] = EmojiGenerator.Paint,
+        ["animal"] = AnimalGenerator.Paint,
+        ["landscape"] = LandscapeGenerator.Paint,
+        ["quilt"] = QuiltGenerator.Paint,
+        ["mosaic"] = MosaicGenerator.Paint,
     };
 
     public static IEnumerable<string> Names => ByName.Keys;

@@ -14,6 +14,9 @@ internal static class ArtReader
 {
     public const int MinSide = 16;
 
+    /// <summary>A color on fewer pixels is a stray mark the player hunts for, not part of the picture.</summary>
+    public const int MinPixelsPerColor = 3;
+
     private static readonly string[] RequiredKeys = ["name", "category", "premium", "unlockable", "package"];
     private static readonly string[] GeneratorKeys = ["generator", "seed", "size", "parts"];
     private static readonly Color32 White = new(255, 255, 255, 255);
@@ -46,14 +49,20 @@ internal static class ArtReader
 
         var header = new Dictionary<string, (string Value, int Line)>(StringComparer.Ordinal);
         var palette = new List<(char Char, Color32 Color)>();
+        var paletteLines = new Dictionary<char, int>();
         var rows = new List<(string Text, int Line)>();
+        var scene = new List<(string Text, int Line)>();
         string section = "header";
         for (int i = 0; i < lines.Length; i++)
         {
             int number = i + 1;
             string line = lines[i];
             string where = $"{path}:{number}";
-            if (section == "grid")
+            if (section == "scene")
+            {
+                scene.Add((line, number));
+            }
+            else if (section == "grid")
             {
                 if (line.Length == 0)
                 {
@@ -75,9 +84,9 @@ internal static class ArtReader
             {
                 section = "palette";
             }
-            else if (section == "palette" && line.Trim() == "grid:")
+            else if (section == "palette" && line.Trim() is "grid:" or "scene:")
             {
-                section = "grid";
+                section = line.Trim()[..^1];
             }
             else if (section == "header")
             {
@@ -86,6 +95,7 @@ internal static class ArtReader
             else
             {
                 palette.Add(ReadPaletteLine(line, where, palette));
+                paletteLines[palette[^1].Char] = number;
             }
         }
 
@@ -111,12 +121,15 @@ internal static class ArtReader
 
         var grid = header.TryGetValue("generator", out var generator)
             ? Generate(path, generator, header, palette, section, rows)
+            : section == "scene"
+            ? Compose(path, header, palette, scene)
             : GridOf(path, rows, section, header);
         CheckSize(path, grid);
         var colors = palette.ToDictionary(entry => entry.Char, entry => entry.Color);
-        CheckUse(path, grid, palette, rows);
+        CheckUse(path, grid, palette, paletteLines, rows);
+        int pictureLine = generator.Line > 0 ? generator.Line : section == "scene" ? scene.FirstOrDefault().Line : rows[0].Line;
         return new ArtDrawing(id, Name(path, header), Category(path, header), Flag(path, header, "premium"), Flag(path, header, "unlockable"), Package(path, header),
-            Picture(id, grid, colors));
+            Picture(id, grid, colors), new ArtSource(path, header["name"].Line, pictureLine));
     }
 
     private static void ReadHeaderLine(string line, string where, int number, Dictionary<string, (string, int)> header)
@@ -171,7 +184,7 @@ internal static class ArtReader
     {
         if (section != "grid" || rows.Count == 0)
         {
-            throw new ArtException($"{path}: no grid (a 'grid:' section, or a 'generator:' in the header)");
+            throw new ArtException($"{path}: no grid (a 'grid:' or 'scene:' section, or a 'generator:' in the header)");
         }
 
         foreach (string key in GeneratorKeys.Where(header.ContainsKey))
@@ -197,22 +210,22 @@ internal static class ArtReader
         return grid;
     }
 
-    private static PixelGrid Generate(string path, (string Value, int Line) generator, Dictionary<string, (string Value, int Line)> header,
-        List<(char Char, Color32 Color)> palette, string section, List<(string, int)> rows)
+    private static PixelGrid Compose(string path, Dictionary<string, (string Value, int Line)> header, List<(char Char, Color32 Color)> palette, List<(string Text, int Line)> scene)
     {
-        if (section == "grid" || rows.Count > 0)
+        foreach (string key in new[] { "generator", "seed", "parts" }.Where(header.ContainsKey))
         {
-            throw new ArtException($"{path}: a generated drawing has no 'grid:' section");
+            throw new ArtException($"{path}: '{key}:' is only for generated drawings, and this one is a scene");
         }
 
-        if (!ArtGenerators.IsKnown(generator.Value))
-        {
-            throw new ArtException($"{path}:{generator.Line}: unknown generator '{generator.Value}' (known: {string.Join(", ", ArtGenerators.Names)})");
-        }
+        var (width, height) = Size(path, header, "a scene");
+        return SceneComposer.Compose(path, width, height, scene, palette.Select(entry => entry.Char).ToHashSet());
+    }
 
+    private static (int Width, int Height) Size(string path, Dictionary<string, (string Value, int Line)> header, string what)
+    {
         if (!header.TryGetValue("size", out var size))
         {
-            throw new ArtException($"{path}: a generated drawing needs 'size: WIDTHxHEIGHT'");
+            throw new ArtException($"{path}: {what} needs 'size: WIDTHxHEIGHT'");
         }
 
         string[] sides = size.Value.Split('x');
@@ -221,6 +234,23 @@ internal static class ArtReader
             throw new ArtException($"{path}:{size.Line}: size must be WIDTHxHEIGHT, got '{size.Value}'");
         }
 
+        return (width, height);
+    }
+
+    private static PixelGrid Generate(string path, (string Value, int Line) generator, Dictionary<string, (string Value, int Line)> header,
+        List<(char Char, Color32 Color)> palette, string section, List<(string, int)> rows)
+    {
+        if (section is "grid" or "scene" || rows.Count > 0)
+        {
+            throw new ArtException($"{path}: a generated drawing has no '{section}:' section");
+        }
+
+        if (!ArtGenerators.IsKnown(generator.Value))
+        {
+            throw new ArtException($"{path}:{generator.Line}: unknown generator '{generator.Value}' (known: {string.Join(", ", ArtGenerators.Names)})");
+        }
+
+        var (width, height) = Size(path, header, "a generated drawing");
         int seed = 0;
         if (header.TryGetValue("seed", out var seedText) && !int.TryParse(seedText.Value, out seed))
         {
@@ -262,7 +292,8 @@ internal static class ArtReader
         }
     }
 
-    private static void CheckUse(string path, PixelGrid grid, List<(char Char, Color32 Color)> palette, List<(string Text, int Line)> rows)
+    private static void CheckUse(string path, PixelGrid grid, List<(char Char, Color32 Color)> palette, Dictionary<char, int> paletteLines,
+        List<(string Text, int Line)> rows)
     {
         var known = palette.Select(entry => entry.Char).ToHashSet();
         for (int y = 0; y < grid.Height; y++)
@@ -277,15 +308,21 @@ internal static class ArtReader
             }
         }
 
-        var used = grid.Cells.ToHashSet();
-        if (used.All(c => c == PixelGrid.Background))
+        var used = grid.Cells.CountBy(c => c).ToDictionary();
+        if (used.Keys.All(c => c == PixelGrid.Background))
         {
             throw new ArtException($"{path}: the drawing is all background");
         }
 
-        foreach (var (c, _) in palette.Where(entry => entry.Char != PixelGrid.Background && !used.Contains(entry.Char)))
+        foreach (var (c, _) in palette.Where(entry => entry.Char != PixelGrid.Background))
         {
-            throw new ArtException($"{path}: the palette char '{c}' is never used");
+            int pixels = used.GetValueOrDefault(c);
+            if (pixels < MinPixelsPerColor)
+            {
+                throw new ArtException(pixels == 0
+                    ? $"{path}:{paletteLines[c]}: the palette char '{c}' is never used"
+                    : $"{path}:{paletteLines[c]}: the palette char '{c}' is on only {pixels} pixels, at least {MinPixelsPerColor}; a color that small is a stray mark");
+            }
         }
     }
 

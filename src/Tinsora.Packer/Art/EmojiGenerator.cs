@@ -99,7 +99,7 @@ internal static class EmojiGenerator
                 case "sunglasses":
                     Paint(k, (x, y) => (Math.Abs(x) is > 1.2 and < 11.5 && y is > -7.5 and < -1.5 && Ellipse(Math.Abs(x), y, 6.3, -4.4, 5.6, 3.6))
                         || (Math.Abs(x) < 13.5 && y is > -7.6 and < -6.4));
-                    Paint(Role('w', "the glint on the glasses"), (x, y) => Math.Abs(x + 7.5 - (y + 5.5) * 0.8) < 0.6 && y is > -6.3 and < -4.2 && x < 0);
+                    Paint(Role('w', "the glint on the glasses"), (x, y) => Math.Abs(x + 7.5 - (y + 5.5) * 0.8) < 1.1 && y is > -6.3 and < -4.2 && x < 0);
                     break;
                 case "big":
                     Paint(k, (x, y) => Ellipse(Math.Abs(x), y, 5, -4, 3.6, 4.6));

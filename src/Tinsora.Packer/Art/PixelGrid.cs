@@ -63,6 +63,26 @@ internal sealed class PixelGrid
         }
     }
 
+    /// <summary>Copies the left half onto the right and the top half onto the bottom, mirrored, so lines that fall on one side of a border fall on both.</summary>
+    public void MirrorHalves()
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width / 2; x++)
+            {
+                this[Width - 1 - x, y] = this[x, y];
+            }
+        }
+
+        for (int y = 0; y < Height / 2; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                this[x, Height - 1 - y] = this[x, y];
+            }
+        }
+    }
+
     public IEnumerable<char> Cells => _cells;
 
     private bool IsOpen(int x, int y) => !Contains(x, y) || this[x, y] == Background;

@@ -20,13 +20,17 @@ internal static class ContentBuild
 
     public static IReadOnlyList<BuiltPackage>? Run(ContentLayout layout, Problems problems)
     {
-        var builtIn = BuildFolder(layout.Art, problems);
-        var server = BuildFolder(layout.ServerArt, problems);
+        var arts = new List<ArtDrawing>();
+        var builtIn = BuildFolder(layout.Art, arts, problems);
+        var server = BuildFolder(layout.ServerArt, arts, problems);
         var lists = ServerLists.Read(layout.Server, problems);
         if (problems.Count > 0)
         {
             return null;
         }
+
+        NearDuplicates.Check(arts, problems);
+        DrawingTranslations.Check(layout.Translations, arts, problems);
 
         CheckIdsAreUnique([.. builtIn, .. server], problems);
         var shipped = ShippedFiles(layout, builtIn, problems);
@@ -67,7 +71,7 @@ internal static class ContentBuild
     }
 
     /// <summary>Every art file of a folder, grouped into packages by their "package:" line; drawings in id order.</summary>
-    private static SortedDictionary<string, List<BundleDrawing>> BuildFolder(string folder, Problems problems)
+    private static SortedDictionary<string, List<BundleDrawing>> BuildFolder(string folder, List<ArtDrawing> arts, Problems problems)
     {
         var packages = new SortedDictionary<string, List<BundleDrawing>>(StringComparer.Ordinal);
         if (!Directory.Exists(folder))
@@ -86,6 +90,7 @@ internal static class ContentBuild
             var drawing = PackageBuilder.Make(art.Id, art.Name, art.IsPremium, art.IsUnlockable, art.Category, art.Picture, problems);
             if (drawing != null)
             {
+                arts.Add(art);
                 packages.TryAdd(art.Package, []);
                 packages[art.Package].Add(drawing);
             }

@@ -19,6 +19,9 @@ internal sealed record ContentLayout(string Root)
     /// <summary>The file of one of the game's sounds.</summary>
     public string Sound(string name) => Path.Combine(AppData, Sounds.GameSounds.Folder, name + ".wav");
 
+    /// <summary>The game's language files, which hold every drawing's name.</summary>
+    public string Translations => Path.Combine(AppData, "translations");
+
     /// <summary>The desktop icon of one size, in the icon theme's layout that the Linux install script copies.</summary>
     public string DesktopIcon(int size) => Path.Combine(Root, "packaging", "icons", "hicolor", $"{size}x{size}", "apps", "tinsora.png");
 

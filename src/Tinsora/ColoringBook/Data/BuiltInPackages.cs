@@ -9,7 +9,8 @@ public sealed record BuiltInPackages(string[] Packages)
     /// </summary>
     public static BuiltInPackages Shipped { get; } = new(
     [
-        "packages/hard.zip", "packages/mandalas.zip", "packages/butterflies.zip", "packages/emoji.zip", "packages/puppies.zip",
-        "packages/starter_c.zip", "packages/starter_a.zip", "packages/starter_b.zip",
+        "packages/hard.zip", "packages/mandalas.zip", "packages/patterns.zip", "packages/butterflies.zip", "packages/emoji.zip",
+        "packages/seasons.zip", "packages/puppies.zip", "packages/landscapes.zip", "packages/animals.zip", "packages/starter_c.zip",
+        "packages/starter_a.zip", "packages/starter_b.zip",
     ]);
 }

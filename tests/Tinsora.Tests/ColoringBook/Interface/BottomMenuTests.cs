@@ -84,7 +84,7 @@ public sealed class BottomMenuTests
         menu.Channel.CurrentCategoryChanged += (_, args) => heard.Add(args.Category);
         var rewards = menu.Category(CategoryType.DailyRewards);
         var all = menu.Category(CategoryType.All);
-        Assert.Equal(61, menu.Screen.ScrollView!.TotalCount);
+        Assert.Equal(109, menu.Screen.ScrollView!.TotalCount);
 
         menu.Channel.CurrentCategory = CategoryType.DailyRewards;
         menu.Channel.CurrentCategory = CategoryType.DailyRewards;

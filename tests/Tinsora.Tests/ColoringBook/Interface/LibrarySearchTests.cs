@@ -128,7 +128,7 @@ public sealed class LibrarySearchTests : IDisposable
     [InlineData("cat", "en-US", "cat")]
     [InlineData("cat", "de-DE", "")]
     [InlineData("katze", "de-DE", "cat")]
-    [InlineData("kot", "pl-PL", "cat")]
+    [InlineData("kot", "pl-PL", "cat kitten")]
     [InlineData("schmet", "de-DE", "butterfly_green butterfly_pink")]
     [InlineData("motyl", "pl-PL", "butterfly_green butterfly_pink")]
     public void Names_are_searched_in_the_current_language(string query, string language, string expected)

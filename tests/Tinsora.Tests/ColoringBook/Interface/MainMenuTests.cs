@@ -38,7 +38,7 @@ public sealed class MainMenuTests
         var menu = UisManager.Get<MainMenuScreen>();
         Assert.Same(menu, UisManager.CurrentScreen);
         Assert.Equal(WidgetStateType.Visible, UisManager.Get<MenuIconsWidget>().State);
-        Assert.Equal(61, menu.ScrollView!.TotalCount);
+        Assert.Equal(109, menu.ScrollView!.TotalCount);
         var bottom = UisManager.Get<MenuBottomWidget>();
         Assert.Equal((true, false), (bottom.CategoryItemsHolder!.ActiveSelf, bottom.ArtworkItemsHolder!.ActiveSelf));
         Assert.Equal([true, false], bottom.MenuItems.Select(t => t.Selection!.ActiveSelf));

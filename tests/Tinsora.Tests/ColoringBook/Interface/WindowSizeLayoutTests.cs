@@ -30,14 +30,15 @@ public sealed class WindowSizeLayoutTests : IDisposable
         var grid = Menu(width, height);
         var seen = new HashSet<string>();
 
-        for (int i = 0; i < 80 && grid.ContentTrans!.AnchoredPosition.Y < grid.BottomY; i++)
+        // Bounds far past the shipped library's length; each loop ends at its end of the grid.
+        for (int i = 0; i < 400 && grid.ContentTrans!.AnchoredPosition.Y < grid.BottomY; i++)
         {
             Wheel(grid, -1);
             AssertCellsInOrder(grid);
             seen.UnionWith(grid.Pool.Where(c => c.IsActive).Select(c => c.AssetId));
         }
 
-        for (int i = 0; i < 80 && grid.ContentTrans!.AnchoredPosition.Y > 0; i++)
+        for (int i = 0; i < 400 && grid.ContentTrans!.AnchoredPosition.Y > 0; i++)
         {
             Wheel(grid, 1);
             AssertCellsInOrder(grid);

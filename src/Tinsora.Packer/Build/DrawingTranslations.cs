@@ -1,0 +1,72 @@
+using System.Text.Json;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.UiSolution.Localization;
+using Tinsora.Packer.Art;
+
+namespace Tinsora.Packer.Build;
+
+/// <summary>
+/// The game shows a drawing under the translation of "drawing_" + id in the player's language, so every drawing needs
+/// one in every language file the game ships, and the English one is the name the art gives.
+/// </summary>
+internal static class DrawingTranslations
+{
+    private const string English = "en-US";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    public static void Check(string folder, IReadOnlyList<ArtDrawing> drawings, Problems problems)
+    {
+        var languages = Read(folder, problems);
+        if (languages.Count > 0 && !languages.Any(l => l.Set.Code == English))
+        {
+            problems.Add($"{folder} has no {English} translation set");
+        }
+
+        foreach (var drawing in drawings)
+        {
+            string code = DrawingNames.CODE_PREFIX + drawing.Id;
+            foreach (var (file, set) in languages)
+            {
+                var text = set.Translations.LastOrDefault(t => t.Code == code)?.Value;
+                if (string.IsNullOrWhiteSpace(text))
+                {
+                    problems.Add($"{drawing.Source.AtName}: '{drawing.Id}' has no {set.Code} name: {file} lacks the code '{code}'");
+                }
+                else if (set.Code == English && text != drawing.Name)
+                {
+                    problems.Add($"{drawing.Source.AtName}: the name '{drawing.Name}' is not the {English} one in {file}, '{text}'");
+                }
+            }
+        }
+    }
+
+    private static List<(string File, TranslationSet Set)> Read(string folder, Problems problems)
+    {
+        var sets = new List<(string, TranslationSet)>();
+        string[] files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToArray() : [];
+        if (files.Length == 0)
+        {
+            problems.Add($"{folder} holds no translation sets, so no drawing has a name in the game's languages");
+        }
+
+        foreach (string file in files)
+        {
+            try
+            {
+                var set = JsonSerializer.Deserialize<TranslationSet>(File.ReadAllText(file), Json) ?? throw new JsonException("the file holds null");
+                sets.Add((file, set));
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            {
+                problems.Add($"{file} could not be read: {e.Message}");
+            }
+        }
+
+        return sets;
+    }
+}
