@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Raylib;
+using Tinsora.Tests.Faults;
 
 namespace Tinsora.Tests.Smoke;
 
@@ -83,7 +84,7 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(RaylibWindow.HasDisplay(), "The window smoke test needs a display: run the tests under xvfb-run");
         string data = Path.Combine(_temp.FullName, "data");
         string log = Path.Combine(data, "tinsora.log");
-        using var process = Process.Start(GameStart("--data-dir", data, "--offline"))!;
+        using var process = Process.Start(GameProcess.StartInfo("--data-dir", data, "--offline"))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         try
@@ -118,27 +119,10 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(File.Exists(Path.Combine(data, WindowPlacementFile.DefaultFileName)), "The window did not close: its place was not saved");
     }
 
-    private static ProcessStartInfo GameStart(params string[] arguments)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinsora.dll"));
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        return start;
-    }
-
     private static (int ExitCode, string Output) RunGame(Action<ProcessStartInfo>? configure, params string[] arguments)
     {
         // The game project is referenced by this one, so its program and assets sit in the test's output folder.
-        var start = GameStart(arguments);
+        var start = GameProcess.StartInfo(arguments);
         configure?.Invoke(start);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
