@@ -27,8 +27,14 @@ internal sealed class PushPolling(
                     await PassAsync(stop);
                     Recovered();
                 }
-                catch (Exception e) when (!stop.IsCancellationRequested)
+                catch (Exception e)
                 {
+                    // A request failing as the service stops is the stop, not a server fault.
+                    if (stop.IsCancellationRequested)
+                    {
+                        return;
+                    }
+
                     Failed(e);
                 }
 

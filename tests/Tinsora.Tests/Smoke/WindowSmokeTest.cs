@@ -63,7 +63,9 @@ public sealed class WindowSmokeTest : IDisposable
             start =>
             {
                 start.ArgumentList.Insert(0, start.FileName);
-                foreach (string argument in new[] { "-a", "-s", "-extension GLX" }.Reverse())
+                // An authority file of the test's own: xvfb-run's temp folder for it sometimes fails its clean-up
+                // (exit 5) after the game has ended, which would hide the game's exit code.
+                foreach (string argument in new[] { "-a", "-f", Path.Combine(_temp.FullName, "Xauthority"), "-s", "-extension GLX" }.Reverse())
                 {
                     start.ArgumentList.Insert(0, argument);
                 }
