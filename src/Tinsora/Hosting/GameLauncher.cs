@@ -96,8 +96,26 @@ public static class GameLauncher
         using var push = offline ? null : new ContentServerPushService(
             DrawingsManager.ServerSettings.NormalizedBaseAddress, Path.Combine(folders.PersistentDataPath, ContentServerPushService.TokenFileName));
         PlatformServices.Push = push;
+        using var serverBackup = new ServerBackup(DrawingsManager.ServerSettings, folders.PersistentDataPath);
+        AutomaticBackup.Server = serverBackup;
         Log.Line($"Tinsora {Application.Version}, data in {folders.PersistentDataPath}");
 
+        try
+        {
+            int exitCode = RunInNewScene(options, folders);
+
+            // Everything is saved and the window is gone; the player waits no longer than the timeout.
+            AutomaticBackup.AtQuit(AutomaticBackup.QuitTimeout);
+            return exitCode;
+        }
+        finally
+        {
+            AutomaticBackup.Server = null;
+        }
+    }
+
+    private static int RunInNewScene(LaunchOptions options, AppFolders folders)
+    {
         var scene = new Scene();
         try
         {

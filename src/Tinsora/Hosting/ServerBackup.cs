@@ -10,7 +10,7 @@ namespace Tinsora.Hosting;
 /// by the restore code on another machine, where it is checked and kept to be merged in at the next start as a
 /// backup file is. An offline run asks the server nothing. No log line holds the key or the code.
 /// </summary>
-public sealed class ServerBackup : IDisposable
+public sealed class ServerBackup : IServerBackup, IDisposable
 {
     /// <summary>How long one backup request may take when nothing shorter is asked for.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
@@ -27,12 +27,10 @@ public sealed class ServerBackup : IDisposable
         _server = new ServerBackupClient(new Uri(settings.NormalizedBaseAddress), timeout ?? DefaultTimeout);
     }
 
-    /// <summary>This machine's restore code, its key made first when there is none.</summary>
-    /// <exception cref="IOException">The key could not be kept.</exception>
-    /// <exception cref="UnauthorizedAccessException">The key could not be kept.</exception>
+    /// <inheritdoc/>
     public string RestoreCode => Kelvaro.ColoringBook.Backup.RestoreCode.Format(DeviceBackupKey.LoadOrCreate(_dataDir));
 
-    /// <summary>Stores the data folder's progress on the server; whether it was stored. A failure is one log line.</summary>
+    /// <inheritdoc/>
     public async Task<bool> UploadAsync(CancellationToken cancel = default)
     {
         if (_offline)
@@ -56,7 +54,7 @@ public sealed class ServerBackup : IDisposable
             Log.Line($"Backed up the progress on the content server ({backup.Length} bytes)");
             return true;
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The progress was not backed up on the content server: {Reason(e)}");
             return false;
@@ -67,7 +65,7 @@ public sealed class ServerBackup : IDisposable
         }
     }
 
-    /// <summary>Fetches the backup of the code <paramref name="typed"/>, checks it and keeps it to be restored at the next start.</summary>
+    /// <inheritdoc/>
     public async Task<ServerRestoreOutcome> RestoreByCodeAsync(string typed, CancellationToken cancel = default)
     {
         if (Kelvaro.ColoringBook.Backup.RestoreCode.Parse(typed) is not { } key)
@@ -90,7 +88,7 @@ public sealed class ServerBackup : IDisposable
             Log.Warning($"The content server refused the backup asked for: {Reason(e)}");
             return ServerRestoreOutcome.ServerRefused;
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
         {
             Log.Warning($"The backup asked for could not be fetched: {Reason(e)}");
             return ServerRestoreOutcome.NoNetwork;
@@ -139,5 +137,5 @@ public sealed class ServerBackup : IDisposable
     }
 
     // A timeout reads as one, not as a cancellation.
-    private static string Reason(Exception e) => e is TaskCanceledException ? "no answer in time" : e.Message;
+    private static string Reason(Exception e) => e is OperationCanceledException ? "no answer in time" : e.Message;
 }

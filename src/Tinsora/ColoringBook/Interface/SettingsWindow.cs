@@ -17,7 +17,7 @@ namespace Kelvaro.ColoringBook.Interface;
 
 /// <summary>
 /// The player's settings for the coloring screen, the language, the app version, and the ways out: quit, rate, the
-/// privacy policy, more games, copying the push token, and backing up and restoring progress. In development runs
+/// privacy policy, more games, copying the push token, and the backups. In development runs
 /// also the reset of all progress.
 /// </summary>
 public sealed class SettingsWindow : UisWindowPopup
@@ -158,11 +158,8 @@ public sealed class SettingsWindow : UisWindowPopup
         }
     }
 
-    /// <summary>Writes the progress to the backup file in the gallery folder and tells where it is.</summary>
-    public void CallBackUpProgress() => ProgressBackupActions.BackUp();
-
-    /// <summary>Asks first; on yes the backup file is kept to be merged in at the next start, and the game quits.</summary>
-    public void CallRestoreProgress() => ProgressBackupActions.Restore();
+    /// <summary>Opens the backups: on the content server and in a file.</summary>
+    public void CallBackups() => UisManager.HideCurrentWindowAndOpenAnother<BackupWindow>();
 
     public void CallQuit() => DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.QuitGame, yes =>
     {

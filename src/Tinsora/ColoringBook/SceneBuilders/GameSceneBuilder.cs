@@ -55,8 +55,10 @@ public static class GameSceneBuilder
         TutorialWindowsBuilder.BuildTutorial2(layers.Windows, game);
         HowToPlayWindowBuilder.Build(layers.Windows, game.GlimoraPointsData);
         SettingsWindowBuilder.Build(layers.Windows, localizer.Settings!);
+        BackupWindowBuilder.Build(layers.Windows);
         managers.AddComponent<PushMessagesManager>();
         managers.AddComponent<GameAudio>().Game = game;
+        managers.AddComponent<CompletionBackup>().Game = game;
         var ads = AdsBuilder.Build(root, layers, managers);
 
         var starter = scene.CreateRoot("GameStarter").AddComponent<GameStarter>();

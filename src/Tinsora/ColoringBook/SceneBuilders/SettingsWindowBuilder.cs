@@ -11,9 +11,8 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 
 /// <summary>
 /// Builds the settings window: a card with the title and a close button, the three display choices, the two sound
-/// switches and the language as rows of segments, the actions as two columns of buttons (backing up and restoring
-/// progress among them, the reset of all progress only in development runs),
-/// and the version at the bottom.
+/// switches and the language as rows of segments, the actions as two columns of buttons (the backups window among
+/// them, the reset of all progress only in development runs), and the version at the bottom.
 /// </summary>
 public static class SettingsWindowBuilder
 {
@@ -127,8 +126,7 @@ public static class SettingsWindowBuilder
             ("MoreGamesButton", "menu_more_games", false, window.CallMoreGames),
             ("PrivacyPolicyButton", "settings_privacy_policy", false, window.CallPrivacyPolicy),
             ("CopyTokenButton", "settings_copy_token", false, window.CallCopyTokenId),
-            ("BackUpProgressButton", "settings_backup", false, window.CallBackUpProgress),
-            ("RestoreProgressButton", "settings_restore", false, window.CallRestoreProgress),
+            ("BackupsButton", "settings_backups", false, window.CallBackups),
             ("QuitButton", "settings_quit", false, window.CallQuit),
             ("DeleteAllButton", "settings_delete_all", false, window.CallDeleteAll),
         ];

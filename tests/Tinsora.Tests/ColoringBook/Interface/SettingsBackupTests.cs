@@ -11,7 +11,7 @@ using Tinsora.Tests.ColoringBook.Managers;
 
 namespace Tinsora.Tests.ColoringBook.Interface;
 
-/// <summary>Backing up and restoring progress from the settings window, through the file in the gallery folder.</summary>
+/// <summary>Backing up and restoring progress from the settings' backups window, through the file in the gallery folder.</summary>
 public sealed class SettingsBackupTests : IDisposable
 {
     private readonly MenuScene _menu = new();
@@ -19,6 +19,8 @@ public sealed class SettingsBackupTests : IDisposable
     private GameScene Game => _menu.Game;
 
     private SettingsWindow Window => UisManager.Get<SettingsWindow>();
+
+    private BackupWindow Backups => UisManager.Get<BackupWindow>();
 
     private DialogWidget Dialog => Game.Parts.Dialog;
 
@@ -95,9 +97,9 @@ public sealed class SettingsBackupTests : IDisposable
     {
         Game.Click(UisManager.Get<MenuIconsWidget>().SceneObject.FindChild("SettingsButton")!);
         Game.Settle(Window);
-        Game.Click(ButtonObject(button));
+        Game.Click(Window.SceneObject.FindChild("Card")!.FindChild("BackupsButton")!);
+        Game.Settle(Backups);
+        Game.Click(Backups.SceneObject.FindChild("Card")!.FindChild(button)!);
         Game.Settle(Dialog);
     }
-
-    private SceneObject ButtonObject(string name) => Window.SceneObject.FindChild("Card")!.FindChild(name)!;
 }

@@ -1,4 +1,4 @@
-namespace Tinsora.Hosting;
+namespace Kelvaro.ColoringBook.Backup;
 
 /// <summary>How asking for a restore by code ended.</summary>
 public enum ServerRestoreOutcome
