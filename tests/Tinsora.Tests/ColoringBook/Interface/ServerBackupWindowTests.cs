@@ -129,6 +129,23 @@ public sealed class ServerBackupWindowTests : IDisposable
         Assert.Equal(0, _first.OnDisk().GetInt(AutomaticBackup.SETTING_KEY, -1));
     }
 
+    [Fact]
+    public void Copy_code_puts_the_code_of_this_computers_key_on_the_clipboard_and_says_so()
+    {
+        using var menu = new MenuScene(new GameSceneSetup { Data = _first });
+        using var clipboard = new RecordingSystemServices();
+        UseServer(_first);
+        OpenBackups(menu.Game);
+
+        menu.Game.Click(Button("CopyCodeButton"));
+
+        string code = Assert.Single(clipboard.Copied);
+        Assert.Equal(code, UisManager.Get<BackupWindow>().CodeLabel!.Text);
+        Assert.Equal(File.ReadAllText(_first.PathOf(DeviceBackupKey.FILE_NAME)).Trim(), DeviceBackupKey.ToHeader(RestoreCode.Parse(code)!));
+        Assert.True(menu.Game.StepUntil(() => menu.Game.Messages.Count > 0, 120));
+        Assert.Equal("The restore code was copied to the clipboard", menu.Game.Messages.Single());
+    }
+
     [Theory]
     [InlineData(false, HttpStatusCode.OK)]
     [InlineData(true, HttpStatusCode.NotFound)]

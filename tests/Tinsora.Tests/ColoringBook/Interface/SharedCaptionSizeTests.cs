@@ -22,10 +22,15 @@ public sealed class SharedCaptionSizeTests
         UisManager.Show<SettingsWindow>();
         game.Settle(UisManager.Get<SettingsWindow>());
         var languages = Captions(game, "SettingsWindow/Card/Language");
+        UisManager.HideCurrentWindowAndOpenAnother<BackupWindow>();
+        game.Settle(UisManager.Get<BackupWindow>());
+        var backupActions = Captions(game, "BackupWindow/Card").Where(l => l.SceneObject.Parent!.Name.EndsWith("Button", StringComparison.Ordinal) && l.SceneObject.Parent.Name != "CloseButton").ToList();
 
         Assert.Equal(3, tools.Count);
         Assert.Single(tools.Select(Shown).Distinct());
         Assert.Single(languages.Select(Shown).Distinct());
+        Assert.Equal(4, backupActions.Count);
+        Assert.Single(backupActions.Select(Shown).Distinct());
     }
 
     // The size a caption shows at, after its own shrinking to fit, to a tenth of a unit.
