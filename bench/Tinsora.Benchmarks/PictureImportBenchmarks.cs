@@ -17,6 +17,8 @@ public class PictureImportBenchmarks
 
     private SourcePicture _photo = null!;
     private SourcePicture _checker = null!;
+    private PixelPicture? _last;
+    private (int Side, int Colors) _asked;
 
     [GlobalSetup]
     public void Setup()
@@ -47,6 +49,18 @@ public class PictureImportBenchmarks
         _checker = new SourcePicture(Width, Height, checker);
     }
 
+    // A conversion to another side or with fewer colors than asked did other work than it names.
+    [GlobalCleanup(Targets = [nameof(To64), nameof(To128), nameof(CheckerTo64)])]
+    public void CheckConverted()
+    {
+        int side = _last == null ? 0 : Math.Max(_last.Width, _last.Height);
+        int colors = _last?.Pixels.Distinct().Count() ?? 0;
+        if (side != _asked.Side || colors != _asked.Colors)
+        {
+            throw new InvalidOperationException($"The drawing is {side} px of {colors} colors, not {_asked.Side} px of {_asked.Colors}");
+        }
+    }
+
     [Benchmark(Baseline = true, Description = "floor: one plain pass over the source pixels")]
     public long PlainPass()
     {
@@ -61,13 +75,20 @@ public class PictureImportBenchmarks
     }
 
     [Benchmark(Description = "convert to 64 px, 16 colors")]
-    public PixelPicture To64() => PictureImport.Convert(_photo, 64, 16);
+    public PixelPicture To64() => Convert(_photo, 64, 16, 16);
 
     [Benchmark(Description = "convert to 128 px, 31 colors")]
-    public PixelPicture To128() => PictureImport.Convert(_photo, 128, 31);
+    public PixelPicture To128() => Convert(_photo, 128, 31, 31);
 
     [Benchmark(Description = "convert a two-color checker to 64 px, 16 colors")]
-    public PixelPicture CheckerTo64() => PictureImport.Convert(_checker, 64, 16);
+    public PixelPicture CheckerTo64() => Convert(_checker, 64, 16, 2);
+
+    // The photo has more colors than asked, so it gets all of them; the checker keeps its own two.
+    private PixelPicture Convert(SourcePicture source, int side, int colors, int expectedColors)
+    {
+        _asked = (side, expectedColors);
+        return _last = PictureImport.Convert(source, side, colors);
+    }
 
     private static byte Channel(double v, int grain) => (byte)Math.Clamp((int)(v * 255) + grain, 0, 255);
 }

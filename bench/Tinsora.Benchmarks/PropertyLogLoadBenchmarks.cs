@@ -16,6 +16,8 @@ public class PropertyLogLoadBenchmarks
     private readonly AssetsCacheList _catalogue = new();
     private string _folder = null!;
     private string _log = null!;
+    private int _lines = AbsentIds;
+    private int _kept = AbsentIds;
 
     [GlobalSetup]
     public void Setup()
@@ -25,12 +27,20 @@ public class PropertyLogLoadBenchmarks
         File.WriteAllLines(_log, Enumerable.Range(0, AbsentIds).Select(n => $"gone_{n:D6}"));
     }
 
+    // A load that dropped ids (or a read that missed lines) did less than it names.
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup()
+    {
+        Directory.Delete(_folder, recursive: true);
+        if (_lines != AbsentIds || _kept != AbsentIds)
+        {
+            throw new InvalidOperationException($"Of {AbsentIds} ids, {_lines} lines were read and {_kept} ids kept");
+        }
+    }
 
     [Benchmark(Baseline = true, Description = "floor: read the log's lines")]
-    public int ReadLines() => File.ReadAllLines(_log).Length;
+    public int ReadLines() => _lines = File.ReadAllLines(_log).Length;
 
     [Benchmark(Description = "load the log, 100,000 absent ids")]
-    public int Load() => new DiskHashSet(_log, AssetProperty.Favourite, _catalogue).Count;
+    public int Load() => _kept = new DiskHashSet(_log, AssetProperty.Favourite, _catalogue).Count;
 }
