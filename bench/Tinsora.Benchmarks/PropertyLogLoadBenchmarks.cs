@@ -17,24 +17,33 @@ public class PropertyLogLoadBenchmarks
     private string _folder = null!;
     private string _log = null!;
     private int _lines = AbsentIds;
-    private int _kept = AbsentIds;
+    private DiskHashSet? _loaded;
 
     [GlobalSetup]
     public void Setup()
     {
         _folder = Directory.CreateTempSubdirectory("tinsora-bench-log-").FullName;
         _log = Path.Combine(_folder, "favourite.log");
-        File.WriteAllLines(_log, Enumerable.Range(0, AbsentIds).Select(n => $"gone_{n:D6}"));
+        File.WriteAllLines(_log, Enumerable.Range(0, AbsentIds).Select(Id));
     }
 
-    // A load that dropped ids (or a read that missed lines) did less than it names.
+    // A load that dropped ids (or a read that missed lines) did less than it names. The set shows the absent ids it
+    // kept only when it rewrites its file, which removing an id it never held does.
     [GlobalCleanup]
     public void Cleanup()
     {
-        Directory.Delete(_folder, recursive: true);
-        if (_lines != AbsentIds || _kept != AbsentIds)
+        string[] kept = [];
+        if (_loaded != null)
         {
-            throw new InvalidOperationException($"Of {AbsentIds} ids, {_lines} lines were read and {_kept} ids kept");
+            _loaded.Remove("never_marked");
+            kept = File.ReadAllLines(_log);
+        }
+
+        Directory.Delete(_folder, recursive: true);
+        bool inOrder = _loaded == null || (kept.Length == AbsentIds && kept[0] == Id(0) && kept[^1] == Id(AbsentIds - 1));
+        if (_lines != AbsentIds || !inOrder)
+        {
+            throw new InvalidOperationException($"Of {AbsentIds} ids, {_lines} lines were read and {kept.Length} ids kept in the file's order");
         }
     }
 
@@ -42,5 +51,7 @@ public class PropertyLogLoadBenchmarks
     public int ReadLines() => _lines = File.ReadAllLines(_log).Length;
 
     [Benchmark(Description = "load the log, 100,000 absent ids")]
-    public int Load() => _kept = new DiskHashSet(_log, AssetProperty.Favourite, _catalogue).Count;
+    public int Load() => (_loaded = new DiskHashSet(_log, AssetProperty.Favourite, _catalogue)).Count;
+
+    private static string Id(int n) => $"gone_{n:D6}";
 }
