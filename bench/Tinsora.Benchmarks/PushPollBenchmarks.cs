@@ -84,7 +84,7 @@ public class PushPollBenchmarks
         {
             double perPoll = (double)_log.Bytes / _requests;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// request log: {_log.Lines} lines, {_log.Bytes} bytes for {_requests} polls ({perPoll:F2} bytes a poll, {perPoll * PollingDevices * PollsPerHour / 1e6:F3} MB an hour from {PollingDevices} devices)"));
+                $"// request log: {_log.Lines} lines, {_log.Bytes} bytes for {_requests} polls ({perPoll:F2} bytes a poll, {perPoll * PollingDevices * PollsPerHour:F0} bytes an hour from {PollingDevices} devices)"));
         }
     }
 
