@@ -29,12 +29,18 @@ public class ContentServerBenchmarks
     private HttpClient _client = null!;
     private Uri _serverAddress = null!;
     private Uri _staticAddress = null!;
+    private long _serverMonthBytes;
+    private long _staticMonthBytes;
+    private long[] _packageBytes = [];
+    private string? _wrong;
 
     [GlobalSetup]
     public async Task Setup()
     {
         string folder = Directory.CreateTempSubdirectory("tinsora-bench-content-").FullName;
         WriteContent(folder);
+        _packageBytes = [.. Enumerable.Range(0, PackageCount).Select(i => new FileInfo(Path.Combine(folder, PackageTarget(i))).Length)];
+        _staticMonthBytes = new FileInfo(Path.Combine(folder, "months", Month + ".txt")).Length;
         _server = ContentServerApp.Build(["--content", folder, "--urls", "http://127.0.0.1:0", "--Logging:Console:LogLevel:Default=None"]);
         await _server.StartAsync();
         _serverAddress = new Uri(_server.Urls.Single() + "/");
@@ -46,33 +52,64 @@ public class ContentServerBenchmarks
         _staticAddress = new Uri(_static.Urls.Single() + "/");
 
         _client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients });
+        using var month = await _client.GetAsync(new Uri(_serverAddress, MonthTarget));
+        _serverMonthBytes = month.IsSuccessStatusCode ? (await month.Content.ReadAsByteArrayAsync()).Length : 0;
+        if (_serverMonthBytes == 0)
+        {
+            throw new InvalidOperationException($"The content server answered the month list with {(int)month.StatusCode} and no list");
+        }
     }
 
+    // A run in which some answer was not a whole 200 measured failures, not downloads.
     [GlobalCleanup]
     public async Task Cleanup()
     {
         _client.Dispose();
+        if (_wrong != null)
+        {
+            throw new InvalidOperationException(_wrong);
+        }
+
         await _server.StopAsync();
         await _static.StopAsync();
     }
 
     [BenchmarkCategory("package"), Benchmark(Baseline = true, Description = "floor: static server, 200 package downloads")]
-    public Task<long> StaticPackages() => Requests(_staticAddress, i => $"android/pkg{i % PackageCount:00}");
+    public Task<long> StaticPackages() => Requests(_staticAddress, PackageTarget, PackageBytes);
 
     [BenchmarkCategory("package"), Benchmark(Description = "content server, 200 package downloads")]
-    public Task<long> ServerPackages() => Requests(_serverAddress, i => $"android/pkg{i % PackageCount:00}");
+    public Task<long> ServerPackages() => Requests(_serverAddress, PackageTarget, PackageBytes);
 
     [BenchmarkCategory("month"), Benchmark(Baseline = true, Description = "floor: static server, 200 month lists")]
-    public Task<long> StaticMonths() => Requests(_staticAddress, _ => $"months/{Month}.txt");
+    public Task<long> StaticMonths() => Requests(_staticAddress, _ => $"months/{Month}.txt", _ => _staticMonthBytes);
 
     [BenchmarkCategory("month"), Benchmark(Description = "content server, 200 month lists")]
-    public Task<long> ServerMonths() => Requests(_serverAddress, _ => $"zqassets?s=android&m={Month}");
+    public Task<long> ServerMonths() => Requests(_serverAddress, _ => MonthTarget, _ => _serverMonthBytes);
 
-    // Every client asks at once and reads its whole answer; the bytes received, so a failed answer shows.
-    private async Task<long> Requests(Uri address, Func<int, string> target)
+    private static string MonthTarget => $"zqassets?s=android&m={Month}";
+
+    private static string PackageTarget(int client) => $"android/pkg{client % PackageCount:00}";
+
+    private long PackageBytes(int client) => _packageBytes[client % PackageCount];
+
+    // Every client asks at once and reads its whole answer; the bytes received. The first answer of a run that was
+    // not a 200 of the expected length is noted for the cleanup.
+    private async Task<long> Requests(Uri address, Func<int, string> target, Func<int, long> expectedBytes)
     {
-        var answers = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => _client.GetByteArrayAsync(new Uri(address, target(i)))));
-        return answers.Sum(a => (long)a.Length);
+        var answers = await Task.WhenAll(Enumerable.Range(0, Clients).Select(async i =>
+        {
+            using var response = await _client.GetAsync(new Uri(address, target(i)));
+            return (i, response.StatusCode, Bytes: (long)(await response.Content.ReadAsByteArrayAsync()).Length);
+        }));
+        foreach (var (i, status, bytes) in answers)
+        {
+            if (status != System.Net.HttpStatusCode.OK || bytes != expectedBytes(i))
+            {
+                _wrong ??= $"{target(i)} answered {(int)status} with {bytes} bytes, not 200 with {expectedBytes(i)}";
+            }
+        }
+
+        return answers.Sum(a => a.Bytes);
     }
 
     // Packages of 20 drawings of 64x64 and a month listing all of them.

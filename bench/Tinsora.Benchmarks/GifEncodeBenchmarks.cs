@@ -7,7 +7,7 @@ namespace Tinsora.Benchmarks;
 
 /// <summary>
 /// The time-lapse GIF of a 128x128 drawing of 31 colors painted whole: 150 frames of 512x512 (blocks of 4), LZW and
-/// the changed rectangles included, written to a null stream. Painted row by row each frame changes a band; painted
+/// the changed rectangles included, written to a stream that only counts. Painted row by row each frame changes a band; painted
 /// in a scattered order it changes all over. The floor builds the same frames and copies each one's pixels once.
 /// </summary>
 [MemoryDiagnoser]
@@ -19,6 +19,7 @@ public class GifEncodeBenchmarks
     private TimelapseDrawing _drawing = null!;
     private Color32[] _frame = [];
     private Color32[] _copy = [];
+    private readonly ByteCountingStream _gif = new();
 
     [Params("rows", "scattered")]
     public string Order { get; set; } = "rows";
@@ -44,6 +45,16 @@ public class GifEncodeBenchmarks
         _copy = new Color32[_frame.Length];
     }
 
+    // A write that produced no whole GIF (signature to trailer) measured less than it names.
+    [GlobalCleanup(Target = nameof(TimelapseGifWrite))]
+    public void CheckWritten()
+    {
+        if (_gif.Written == 0 || !_gif.Head.SequenceEqual("GIF89a"u8) || _gif.Last != 0x3B)
+        {
+            throw new InvalidOperationException($"The time-lapse wrote {_gif.Written} bytes, not a whole GIF");
+        }
+    }
+
     [Benchmark(Baseline = true, Description = "floor: the 150 frames built and copied")]
     public int PlainCopy()
     {
@@ -66,5 +77,9 @@ public class GifEncodeBenchmarks
     }
 
     [Benchmark(Description = "time-lapse GIF, 150 frames of 512x512")]
-    public void TimelapseGifWrite() => TimelapseGif.Write(_drawing, Stream.Null);
+    public void TimelapseGifWrite()
+    {
+        _gif.Reset();
+        TimelapseGif.Write(_drawing, _gif);
+    }
 }

@@ -17,6 +17,9 @@ public class GridScrollBenchmarks
 
     private GridScene _scene = null!;
     private float _direction = 1;
+    private float _travel;
+    private int _firstCell = -1;
+    private int _recycled;
 
     [Params(100, 10_000)]
     public int Drawings { get; set; }
@@ -24,13 +27,31 @@ public class GridScrollBenchmarks
     [GlobalSetup]
     public void Setup() => _scene = new GridScene(Drawings);
 
+    // A drag that did not move the content, or moved it without recycling a cell, measured an idle frame.
+    [GlobalCleanup]
+    public void CheckScrolled()
+    {
+        if (_travel < SwingUnits || _recycled < 2)
+        {
+            throw new InvalidOperationException($"The grid moved {_travel} units and changed its first cell {_recycled} times");
+        }
+    }
+
     [Benchmark(Description = "grid frame while dragging")]
     public void DragFrame()
     {
         var grid = _scene.Grid;
+        float before = grid.ContentTrans!.AnchoredPosition.Y;
         grid.Dragged(_direction * PixelsPerFrame);
         _scene.Step();
-        float offset = grid.ContentTrans!.AnchoredPosition.Y;
+        float offset = grid.ContentTrans.AnchoredPosition.Y;
+        _travel += MathF.Abs(offset - before);
+        if (grid.Pool[0].Id != _firstCell)
+        {
+            _firstCell = grid.Pool[0].Id;
+            _recycled++;
+        }
+
         if ((_direction > 0 && offset >= SwingUnits) || (_direction < 0 && offset <= 0))
         {
             _direction = -_direction;

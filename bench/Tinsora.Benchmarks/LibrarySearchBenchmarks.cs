@@ -26,6 +26,7 @@ public class LibrarySearchBenchmarks
     private string _folder = string.Empty;
     private ContentBundle _bundle = null!;
     private int _next;
+    private string? _wrong;
 
     [GlobalSetup]
     public void Setup()
@@ -49,9 +50,18 @@ public class LibrarySearchBenchmarks
         Type();
     }
 
+    // Every typed query ends in "man" or "mand": only "Mandala" holds either, one name in ten.
+    private static int Expected => Drawings / Nouns.Length;
+
+    // A search that found another count than the plain one did other work than it names.
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (_wrong != null)
+        {
+            throw new InvalidOperationException(_wrong);
+        }
+
         _bundle.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
@@ -69,7 +79,7 @@ public class LibrarySearchBenchmarks
             }
         }
 
-        return found;
+        return Check(query, found);
     }
 
     [Benchmark(Description = "one typed character, 10,000 drawings")]
@@ -84,8 +94,19 @@ public class LibrarySearchBenchmarks
 
     private int Type()
     {
-        _filter.SetQuery(Typed[_next++ % Typed.Length]);
+        string query = Typed[_next++ % Typed.Length];
+        _filter.SetQuery(query);
         _catalogue.RefreshSelected(MenuChannel.MenuType.Library, MenuChannel.CategoryType.All, MenuChannel.ArtworkType.Favourites);
-        return _catalogue.SelectedCount;
+        return Check(query, _catalogue.SelectedCount);
+    }
+
+    private int Check(string query, int found)
+    {
+        if (found != Expected)
+        {
+            _wrong ??= $"The query '{query}' matched {found} drawings, not {Expected}";
+        }
+
+        return found;
     }
 }

@@ -50,6 +50,16 @@ public class OpeningBenchmarks
     [IterationSetup]
     public void Settle() => GC.Collect();
 
+    // An opening that ended on another drawing, or before its four layers had their textures, measured less.
+    [IterationCleanup(Target = nameof(Open))]
+    public void CheckOpened()
+    {
+        if (!ReferenceEquals(_game.Manager.Asset, _asset) || _game.Objects.Numbers.Any(n => n.Texture == null))
+        {
+            throw new InvalidOperationException($"The opening of {_asset.Id} did not leave it open with its numbers layer complete");
+        }
+    }
+
     [GlobalCleanup]
     public void Cleanup() => _stats.Write(nameof(Open), Parameters);
 

@@ -18,6 +18,7 @@ public class PaintFillBenchmarks
     private BenchGame _game = null!;
     private PackageAsset _asset = null!;
     private int[] _numbers = [];
+    private int _regionSize;
 
     [GlobalSetup]
     public void Setup()
@@ -27,6 +28,7 @@ public class PaintFillBenchmarks
         _asset = BenchDrawing.OneRegion(Side);
         _game.Show(_asset);
         _numbers = BenchDrawing.OneRegionNumbers(Side);
+        _regionSize = PlainBreadthFirst();
     }
 
     [IterationSetup]
@@ -37,6 +39,16 @@ public class PaintFillBenchmarks
         _asset.PlacedPixels.Clear();
         _game.Manager.PrepareGame(_asset);
         _game.Manager.SelectColor(1, false);
+    }
+
+    // A fill that stopped short, or painted nothing, measured less than the region it names.
+    [IterationCleanup(Target = nameof(GameFill))]
+    public void CheckRegionPainted()
+    {
+        if (_asset.PlacedPixels.Count != _regionSize)
+        {
+            throw new InvalidOperationException($"The fill placed {_asset.PlacedPixels.Count} pixels of a region of {_regionSize}");
+        }
     }
 
     [Benchmark(Baseline = true, Description = "floor: plain BFS over an int array, 256x256")]

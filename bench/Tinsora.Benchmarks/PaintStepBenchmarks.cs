@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvaro.ColoringBook.Data;
@@ -29,6 +31,10 @@ public class PaintStepBenchmarks
     private int _uploadedVersion;
     private PointerEventData _pointer = new(0);
     private int _next;
+
+    // Each tap's own time, so the summary's iteration means can be seen beside the single taps' tail.
+    private readonly long[] _tapTicks = new long[StepsPerIteration];
+    private readonly List<long> _allTapTicks = [];
 
     [Params(64, 128, 256)]
     public int Side { get; set; }
@@ -89,6 +95,24 @@ public class PaintStepBenchmarks
     }
 
     [IterationCleanup(Target = nameof(RightTap))]
+    public void EndTaps()
+    {
+        CheckEveryStepPainted();
+        _allTapTicks.AddRange(_tapTicks.Take(_next));
+    }
+
+    [GlobalCleanup(Target = nameof(RightTap))]
+    public void PrintTapTail()
+    {
+        if (_allTapTicks.Count > 0)
+        {
+            _allTapTicks.Sort();
+            double Micro(double quantile) => _allTapTicks[(int)(quantile * (_allTapTicks.Count - 1))] * 1e6 / Stopwatch.Frequency;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// single right taps ({Side} px, {_allTapTicks.Count} taps): median {Micro(0.5):F1} us, p99 {Micro(0.99):F1} us ({Micro(0.99) / Micro(0.5):F1}x)"));
+        }
+    }
+
     public void CheckEveryStepPainted()
     {
         // An iteration whose taps painted nothing, or one that filled, measured something else.
@@ -121,10 +145,13 @@ public class PaintStepBenchmarks
     [Benchmark(Description = "right tap")]
     public void RightTap()
     {
+        long start = Stopwatch.GetTimestamp();
+        int tap = _next;
         _pointer.Position = _pointer.PressPosition = _points[_next++];
         ((IPointerDownHandler)Canvas).OnPointerDown(_pointer);
         ((IPointerClickHandler)Canvas).OnPointerClick(_pointer);
         Upload();
+        _tapTicks[tap] = Stopwatch.GetTimestamp() - start;
     }
 
     [Benchmark(Description = "drag step")]

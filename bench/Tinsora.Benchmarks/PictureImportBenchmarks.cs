@@ -17,6 +17,10 @@ public class PictureImportBenchmarks
 
     private SourcePicture _photo = null!;
     private SourcePicture _checker = null!;
+    private PixelPicture? _last;
+    private (int Side, int Colors) _asked;
+    private static readonly Kelvaro.Engine.Graphics.Color32[] CheckerColors = [new(200, 40, 40, 255), new(20, 90, 200, 255)];
+    private Kelvaro.Engine.Graphics.Color32[]? _ownColors;
 
     [GlobalSetup]
     public void Setup()
@@ -41,10 +45,26 @@ public class PictureImportBenchmarks
         for (int i = 0; i < checker.Length; i += 4)
         {
             bool red = (i / 4 % Width + i / 4 / Width) % 2 == 0;
-            (checker[i], checker[i + 1], checker[i + 2], checker[i + 3]) = red ? ((byte)200, (byte)40, (byte)40, (byte)255) : ((byte)20, (byte)90, (byte)200, (byte)255);
+            var color = CheckerColors[red ? 0 : 1];
+            (checker[i], checker[i + 1], checker[i + 2], checker[i + 3]) = (color.R, color.G, color.B, color.A);
         }
 
         _checker = new SourcePicture(Width, Height, checker);
+    }
+
+    // A conversion to another side, with fewer colors than asked, or (for the checker) with colors not its own, did
+    // other work than it names. The checker's squares are finer than a drawing pixel, so all may fall to one of its two.
+    [GlobalCleanup(Targets = [nameof(To64), nameof(To128), nameof(CheckerTo64)])]
+    public void CheckConverted()
+    {
+        int side = _last == null ? 0 : Math.Max(_last.Width, _last.Height);
+        var colors = _last?.Pixels.Distinct().ToList() ?? [];
+        bool asked = _ownColors == null ? colors.Count == _asked.Colors : colors.Count > 0 && colors.All(_ownColors.Contains);
+        if (side != _asked.Side || !asked)
+        {
+            throw new InvalidOperationException($"The drawing is {side} px of {colors.Count} colors, not {_asked.Side} px of {_asked.Colors}" +
+                (_ownColors == null ? string.Empty : " of the checker's own"));
+        }
     }
 
     [Benchmark(Baseline = true, Description = "floor: one plain pass over the source pixels")]
@@ -61,13 +81,21 @@ public class PictureImportBenchmarks
     }
 
     [Benchmark(Description = "convert to 64 px, 16 colors")]
-    public PixelPicture To64() => PictureImport.Convert(_photo, 64, 16);
+    public PixelPicture To64() => Convert(_photo, 64, 16);
 
     [Benchmark(Description = "convert to 128 px, 31 colors")]
-    public PixelPicture To128() => PictureImport.Convert(_photo, 128, 31);
+    public PixelPicture To128() => Convert(_photo, 128, 31);
 
     [Benchmark(Description = "convert a two-color checker to 64 px, 16 colors")]
-    public PixelPicture CheckerTo64() => PictureImport.Convert(_checker, 64, 16);
+    public PixelPicture CheckerTo64() => Convert(_checker, 64, 16, CheckerColors);
+
+    // The photo has more colors than asked, so it gets all of them; a picture of few colors keeps its own.
+    private PixelPicture Convert(SourcePicture source, int side, int colors, Kelvaro.Engine.Graphics.Color32[]? own = null)
+    {
+        _asked = (side, colors);
+        _ownColors = own;
+        return _last = PictureImport.Convert(source, side, colors);
+    }
 
     private static byte Channel(double v, int grain) => (byte)Math.Clamp((int)(v * 255) + grain, 0, 255);
 }

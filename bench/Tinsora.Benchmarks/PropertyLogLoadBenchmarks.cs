@@ -16,21 +16,42 @@ public class PropertyLogLoadBenchmarks
     private readonly AssetsCacheList _catalogue = new();
     private string _folder = null!;
     private string _log = null!;
+    private int _lines = AbsentIds;
+    private DiskHashSet? _loaded;
 
     [GlobalSetup]
     public void Setup()
     {
         _folder = Directory.CreateTempSubdirectory("tinsora-bench-log-").FullName;
         _log = Path.Combine(_folder, "favourite.log");
-        File.WriteAllLines(_log, Enumerable.Range(0, AbsentIds).Select(n => $"gone_{n:D6}"));
+        File.WriteAllLines(_log, Enumerable.Range(0, AbsentIds).Select(Id));
     }
 
+    // A load that dropped ids (or a read that missed lines) did less than it names. The set shows the absent ids it
+    // kept only when it rewrites its file, which removing an id it never held does.
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup()
+    {
+        string[] kept = [];
+        if (_loaded != null)
+        {
+            _loaded.Remove("never_marked");
+            kept = File.ReadAllLines(_log);
+        }
+
+        Directory.Delete(_folder, recursive: true);
+        bool inOrder = _loaded == null || (kept.Length == AbsentIds && kept[0] == Id(0) && kept[^1] == Id(AbsentIds - 1));
+        if (_lines != AbsentIds || !inOrder)
+        {
+            throw new InvalidOperationException($"Of {AbsentIds} ids, {_lines} lines were read and {kept.Length} ids kept in the file's order");
+        }
+    }
 
     [Benchmark(Baseline = true, Description = "floor: read the log's lines")]
-    public int ReadLines() => File.ReadAllLines(_log).Length;
+    public int ReadLines() => _lines = File.ReadAllLines(_log).Length;
 
     [Benchmark(Description = "load the log, 100,000 absent ids")]
-    public int Load() => new DiskHashSet(_log, AssetProperty.Favourite, _catalogue).Count;
+    public int Load() => (_loaded = new DiskHashSet(_log, AssetProperty.Favourite, _catalogue)).Count;
+
+    private static string Id(int n) => $"gone_{n:D6}";
 }

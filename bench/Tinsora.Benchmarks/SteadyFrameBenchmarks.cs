@@ -80,6 +80,19 @@ public class SteadyFrameBenchmarks
         }
     }
 
+    // An idle frame that left its screen measured another one.
+    [GlobalCleanup(Targets = [nameof(LibraryIdle), nameof(GameIdle)])]
+    public void CheckStillShown()
+    {
+        _library.Scene.Context.MakeCurrent();
+        bool library = _library.MainMenuShown;
+        _game.Scene.Context.MakeCurrent();
+        if (!library || _game.Parts.GameScreen.State != Kelvaro.UiSolution.Interface.WidgetStateType.Visible)
+        {
+            throw new InvalidOperationException("The library or the game screen was no longer shown after its idle frames");
+        }
+    }
+
     private void Frame(BenchGame game)
     {
         game.Step();

@@ -7,9 +7,24 @@ namespace Tinsora.Benchmarks;
 [MemoryDiagnoser]
 public class TextureCopyBenchmarks
 {
+    private const int Cells = 64;
+    private const int Cell = 32;
+
     private readonly Texture2D _atlas = new(256, 128);
-    private readonly Texture2D _target = new(64 * 32, 32);
-    private readonly Texture2D _rgbTarget = new(64 * 32, 32, TextureFormat.RGB24);
+    private readonly Texture2D _target = new(Cells * Cell, Cell);
+    private readonly Texture2D _rgbTarget = new(Cells * Cell, Cell, TextureFormat.RGB24);
+
+    // Every atlas texel differs from its neighbours, so a cell copied from the wrong place shows.
+    [GlobalSetup]
+    public void Setup() =>
+        _atlas.SetPixels32([.. Enumerable.Range(0, _atlas.Width * _atlas.Height)
+            .Select(i => new Color32((byte)(i % _atlas.Width), (byte)(i / _atlas.Width), (byte)(i % 7 * 30), 255))]);
+
+    [GlobalCleanup(Target = nameof(RowSameFormat))]
+    public void CheckSameFormat() => CheckCopied(_target);
+
+    [GlobalCleanup(Target = nameof(RowConverting))]
+    public void CheckConverted() => CheckCopied(_rgbTarget);
 
     [Benchmark(Description = "row of 64 cells, same format")]
     public void RowSameFormat() => CopyRow(_target);
@@ -19,10 +34,34 @@ public class TextureCopyBenchmarks
 
     private void CopyRow(Texture2D target)
     {
-        for (int x = 0; x < 64; x++)
+        for (int x = 0; x < Cells; x++)
         {
-            int n = x % 32;
-            TextureCopy.Copy(_atlas, n % 8 * 32, n / 8 * 32, 32, 32, target, x * 32, 0);
+            var (sourceX, sourceY) = Source(x);
+            TextureCopy.Copy(_atlas, sourceX, sourceY, Cell, Cell, target, x * Cell, 0);
+        }
+    }
+
+    private static (int X, int Y) Source(int cell)
+    {
+        int n = cell % Cell;
+        return (n % 8 * Cell, n / 8 * Cell);
+    }
+
+    // Two texels of every cell, its first and its last, against the atlas's.
+    private void CheckCopied(Texture2D target)
+    {
+        for (int x = 0; x < Cells; x++)
+        {
+            var (sourceX, sourceY) = Source(x);
+            foreach (int d in (int[])[0, Cell - 1])
+            {
+                var want = _atlas.GetPixel32(sourceX + d, sourceY + d);
+                var got = target.GetPixel32(x * Cell + d, d);
+                if ((got.R, got.G, got.B) != (want.R, want.G, want.B))
+                {
+                    throw new InvalidOperationException($"Cell {x} holds {got} at ({d}, {d}), not the atlas's {want}");
+                }
+            }
         }
     }
 }

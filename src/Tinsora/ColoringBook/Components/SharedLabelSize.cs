@@ -56,13 +56,15 @@ public sealed class SharedLabelSize : Component
 
     protected override void LateUpdate() => Share();
 
-    // What the sizes depend on, hashed without allocating: it is asked every frame.
+    // What the sizes depend on, hashed without allocating: it is asked every frame. An index, not foreach: the
+    // list's enumerator through the interface would be boxed.
     private int State()
     {
         var hash = default(HashCode);
         hash.Add(UiScaler.Scale);
-        foreach (var label in _labels)
+        for (int i = 0; i < _labels.Count; i++)
         {
+            var label = _labels[i];
             hash.Add(label.Text);
             hash.Add(label.RectTransform.Rect.Size);
             hash.Add(label.SceneObject.ActiveInHierarchy);
