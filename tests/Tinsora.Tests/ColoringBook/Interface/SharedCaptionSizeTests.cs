@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;
@@ -26,6 +27,23 @@ public sealed class SharedCaptionSizeTests
         Assert.Equal(3, tools.Count);
         Assert.Single(tools.Select(Shown).Distinct());
         Assert.Single(languages.Select(Shown).Distinct());
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("pl-PL")]
+    public void The_tabs_of_the_category_strip_share_one_size_in_every_language(string language)
+    {
+        using var menu = new MenuScene();
+        Localizer.SetLanguage(language);
+
+        // The names change in one frame's late update, which the strip sees in the next.
+        menu.Game.Host.Step(2);
+        var tabs = menu.Bottom.CategoryItems.Select(t => t.SceneObject.FindChild("Label")!.GetComponent<Label>()!).ToList();
+
+        Assert.Equal(MainMenuBuilder.ShownCategories.Count, tabs.Count);
+        Assert.Single(tabs.Select(Shown).Distinct());
     }
 
     // The size a caption shows at, after its own shrinking to fit, to a tenth of a unit.
