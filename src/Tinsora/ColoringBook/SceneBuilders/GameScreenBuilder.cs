@@ -434,10 +434,12 @@ public static class GameScreenBuilder
     {
         var button = Theme.SecondaryButton(row, "InGameBanner", "menu_more_games");
         button.RectTransform.Place(Anchors.BottomLeft, InGameBannerSize, new Vector2(Theme.SpaceL, Theme.SpaceL));
+        // The row has no room for a wider button: a caption too long for one line (German, Polish) takes two.
         var label = button.SceneObject.FindChild("Label")!.RectTransform;
-        label.Stretch(Theme.SpaceS + InGameBannerIconSize + Theme.SpaceS, 0, Theme.SpaceM, 0);
+        label.Stretch(Theme.SpaceS + InGameBannerIconSize + Theme.SpaceS, 0, Theme.SpaceS, 0);
+        Theme.TwoLineCaption(button);
         var icon = UiShapes.Icon(button.SceneObject, "Icon", MainMenuIcons.Library, InGameBannerIconSize, Theme.AccentDark);
-        icon.RectTransform.Place(Anchors.Left, new Vector2(InGameBannerIconSize, InGameBannerIconSize), new Vector2(Theme.SpaceM, 0));
+        icon.RectTransform.Place(Anchors.Left, new Vector2(InGameBannerIconSize, InGameBannerIconSize), new Vector2(Theme.SpaceS, 0));
         var banner = button.SceneObject.AddComponent<InGameBannerWidget>();
         button.OnClick += banner.CallClick;
     }
