@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.Engine.UI;
@@ -7,7 +8,7 @@ using Tinsora.Tests.ColoringBook.Managers;
 
 namespace Tinsora.Tests.ColoringBook.Interface;
 
-/// <summary>Rows of buttons whose captions shrink to fit, in every language: one size a row, never a jump.</summary>
+/// <summary>Rows of buttons whose captions shrink to fit, in every language: one size a row, never a jump, clear of what sits on them.</summary>
 public sealed class SharedCaptionSizeTests
 {
     [Theory]
@@ -27,6 +28,26 @@ public sealed class SharedCaptionSizeTests
         Assert.Equal(3, tools.Count);
         Assert.Single(tools.Select(Shown).Distinct());
         Assert.Single(languages.Select(Shown).Distinct());
+    }
+
+    [Theory]
+    [InlineData("en-US", 540, 960)]
+    [InlineData("de-DE", 540, 960)]
+    [InlineData("en-US", 1920, 1080)]
+    [InlineData("pl-PL", 1920, 1080)]
+    public void The_tool_captions_keep_clear_of_their_price_tags(string language, int width, int height)
+    {
+        using var game = new GameScene(setup: new GameSceneSetup { Width = width, Height = height });
+        Localizer.SetLanguage(language);
+        game.Show(FixtureDrawing.Columns("columns", 8, 8, 2));
+        var tools = Captions(game, "GameScreen/BottomPanel/Tools/Toggles");
+
+        Assert.Equal(3, tools.Count);
+        foreach (var caption in tools)
+        {
+            var price = caption.SceneObject.Parent!.FindChild("Price")!.RectTransform.ScreenRect;
+            Assert.Equal(Vector2.Zero, caption.RectTransform.ScreenRect.Intersect(price).Size);
+        }
     }
 
     [Theory]
