@@ -23,7 +23,7 @@ public static class MainMenuBuilder
 
     private const float StripHeight = 132;
     private const float MenuRowHeight = 176;
-    private const float CategoryTabWidth = 240;
+    private const float CategoryTabWidth = 280;
     private const float UnderlineHeight = 8;
     private const float MarkerDiameter = 30;
     private const float MenuIconSize = 64;
