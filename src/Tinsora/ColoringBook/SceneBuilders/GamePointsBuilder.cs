@@ -20,6 +20,9 @@ public static class GamePointsBuilder
     internal const float PillWidth = 240;
     private const float PriceHeight = 48;
     private const float PriceWidth = 104;
+
+    /// <summary>How far a price tag reaches down into the control it sits on, from the control's top.</summary>
+    internal const float PriceReach = (PriceHeight / 2) + Theme.SpaceXs;
     private const int Floaters = 6;
 
     /// <summary>Adds the points to the screen; the balance's pill, which the completion's counter goes over.</summary>
@@ -71,7 +74,7 @@ public static class GamePointsBuilder
     private static void Price(SceneObject control, int cost)
     {
         var tag = new SceneObject("Price", control);
-        tag.RectTransform.Place(Anchors.TopRight, new Vector2(PriceWidth, PriceHeight), new Vector2(Theme.SpaceXs, PriceHeight / 2 - Theme.SpaceXs));
+        tag.RectTransform.Place(Anchors.TopRight, new Vector2(PriceWidth, PriceHeight), new Vector2(Theme.SpaceXs, PriceHeight - PriceReach));
         tag.RectTransform.Pivot = Anchors.TopRight;
         UiShapes.Rounded(tag, (int)(PriceHeight / 2), Theme.AccentDark).RaycastTarget = false;
         var label = Theme.Label(tag, "Cost", $"{-cost}<sprite name=cur1>", Theme.Caption with { Size = 30, Bold = true }, Theme.OnAccent, translate: false).Label;

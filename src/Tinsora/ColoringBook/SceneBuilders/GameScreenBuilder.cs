@@ -434,10 +434,12 @@ public static class GameScreenBuilder
     {
         var button = Theme.SecondaryButton(row, "InGameBanner", "menu_more_games");
         button.RectTransform.Place(Anchors.BottomLeft, InGameBannerSize, new Vector2(Theme.SpaceL, Theme.SpaceL));
+        // The row has no room for a wider button: a caption too long for one line (German, Polish) takes two.
         var label = button.SceneObject.FindChild("Label")!.RectTransform;
-        label.Stretch(Theme.SpaceS + InGameBannerIconSize + Theme.SpaceS, 0, Theme.SpaceM, 0);
+        label.Stretch(Theme.SpaceS + InGameBannerIconSize + Theme.SpaceS, 0, Theme.SpaceS, 0);
+        Theme.TwoLineCaption(button);
         var icon = UiShapes.Icon(button.SceneObject, "Icon", MainMenuIcons.Library, InGameBannerIconSize, Theme.AccentDark);
-        icon.RectTransform.Place(Anchors.Left, new Vector2(InGameBannerIconSize, InGameBannerIconSize), new Vector2(Theme.SpaceM, 0));
+        icon.RectTransform.Place(Anchors.Left, new Vector2(InGameBannerIconSize, InGameBannerIconSize), new Vector2(Theme.SpaceS, 0));
         var banner = button.SceneObject.AddComponent<InGameBannerWidget>();
         button.OnClick += banner.CallClick;
     }
@@ -499,8 +501,10 @@ public static class GameScreenBuilder
         toggle.TargetGraphic = face;
         toggle.Colors = Theme.ButtonStates;
 
+        // The caption keeps below the price tag over the top right corner; the box stays level with it.
+        float below = (GamePointsBuilder.PriceReach - Theme.SpaceXs) / 2;
         var box = new SceneObject("Box", o);
-        box.RectTransform.Place(Anchors.Left, new Vector2(60, 60), new Vector2(Theme.SpaceM, 0));
+        box.RectTransform.Place(Anchors.Left, new Vector2(60, 60), new Vector2(Theme.SpaceM, -below));
         var boxImage = box.AddComponent<Image>();
         boxImage.Sprite = ShapeSprites.Circle(60);
         boxImage.Color = Theme.CardFace;
@@ -509,7 +513,7 @@ public static class GameScreenBuilder
 
         // Long names (Polish, German) wrap and shrink rather than run out of the chip.
         var label = Theme.Label(o, "Label", code, Theme.Caption, Theme.Ink, HorizontalAlignment.Left);
-        label.Label.RectTransform.Stretch(Theme.SpaceM + 60 + Theme.SpaceS, Theme.SpaceXs, Theme.SpaceS, Theme.SpaceXs);
+        label.Label.RectTransform.Stretch(Theme.SpaceM + 60 + Theme.SpaceS, Theme.SpaceXs, Theme.SpaceS, GamePointsBuilder.PriceReach);
         label.Label.LineSpacing = 0.95f;
         label.Label.AutoShrink = true;
         label.Label.MinFontSize = 22;

@@ -23,7 +23,7 @@ public static class MainMenuBuilder
 
     private const float StripHeight = 132;
     private const float MenuRowHeight = 176;
-    private const float CategoryTabWidth = 240;
+    private const float CategoryTabWidth = 280;
     private const float UnderlineHeight = 8;
     private const float MarkerDiameter = 30;
     private const float MenuIconSize = 64;
@@ -161,25 +161,29 @@ public static class MainMenuBuilder
         scroll.Content = content.RectTransform;
 
         SceneObject? rewardMarker = null;
+        var tabs = new List<Button>();
         for (int i = 0; i < ShownCategories.Count; i++)
         {
             var category = ShownCategories[i];
             float x = Theme.SpaceM + (i * CategoryTabWidth) + (CategoryTabWidth / 2);
             var (tab, label, underline) = Tab(content, "Category" + category, "category_" + category, channel);
             tab.RectTransform.SetLayout(Anchors.Left, Anchors.Left, Anchors.Centre, new Vector2(CategoryTabWidth, StripHeight), new Vector2(x, 0));
+            tabs.Add(tab.GetComponent<Button>()!);
 
             var component = tab.AddComponent<BottomMenuCategory>();
             component.Channel = channel;
             component.Category = category;
             component.Label = label;
             component.Underline = underline;
-            tab.GetComponent<Button>()!.OnClick += component.CallSelectCategory;
+            tabs[^1].OnClick += component.CallSelectCategory;
             if (category == MenuChannel.CategoryType.DailyRewards)
             {
                 rewardMarker = Marker(tab, new Vector2(CategoryTabWidth / 2 - 28, StripHeight / 2 - 30));
             }
         }
 
+        // One size for all names, so a long one is not drawn smaller than its neighbours.
+        Theme.SameCaptionSize(content, [.. tabs]);
         return (strip, content, rewardMarker!);
     }
 

@@ -1,5 +1,8 @@
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Interface;
+using Kelvaro.UiSolution.Localization;
 using Tinsora.Tests.ColoringBook.Managers;
 
 namespace Tinsora.Tests.ColoringBook.Interface;
@@ -24,6 +27,28 @@ public sealed class InGameBannerTests
         game.Settle(UisManager.Get<MoreGamesWindow>(), WidgetStateType.Hidden);
         Assert.Equal(WidgetStateType.Visible, game.Parts.GameScreen.State);
         Assert.True(banner.SceneObject.ActiveInHierarchy);
+    }
+
+    // The caption fits beside the icon, a line or two, without shrinking to its smallest size, and its room keeps
+    // a clear gap to the icon and to the button's edge.
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("pl-PL")]
+    public void The_coloring_screens_banner_caption_fits_clear_of_its_icon_in_every_language(string language)
+    {
+        using var game = new GameScene();
+        Localizer.SetLanguage(language);
+        game.Show(FixtureDrawing.Columns("columns", 8, 8, 2));
+        var button = UisManager.Get<InGameBannerWidget>().SceneObject.RectTransform;
+        var icon = button.SceneObject.FindChild("Icon")!.RectTransform;
+        var caption = button.SceneObject.FindChild("Label")!.GetComponent<Label>()!;
+        float captionLeft = caption.RectTransform.LocalPosition.X + caption.RectTransform.Rect.Min.X;
+        float captionRight = caption.RectTransform.LocalPosition.X + caption.RectTransform.Rect.Max.X;
+
+        Assert.True(caption.FittingFontSize(caption.FontSize) > caption.MinFontSize + 0.5f, $"'{caption.Text}' does not fit");
+        Assert.True(captionLeft - (icon.LocalPosition.X + icon.Rect.Max.X) >= Theme.SpaceS, $"'{caption.Text}' is too close to the icon");
+        Assert.True(button.Rect.Max.X - captionRight >= Theme.SpaceS, $"'{caption.Text}' is too close to the edge");
     }
 
     [Fact]
