@@ -20,11 +20,13 @@ public static class SettingsWindowBuilder
     public const string PrivacyPolicyAddress = "https://kelvaro.example/tinsora/privacy-policy";
 
     private const float CardWidth = 960;
-    private const float Margin = Theme.SpaceXl;
-    private const float TitleHeight = 100;
+    // The card holds five rows of choices and four of actions within the 1920 units of any window's height, clear of
+    // the banner below it: the gaps are kept small for that.
+    private const float Margin = Theme.SpaceL;
+    private const float TitleHeight = 88;
     private const float RowLabelHeight = 56;
-    private const float RowGap = 36;
-    private const float ActionHeight = 112;
+    private const float RowGap = 16;
+    private const float ActionHeight = 96;
     private const float VersionHeight = 48;
     private const int ActionRows = 4;
 
@@ -35,8 +37,8 @@ public static class SettingsWindowBuilder
     private const float RowHeight = RowLabelHeight + Theme.SpaceS + ChoiceRow.Height;
     private const float ActionsHeight = ActionRows * ActionHeight + (ActionRows - 1) * Theme.SpaceM;
     private const int Rows = 5;
-    private const float CardHeight = Margin + TitleHeight + Theme.SpaceL + Rows * RowHeight + Rows * RowGap + ActionsHeight
-        + Theme.SpaceL + VersionHeight + Theme.SpaceL;
+    private const float CardHeight = Margin + TitleHeight + Theme.SpaceM + Rows * RowHeight + Rows * RowGap + ActionsHeight
+        + Theme.SpaceM + VersionHeight + Theme.SpaceM;
 
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 TopLeft = new(0, 1);
@@ -57,7 +59,7 @@ public static class SettingsWindowBuilder
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), Vector2.Zero);
         BuildHeader(card, window);
 
-        float y = Margin + TitleHeight + Theme.SpaceL;
+        float y = Margin + TitleHeight + Theme.SpaceM;
         window.ImagePreviewToggles = Toggles(card, "ImagePreview", "settings_image_preview", NoYes, ref y);
         window.HideCompletedColorsToggles = Toggles(card, "HideCompletedColors", "settings_hide_completed_colors", NoYes, ref y);
         window.AutoSelectNextColorToggles = Toggles(card, "SelectNextColor", "settings_select_next_color", NextFirstLast, ref y);
@@ -69,7 +71,7 @@ public static class SettingsWindowBuilder
         version.IsBindable = true;
         version.Bindings = [new BindableEntry { Model = window, PropertyName = nameof(SettingsWindow.GameVersion) }];
         version.Label.Text = string.Empty;
-        version.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 2 * Margin, VersionHeight), new Vector2(0, Theme.SpaceL));
+        version.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 2 * Margin, VersionHeight), new Vector2(0, Theme.SpaceM));
         return window;
     }
 

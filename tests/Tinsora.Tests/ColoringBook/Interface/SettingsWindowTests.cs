@@ -109,6 +109,23 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(WidgetStateType.Hidden, Window.State);
     }
 
+    [Fact]
+    public void The_card_and_its_close_button_lie_whole_on_the_screen_above_the_house_banner()
+    {
+        Open();
+        Game.Host.Step(120); // the window's pop-in has ended
+        var card = Window.SceneObject.FindChild("Card")!;
+        var rect = card.RectTransform.ScreenRect;
+        var close = card.FindChild("CloseButton")!.RectTransform.ScreenRect;
+
+        // 540x960, with the house banner's 50 pixels at the bottom.
+        Assert.InRange(rect.Min.Y, 50, 960);
+        Assert.InRange(rect.Max.Y, 50, 960);
+        Assert.InRange(close.Max.Y, 50, 960);
+        Assert.InRange(rect.Min.X, 0, 540);
+        Assert.InRange(rect.Max.X, 0, 540);
+    }
+
     [Theory]
     [InlineData("device-token-42", "device-t… was copied to clipboard")]
     [InlineData("short", "short was copied to clipboard")]
