@@ -25,6 +25,12 @@ public sealed class RaylibAudio : IAudioService, IDisposable
     /// <summary>The device's audio, or a silent service when the machine has no device to open.</summary>
     public static IAudioService Open()
     {
+        // Opening with nothing to open fills the console with the sound libraries' own errors: look first.
+        if (OperatingSystem.IsLinux() && !LinuxHasSound())
+        {
+            return new SilentAudioService("there is no sound card and no sound server");
+        }
+
         Rl.InitAudioDevice();
         if (!Rl.IsAudioDeviceReady())
         {
@@ -32,6 +38,28 @@ public sealed class RaylibAudio : IAudioService, IDisposable
         }
 
         return new RaylibAudio(Path.Combine(AssetsFolder.Resolve(), "sounds"));
+    }
+
+    // A sound server (PulseAudio, PipeWire) or a card the kernel lists.
+    private static bool LinuxHasSound()
+    {
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            || File.Exists("/run/pulse/native");
+        if (server)
+        {
+            return true;
+        }
+
+        try
+        {
+            return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     public void PlaySound(string name, float pitch = 1f)
