@@ -45,7 +45,7 @@ public static class BackupWindowBuilder
 
         var card = Theme.Card(o, "Card");
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), Vector2.Zero);
-        BuildHeader(card, window);
+        window.Title = CardHeader.Build(card, window, "backup_title", CardWidth, TitleHeight, Margin);
 
         float y = Margin + TitleHeight + Theme.SpaceL;
         Caption(card, "AutomaticLabel", "backup_automatic", y);
@@ -69,20 +69,6 @@ public static class BackupWindowBuilder
 
         BuildActions(card, window, y);
         return window;
-    }
-
-    private static void BuildHeader(SceneObject card, BackupWindow window)
-    {
-        var title = Theme.Label(card, "Title", "backup_title", Theme.Title, Theme.Ink).Label;
-        title.RectTransform.Place(Top, new Vector2(CardWidth - 2 * (Theme.IconButtonSize + Theme.SpaceL), TitleHeight), new Vector2(0, -Margin));
-        title.AutoShrink = true;
-        title.MinFontSize = Theme.Heading.Size;
-        title.WordWrap = false;
-        window.Title = title.RectTransform;
-
-        var close = Theme.IconButton(card, "CloseButton", "×");
-        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
-        close.OnClick += () => UisManager.Hide(window);
     }
 
     // A line naming what follows it; y runs down from the card's top edge.

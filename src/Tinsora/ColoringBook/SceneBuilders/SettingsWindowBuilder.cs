@@ -57,7 +57,7 @@ public static class SettingsWindowBuilder
 
         var card = Theme.Card(o, "Card");
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), Vector2.Zero);
-        BuildHeader(card, window);
+        window.Title = CardHeader.Build(card, window, "settings_title", CardWidth, TitleHeight, Margin);
 
         float y = Margin + TitleHeight + Theme.SpaceM;
         window.ImagePreviewToggles = Toggles(card, "ImagePreview", "settings_image_preview", NoYes, ref y);
@@ -73,20 +73,6 @@ public static class SettingsWindowBuilder
         version.Label.Text = string.Empty;
         version.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 2 * Margin, VersionHeight), new Vector2(0, Theme.SpaceM));
         return window;
-    }
-
-    private static void BuildHeader(SceneObject card, SettingsWindow window)
-    {
-        var title = Theme.Label(card, "Title", "settings_title", Theme.Title, Theme.Ink).Label;
-        title.RectTransform.Place(Top, new Vector2(CardWidth - 2 * (Theme.IconButtonSize + Theme.SpaceL), TitleHeight), new Vector2(0, -Margin));
-        title.AutoShrink = true;
-        title.MinFontSize = Theme.Heading.Size;
-        title.WordWrap = false;
-        window.Title = title.RectTransform;
-
-        var close = Theme.IconButton(card, "CloseButton", "×");
-        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
-        close.OnClick += () => UisManager.Hide(window);
     }
 
     // A setting's name over its row of choices; y runs down from the card's top edge.
