@@ -67,11 +67,25 @@ public sealed class InputState
         PanDelta = Vector2.Zero;
     }
 
+    /// <summary>The pointer with this id, if the input holds one; an index loop, as the backend asks every frame.</summary>
+    public Pointer? Find(int id)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].Id == id)
+            {
+                return _pointers[i];
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Reports a pointer that is down at a position this frame.</summary>
     public void SetPointerDown(int id, Vector2 position)
     {
         _reported.Add(id);
-        var p = _pointers.FirstOrDefault(q => q.Id == id);
+        var p = Find(id);
         if (p == null)
         {
             p = new Pointer(id) { Position = position, PressPosition = position, IsDown = true, WentDown = true };
@@ -86,8 +100,8 @@ public sealed class InputState
     /// <summary>Reports that a pointer was lifted at a position.</summary>
     public void SetPointerUp(int id, Vector2 position)
     {
-        var p = _pointers.FirstOrDefault(q => q.Id == id && q.IsDown);
-        if (p == null)
+        var p = Find(id);
+        if (p is not { IsDown: true })
         {
             return;
         }

@@ -8,6 +8,9 @@ public sealed class DownloadHandlerText : DownloadHandler
     private readonly MemoryStream _body = new();
     private string? _text;
 
+    /// <summary>The bytes received so far, as they came.</summary>
+    internal ReadOnlySpan<byte> Body => _body.GetBuffer().AsSpan(0, (int)_body.Length);
+
     /// <summary>The body received so far, without a leading byte-order mark.</summary>
     public string Text => _text ??= DecodeBody();
 
@@ -20,7 +23,7 @@ public sealed class DownloadHandlerText : DownloadHandler
 
     private string DecodeBody()
     {
-        ReadOnlySpan<byte> bytes = _body.GetBuffer().AsSpan(0, (int)_body.Length);
+        ReadOnlySpan<byte> bytes = Body;
         return Encoding.UTF8.GetString(bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes);
     }
 }

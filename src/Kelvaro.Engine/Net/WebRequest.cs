@@ -31,7 +31,6 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     // Text answers only: their body is small and whole, so it can stand in for a 304.
     private KeptAnswers? _kept;
-    private MemoryStream? _keeping;
     private EntityTagHeaderValue? _keptTag;
 
     // The run that sent the request; its main thread gets the results, whichever thread the transfer ends on.
@@ -138,7 +137,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             if (code == 304 && request.Headers.IfNoneMatch.Count > 0)
             {
                 // Nothing new: the kept answer goes to the handler as the body would have.
-                _mainThread.Post(() => Deliver(keptBody));
+                for (int at = 0; at < keptBody.Length; at += ChunkSize)
+                {
+                    byte[] chunk = keptBody[at..Math.Min(keptBody.Length, at + ChunkSize)];
+                    _mainThread.Post(() => Deliver(chunk));
+                }
+
                 result = WebRequestResult.Success;
             }
 
@@ -156,7 +160,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             {
                 if (_kept != null && response.Headers.ETag is { } answerTag)
                 {
-                    (_keeping, _keptTag) = (new MemoryStream(), answerTag);
+                    _keptTag = answerTag;
                 }
 
                 (result, error) = await ReadBodyAsync(response, idle);
@@ -211,7 +215,6 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             }
 
             byte[] chunk = buffer[..read];
-            _keeping?.Write(chunk);
             _mainThread.Post(() => Deliver(chunk));
         }
 
@@ -283,9 +286,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             }
         }
 
-        if (result == WebRequestResult.Success && _keeping != null && _keptTag != null)
+        if (result == WebRequestResult.Success && _keptTag != null && DownloadHandler is DownloadHandlerText text)
         {
-            _kept!.Keep(Url, _keptTag, _keeping.ToArray());
+            _kept!.Keep(Url, _keptTag, text.Body.ToArray());
         }
 
         (Result, ResponseCode, Error, TimedOut, IsDone) = (result, code, error, timedOut, true);

@@ -10,19 +10,14 @@ namespace Kelvaro.Engine.UI;
 /// </summary>
 public static class SceneDrawer
 {
-    /// <summary>Every enabled graphic of the active objects, roots in order, parents before children.</summary>
     // Reused every frame, so a steady frame allocates no draw order; drawing runs on one thread.
     [ThreadStatic]
     private static List<DrawItem>? _buildOrder;
 
-    public static IReadOnlyList<DrawItem> DrawOrder(Scene scene)
-    {
-        var items = new List<DrawItem>();
-        DrawOrder(scene, items);
-        return items;
-    }
-
-    /// <summary>Fills <paramref name="into"/> with the draw order, reusing its storage.</summary>
+    /// <summary>
+    /// Fills <paramref name="into"/>, reusing its storage, with every enabled graphic of the active objects, roots in
+    /// order, parents before children.
+    /// </summary>
     public static void DrawOrder(Scene scene, List<DrawItem> into)
     {
         into.Clear();

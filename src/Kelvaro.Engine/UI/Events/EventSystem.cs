@@ -57,7 +57,7 @@ public sealed class EventSystem : Component, IInputConsumer
         _goneTracks.Clear();
         foreach (int id in _tracks.Keys)
         {
-            if (!IsReported(input, id))
+            if (input.Find(id) == null)
             {
                 _goneTracks.Add(id);
             }
@@ -108,20 +108,6 @@ public sealed class EventSystem : Component, IInputConsumer
     }
 
     protected override void OnEnable() => Current = this;
-
-    private static bool IsReported(InputState input, int pointerId)
-    {
-        var pointers = input.Pointers;
-        for (int i = 0; i < pointers.Count; i++)
-        {
-            if (pointers[i].Id == pointerId)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     protected override void OnDisable()
     {
