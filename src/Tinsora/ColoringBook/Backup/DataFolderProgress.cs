@@ -1,6 +1,8 @@
 using System.Text;
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Storage;
 
 namespace Kelvaro.ColoringBook.Backup;
@@ -24,9 +26,9 @@ public static class DataFolderProgress
     public static ProgressSnapshot Read(string dataDir)
     {
         var snapshot = new ProgressSnapshot();
-        ReadFiles(Path.Combine(dataDir, PAINTINGS_FOLDER), string.Empty, snapshot.Paintings);
-        ReadFiles(Path.Combine(dataDir, PLACED_FOLDER), string.Empty, snapshot.Placed);
-        ReadFiles(Path.Combine(dataDir, ImportedPictures.FolderName), IMPORT_EXTENSION, snapshot.Imports);
+        ReadFiles(Path.Combine(dataDir, PAINTINGS_FOLDER), string.Empty, DrawingFiles.MAX_PAINTING_BYTES, snapshot.Paintings);
+        ReadFiles(Path.Combine(dataDir, PLACED_FOLDER), string.Empty, DrawingFiles.MAX_PLACED_PIXELS_BYTES, snapshot.Placed);
+        ReadFiles(Path.Combine(dataDir, ImportedPictures.FolderName), IMPORT_EXTENSION, ProgressBackupFile.MAX_FILE_BYTES, snapshot.Imports);
         foreach (string log in ProgressSnapshot.MarkLogs)
         {
             snapshot.Marks[log].AddRange(ReadMarks(Path.Combine(dataDir, log)));
@@ -58,9 +60,21 @@ public static class DataFolderProgress
 
     public static byte[] MarksToBytes(IEnumerable<string> ids) => Encoding.UTF8.GetBytes(string.Concat(ids.Select(id => id + "\n")));
 
-    private static IEnumerable<string> ReadMarks(string path) => File.Exists(path) ? ParseMarks(File.ReadAllText(path)) : [];
+    // Read as the game reads them: a file that is no regular one, or far larger than such a file can be, is left out.
+    private static IEnumerable<string> ReadMarks(string path)
+    {
+        try
+        {
+            return ParseMarks(DataFile.ReadAllText(path, DiskHashSet.MaxFileBytes) ?? string.Empty);
+        }
+        catch (RefusedFileException e)
+        {
+            Log.Warning($"The backup leaves out '{path}': {e.Message}");
+            return [];
+        }
+    }
 
-    private static void ReadFiles(string folder, string extension, Dictionary<string, byte[]> into)
+    private static void ReadFiles(string folder, string extension, long maxBytes, Dictionary<string, byte[]> into)
     {
         if (!Directory.Exists(folder))
         {
@@ -76,9 +90,21 @@ public static class DataFolderProgress
             }
 
             string id = name[..^extension.Length];
-            if (PlainName.IsPlain(id))
+            if (!PlainName.IsPlain(id))
             {
-                into[id] = File.ReadAllBytes(file);
+                continue;
+            }
+
+            try
+            {
+                if (DataFile.ReadAllBytes(file, maxBytes) is { } bytes)
+                {
+                    into[id] = bytes;
+                }
+            }
+            catch (RefusedFileException e)
+            {
+                Log.Warning($"The backup leaves out '{file}': {e.Message}");
             }
         }
     }

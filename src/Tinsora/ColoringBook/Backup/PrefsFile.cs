@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Kelvaro.Engine.Storage;
 
 namespace Kelvaro.ColoringBook.Backup;
 
@@ -16,7 +17,7 @@ public sealed record PrefsFile(
     {
         try
         {
-            if (File.Exists(path) && JsonSerializer.Deserialize<PrefsFile>(File.ReadAllBytes(path)) is { } file)
+            if (DataFile.ReadAllBytes(path, KeyValueStore.MaxFileBytes) is { } bytes && JsonSerializer.Deserialize<PrefsFile>(bytes) is { } file)
             {
                 return new PrefsFile(
                     new Dictionary<string, int>(file.Ints ?? [], StringComparer.Ordinal),
