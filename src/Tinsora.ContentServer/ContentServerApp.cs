@@ -66,7 +66,7 @@ public static class ContentServerApp
         builder.Services.AddSingleton(services => new ContentFolder(folder, services.GetRequiredService<ILogger<ContentFolder>>(), TimeProvider.System));
 #pragma warning restore RS0030
         builder.AddPushMessages(folder);
-        builder.AddProgressBackups(folder);
+        builder.AddProgressBackups();
 
         var app = builder.Build();
         if (requestLog.Folder is { Length: > 0 })

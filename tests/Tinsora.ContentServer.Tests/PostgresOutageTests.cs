@@ -77,17 +77,21 @@ public sealed class PostgresOutageTests(PostgresInstance postgres)
 
         string user = await CreateUserAsync(owner);
         await PostgresInstance.ExecuteAsync(owner,
-            $"GRANT SELECT, INSERT, UPDATE, DELETE ON push_devices, push_messages, push_send_keys TO {user}");
+            $"GRANT SELECT, INSERT, UPDATE, DELETE ON push_devices, push_messages, push_send_keys, progress_backups TO {user}");
         await using var server = await PushServer.StartAsync(postgres: new NpgsqlConnectionStringBuilder(owner) { Username = user }.ToString());
 
         using var registered = await server.RegisterAsync();
         using var sent = await server.SendAsync(Coins50, sendKey: "granted");
         var queued = await server.PollAsync();
         using var acknowledged = await server.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{queued.Single().Id}");
+        using var backup = new HttpRequestMessage(HttpMethod.Put, "backup") { Content = new ByteArrayContent("PK\u0003\u0004 progress"u8.ToArray()) };
+        backup.Headers.Add("X-Backup-Key", "00112233445566778899aabbccddeeff");
+        using var backedUp = await server.Client.SendAsync(backup);
 
         Assert.Equal(HttpStatusCode.NoContent, registered.StatusCode);
         Assert.Equal(HttpStatusCode.Created, sent.StatusCode);
         Assert.Equal(HttpStatusCode.NoContent, acknowledged.StatusCode);
+        Assert.Equal(HttpStatusCode.NoContent, backedUp.StatusCode);
         Assert.Empty(await server.PollAsync());
         Assert.DoesNotContain(server.Log.Lines, line => line.StartsWith("Error: ", StringComparison.Ordinal));
     }

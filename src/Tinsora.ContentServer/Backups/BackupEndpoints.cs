@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http.Features;
+using Tinsora.ContentServer.Push;
 
 namespace Tinsora.ContentServer.Backups;
 
@@ -17,7 +18,9 @@ internal static class BackupEndpoints
 
     public static void MapBackupEndpoints(this WebApplication app)
     {
-        app.MapPut(PATH, async (HttpContext context, IProgressBackupStore store, BackupAttemptLimiter limiter, CancellationToken cancel) =>
+        var backups = app.MapGroup(PATH).AddEndpointFilter(PushEndpoints.UnavailableAsync);
+
+        backups.MapPut("", async (HttpContext context, IProgressBackupStore store, BackupAttemptLimiter limiter, CancellationToken cancel) =>
         {
             if (!limiter.TryStore(context.Connection.RemoteIpAddress))
             {
@@ -43,7 +46,7 @@ internal static class BackupEndpoints
             return Results.NoContent();
         });
 
-        app.MapGet(PATH, async (HttpContext context, IProgressBackupStore store, BackupAttemptLimiter limiter, CancellationToken cancel) =>
+        backups.MapGet("", async (HttpContext context, IProgressBackupStore store, BackupAttemptLimiter limiter, CancellationToken cancel) =>
         {
             if (!limiter.TryRestore(context.Connection.RemoteIpAddress))
             {

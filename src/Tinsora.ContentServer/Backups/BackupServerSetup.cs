@@ -8,20 +8,11 @@ namespace Tinsora.ContentServer.Backups;
 /// </summary>
 internal static class BackupServerSetup
 {
-    public static void AddProgressBackups(this WebApplicationBuilder builder, string contentFolder)
+    // After AddPushMessages: one store, one connection pool and one outage log for both.
+    public static void AddProgressBackups(this WebApplicationBuilder builder)
     {
         builder.Services.AddSingleton(BackupAttemptLimiter.From(builder.Configuration));
-        if (builder.Configuration[PushServerSetup.PostgresSetting] is { Length: > 0 } connectionString)
-        {
-            builder.Services.AddSingleton<IProgressBackupStore>(services =>
-                new PostgresProgressBackupStore(connectionString, services.GetRequiredService<TimeProvider>()));
-            return;
-        }
-
-        string database = builder.Configuration[PushServerSetup.DatabaseSetting] is { Length: > 0 } given
-            ? Path.GetFullPath(given)
-            : Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(contentFolder)) ?? contentFolder, PushServerSetup.DefaultDatabaseName);
-        builder.Services.AddSingleton<IProgressBackupStore>(services => new SqliteProgressBackupStore(database, services.GetRequiredService<TimeProvider>()));
+        builder.Services.AddSingleton<IProgressBackupStore>(services => services.GetRequiredService<SqlPushMessageStore>());
     }
 
     public static void MapProgressBackups(this WebApplication app)

@@ -4,7 +4,7 @@ using Npgsql;
 namespace Tinsora.ContentServer.Push;
 
 /// <summary>
-/// The push queue in a PostgreSQL database, for several server instances behind one address. The tables are made on
+/// The push queue and the progress backups in a PostgreSQL database, for several server instances behind one address. The tables are made on
 /// first use, under a lock, by whichever instance comes first.
 /// </summary>
 internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisposable
@@ -31,11 +31,15 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
             sent_at timestamptz NOT NULL,
             PRIMARY KEY (token, send_key));
         CREATE INDEX IF NOT EXISTS push_send_keys_by_time ON push_send_keys (sent_at);
+        CREATE TABLE IF NOT EXISTS progress_backups (
+            key_hash text PRIMARY KEY,
+            data bytea NOT NULL,
+            stored_at timestamptz NOT NULL);
         """;
 
     private const string ExistingTables = """
         SELECT to_regclass('push_devices') IS NOT NULL AND to_regclass('push_messages') IS NOT NULL
-            AND to_regclass('push_send_keys') IS NOT NULL
+            AND to_regclass('push_send_keys') IS NOT NULL AND to_regclass('progress_backups') IS NOT NULL
         """;
 
     private readonly NpgsqlDataSource _database;
@@ -43,7 +47,7 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
 
     /// <exception cref="ArgumentException">The connection string is malformed.</exception>
     public PostgresPushMessageStore(string connectionString, TimeProvider clock, ILogger logger)
-        : base(new PushTables("push_devices", "push_messages", "push_send_keys"), clock, logger)
+        : base(new PushTables("push_devices", "push_messages", "push_send_keys", "progress_backups"), clock, logger)
     {
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         Location = $"PostgreSQL database {settings.Database ?? settings.Username} on {settings.Host}:{settings.Port}";

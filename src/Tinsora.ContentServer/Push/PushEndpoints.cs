@@ -157,8 +157,9 @@ internal static class PushEndpoints
         }
     }
 
-    // While the database is away every push request says so, and when to ask again; the store logs the outage once.
-    private static async ValueTask<object?> UnavailableAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    // While the database is away every push and backup request says so, and when to ask again; the store logs the
+    // outage once.
+    internal static async ValueTask<object?> UnavailableAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
         try
         {

@@ -21,16 +21,19 @@ internal static class PushServerSetup
         if (builder.Configuration[PostgresSetting] is { Length: > 0 } connectionString)
         {
             CheckConnectionString(connectionString);
-            builder.Services.AddSingleton<IPushMessageStore>(services =>
+            builder.Services.AddSingleton<SqlPushMessageStore>(services =>
                 new PostgresPushMessageStore(connectionString, services.GetRequiredService<TimeProvider>(), StoreLog(services)));
-            return;
+        }
+        else
+        {
+            string database = builder.Configuration[DatabaseSetting] is { Length: > 0 } given
+                ? Path.GetFullPath(given)
+                : Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(contentFolder)) ?? contentFolder, DefaultDatabaseName);
+            builder.Services.AddSingleton<SqlPushMessageStore>(services =>
+                new SqlitePushMessageStore(database, services.GetRequiredService<TimeProvider>(), StoreLog(services)));
         }
 
-        string database = builder.Configuration[DatabaseSetting] is { Length: > 0 } given
-            ? Path.GetFullPath(given)
-            : Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(contentFolder)) ?? contentFolder, DefaultDatabaseName);
-        builder.Services.AddSingleton<IPushMessageStore>(services =>
-            new SqlitePushMessageStore(database, services.GetRequiredService<TimeProvider>(), StoreLog(services)));
+        builder.Services.AddSingleton<IPushMessageStore>(services => services.GetRequiredService<SqlPushMessageStore>());
     }
 
     public static void MapPushMessages(this WebApplication app)

@@ -1,16 +1,17 @@
 using System.Data.Common;
 using System.Globalization;
+using Tinsora.ContentServer.Backups;
 
 namespace Tinsora.ContentServer.Push;
 
 /// <summary>
-/// The push queue's statements over any ADO.NET database: every change is one statement or one transaction, so two
-/// servers acknowledging or queueing at once cannot grant a message twice or lose one. The tables are made on first
-/// use; a store names its tables, opens its connections and makes its schema. A database that cannot be reached or
-/// used is logged once when it goes and once when it is back, and each call meanwhile throws
-/// <see cref="PushStoreUnavailableException"/>.
+/// The push queue's and the progress backups' statements over any ADO.NET database: every change is one statement or
+/// one transaction, so two servers acknowledging or queueing at once cannot grant a message twice or lose one, and two
+/// storing the same backup key at once leave one whole backup. The tables are made on first use; a store names its
+/// tables, opens its connections and makes its schema. A database that cannot be reached or used is logged once when
+/// it goes and once when it is back, and each call meanwhile throws <see cref="PushStoreUnavailableException"/>.
 /// </summary>
-internal abstract class SqlPushMessageStore(PushTables tables, TimeProvider clock, ILogger logger) : IPushMessageStore
+internal abstract class SqlPushMessageStore(PushTables tables, TimeProvider clock, ILogger logger) : IPushMessageStore, IProgressBackupStore
 {
     // How long a send key is kept: a resend within this time is recognised.
     private static readonly TimeSpan SendKeyKept = TimeSpan.FromDays(1);
@@ -32,7 +33,7 @@ internal abstract class SqlPushMessageStore(PushTables tables, TimeProvider cloc
         // Each table is read, so a user who may connect but not read one of them is found here as well.
         await using var command = Command(connection, null, $"""
             SELECT (SELECT COUNT(*) FROM {tables.Devices} WHERE token = '') + (SELECT COUNT(*) FROM {tables.Messages} WHERE token = '')
-                + (SELECT COUNT(*) FROM {tables.SendKeys} WHERE token = '')
+                + (SELECT COUNT(*) FROM {tables.SendKeys} WHERE token = '') + (SELECT COUNT(*) FROM {tables.Backups} WHERE key_hash = '')
             """);
         return await command.ExecuteScalarAsync(cancel);
     }, cancel);
@@ -73,6 +74,18 @@ internal abstract class SqlPushMessageStore(PushTables tables, TimeProvider cloc
     public Task AcknowledgeAsync(string token, string messageId, CancellationToken cancel) => RunAsync(connection =>
         ExecuteAsync(connection, null, $"DELETE FROM {tables.Messages} WHERE token = @token AND id = @id", cancel, ("token", token), ("id", messageId)),
         cancel);
+
+    public Task SaveAsync(string keyHash, byte[] data, CancellationToken cancel) => RunAsync(connection =>
+        ExecuteAsync(connection, null, $"""
+            INSERT INTO {tables.Backups} (key_hash, data, stored_at) VALUES (@hash, @data, @now)
+            ON CONFLICT (key_hash) DO UPDATE SET data = excluded.data, stored_at = excluded.stored_at
+            """, cancel, ("hash", keyHash), ("data", data), ("now", Stored(Clock.GetUtcNow()))), cancel);
+
+    public Task<byte[]?> LoadAsync(string keyHash, CancellationToken cancel) => RunAsync(async connection =>
+    {
+        await using var command = Command(connection, null, $"SELECT data FROM {tables.Backups} WHERE key_hash = @hash", ("hash", keyHash));
+        return await command.ExecuteScalarAsync(cancel) as byte[];
+    }, cancel);
 
     protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql,
         params (string Name, object Value)[] parameters)
@@ -196,7 +209,7 @@ internal abstract class SqlPushMessageStore(PushTables tables, TimeProvider cloc
         {
             _unavailableSince = Clock.GetTimestamp();
             ForgetConnections();
-            logger.LogError("The push queue in {Location} is unavailable: {Reason}; push requests are answered 503 until it is back",
+            logger.LogError("The push queue in {Location} is unavailable: {Reason}; push and backup requests are answered 503 until it is back",
                 Location, Explain(failure).ReplaceLineEndings(" "));
         }
     }

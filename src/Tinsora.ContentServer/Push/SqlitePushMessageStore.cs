@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 namespace Tinsora.ContentServer.Push;
 
 /// <summary>
-/// The push queue in one SQLite file. The file and its tables are made on first use, so a server whose push
+/// The push queue and the progress backups in one SQLite file. The file and its tables are made on first use, so a server whose push
 /// endpoints are never called leaves no file behind. Several servers on one machine may share the file: SQLite lets
 /// one write at a time and the others wait (up to the command timeout) for their turn.
 /// </summary>
@@ -31,12 +31,16 @@ internal sealed class SqlitePushMessageStore : SqlPushMessageStore, IDisposable
             sent_at TEXT NOT NULL,
             PRIMARY KEY (token, send_key));
         CREATE INDEX IF NOT EXISTS send_keys_by_time ON send_keys (sent_at);
+        CREATE TABLE IF NOT EXISTS progress_backups (
+            key_hash TEXT PRIMARY KEY,
+            data BLOB NOT NULL,
+            stored_at TEXT NOT NULL);
         """;
 
     private readonly string _connectionString;
 
     public SqlitePushMessageStore(string databasePath, TimeProvider clock, ILogger logger)
-        : base(new PushTables("devices", "messages", "send_keys"), clock, logger)
+        : base(new PushTables("devices", "messages", "send_keys", "progress_backups"), clock, logger)
     {
         DatabasePath = Path.GetFullPath(databasePath);
         _connectionString = new SqliteConnectionStringBuilder { DataSource = DatabasePath, Mode = SqliteOpenMode.ReadWriteCreate }.ToString();
