@@ -292,7 +292,7 @@ public sealed class ReplayWindow : UisWindowPopup
         }
 
         ShowGifState();
-        SharedPicture.ReportGallerySave(error);
+        new PictureReports().GallerySaved(error);
     }
 
     private void ShowGifState()

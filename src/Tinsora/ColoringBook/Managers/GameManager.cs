@@ -1,18 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.ColoringBook.Managers.Points;
 using Kelvaro.ColoringBook.Managers.Updates;
+using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Classes;
-using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Managers;
 
@@ -50,18 +48,17 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     private readonly PaintingRules _painting;
     private readonly PixelSearch _search;
     private readonly NumbersLayer _numbers;
-    private GameScreen? _screen;
-    private GameScreenObjects? _screenObjects;
+    private CanvasObjects? _screenObjects;
     private int _colorsLeft;
     private int _glimoraPoints;
 
     public GameManager()
     {
         _secondaryTask = new TaskSlot(this);
-        _points = new PointsBalance(() => GlimoraPoints, value => GlimoraPoints = value, _tools, () => Screen);
+        _points = new PointsBalance(() => GlimoraPoints, value => GlimoraPoints = value, _tools, () => ScreenObjects);
         _drawing = new OpenDrawing(() => ScreenObjects);
         _recall = new CanvasRecall(_secondaryTask, () => ScreenObjects, () => _drawing.Asset, RecountWhilePainting);
-        _palette = new PaletteProgress(_drawing, _recall, _points, () => Screen, () => ColorsLeft, value => ColorsLeft = value);
+        _palette = new PaletteProgress(_drawing, _recall, _points, () => ScreenObjects, () => ColorsLeft, value => ColorsLeft = value);
         _painting = new PaintingRules(_drawing, _palette, _recall, _tools, _points, () => ScreenObjects);
         _search = new PixelSearch(_drawing, _palette, _points, () => ScreenObjects);
         _numbers = new NumbersLayer(new TaskSlot(this), _secondaryTask);
@@ -126,7 +123,7 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     }
 
     /// <summary>Makes one palette button under the given parent: the scene's button template.</summary>
-    public Func<SceneObject, ColorPicker>? ColorPickerTemplate { get; set; }
+    public Func<SceneObject, IPaletteButton>? ColorPickerTemplate { get; set; }
 
     /// <summary>The numbers atlas: 32x32 cells, 8 per row from the bottom; number n at ((n mod 8) x 32, (n div 8) x 32).</summary>
     public Texture2D? NumbersImage
@@ -134,6 +131,9 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         get => _numbers.Image;
         set => _numbers.Image = value;
     }
+
+    /// <summary>Tells the player how sharing and saving to the gallery went; the scene builder sets it.</summary>
+    public IPictureReports? PictureReports { get; set; }
 
     /// <summary>The canvas settings; painting reads the dead zone.</summary>
     public DrawableImageSettings Settings { get; set; } = new();
@@ -179,14 +179,33 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
 
     public bool CanRedo => _painting.CanRedo;
 
-    /// <summary>The game screen's objects, fetched from the screen on first use.</summary>
-    public GameScreenObjects ScreenObjects => _screenObjects ??= Screen.ScreenObjects;
+    /// <summary>The game screen's objects painting works on; the scene builder sets them.</summary>
+    public CanvasObjects ScreenObjects
+    {
+        get => _screenObjects ?? throw new InvalidOperationException("The game manager has no game screen objects set in the scene");
+        set => _screenObjects = value;
+    }
+
+    /// <summary>The palette: selection, recount and completion; the palette buttons and the completion listen to it.</summary>
+    public PaletteProgress Palette => _palette;
+
+    /// <summary>The rules of taps, fills and undo; the canvas's listeners follow what it painted.</summary>
+    public PaintingRules Painting => _painting;
+
+    /// <summary>The points balance; the screen tells the player what it did.</summary>
+    public PointsBalance Points => _points;
+
+    /// <summary>The open drawing; the library's tile follows its saves.</summary>
+    public OpenDrawing Drawing => _drawing;
+
+    /// <summary>The paid pixel search; the screen offers points when it cannot pay.</summary>
+    public PixelSearch PixelSearch => _search;
 
     /// <summary>The selected palette index; 0 is the eraser.</summary>
     public int SelectedColorNr => _palette.SelectedColorNr;
 
     /// <summary>The palette buttons: the eraser at 0, then one per color number.</summary>
-    public IReadOnlyList<ColorPicker> ColorPickers => _palette.Buttons;
+    public IReadOnlyList<IPaletteButton> ColorPickers => _palette.Buttons;
 
     /// <summary>The palette colors, for the count; none while no drawing is open.</summary>
     public Color32[]? AssetUsedColors => _drawing.Session?.AssetUsedColors;
@@ -280,11 +299,6 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
 
     /// <summary>The rating record, loaded on first use and kept for the run; every change goes through it.</summary>
     public static GameRate GameRateData => GameRateCache.Value;
-
-    private GameScreen Screen => _screen ??= UisManager.Get<GameScreen>();
-
-    /// <summary>Entries per batch so that the palette spreads over about half the processors.</summary>
-    public static int JobBatchCount(int paletteEntries, int processorCount) => PaintingSession.JobBatchCount(paletteEntries, processorCount);
 
     /// <summary>Counts this run in the rating record, then makes the 31 color buttons, one per frame, after the eraser; the start-up waits for it.</summary>
     public FrameTask Initialize() => StartTask(InitializeButtons());
@@ -385,7 +399,7 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// <summary>Moves the selection on once the selected color is finished (always when <paramref name="force"/>).</summary>
     public void SelectNextColorAutomatically(bool force) => _palette.SelectNext(force);
 
-    /// <summary>Centers the canvas on the next pixel still to paint; opens the points window when the balance cannot pay.</summary>
+    /// <summary>Centers the canvas on the next pixel still to paint; tells <see cref="Managers.Painting.PixelSearch.CannotPay"/> when the balance cannot pay.</summary>
     public void SearchPixel() => _search.Search();
 
     /// <summary>Scans on from the search position for a pixel of target <paramref name="color"/> whose painting passes the check.</summary>
@@ -454,9 +468,9 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// </summary>
     public void ShareDrawing(string? googleAppId)
     {
-        if (SharedPicture.Source(Asset, "share") is { } asset)
+        if (SharedPicture.Source(Asset, "share") is { } asset && Reports("share") is { } reports)
         {
-            SharedPicture.Share(asset, googleAppId);
+            SharedPicture.Share(asset, googleAppId, reports);
         }
     }
 
@@ -472,7 +486,7 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     }
 
     /// <summary>No error: the "Saved" banner; an error: the OK dialog with the apology and the error below it.</summary>
-    public void SaveDrawingToGalleryCallback(string? error) => SharedPicture.ReportGallerySave(error);
+    public void SaveDrawingToGalleryCallback(string? error) => Reports("report the gallery's answer")?.GallerySaved(error);
 
     protected override void Awake()
     {
@@ -496,6 +510,16 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         rate.RunNr++;
         rate.Save();
         yield return _palette.MakeButtons(ColorPickerTemplate);
+    }
+
+    private IPictureReports? Reports(string action)
+    {
+        if (PictureReports == null)
+        {
+            Log.Error($"Cannot {action}: the game manager has no picture reports set in the scene");
+        }
+
+        return PictureReports;
     }
 
     private void RecountWhilePainting()

@@ -213,7 +213,7 @@ internal sealed class GameScene : IDisposable
 
     public Color32 Right(int x, int y) => Asset.ColorImg.GetPixel32(x, y);
 
-    public ColorPicker Button(int n) => Manager.ColorPickers[n];
+    public ColorPicker Button(int n) => (ColorPicker)Manager.ColorPickers[n];
 
     public void Step(FrameTask task)
     {

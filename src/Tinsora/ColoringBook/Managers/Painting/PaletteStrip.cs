@@ -1,12 +1,11 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Layout;
 
-namespace Kelvaro.ColoringBook.Components;
+namespace Kelvaro.ColoringBook.Managers.Painting;
 
 /// <summary>
-/// The palette strip's work for the game manager: filling the buttons for an opened drawing and keeping the
+/// The palette strip's work for painting: filling the buttons for an opened drawing and keeping the
 /// selected button in view. The buttons list holds the eraser at 0, then one button per color number.
 /// </summary>
 public static class PaletteStrip
@@ -15,7 +14,7 @@ public static class PaletteStrip
     /// Scrolls the strip back to its start, gives every button its palette entry and shows or hides it; buttons
     /// past the palette are hidden. Returns how many colors still have pixels to paint.
     /// </summary>
-    public static int Fill(IReadOnlyList<ColorPicker> buttons, IReadOnlyList<PackageAssetColor> palette, bool hideCompletedColor, RectTransform content)
+    public static int Fill(IReadOnlyList<IPaletteButton> buttons, IReadOnlyList<PackageAssetColor> palette, bool hideCompletedColor, RectTransform content)
     {
         ArgumentNullException.ThrowIfNull(buttons);
         ArgumentNullException.ThrowIfNull(palette);
@@ -49,7 +48,7 @@ public static class PaletteStrip
     }
 
     /// <summary>Scrolls the strip so the selected color's button comes to the middle; the eraser never scrolls it.</summary>
-    public static void ShowSelected(IReadOnlyList<ColorPicker> buttons, int selectedColorNr, GameScreen screen)
+    public static void ShowSelected(IReadOnlyList<IPaletteButton> buttons, int selectedColorNr, IGameCanvas screen)
     {
         ArgumentNullException.ThrowIfNull(buttons);
         ArgumentNullException.ThrowIfNull(screen);
