@@ -1,3 +1,4 @@
+using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.Engine.Graphics;

@@ -1,9 +1,9 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.UiSolution.Interface;
 
-namespace Kelvaro.ColoringBook.Managers;
+namespace Kelvaro.ColoringBook.Interface;
 
 /// <summary>Opens a drawing of the catalogue for coloring, the way a tile of the library does.</summary>
 public static class DrawingOpener
