@@ -1,12 +1,12 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Components;
 
@@ -28,7 +28,7 @@ public sealed class DrawGrid : Component
     private int _borderBottom;
     private int _borderLeft;
     private int _borderRight;
-    private GameScreen? _gameScreen;
+    private UisScreen? _gameScreen;
 
     private int _widthUsed;
     private int _heightUsed;
@@ -61,7 +61,7 @@ public sealed class DrawGrid : Component
     public int BorderRight { get => _borderRight; set => _borderRight = value; }
 
     /// <summary>The screen the canvas is on; the grid hides while a window is over it.</summary>
-    public GameScreen? GameScreen { get => _gameScreen; set => _gameScreen = value; }
+    public UisScreen? GameScreen { get => _gameScreen; set => _gameScreen = value; }
 
     protected override void OnEnable()
     {

@@ -1,11 +1,10 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;
 
-namespace Kelvaro.ColoringBook.Components;
+namespace Kelvaro.ColoringBook.Interface;
 
 /// <summary>
 /// Once the game screen shows a drawing at a zoom where its numbers cannot be read yet, says once per drawing how to
