@@ -291,14 +291,14 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         }
 
         // The tap and the fill it brings are one action to undo.
-        bool action = manager.BeginAction();
+        bool action = manager.Painting.BeginAction();
         try
         {
             Tap(manager, position);
         }
         finally
         {
-            manager.EndAction(action);
+            manager.Painting.EndAction(action);
         }
     }
 
@@ -339,7 +339,7 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         _canDrag = false;
         _lastDragPosition = null;
         EndStroke();
-        _strokeAction = GameManager.Instance?.BeginAction() ?? false;
+        _strokeAction = GameManager.Instance?.Painting.BeginAction() ?? false;
         DrawWhileDragging(eventData.PressPosition);
         DrawWhileDragging(eventData.Position);
     }
@@ -386,7 +386,7 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         if (_strokeAction)
         {
             _strokeAction = false;
-            GameManager.Instance?.EndAction();
+            GameManager.Instance?.Painting.EndAction();
         }
     }
 

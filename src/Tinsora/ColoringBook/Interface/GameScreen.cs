@@ -141,9 +141,9 @@ public sealed class GameScreen : UisScreen, IGameCanvas
 
     public void CallSearchPixel() => GameManager.Instance?.SearchPixel();
 
-    public void CallUndo() => GameManager.Instance?.Undo();
+    public void CallUndo() => GameManager.Instance?.Painting.Undo();
 
-    public void CallRedo() => GameManager.Instance?.Redo();
+    public void CallRedo() => GameManager.Instance?.Painting.Redo();
 
     public void CallRecallDrawing() => GameManager.Instance?.RecallDrawing();
 

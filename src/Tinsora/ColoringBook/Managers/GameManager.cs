@@ -80,34 +80,6 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// <summary>Accepts or refuses a drawing pixel by its alpha.</summary>
     public delegate bool AlphaCheckDelegate(float alpha);
 
-    /// <summary>Raised after a tap or fill changed the open drawing, or the pixel shield kept a wrong color off it.</summary>
-    public event Action<PaintOutcome, Vector2Int>? Painted
-    {
-        add => _painting.Painted += value;
-        remove => _painting.Painted -= value;
-    }
-
-    /// <summary>Raised when painting finishes a color (its palette index), with whether the drawing is now complete.</summary>
-    public event Action<int, bool>? ColorFinished
-    {
-        add => _palette.ColorFinished += value;
-        remove => _palette.ColorFinished -= value;
-    }
-
-    /// <summary>Raised when painting completes the open drawing, after it is recorded and rewarded, with the points it paid.</summary>
-    public event Action<int>? DrawingCompleted
-    {
-        add => _palette.DrawingCompleted += value;
-        remove => _palette.DrawingCompleted -= value;
-    }
-
-    /// <summary>Raised after every change of the points balance.</summary>
-    public event EventHandler<PointsChangedEventArgs>? PointsChanged
-    {
-        add => _points.Changed += value;
-        remove => _points.Changed -= value;
-    }
-
     /// <summary>Point amounts and tool costs.</summary>
     public GlimoraPointsData GlimoraPointsData
     {
@@ -173,11 +145,6 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         get => _drawing.Edited;
         set => _drawing.Edited = value;
     }
-
-    /// <summary>An action of the open drawing can be undone: there is one, the drawing is not complete and no replay runs.</summary>
-    public bool CanUndo => _painting.CanUndo;
-
-    public bool CanRedo => _painting.CanRedo;
 
     /// <summary>The game screen's objects painting works on; the scene builder sets them.</summary>
     public CanvasObjects ScreenObjects
@@ -377,21 +344,6 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         _painting.SetPixel(x, y, c);
         _painting.EndAction(own);
     }
-
-    /// <summary>
-    /// Opens one action of the player, a tap with its fill or a whole stroke: it is undone as one. False when one is
-    /// open already; pass the answer to <see cref="EndAction"/>.
-    /// </summary>
-    public bool BeginAction() => _painting.BeginAction();
-
-    /// <summary>Ends the action that <see cref="BeginAction"/> opened when <paramref name="opened"/>.</summary>
-    public void EndAction(bool opened = true) => _painting.EndAction(opened);
-
-    /// <summary>Takes back the latest of the last 100 actions of the open drawing; never once it is complete. Points stay spent.</summary>
-    public bool Undo() => _painting.Undo();
-
-    /// <summary>Does the latest undone action again.</summary>
-    public bool Redo() => _painting.Redo();
 
     /// <summary>Recounts the painted pixels, refreshes the buttons and <see cref="ColorsLeft"/>, and detects completion.</summary>
     public void UpdateSelectedColorDoneCount() => _palette.Recount();

@@ -42,6 +42,7 @@ public static class GameSceneBuilder
         drawings.Channel = channel;
         var game = managers.AddComponent<GameManager>();
         GameScreenBuilder.Connect(gameScreen, game);
+        replay.Game = game;
         game.ColorPickerTemplate = GameScreenBuilder.ColorPickerButton;
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;

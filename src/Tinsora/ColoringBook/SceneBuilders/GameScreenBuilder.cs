@@ -143,6 +143,8 @@ public static class GameScreenBuilder
             ColorPickerContent = objects.ColorPickerContent,
         };
         screen.SceneObject.GetComponent<GameKeyboard>()!.Game = game;
+        screen.SceneObject.GetComponentInChildren<OpenDrawingName>(true)!.Game = game;
+        screen.SceneObject.GetComponentInChildren<UndoButtons>(true)!.Painting = game.Painting;
         game.PictureReports = new PictureReports();
         game.Palette.ColorSelected += ColorPicker.ColorWasPicked;
 
