@@ -1,9 +1,8 @@
-using Kelvaro.ColoringBook.Components;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 
-namespace Kelvaro.ColoringBook.Interface;
+namespace Kelvaro.ColoringBook.Components;
 
 /// <summary>The game screen's objects that the coloring engine and the canvas work on; all of them come from the scene.</summary>
 public sealed record GameScreenObjects
