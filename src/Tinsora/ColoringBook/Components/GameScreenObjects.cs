@@ -19,7 +19,7 @@ public sealed record GameScreenObjects
 
     public required SceneObject RecallDrawingButton { get; init; }
 
-    /// <summary>The completion badge; its active state is what a save records as completed.</summary>
+    /// <summary>The completion badge, shown while every color of the open drawing is finished.</summary>
     public required SceneObject DrawingCompleted { get; init; }
 
     public required SceneObject BtnShareInstagram { get; init; }

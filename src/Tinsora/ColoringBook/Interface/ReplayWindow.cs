@@ -295,7 +295,7 @@ public sealed class ReplayWindow : UisWindowPopup
         }
 
         ShowGifState();
-        new PictureReports().GallerySaved(error);
+        new PictureNotices().GallerySaved(error);
     }
 
     private void ShowGifState()

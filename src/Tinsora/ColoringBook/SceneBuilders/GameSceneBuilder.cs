@@ -41,7 +41,7 @@ public static class GameSceneBuilder
         var channel = MainMenuBuilder.CreateChannel();
         drawings.Channel = channel;
         var game = managers.AddComponent<GameManager>();
-        GameScreenBuilder.Connect(gameScreen, game);
+        GameScreenConnections.Connect(gameScreen, game);
         replay.Game = game;
         game.ColorPickerTemplate = GameScreenBuilder.ColorPickerButton;
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);

@@ -117,44 +117,6 @@ public static class GameScreenBuilder
     }
 
     /// <summary>
-    /// Hands <paramref name="game"/> the screen's objects it paints on, and lets the palette buttons, the library's
-    /// tile and the points messages follow what it does.
-    /// </summary>
-    public static void Connect(GameScreen screen, GameManager game)
-    {
-        var objects = screen.ScreenObjects;
-        game.ScreenObjects = new CanvasObjects
-        {
-            View = screen,
-            GrayImage = objects.GrayImage,
-            Numbers = objects.Numbers,
-            RecallImage = objects.RecallImage,
-            ScrollRectContent = objects.ScrollRectContent,
-            MiniGrayImage = objects.MiniGrayImage,
-            MiniDrawImage = objects.MiniDrawImage,
-            DrawingCompleted = objects.DrawingCompleted,
-            DeleteDrawingButton = objects.DeleteDrawingButton,
-            RecallDrawingButton = objects.RecallDrawingButton,
-            PixelShield = objects.PixelShield,
-            PixelShieldAnimation = objects.PixelShieldAnimation,
-            OneClickFillToggle = objects.OneClickFillToggle,
-            ExtendedFillToggle = objects.ExtendedFillToggle,
-            PixelShieldToggle = objects.PixelShieldToggle,
-            Rubber = objects.Rubber,
-            ColorPickerContent = objects.ColorPickerContent,
-        };
-        screen.SceneObject.GetComponent<GameKeyboard>()!.Game = game;
-        screen.SceneObject.GetComponentInChildren<OpenDrawingName>(true)!.Game = game;
-        screen.SceneObject.GetComponentInChildren<UndoButtons>(true)!.Painting = game.Painting;
-        game.PictureReports = new PictureReports();
-        game.Palette.ColorSelected += ColorPicker.ColorWasPicked;
-
-        // The tile the player came from shows the new marks when the menu is back.
-        game.Drawing.Saved += DrawingPreview.UpdateCurrentPreview;
-        PointsNotices.Listen(screen, game.Points, game.PixelSearch);
-    }
-
-    /// <summary>
     /// The palette button template: a ring that fills as the color is painted around a swatch with the color's
     /// number, the pixels left below it, a check once finished and a highlight while selected.
     /// </summary>

@@ -6,7 +6,7 @@ using Kelvaro.UiSolution.Localization;
 namespace Kelvaro.ColoringBook.Interface;
 
 /// <summary>A saved picture gets the "Saved" banner, with its folder when the gallery names one; a failure the OK dialog with the apology and the error below it.</summary>
-public sealed class PictureReports : IPictureReports
+public sealed class PictureNotices : IPictureReports
 {
     private const string SAVED_CODE = "notify_saved";
     private const string SAVED_TO_CODE = "notify_saved_to";
