@@ -1,6 +1,7 @@
 using Kelvaro.ColoringBook.Import;
 using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Diagnostics;
 
 namespace Tinsora.Packer;
 
@@ -43,7 +44,7 @@ internal static class ImportedDrawing
         }
 
         // The import logs why it refuses a file.
-        var source = PictureImport.Load(file, out _);
+        var source = PictureImport.Load(file, out _, Log.Warning);
         if (source == null)
         {
             problems.AddLogged();

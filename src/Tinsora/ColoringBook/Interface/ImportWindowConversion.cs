@@ -24,7 +24,7 @@ public sealed class ImportWindowConversion
     public void Load(string path, Action<ImportWindowPicture?, PictureLoadError> done) => Run(
         () =>
         {
-            var source = PictureImport.Load(path, out var error);
+            var source = PictureImport.Load(path, out var error, Log.Warning);
             return (Picture: source == null ? null : WithPreview(path, source), Error: error);
         },
         result => done(result.Picture, result.Error),

@@ -42,7 +42,7 @@ public sealed class ImportedPackageTests : IDisposable
 
         byte[] Import(string zip)
         {
-            var source = PictureImport.Load(photo, out _) ?? throw new InvalidOperationException("the photo did not load");
+            var source = PictureImport.Load(photo, out _, Log.Warning) ?? throw new InvalidOperationException("the photo did not load");
             ImportedPackage.Write(PictureImport.Convert(source, 64, 16), "photo", "Photo", 1000, _files.Path(zip));
             return File.ReadAllBytes(_files.Path(zip));
         }

@@ -45,7 +45,7 @@ public sealed class PictureLoadTests : IDisposable
         // Red above, blue below: a flipped reader would swap them.
         string path = _files.Write(name, Draw(8, 6, (_, y) => y < 3 ? Red : Blue));
 
-        var picture = PictureImport.Load(path, out var error);
+        var picture = PictureImport.Load(path, out var error, Log.Warning);
 
         Assert.Equal(PictureLoadError.None, error);
         Assert.NotNull(picture);
@@ -58,7 +58,7 @@ public sealed class PictureLoadTests : IDisposable
     [Fact]
     public void Load_Gif_ReadsItsPixel()
     {
-        var picture = PictureImport.Load(_files.Write("dot.gif", RedGif), out var error);
+        var picture = PictureImport.Load(_files.Write("dot.gif", RedGif), out var error, Log.Warning);
 
         Assert.Equal(PictureLoadError.None, error);
         Assert.NotNull(picture);
@@ -71,7 +71,7 @@ public sealed class PictureLoadTests : IDisposable
     {
         string path = arrange(_files);
 
-        var picture = PictureImport.Load(path, out var error);
+        var picture = PictureImport.Load(path, out var error, Log.Warning);
 
         Assert.Null(picture);
         Assert.True(expected == error, $"{name}: {error}");
@@ -122,7 +122,7 @@ public sealed class PictureLoadTests : IDisposable
 
     private static void AssertLoadsOrRefuses(string path)
     {
-        var picture = PictureImport.Load(path, out var error);
+        var picture = PictureImport.Load(path, out var error, Log.Warning);
         Assert.Equal(picture == null, error != PictureLoadError.None);
         if (picture != null)
         {
@@ -188,7 +188,7 @@ public sealed class PictureLoadTests : IDisposable
             await mkfifo.WaitForExitAsync();
         }
 
-        var error = await Task.Run(() => { PictureImport.Load(path, out var e); return e; }).WaitAsync(TimeSpan.FromSeconds(10));
+        var error = await Task.Run(() => { PictureImport.Load(path, out var e, Log.Warning); return e; }).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal(PictureLoadError.NotAPicture, error);
         Assert.Contains("not a PNG, JPEG, BMP, GIF or TGA", Assert.Single(_log.Entries).Message);

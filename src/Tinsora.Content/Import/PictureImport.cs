@@ -1,5 +1,4 @@
 using Kelvaro.Engine.Content;
-using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using StbImageSharp;
 
@@ -24,15 +23,16 @@ public static class PictureImport
 
     /// <summary>
     /// Reads a PNG, JPEG, BMP, GIF (its first frame) or TGA file; null with the reason when it cannot be imported, and
-    /// one log line naming the file. The size and the header are checked before a pixel is decoded.
+    /// one line naming the file handed to <paramref name="warn"/>. The size and the header are checked before a pixel is decoded.
     /// </summary>
-    public static SourcePicture? Load(string path, out PictureLoadError error)
+    public static SourcePicture? Load(string path, out PictureLoadError error, Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(warn);
         var picture = Read(path, out error, out string reason);
         if (picture == null)
         {
-            Log.Warning($"Picture '{path}' is not imported: {reason}.");
+            warn($"Picture '{path}' is not imported: {reason}.");
         }
 
         return picture;

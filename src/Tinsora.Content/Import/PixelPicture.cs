@@ -9,18 +9,4 @@ public sealed record PixelPicture(int Width, int Height, Color32[] Pixels)
 
     /// <summary>The colors a player paints; none when the picture came out all white, so there is nothing to paint.</summary>
     public int PaintedColors => Pixels.Distinct().Count(c => c != White);
-
-    /// <summary>The picture as a drawing's texture: point filtered, and bottom row first as textures keep it.</summary>
-    public Texture2D ToTexture(string name)
-    {
-        var texture = new Texture2D(Width, Height) { Name = name, FilterMode = FilterMode.Point };
-        var rows = new Color32[Pixels.Length];
-        for (int y = 0; y < Height; y++)
-        {
-            Array.Copy(Pixels, y * Width, rows, (Height - 1 - y) * Width, Width);
-        }
-
-        texture.SetPixels32(rows);
-        return texture;
-    }
 }

@@ -13,24 +13,24 @@ public static class GrayTone
     /// Each pixel's luminance (the weights the game greys with) squeezed into 0.55..0.95: the darkest color is still
     /// a light grey, so the dark numbers printed on every pixel stay readable, while the tones keep their order and
     /// a picture keeps its shape. White is background that is never painted, so it stays pure white, brighter than
-    /// any tone; alpha is kept.
+    /// any tone; alpha is kept. The pixels come back in a new array, in the order given.
     /// </summary>
-    public static Texture2D Render(Texture2D picture)
+    public static Color32[] Render(IReadOnlyList<Color32> picture)
     {
-        var pixels = picture.GetPixels32();
+        ArgumentNullException.ThrowIfNull(picture);
+        var pixels = new Color32[picture.Count];
         for (int i = 0; i < pixels.Length; i++)
         {
-            pixels[i] = pixels[i] == White ? White : Tone(pixels[i]);
+            pixels[i] = picture[i] == White ? White : Tone(picture[i]);
         }
 
-        var gray = new Texture2D(picture.Width, picture.Height) { Name = picture.Name + "_gray" };
-        gray.SetPixels32(pixels);
-        return gray;
+        return pixels;
     }
 
     private static Color32 Tone(Color32 c)
     {
-        float luminance = ((Color)c).Luminance;
+        // The weights and float steps of the engine's Color.Luminance, so the tones stay the same bytes.
+        float luminance = 0.299f * (c.R / 255f) + 0.587f * (c.G / 255f) + 0.114f * (c.B / 255f);
         byte tone = (byte)MathF.Round((Darkest + (Lightest - Darkest) * luminance) * 255f);
         return new Color32(tone, tone, tone, c.A);
     }
