@@ -42,7 +42,7 @@ internal static class BenchDrawing
         picture.SetPixels32(pixels);
         var counts = pixels.CountBy(c => c).ToDictionary();
         List<PackageAssetColor> palette = [new(Color.White, 0), .. Enumerable.Range(1, Colors).Select(n => new PackageAssetColor(ColorOf(n), counts[ColorOf(n)]))];
-        return new PackageAsset($"bench{side}", $"Bench {side}", false, false, MenuChannel.CategoryType.Animals, picture,
+        return new PackageAsset($"bench{side}", $"Bench {side}", false, false, CategoryType.Animals, picture,
             ImageUtils.Grayout(picture, FilterMode.Point), palette, DrawingsManager.Progress);
     }
 }

@@ -142,6 +142,6 @@ internal sealed class BenchGame
             _emptyBundle = ContentBundle.Open(path)!;
         }
 
-        DrawingsManager.AssetsCache.AddAssetInfo(id, (int)MenuChannel.CategoryType.Animals, _emptyBundle, AssetProperty.None);
+        DrawingsManager.AssetsCache.AddAssetInfo(id, (int)CategoryType.Animals, _emptyBundle, AssetProperty.None);
     }
 }

@@ -28,7 +28,7 @@ internal static class ImportedDrawing
         {
             problems.Add($"drawing '{id}': the id is not a plain name (1 to {PlainName.MaxLength} letters, digits, '_' or '-'); give one with --id");
         }
-        else if (ImportedPictures.IsImportedId(id))
+        else if (ImportedIds.IsImportedId(id))
         {
             problems.Add($"drawing '{id}': {PackageBuilder.ReservedIdReason}; give another with --id");
         }

@@ -29,7 +29,7 @@ internal static class DrawingTranslations
 
         foreach (var drawing in drawings)
         {
-            string code = DrawingNames.CODE_PREFIX + drawing.Id;
+            string code = DrawingNameCode.CODE_PREFIX + drawing.Id;
             foreach (var (file, set) in languages)
             {
                 var text = set.Translations.LastOrDefault(t => t.Code == code)?.Value;

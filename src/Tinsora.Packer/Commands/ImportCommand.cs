@@ -19,7 +19,7 @@ internal static class ImportCommand
         var category = new Option<int>("--category")
         {
             Description = "The drawing's category number",
-            DefaultValueFactory = _ => (int)MenuChannel.CategoryType.Other,
+            DefaultValueFactory = _ => (int)CategoryType.Other,
         };
 
         var command = new Command("import", "Convert a picture into pixel art, as the game imports one, and write it as a package")

@@ -46,7 +46,7 @@ internal sealed class ProgressFolder : IDisposable
         var pixels = Enumerable.Repeat(new Color32(shade, 40, 90, 255), 16).ToArray();
         var picture = new PixelPicture(4, 4, pixels);
         Directory.CreateDirectory(PathOf(ImportedPictures.FolderName));
-        ImportedPackage.Write(picture, id, "Mine", (int)Kelvaro.ColoringBook.Data.MenuChannel.CategoryType.MyPictures, PathOf(DataFolderProgress.ImportPath(id)));
+        ImportedPackage.Write(picture, id, "Mine", (int)Kelvaro.ColoringBook.Data.CategoryType.MyPictures, PathOf(DataFolderProgress.ImportPath(id)));
         return this;
     }
 

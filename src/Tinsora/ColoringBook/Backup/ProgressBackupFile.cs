@@ -148,7 +148,7 @@ public static class ProgressBackupFile
         {
             snapshot.Placed[placed] = IsPlacedText(bytes) ? bytes : throw Damaged(name);
         }
-        else if (IdOf(name, IMPORTS, ".zip") is { } import && ImportedPictures.IsImportedId(import))
+        else if (IdOf(name, IMPORTS, ".zip") is { } import && ImportedIds.IsImportedId(import))
         {
             snapshot.Imports[import] = ImportedPackageRename.IsPackageOf(bytes, import) ? bytes : throw Damaged(name);
         }

@@ -22,7 +22,7 @@ public sealed class BottomMenuCategory : Component
         set => _channel = value;
     }
 
-    public MenuChannel.CategoryType Category { get; set; }
+    public CategoryType Category { get; set; }
 
     public BindedText? Label { get; set; }
 

@@ -166,7 +166,7 @@ public sealed class LibrarySearch : BindableModel
     {
         null => null,
         { CurrentMenu: MenuChannel.MenuType.MyArtwork } => "artwork_" + _channel.CurrentArtwork,
-        { CurrentCategory: MenuChannel.CategoryType.All } => null,
+        { CurrentCategory: CategoryType.All } => null,
         _ => "category_" + _channel.CurrentCategory,
     };
 }

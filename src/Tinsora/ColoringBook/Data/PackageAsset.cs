@@ -29,7 +29,7 @@ public sealed class PackageAsset
         string name,
         bool isPremium,
         bool isUnlockable,
-        MenuChannel.CategoryType category,
+        CategoryType category,
         Texture2D colorImg,
         Texture2D grayImg,
         List<PackageAssetColor> usedColors,
@@ -64,7 +64,7 @@ public sealed class PackageAsset
 
     public bool IsUnlockable { get; }
 
-    public MenuChannel.CategoryType Category { get; }
+    public CategoryType Category { get; }
 
     public Texture2D ColorImg { get; }
 
@@ -129,7 +129,7 @@ public sealed class PackageAsset
             drawing.Name,
             drawing.IsPremium,
             drawing.IsUnlockable,
-            (MenuChannel.CategoryType)drawing.Category,
+            (CategoryType)drawing.Category,
             drawing.ColorTexture,
             drawing.GrayTexture,
             [.. palette.Select(entry => new PackageAssetColor(entry.Color, entry.Count))],

@@ -312,7 +312,7 @@ public sealed class DailyRewardsWindow : UisWindowPopup
 
         DrawingsManager.UnlockDrawing(assetId);
         var channel = Channel;
-        if (channel.CurrentMenu == MenuChannel.MenuType.Library && channel.CurrentCategory == MenuChannel.CategoryType.DailyRewards)
+        if (channel.CurrentMenu == MenuChannel.MenuType.Library && channel.CurrentCategory == CategoryType.DailyRewards)
         {
             DrawingsManager.RequiresReload = true;
             DrawingsManager.Reload();
@@ -342,7 +342,7 @@ public sealed class DailyRewardsWindow : UisWindowPopup
         if (yes)
         {
             UisManager.Hide(this);
-            Channel.CurrentCategory = MenuChannel.CategoryType.DailyRewards;
+            Channel.CurrentCategory = CategoryType.DailyRewards;
         }
     }
 

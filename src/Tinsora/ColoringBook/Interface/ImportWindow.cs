@@ -319,7 +319,7 @@ public sealed class ImportWindow : UisWindowPopup
         AnalyticsManager.SimpleEvent(ANALYTICS_EVENT);
         UisManager.Hide(this);
         Channel.CurrentMenu = MenuChannel.MenuType.Library;
-        Channel.CurrentCategory = MenuChannel.CategoryType.MyPictures;
+        Channel.CurrentCategory = CategoryType.MyPictures;
         DrawingsManager.RequiresReload = true;
         DrawingsManager.Reload();
     }

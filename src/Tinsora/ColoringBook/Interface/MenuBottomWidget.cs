@@ -141,7 +141,7 @@ public sealed class MenuBottomWidget : UisWidget
         }
 
         var record = DailyRewardsWindow.DailyRewardsData;
-        if (args.Category != MenuChannel.CategoryType.DailyRewards || !record.ClaimedNewReward)
+        if (args.Category != CategoryType.DailyRewards || !record.ClaimedNewReward)
         {
             return;
         }

@@ -18,7 +18,7 @@ namespace Tinsora.Tests.ColoringBook.Components;
 /// </summary>
 internal sealed class PreviewGridScene : IDisposable
 {
-    public const MenuChannel.CategoryType Category = MenuChannel.CategoryType.Other;
+    public const CategoryType Category = CategoryType.Other;
 
     private int _packages;
 

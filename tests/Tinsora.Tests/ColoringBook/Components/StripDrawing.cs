@@ -29,7 +29,7 @@ internal static class StripDrawing
 
         picture.Apply();
         var gray = ImageUtils.Grayout(picture, FilterMode.Point);
-        return new PackageAsset("bands" + colors, "Bands", false, false, MenuChannel.CategoryType.Animals, picture, gray, palette, DrawingsManager.Progress);
+        return new PackageAsset("bands" + colors, "Bands", false, false, CategoryType.Animals, picture, gray, palette, DrawingsManager.Progress);
     }
 
     /// <summary>The top row (y counted from the bottom) of color <paramref name="n"/>'s band.</summary>

@@ -25,7 +25,7 @@ public sealed class DrawingNamesTests : IDisposable
     [InlineData("own3", "", "Kite", "Kite")]
     public void A_name_comes_from_the_translation_else_the_package_else_the_id(string id, string? translated, string packageName, string expected)
     {
-        var names = new DrawingNames(code => code == DrawingNames.CODE_PREFIX + id ? translated : null, _ => packageName);
+        var names = new DrawingNames(code => code == DrawingNameCode.CODE_PREFIX + id ? translated : null, _ => packageName);
 
         Assert.Equal(expected, names.NameOf(Info(id)));
     }
@@ -64,7 +64,7 @@ public sealed class DrawingNamesTests : IDisposable
         AppFolders.Current = new AppFolders(assets, assets, assets, assets);
         var codes = Languages.ToDictionary(
             l => l,
-            l => (TranslationSet.Load($"translations/{l}.json") ?? throw new InvalidOperationException(l)).Translations.Select(t => t.Code).ToHashSet());
+            l => (TranslationSetFile.Load($"translations/{l}.json") ?? throw new InvalidOperationException(l)).Translations.Select(t => t.Code).ToHashSet());
         string[] packages =
         [
             .. Directory.GetFiles(Path.Combine(assets, "packages"), "*.zip"),
@@ -75,7 +75,7 @@ public sealed class DrawingNamesTests : IDisposable
         Assert.True(ids.Length > 100, $"only {ids.Length} drawings were found");
         foreach (string language in Languages)
         {
-            string[] missing = [.. ids.Where(id => !codes[language].Contains(DrawingNames.CODE_PREFIX + id))];
+            string[] missing = [.. ids.Where(id => !codes[language].Contains(DrawingNameCode.CODE_PREFIX + id))];
             Assert.True(missing.Length == 0, $"{language} names no {string.Join(", ", missing)}");
         }
     }

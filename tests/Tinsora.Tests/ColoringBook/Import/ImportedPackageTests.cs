@@ -20,7 +20,7 @@ public sealed class ImportedPackageTests : IDisposable
         var picture = new PixelPicture(2, 2, [Red, Blue, Blue, Blue]);
         string zip = _files.Path("mine.zip");
 
-        ImportedPackage.Write(picture, "mine_1", "My picture", (int)MenuChannel.CategoryType.Other, zip);
+        ImportedPackage.Write(picture, "mine_1", "My picture", (int)CategoryType.Other, zip);
 
         using var bundle = ContentBundle.Open(zip);
         Assert.NotNull(bundle);

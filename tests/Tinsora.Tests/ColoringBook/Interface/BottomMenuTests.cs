@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;

@@ -29,7 +29,7 @@ internal sealed class MenuScene : IDisposable
 
     public RectTransform Strip => Bottom.CategoriesContent!;
 
-    public BottomMenuCategory Category(MenuChannel.CategoryType category) => Bottom.CategoryItems.Single(t => t.Category == category);
+    public BottomMenuCategory Category(CategoryType category) => Bottom.CategoryItems.Single(t => t.Category == category);
 
     public BottomMenuArtwork Artwork(MenuChannel.ArtworkType artwork) => Bottom.ArtworkItems.Single(t => t.Artwork == artwork);
 

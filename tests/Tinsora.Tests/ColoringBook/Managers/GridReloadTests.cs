@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
 using Kelvaro.UiSolution.Binding;

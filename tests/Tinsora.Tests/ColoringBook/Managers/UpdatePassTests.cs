@@ -158,7 +158,7 @@ public sealed class UpdatePassTests : IDisposable
     {
         Launch();
         _server.TakeRequests();
-        _server.Redownloads("4 pkg_new").Package("pkg_new", MenuChannel.CategoryType.Food, "new1", "new2");
+        _server.Redownloads("4 pkg_new").Package("pkg_new", CategoryType.Food, "new1", "new2");
 
         Game.ReturnAfter(TimeSpan.FromMinutes(61));
 

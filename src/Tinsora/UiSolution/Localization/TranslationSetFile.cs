@@ -4,8 +4,8 @@ using Kelvaro.Engine.Diagnostics;
 
 namespace Kelvaro.UiSolution.Localization;
 
-/// <summary>The texts of one language, packed with the game as a JSON file and loaded by its path.</summary>
-public sealed record TranslationSet(string Code, IReadOnlyList<Translation> Translations)
+/// <summary>Reads a translation set from the game's app resources.</summary>
+public static class TranslationSetFile
 {
     // A missing or null member is an error in the file, not an empty text on screen.
     private static readonly JsonSerializerOptions Json = new()
@@ -13,15 +13,6 @@ public sealed record TranslationSet(string Code, IReadOnlyList<Translation> Tran
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
     };
-
-    /// <summary>Writes every text into the table, so a language set overrides the default set code by code.</summary>
-    public void Fill(IDictionary<string, string> table)
-    {
-        foreach (var translation in Translations)
-        {
-            table[translation.Code] = translation.Value;
-        }
-    }
 
     /// <summary>The set in the app resource at <paramref name="path"/>; null, with a log line, when it is missing or broken.</summary>
     public static TranslationSet? Load(string path)
