@@ -3,7 +3,8 @@ using Kelvaro.ColoringBook.Import;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
-using static Tinsora.Tests.ColoringBook.Import.TestPicture;
+using Tinsora.TestSupport;
+using static Tinsora.TestSupport.TestPicture;
 
 namespace Tinsora.Tests.ColoringBook.Import;
 

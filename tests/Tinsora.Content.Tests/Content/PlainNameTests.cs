@@ -1,6 +1,6 @@
 using Kelvaro.Engine.Content;
 
-namespace Kelvaro.Engine.Tests.Content;
+namespace Tinsora.Content.Tests.Content;
 
 public sealed class PlainNameTests
 {

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using Kelvaro.ColoringBook.Import;
-using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
-using static Tinsora.Tests.ColoringBook.Import.TestPicture;
+using Tinsora.TestSupport;
+using static Tinsora.TestSupport.TestPicture;
 
-namespace Tinsora.Tests.ColoringBook.Import;
+namespace Tinsora.Content.Tests.Import;
 
 public sealed class PictureLoadTests : IDisposable
 {
@@ -17,9 +17,7 @@ public sealed class PictureLoadTests : IDisposable
     ];
 
     private readonly PictureFiles _files = new();
-    private readonly LogRecorder _log = new();
-
-    public PictureLoadTests() => Log.SetSinks(_log);
+    private readonly List<string> _warnings = [];
 
     public static TheoryData<string> Formats() => ["cat.png", "cat.jpg", "cat.bmp", "cat.tga"];
 
@@ -45,20 +43,20 @@ public sealed class PictureLoadTests : IDisposable
         // Red above, blue below: a flipped reader would swap them.
         string path = _files.Write(name, Draw(8, 6, (_, y) => y < 3 ? Red : Blue));
 
-        var picture = PictureImport.Load(path, out var error, Log.Warning);
+        var picture = PictureImport.Load(path, out var error, _warnings.Add);
 
         Assert.Equal(PictureLoadError.None, error);
         Assert.NotNull(picture);
         Assert.Equal((8, 6), (picture.Width, picture.Height));
         AssertNear(Red, Pixel(picture, 4, 0));
         AssertNear(Blue, Pixel(picture, 4, 5));
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_warnings);
     }
 
     [Fact]
     public void Load_Gif_ReadsItsPixel()
     {
-        var picture = PictureImport.Load(_files.Write("dot.gif", RedGif), out var error, Log.Warning);
+        var picture = PictureImport.Load(_files.Write("dot.gif", RedGif), out var error, _warnings.Add);
 
         Assert.Equal(PictureLoadError.None, error);
         Assert.NotNull(picture);
@@ -71,11 +69,11 @@ public sealed class PictureLoadTests : IDisposable
     {
         string path = arrange(_files);
 
-        var picture = PictureImport.Load(path, out var error, Log.Warning);
+        var picture = PictureImport.Load(path, out var error, _warnings.Add);
 
         Assert.Null(picture);
         Assert.True(expected == error, $"{name}: {error}");
-        var line = Assert.Single(_log.Entries).Message;
+        var line = Assert.Single(_warnings);
         Assert.Contains(path, line);
         Assert.Contains(reason, line);
     }
@@ -114,15 +112,11 @@ public sealed class PictureLoadTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Log.SetSinks();
-        _files.Dispose();
-    }
+    public void Dispose() => _files.Dispose();
 
     private static void AssertLoadsOrRefuses(string path)
     {
-        var picture = PictureImport.Load(path, out var error, Log.Warning);
+        var picture = PictureImport.Load(path, out var error, _ => { });
         Assert.Equal(picture == null, error != PictureLoadError.None);
         if (picture != null)
         {
@@ -188,10 +182,10 @@ public sealed class PictureLoadTests : IDisposable
             await mkfifo.WaitForExitAsync();
         }
 
-        var error = await Task.Run(() => { PictureImport.Load(path, out var e, Log.Warning); return e; }).WaitAsync(TimeSpan.FromSeconds(10));
+        var error = await Task.Run(() => { PictureImport.Load(path, out var e, _warnings.Add); return e; }).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal(PictureLoadError.NotAPicture, error);
-        Assert.Contains("not a PNG, JPEG, BMP, GIF or TGA", Assert.Single(_log.Entries).Message);
+        Assert.Contains("not a PNG, JPEG, BMP, GIF or TGA", Assert.Single(_warnings));
     }
 
     private static string Sparse(string path, long length)

@@ -1,7 +1,7 @@
 using Kelvaro.ColoringBook.Import;
 using StbImageWriteSharp;
 
-namespace Tinsora.Tests.ColoringBook.Import;
+namespace Tinsora.TestSupport;
 
 /// <summary>A temporary folder of picture files written by the test.</summary>
 public sealed class PictureFiles : IDisposable

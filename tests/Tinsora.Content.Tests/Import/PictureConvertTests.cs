@@ -1,8 +1,9 @@
 using Kelvaro.ColoringBook.Import;
 using Kelvaro.Engine.Graphics;
-using static Tinsora.Tests.ColoringBook.Import.TestPicture;
+using Tinsora.TestSupport;
+using static Tinsora.TestSupport.TestPicture;
 
-namespace Tinsora.Tests.ColoringBook.Import;
+namespace Tinsora.Content.Tests.Import;
 
 public sealed class PictureConvertTests
 {

@@ -1,7 +1,7 @@
 using Kelvaro.ColoringBook.Import;
 using Kelvaro.Engine.Graphics;
 
-namespace Tinsora.Tests.ColoringBook.Import;
+namespace Tinsora.TestSupport;
 
 /// <summary>Small source pictures drawn by a function of the pixel, top row first.</summary>
 internal static class TestPicture
