@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.Benchmarks;

@@ -1,5 +1,4 @@
-using Kelvaro.ColoringBook.Import;
-using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 

@@ -1,4 +1,4 @@
-using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using StbImageWriteSharp;
 
 namespace Tinsora.TestSupport;

@@ -1,4 +1,4 @@
-using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Kelvaro.Engine.Content;

@@ -1,3 +1,5 @@
+using Kelvaro.Content;
+
 namespace Kelvaro.Engine.Graphics;
 
 /// <summary>An RGBA color with float channels from 0 to 1.</summary>

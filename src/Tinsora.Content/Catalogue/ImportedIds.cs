@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kelvaro.ColoringBook.Managers.Catalogue;
+namespace Kelvaro.Content;
 
 /// <summary>The ids of the player's own pictures: "my_" and a positive decimal number without leading zeros.</summary>
 public static class ImportedIds

@@ -1,4 +1,4 @@
-namespace Kelvaro.Engine.Content;
+namespace Kelvaro.Content;
 
 /// <summary>The asset.json of one drawing, member for member.</summary>
 internal sealed record AssetFile(

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Kelvaro.Engine.Content;
+namespace Kelvaro.Content;
 
 /// <summary>The layout of the bundle archive, shared by its reader and its writer, and the limit the packer and the game share.</summary>
 public static class BundleFormat

@@ -1,4 +1,4 @@
-namespace Kelvaro.Engine.Content;
+namespace Kelvaro.Content;
 
 /// <summary>
 /// The names allowed for content ids and package files: 1 to 64 ASCII letters, digits, '_' and '-'. Such a name

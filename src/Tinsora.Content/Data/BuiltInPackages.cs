@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Data;
+namespace Kelvaro.Content;
 
 /// <summary>The content packages that ship with the game, as paths under the app data folder, in the order they are opened.</summary>
 public sealed record BuiltInPackages(string[] Packages)

@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Data;
+namespace Kelvaro.Content;
 
 /// <summary>The library's categories; the numbers are what content packages carry.</summary>
 public enum CategoryType

@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Data;
+namespace Kelvaro.Content;
 
 /// <summary>A drawing's name in each language is the translation of this prefix and the drawing's id.</summary>
 public static class DrawingNameCode

@@ -1,4 +1,4 @@
-namespace Kelvaro.Engine.Graphics;
+namespace Kelvaro.Content;
 
 /// <summary>An 8-bit RGBA color, the storage form of every texture.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A)

@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>
 /// Which source pixels along one axis fall inside each target pixel, and how much of each. In units of 1/target

@@ -1,6 +1,4 @@
-using Kelvaro.Engine.Graphics;
-
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>How different two colors look: the distance in the OKLab space, where equal steps look about equally large.</summary>
 public static class ColorDistance

@@ -1,6 +1,4 @@
-using Kelvaro.Engine.Graphics;
-
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>The grey picture a player paints over.</summary>
 public static class GrayTone

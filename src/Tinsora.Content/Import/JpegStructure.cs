@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>
 /// Walks a JPEG file's segments from its start to its end marker. The decoder loops forever on a file whose segment

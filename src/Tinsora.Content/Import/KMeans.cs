@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>
 /// Lloyd's k-means in OKLab with a fixed number of rounds. White is a center that never moves: it is the blank

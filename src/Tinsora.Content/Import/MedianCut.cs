@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>
 /// Starting colors for k-means: the points are split into boxes, each time the box with the largest spread at the

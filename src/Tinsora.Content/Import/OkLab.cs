@@ -1,6 +1,4 @@
-using Kelvaro.Engine.Graphics;
-
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>A color in Björn Ottosson's OKLab space, where equal distances look about equally different.</summary>
 public readonly record struct OkLab(double L, double A, double B)

@@ -1,7 +1,4 @@
-using Kelvaro.Engine.Content;
-using Kelvaro.Engine.Graphics;
-
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>A picture's palette as the game numbers it, in the bundle's form; shared by the packer and the import.</summary>
 public static class Palette

@@ -1,6 +1,4 @@
-using Kelvaro.Engine.Graphics;
-
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>
 /// Paints every pixel with its nearest palette color, then merges colors too close to tell apart: a pair closer than

@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>Tells the picture files the import takes from anything else by their first bytes.</summary>
 internal static class PictureFormat

@@ -1,8 +1,6 @@
-using Kelvaro.Engine.Content;
-using Kelvaro.Engine.Graphics;
 using StbImageSharp;
 
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>Reads picture files and turns them into pixel art a player can paint.</summary>
 public static class PictureImport

@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>Why a picture file cannot be imported.</summary>
 public enum PictureLoadError

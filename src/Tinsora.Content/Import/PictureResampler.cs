@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>Scales a source picture to the target size, composited on white, as OKLab colors top row first.</summary>
 internal static class PictureResampler

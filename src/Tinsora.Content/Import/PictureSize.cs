@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>The size a picture is converted to: the longest side as chosen, the aspect kept, both sides even.</summary>
 public static class PictureSize

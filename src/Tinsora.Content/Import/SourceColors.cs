@@ -1,6 +1,4 @@
-using Kelvaro.Engine.Graphics;
-
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>The distinct colors of a source picture as it shows on white.</summary>
 internal static class SourceColors

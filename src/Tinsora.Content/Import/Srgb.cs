@@ -1,4 +1,4 @@
-namespace Kelvaro.ColoringBook.Import;
+namespace Kelvaro.Content;
 
 /// <summary>The sRGB transfer curve: 8-bit channels to linear light and back.</summary>
 public static class Srgb

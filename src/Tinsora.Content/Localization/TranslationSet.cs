@@ -1,4 +1,4 @@
-namespace Kelvaro.UiSolution.Localization;
+namespace Kelvaro.Content;
 
 /// <summary>The texts of one language, packed with the game as a JSON file and loaded by its path.</summary>
 public sealed record TranslationSet(string Code, IReadOnlyList<Translation> Translations)

@@ -1,6 +1,5 @@
 using System.Text.Json;
-using Kelvaro.ColoringBook.Data;
-using Kelvaro.UiSolution.Localization;
+using Kelvaro.Content;
 using Tinsora.Packer.Art;
 
 namespace Tinsora.Packer.Build;

@@ -1,6 +1,5 @@
 using System.CommandLine;
-using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.Packer.Commands;

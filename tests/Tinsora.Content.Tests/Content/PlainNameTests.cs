@@ -1,4 +1,4 @@
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 
 namespace Tinsora.Content.Tests.Content;
 

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
-using Kelvaro.ColoringBook.Import;
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 using Tinsora.TestSupport;
 using static Tinsora.TestSupport.TestPicture;
 

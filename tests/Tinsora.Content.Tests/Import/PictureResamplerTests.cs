@@ -1,6 +1,4 @@
-using Kelvaro.ColoringBook.Import;
-using Kelvaro.Engine.Graphics;
-using Tinsora.TestSupport;
+using Kelvaro.Content;
 using static Tinsora.TestSupport.TestPicture;
 
 namespace Tinsora.Content.Tests.Import;

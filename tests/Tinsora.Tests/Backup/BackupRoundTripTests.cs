@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.UiSolution.Interface;
 using Tinsora.Hosting;

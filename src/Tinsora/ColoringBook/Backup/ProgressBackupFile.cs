@@ -2,8 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Kelvaro.ColoringBook.Managers.Catalogue;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 using Kelvaro.Engine.Storage;
 
 namespace Kelvaro.ColoringBook.Backup;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 
 namespace Kelvaro.ColoringBook.Backup;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Binding;

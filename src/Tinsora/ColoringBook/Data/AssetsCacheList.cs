@@ -1,4 +1,5 @@
 using System.Collections;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Kelvaro.ColoringBook.Data;

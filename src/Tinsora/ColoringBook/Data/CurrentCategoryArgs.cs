@@ -1,3 +1,5 @@
+using Kelvaro.Content;
+
 namespace Kelvaro.ColoringBook.Data;
 
 /// <summary>The new value of <see cref="MenuChannel.CurrentCategory"/>.</summary>

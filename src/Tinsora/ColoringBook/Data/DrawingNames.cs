@@ -1,3 +1,4 @@
+using Kelvaro.Content;
 using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Data;

@@ -1,6 +1,5 @@
-using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
-using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 
 namespace Kelvaro.ColoringBook.Interface;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;

@@ -6,6 +6,7 @@ using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.ColoringBook.Managers.Points;
 using Kelvaro.ColoringBook.Managers.Updates;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;

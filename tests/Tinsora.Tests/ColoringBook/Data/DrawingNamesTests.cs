@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Storage;
 using Kelvaro.UiSolution.Localization;
@@ -85,11 +86,11 @@ public sealed class DrawingNamesTests : IDisposable
     private static BundleDrawing Drawing(string id, string name)
     {
         var picture = new Kelvaro.Engine.Graphics.Texture2D(2, 1);
-        var white = new Kelvaro.Engine.Graphics.Color32(255, 255, 255, 255);
-        var ink = new Kelvaro.Engine.Graphics.Color32(30, 30, 30, 255);
+        var white = new Kelvaro.Content.Color32(255, 255, 255, 255);
+        var ink = new Kelvaro.Content.Color32(30, 30, 30, 255);
         picture.SetPixels32([white, ink]);
         var gray = new Kelvaro.Engine.Graphics.Texture2D(2, 1);
-        gray.SetPixels32([white, new Kelvaro.Engine.Graphics.Color32(90, 90, 90, 255)]);
+        gray.SetPixels32([white, new Kelvaro.Content.Color32(90, 90, 90, 255)]);
         return new BundleDrawing(id, name, false, false, 40, [new BundleColor(white, 1), new BundleColor(ink, 1)], picture, gray);
     }
 

@@ -1,8 +1,7 @@
-using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
-using Kelvaro.Engine.Graphics;
 using Tinsora.TestSupport;
 using static Tinsora.TestSupport.TestPicture;
 

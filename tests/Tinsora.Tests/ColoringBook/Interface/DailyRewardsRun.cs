@@ -1,6 +1,6 @@
-using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Interface;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Net;
 using Kelvaro.Engine.Storage;
 using Kelvaro.UiSolution.Interface;

@@ -5,6 +5,7 @@ using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
@@ -18,7 +19,6 @@ using Kelvaro.Engine.Timing;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Interface;
-using Kelvaro.UiSolution.Localization;
 using Tinsora.Hosting;
 
 namespace Tinsora.Tests.ColoringBook.Managers;

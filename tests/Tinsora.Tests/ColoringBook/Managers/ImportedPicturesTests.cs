@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 

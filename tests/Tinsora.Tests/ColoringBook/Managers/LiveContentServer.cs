@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Tinsora.ContentServer;

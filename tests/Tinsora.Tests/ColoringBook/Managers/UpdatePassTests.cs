@@ -1,6 +1,7 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Timing;
 
 namespace Tinsora.Tests.ColoringBook.Managers;

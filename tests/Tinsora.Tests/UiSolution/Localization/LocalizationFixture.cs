@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Storage;
 using Kelvaro.Utils;
