@@ -1,6 +1,6 @@
 using Kelvaro.Content;
 
-namespace Tinsora.Content.Tests.Content;
+namespace Tinsora.Content.Tests.Bundle;
 
 public sealed class PlainNameTests
 {
