@@ -4,6 +4,7 @@ using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
@@ -143,6 +144,6 @@ internal sealed class BenchGame
             _emptyBundle = ContentBundle.Open(path)!;
         }
 
-        DrawingsManager.AssetsCache.AddAssetInfo(id, (int)MenuChannel.CategoryType.Animals, _emptyBundle, AssetProperty.None);
+        DrawingsManager.AssetsCache.AddAssetInfo(id, (int)CategoryType.Animals, _emptyBundle, AssetProperty.None);
     }
 }

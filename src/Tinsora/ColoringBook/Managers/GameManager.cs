@@ -4,6 +4,7 @@ using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.ColoringBook.Managers.Points;
 using Kelvaro.ColoringBook.Managers.Updates;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;

@@ -1,6 +1,6 @@
-using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.Managers.Painting;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Tinsora.Tests.ColoringBook.Managers;

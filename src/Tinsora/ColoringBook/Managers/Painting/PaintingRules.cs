@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers.Points;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Utils;
