@@ -11,8 +11,9 @@ namespace Tinsora.Benchmarks;
 /// The month list's tail latency under 200 clients at once, beside ASP.NET Core static files serving a file of the
 /// same bytes from the same folder, both in this process on 127.0.0.1 with console logging off. Each request is
 /// timed alone (sent until its whole answer is read); the sides take turns in rounds, each starting first in every
-/// other round, so neither always runs on a warmer or quieter machine. Not a BenchmarkDotNet benchmark: it prints
-/// percentiles of single requests, which BenchmarkDotNet does not give.
+/// other round, so neither always runs on a warmer or quieter machine. Beside the times, the process's CPU per
+/// request (clients and server together, so a difference between the sides is the servers'). Not a BenchmarkDotNet
+/// benchmark: it prints percentiles of single requests, which BenchmarkDotNet does not give.
 /// </summary>
 internal static class ServerLatency
 {
@@ -20,6 +21,7 @@ internal static class ServerLatency
     private const int Rounds = 10;
     private const int WarmUpRequests = 10_000;
     private const string FloorFile = "floor/month-list.txt";
+    private static readonly TimeSpan PublishedBefore = TimeSpan.FromHours(1);
 
     public static async Task<int> Run(int requestsPerSide)
     {
@@ -37,6 +39,14 @@ internal static class ServerLatency
         byte[] list = await client.GetByteArrayAsync(monthList);
         Directory.CreateDirectory(Path.Combine(folder, Path.GetDirectoryName(FloorFile)!));
         await File.WriteAllBytesAsync(Path.Combine(folder, FloorFile), list);
+
+        // As on a server that has been running: the server does not trust a list changed a moment ago and reads it
+        // again on every request until it has settled, which is not the steady state measured here.
+        foreach (string file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file) - PublishedBefore);
+        }
+
         var sides = new[]
         {
             new Side("content server, month list", monthList, list.Length),
@@ -57,8 +67,8 @@ internal static class ServerLatency
         }
 
         Console.WriteLine($"{Clients} clients, {requestsPerSide / Rounds * Rounds} requests per side in {Rounds} alternating rounds, {list.Length} bytes each");
-        Console.WriteLine("| side | req/s | median | p99 | max |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine("| side | req/s | median | p99 | max | CPU per request |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         foreach (var side in sides)
         {
             Console.WriteLine(side.Row());
@@ -79,6 +89,7 @@ internal static class ServerLatency
         int next = 0;
         var times = new double[count];
         long started = Stopwatch.GetTimestamp();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         await Task.WhenAll(Enumerable.Range(0, Clients).Select(async _ =>
         {
             for (int i = Interlocked.Increment(ref next) - 1; i < count; i = Interlocked.Increment(ref next) - 1)
@@ -95,7 +106,7 @@ internal static class ServerLatency
         }));
         if (keep)
         {
-            side.Add(times, Stopwatch.GetElapsedTime(started));
+            side.Add(times, Stopwatch.GetElapsedTime(started), Process.GetCurrentProcess().TotalProcessorTime - cpuBefore);
         }
     }
 
@@ -103,6 +114,7 @@ internal static class ServerLatency
     {
         private readonly List<double> _times = [];
         private TimeSpan _elapsed;
+        private TimeSpan _cpu;
 
         public Uri Address { get; } = address;
 
@@ -110,17 +122,18 @@ internal static class ServerLatency
 
         public double RequestsPerSecond => _times.Count / _elapsed.TotalSeconds;
 
-        public void Add(double[] times, TimeSpan elapsed)
+        public void Add(double[] times, TimeSpan elapsed, TimeSpan cpu)
         {
             _times.AddRange(times);
             _times.Sort();
             _elapsed += elapsed;
+            _cpu += cpu;
         }
 
         // The nearest-rank percentile of the kept times, in milliseconds.
         public double Percentile(double share) => _times[Math.Max(0, (int)Math.Ceiling(share * _times.Count) - 1)];
 
         public string Row() => string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {RequestsPerSecond:F0} | {Percentile(0.5):F2} ms | {Percentile(0.99):F2} ms | {_times[^1]:F2} ms |");
+            $"| {name} | {RequestsPerSecond:F0} | {Percentile(0.5):F2} ms | {Percentile(0.99):F2} ms | {_times[^1]:F2} ms | {_cpu.TotalMicroseconds / _times.Count:F1} us |");
     }
 }
