@@ -87,7 +87,7 @@ public class ContentServerBenchmarks
     [BenchmarkCategory("month"), Benchmark(Description = "content server, 200 month lists")]
     public Task<long> ServerMonths() => Requests(_serverAddress, _ => MonthTarget, _ => _serverMonthBytes);
 
-    private static string MonthTarget => $"zqassets?s=android&m={Month}";
+    internal static string MonthTarget => $"zqassets?s=android&m={Month}";
 
     private static string PackageTarget(int client) => $"android/pkg{client % PackageCount:00}";
 
@@ -114,7 +114,7 @@ public class ContentServerBenchmarks
     }
 
     // Packages of 20 drawings of 64x64 and a month listing all of them.
-    private static void WriteContent(string folder)
+    internal static void WriteContent(string folder)
     {
         Directory.CreateDirectory(Path.Combine(folder, "android"));
         Directory.CreateDirectory(Path.Combine(folder, "months"));

@@ -287,9 +287,12 @@ public sealed class UisManager : Singleton<UisManager>
 
     private IEnumerator ShowHideWidgets(List<UisWidget> widgets, bool show)
     {
-        foreach (var widget in widgets)
+        // Waiting for the changes goes on in the frame the last one ends; a poll of the states alone, made before
+        // the widgets' own steps of that frame, went on a frame later.
+        var changes = widgets.ConvertAll(widget => StartTask(ShowWidget(widget, show)));
+        foreach (var change in changes)
         {
-            ShowOrHide(widget, show);
+            yield return change;
         }
 
         var goal = show ? WidgetStateType.Visible : WidgetStateType.Hidden;

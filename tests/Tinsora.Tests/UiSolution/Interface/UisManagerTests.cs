@@ -120,6 +120,33 @@ public sealed class UisManagerTests : IDisposable
         Assert.True(_screenB.HasFocus);
     }
 
+    [Theory]
+    // The widgets that come: input is given back once they are shown. Those that go: the blackout follows them.
+    [InlineData(true, 1)]
+    [InlineData(true, 3)]
+    [InlineData(false, 1)]
+    [InlineData(false, 3)]
+    public void A_screen_change_goes_on_in_the_frame_its_widgets_are_done(bool widgetsCome, int count)
+    {
+        UisWidget[] widgets = [.. new UisWidget[] { _widgetA, _widgetB, _widgetC }.Take(count)];
+        (widgetsCome ? (RecordingScreen)_screenB : _screenA).Widgets.AddRange(widgets);
+        ShowScreen(_screenA);
+        var goal = widgetsCome ? WidgetStateType.Visible : WidgetStateType.Hidden;
+        Func<bool> nextStep = widgetsCome ? () => !UisManager.BlockInput : () => _blackout.State != WidgetStateType.Hidden;
+
+        UisManager.Show(_screenB);
+        int? doneAt = null, nextAt = null;
+        for (int frame = 0; frame < 600 && nextAt == null; frame++)
+        {
+            _rig.Host.Step();
+            doneAt ??= Array.TrueForAll(widgets, w => w.State == goal) ? frame : null;
+            nextAt ??= nextStep() ? frame : null;
+        }
+
+        Assert.NotNull(nextAt);
+        Assert.Equal(doneAt, nextAt);
+    }
+
     [Fact]
     public void Input_is_blocked_from_the_first_step_of_a_change_to_its_last()
     {
