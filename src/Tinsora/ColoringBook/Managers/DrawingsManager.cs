@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Import;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.ColoringBook.Managers.Updates;
 using Kelvaro.Engine.Diagnostics;
@@ -29,7 +27,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     // One value per run (engine context), so runs side by side in one process keep their own.
     private static readonly ContextLocal<ContentServerAddresses> ServerSlot = new(() => ContentServerAddresses.None);
-    private static readonly ContextLocal<ScrollViewContentManager?> MainMenuScrollView = new();
+    private static readonly ContextLocal<IPreviewGrid?> MainMenuScrollView = new();
     private static readonly ContextLocal<bool> ReloadingInProgress = new();
     private static readonly ContextLocal<ContentServerSettings> ServerSettingsSlot = new(() => new());
     private static readonly ContextLocal<DrawingCatalogue> CatalogueSlot = new(() => new());
@@ -46,9 +44,12 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     private int _activeMenu = -1;
     private ServerDateCache _serverDate = new();
     private UpdatePass? _updatePass;
-    private InitializationScreen? _initScreen;
+    private IStartupProgress? _initScreen;
 
     public DrawingsManager() => _loadQueue = new AssetLoadQueue(this, () => CurrentCatalogue);
+
+    /// <summary>Raised with the id of each drawing of a reward package as it joins the catalogue, in reward order.</summary>
+    public event Action<string>? RewardJoined;
 
     /// <summary>Where the content server is; the launcher sets it before the scene is built.</summary>
     public static ContentServerSettings ServerSettings
@@ -232,10 +233,10 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// The start-up routine: folders, the downloads record, an update pass with the content server when one is due,
     /// then every package into the catalogue and the four property logs. It reports on <paramref name="initScreen"/>.
     /// </summary>
-    public IEnumerator Initialize(InitializationScreen initScreen)
+    public IEnumerator Initialize(IStartupProgress initScreen)
     {
         _initScreen = initScreen;
-        MainMenuScrollView.Value = Scene.Current?.FindFirst<ScrollViewContentManager>(includeInactive: true);
+        MainMenuScrollView.Value = Scene.Current?.FindFirst<IPreviewGrid>(includeInactive: true);
         initScreen.CurrentTask = "Loading metadata";
         InitializeFolders();
         Imports.InitializeFolder();
@@ -264,7 +265,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     }
 
     /// <summary>Opens every package, one per frame, in the catalogue's order: rewards, built-in, downloaded.</summary>
-    public IEnumerator InstantiateDrawingPreviews(DownloadedPackages downloads, InitializationScreen initScreen) =>
+    public IEnumerator InstantiateDrawingPreviews(DownloadedPackages downloads, IStartupProgress initScreen) =>
         CurrentCatalogue.OpenAllPackages(downloads, BuiltInPackages, initScreen, PackageOpeningSlice);
 
     /// <summary>Starts an update pass when one is due: initialized, none running, a network, and the next-check time reached.</summary>
@@ -280,7 +281,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     }
 
     /// <summary>The periodic pass: the start-up's requests, then the new drawings join the catalogue and the grid refreshes.</summary>
-    public IEnumerator CheckForUpdatesProcessor(InitializationScreen initScreen)
+    public IEnumerator CheckForUpdatesProcessor(IStartupProgress initScreen)
     {
         var downloads = DownloadedPackages.LoadDownloadedPackagesList(GameManager.LastUpdateCheck);
         downloads.News.Clear();
@@ -293,11 +294,11 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         _updateCheck = null;
     }
 
-    public IEnumerator CheckAvailableUpdates(DownloadedPackages downloads, InitializationScreen initScreen) => Pass.CheckAvailableUpdates(downloads, initScreen);
+    public IEnumerator CheckAvailableUpdates(DownloadedPackages downloads, IStartupProgress initScreen) => Pass.CheckAvailableUpdates(downloads, initScreen);
 
-    public IEnumerator DownloadPackages(DownloadedPackages downloads, InitializationScreen initScreen) => Pass.DownloadPackages(downloads, initScreen);
+    public IEnumerator DownloadPackages(DownloadedPackages downloads, IStartupProgress initScreen) => Pass.DownloadPackages(downloads, initScreen);
 
-    public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, InitializationScreen initScreen, bool updateMode) =>
+    public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, IStartupProgress initScreen, bool updateMode) =>
         Pass.DownloadDailyRewardsPackages(downloads, initScreen, updateMode);
 
     /// <summary>Adds the drawings of the packages new in this pass, a frame's slice at a time.</summary>
@@ -403,7 +404,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         CurrentCatalogue = DrawingCatalogue.InDataFolder();
         Imports = ImportedPictures.InDataFolder();
         CurrentCatalogue.CompletedCountChanged += count => OnBindablePropertyChanged(nameof(TotalCompletedDrawings), count);
-        DailyRewardsWindow.DailyRewardAssetIds.Clear();
+        CurrentCatalogue.RewardJoined += id => RewardJoined?.Invoke(id);
         MainMenuScrollView.Value = null;
         ReloadingInProgress.Value = false;
 

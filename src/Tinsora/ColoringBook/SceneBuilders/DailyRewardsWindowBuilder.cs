@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
@@ -45,6 +46,13 @@ public static class DailyRewardsWindowBuilder
     private static readonly Color UnclaimedBorder = Color.FromHex("#E4DEE8");
     private static readonly Color UnclaimedPreview = new(0.55f, 0.55f, 0.6f);
     private static readonly Color Placeholder = Color.FromHex("#F1EDF4");
+
+    /// <summary>The reward list starts empty with the run's drawings and takes each reward drawing as it joins.</summary>
+    public static void CollectRewards(DrawingsManager drawings)
+    {
+        DailyRewardsWindow.DailyRewardAssetIds.Clear();
+        drawings.RewardJoined += DailyRewardsWindow.AddAvailableReward;
+    }
 
     public static DailyRewardsWindow Build(SceneObject windows)
     {

@@ -38,6 +38,7 @@ public static class GameSceneBuilder
 
         var managers = scene.CreateRoot("Managers");
         var drawings = managers.AddComponent<DrawingsManager>();
+        DailyRewardsWindowBuilder.CollectRewards(drawings);
         var channel = MainMenuBuilder.CreateChannel();
         drawings.Channel = channel;
         var game = managers.AddComponent<GameManager>();
