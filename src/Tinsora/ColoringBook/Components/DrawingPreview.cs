@@ -155,7 +155,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         {
             if (PreviewImg != null)
             {
-                UnlockDrawingWindow.Open(PreviewImg, DrawingNames.Shown(asset.Id, asset.Name), UnlockAfterVideo(asset));
+                UnlockDrawingWindow.Open(PreviewImg, LocalizedDrawingNames.Shown(asset.Id, asset.Name), UnlockAfterVideo(asset));
             }
 
             return;
@@ -239,7 +239,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
     {
         if (NameLabel != null && Asset is { } asset)
         {
-            NameLabel.Text = DrawingNames.Shown(asset.Id, asset.Name);
+            NameLabel.Text = LocalizedDrawingNames.Shown(asset.Id, asset.Name);
         }
     }
 

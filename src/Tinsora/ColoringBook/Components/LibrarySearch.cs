@@ -23,7 +23,7 @@ public sealed class LibrarySearch : BindableModel
 
     private TextField? _field;
     private MenuChannel? _channel;
-    private readonly DrawingNameFilter _filter = new(DrawingNames.OfCurrentLanguage());
+    private readonly DrawingNameFilter _filter = new(LocalizedDrawingNames.OfCurrentLanguage());
     private string _query = string.Empty;
     private bool _pending;
     private bool _namesChanged;

@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Flow;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Content;
@@ -57,7 +58,7 @@ public static class GameSceneBuilder
         HowToPlayWindowBuilder.Build(layers.Windows, game.GlimoraPointsData);
         SettingsWindowBuilder.Build(layers.Windows, localizer.Settings!);
         BackupWindowBuilder.Build(layers.Windows);
-        managers.AddComponent<PushMessagesManager>();
+        managers.AddComponent<PushMessagesManager>().PointsReceived += ReceivedPointsNotice.Post;
         managers.AddComponent<GameAudio>().Game = game;
         managers.AddComponent<CompletionBackup>().Game = game;
         var ads = AdsBuilder.Build(root, layers, managers);
