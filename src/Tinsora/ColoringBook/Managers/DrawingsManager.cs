@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Import;
 using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.ColoringBook.Managers.Updates;
 using Kelvaro.Engine.Diagnostics;
@@ -98,7 +97,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// <summary>The catalogue; created empty with the manager and only ever added to.</summary>
     public static AssetsCacheList AssetsCache => CurrentCatalogue.AssetsCache;
 
-    /// <summary>The property logs; none until <see cref="LoadPropertySets"/> ran at start-up.</summary>
+    /// <summary>The property logs; none until <see cref="DrawingCatalogue.LoadPropertySets"/> ran at start-up.</summary>
     public static DiskHashSet? CompletedDrawings => CurrentCatalogue.CompletedDrawings;
 
     public static DiskHashSet? EditedDrawings => CurrentCatalogue.EditedDrawings;
@@ -186,10 +185,6 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     public static void InitializeFolders() => CurrentCatalogue.InitializeFolders();
 
-    public static void LoadPropertySets() => CurrentCatalogue.LoadPropertySets();
-
-    public static void ApplySavedMarks(string id) => CurrentCatalogue.ApplySavedMarks(id);
-
     public static void CreateDrawingsFromBundle(string bundlePath, AssetProperty property) => CurrentCatalogue.CreateDrawingsFromBundle(bundlePath, property);
 
     public static void EditDrawing(string id, string catName) => CurrentCatalogue.EditDrawing(id, catName);
@@ -211,9 +206,6 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
         CurrentCatalogue.DeleteDrawing(id);
     }
-
-    /// <summary>Keeps an imported picture as a drawing of the player's own; it joins the catalogue at once. Returns its id.</summary>
-    public static string AddImportedPicture(PixelPicture picture, string name) => Imports.Join(picture, name, CurrentCatalogue);
 
     public static void UnlockDrawing(string id) => CurrentCatalogue.UnlockDrawing(id);
 
@@ -257,7 +249,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         yield return Imports.OpenAll(CurrentCatalogue);
         yield return InstantiateDrawingPreviews(downloads, initScreen);
 
-        LoadPropertySets();
+        CurrentCatalogue.LoadPropertySets();
         RequiresReload = true;
         yield return null;
 
@@ -391,9 +383,6 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     /// <summary>Starts the server date request on the manager.</summary>
     public FrameTask GetServerTime(Action<int?, object?> callback, object? payload) => StartTask(RequestServerTime(callback, payload));
-
-    /// <summary>The zone parameter of the server date request: the zone's standard offset in hours, as the culture writes it.</summary>
-    public static string ZoneOffsetParameter(TimeZoneInfo zone, CultureInfo culture) => ContentServerAddresses.ZoneOffsetParameter(zone, culture);
 
     protected override void Awake()
     {
