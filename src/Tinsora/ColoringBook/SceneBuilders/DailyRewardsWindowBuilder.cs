@@ -47,11 +47,18 @@ public static class DailyRewardsWindowBuilder
     private static readonly Color UnclaimedPreview = new(0.55f, 0.55f, 0.6f);
     private static readonly Color Placeholder = Color.FromHex("#F1EDF4");
 
-    /// <summary>The reward list starts empty with the run's drawings and takes each reward drawing as it joins.</summary>
-    public static void CollectRewards(DrawingsManager drawings)
+    /// <summary>
+    /// The reward list starts empty with the run's drawings and takes each reward drawing as it joins; the tiles load
+    /// their pictures from <paramref name="drawings"/>.
+    /// </summary>
+    public static void Connect(DailyRewardsWindow window, DrawingsManager drawings)
     {
         DailyRewardsWindow.DailyRewardAssetIds.Clear();
         drawings.RewardJoined += DailyRewardsWindow.AddAvailableReward;
+        foreach (var tile in window.Previews)
+        {
+            tile.Drawings = drawings;
+        }
     }
 
     public static DailyRewardsWindow Build(SceneObject windows)
@@ -75,7 +82,7 @@ public static class DailyRewardsWindowBuilder
         content.RectTransform.Place(Anchors.Top, GridSize, new Vector2(0, -GridTop));
         window.Content = content;
         var positions = TilePositions();
-        window.Previews = [.. positions.Select((p, i) => BuildTile(content, i, p))];
+        window.Previews = [.. positions.Select((p, i) => BuildTile(content, i, p, window))];
         window.TooltipClaim = BuildTooltip(content).RectTransform;
         window.TooltipPositions = [.. positions.Select(p => new Vector2Int((int)p.X, (int)(p.Y + TileSide / 2)))];
 
@@ -134,11 +141,13 @@ public static class DailyRewardsWindowBuilder
     }
 
     // The square frame holds the picture; the day badge, or once claimed the check mark, sits below it.
-    private static DailyRewardPreview BuildTile(SceneObject content, int index, Vector2 centre)
+    private static DailyRewardPreview BuildTile(SceneObject content, int index, Vector2 centre, DailyRewardsWindow window)
     {
         var o = new SceneObject($"Day{index + 1}", content);
         o.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopLeft, Anchors.Top, new Vector2(TileSide, TileHeight), new Vector2(centre.X, centre.Y + TileSide / 2));
         var tile = o.AddComponent<DailyRewardPreview>();
+        tile.ClaimedBorderColor = window.ClaimedBorderColor;
+        tile.ClaimTapped += window.ClaimedReward;
 
         var border = Shape(o, "Border", ShapeSprites.RoundedRectangle(Theme.RadiusMedium), UnclaimedBorder);
         border.RectTransform.Place(Anchors.Top, new Vector2(TileSide, TileSide), Vector2.Zero);

@@ -32,14 +32,14 @@ public static class GameSceneBuilder
         VideoOfferWindowsBuilder.BuildUnlockDrawing(layers.Windows);
         MoreGamesWindowBuilder.Build(layers.Windows);
         var replay = ReplayWindowBuilder.Build(layers.Windows);
-        DailyRewardsWindowBuilder.Build(layers.Windows);
+        var rewards = DailyRewardsWindowBuilder.Build(layers.Windows);
         var dialog = DialogBuilder.Build(layers.Dialogs);
         RateWidgetBuilder.Build(layers.Dialogs);
         var notification = NotificationBuilder.Build(root);
 
         var managers = scene.CreateRoot("Managers");
         var drawings = managers.AddComponent<DrawingsManager>();
-        DailyRewardsWindowBuilder.CollectRewards(drawings);
+        DailyRewardsWindowBuilder.Connect(rewards, drawings);
         var channel = MainMenuBuilder.CreateChannel();
         drawings.Channel = channel;
         var game = managers.AddComponent<GameManager>();
