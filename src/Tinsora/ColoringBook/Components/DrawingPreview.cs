@@ -1,5 +1,4 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
@@ -25,6 +24,12 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
     private static readonly ContextLocal<DrawingPreview?> CurrentPreview = new();
 
     private static readonly ContextLocal<EventHandler?> PointerDownHandlers = new();
+
+    /// <summary>
+    /// Raised when a tap finds the drawing locked, with the grey picture, the name shown and what unlocks and opens it
+    /// after a video watched to the end.
+    /// </summary>
+    public event Action<RawImage, string, Action>? UnlockAsked;
 
     /// <summary>Raised by every tile when a pointer goes down on it (the grid stops gliding).</summary>
     public static event EventHandler? PointerDown
@@ -155,7 +160,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         {
             if (PreviewImg != null)
             {
-                UnlockDrawingWindow.Open(PreviewImg, LocalizedDrawingNames.Shown(asset.Id, asset.Name), UnlockAfterVideo(asset));
+                UnlockAsked?.Invoke(PreviewImg, LocalizedDrawingNames.Shown(asset.Id, asset.Name), UnlockAfterVideo(asset));
             }
 
             return;

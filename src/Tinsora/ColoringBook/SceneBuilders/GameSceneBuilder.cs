@@ -51,7 +51,7 @@ public static class GameSceneBuilder
         var zoomHint = gameScreen.SceneObject.AddComponent<ZoomHint>();
         zoomHint.Game = game;
         zoomHint.Screen = gameScreen;
-        MainMenuBuilder.Build(layers, channel, game);
+        MainMenuBuilder.Build(layers, channel, game, drawings);
         var imports = ImportWindowBuilder.Build(layers.Windows, root, channel);
         TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);
         TutorialWindowsBuilder.BuildTutorial2(layers.Windows, game);
