@@ -49,10 +49,11 @@ public static class DailyRewardsWindowBuilder
 
     /// <summary>
     /// The reward list starts empty with the run's drawings and takes each reward drawing as it joins; the tiles load
-    /// their pictures from <paramref name="drawings"/>.
+    /// their pictures from <paramref name="drawings"/>, and the window asks the content server the run is set to.
     /// </summary>
     public static void Connect(DailyRewardsWindow window, DrawingsManager drawings)
     {
+        window.ServerSettings = DrawingsManager.ServerSettings;
         DailyRewardsWindow.DailyRewardAssetIds.Clear();
         drawings.RewardJoined += DailyRewardsWindow.AddAvailableReward;
         foreach (var tile in window.Previews)
