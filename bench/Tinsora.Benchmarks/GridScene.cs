@@ -35,9 +35,9 @@ internal sealed class GridScene
         ui.RectTransform.Stretch();
         var area = new SceneObject("GridArea", ui);
         area.RectTransform.Stretch(0, 340, 0, 180);
-        Grid = PreviewGridBuilder.Build(area);
         var managers = scene.CreateRoot("Managers");
         var manager = managers.AddComponent<DrawingsManager>();
+        Grid = PreviewGridBuilder.Build(area, manager);
         manager.BuiltInPackages = new BuiltInPackages([Package]);
         var screen = new SceneObject("InitializationScreen", managers).AddComponent<InitializationScreen>();
         scene.Start();

@@ -1,10 +1,8 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.UiSolution.Components;
-using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Components;
 
@@ -22,6 +20,9 @@ public sealed class BottomMenuCategory : Component
         get => _channel ?? throw new InvalidOperationException($"The category tab '{Name}' has no channel set in the scene");
         set => _channel = value;
     }
+
+    /// <summary>Raised with the tab's position after every click, so the strip brings the tab into view.</summary>
+    public event Action<float>? Clicked;
 
     public CategoryType Category { get; set; }
 
@@ -50,7 +51,7 @@ public sealed class BottomMenuCategory : Component
             Channel.CurrentCategory = Category;
         }
 
-        UisManager.Get<MenuBottomWidget>().SetPosition(RectTransform.AnchoredPosition.X);
+        Clicked?.Invoke(RectTransform.AnchoredPosition.X);
     }
 
     protected override void Awake()

@@ -1,5 +1,4 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
@@ -21,6 +20,9 @@ public sealed class DailyRewardPreview : BindableModel, IPointerClickHandler
 
     private int _previewNumber;
     private string? _assetId;
+
+    /// <summary>Raised with the reward's drawing when a tap claims it; the tile already shows it as claimed.</summary>
+    public event Action<string>? ClaimTapped;
 
     public enum StatusType
     {
@@ -49,6 +51,12 @@ public sealed class DailyRewardPreview : BindableModel, IPointerClickHandler
 
     /// <summary>Covers the picture of a reward not claimable yet.</summary>
     public SceneObject Unknown { get => field ?? throw Missing("placeholder"); set; }
+
+    /// <summary>The border of a claimed reward.</summary>
+    public Color ClaimedBorderColor { get; set; }
+
+    /// <summary>Loads the reward's picture; the builder hands it.</summary>
+    public DrawingsManager? Drawings { get; set; }
 
     /// <summary>The reward's drawing; none for a position past the end of the reward list.</summary>
     public string? AssetId => _assetId;
@@ -133,20 +141,20 @@ public sealed class DailyRewardPreview : BindableModel, IPointerClickHandler
             return;
         }
 
-        if (GetComponentInParent<DailyRewardsWindow>() is not { } window)
+        if (ClaimTapped is not { } claim)
         {
-            Log.Error($"Daily reward tile '{Name}' is not inside the daily rewards window; it cannot be claimed");
+            Log.Error($"Daily reward tile '{Name}' has no daily rewards window listening; it cannot be claimed");
             return;
         }
 
         Status = StatusType.Claimed;
-        Prepare(true, Color.White, window.ClaimedBorderColor);
-        window.ClaimedReward(_assetId);
+        Prepare(true, Color.White, ClaimedBorderColor);
+        claim(_assetId);
     }
 
     private void LoadPicture()
     {
-        if (_assetId != null && DrawingsManager.Instance is { } drawings)
+        if (_assetId != null && Drawings is { } drawings)
         {
             drawings.LoadAsset(_assetId, AssetLoadedCallback);
         }

@@ -26,6 +26,12 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
 
     private static readonly ContextLocal<EventHandler?> PointerDownHandlers = new();
 
+    /// <summary>
+    /// Raised when a tap finds the drawing locked, with the grey picture, the name shown and what unlocks and opens it
+    /// after a video watched to the end.
+    /// </summary>
+    public event Action<RawImage, string, Action>? UnlockAsked;
+
     /// <summary>Raised by every tile when a pointer goes down on it (the grid stops gliding).</summary>
     public static event EventHandler? PointerDown
     {
@@ -155,7 +161,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         {
             if (PreviewImg != null)
             {
-                UnlockDrawingWindow.Open(PreviewImg, DrawingNames.Shown(asset.Id, asset.Name), UnlockAfterVideo(asset));
+                UnlockAsked?.Invoke(PreviewImg, LocalizedDrawingNames.Shown(asset.Id, asset.Name), UnlockAfterVideo(asset));
             }
 
             return;
@@ -239,7 +245,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
     {
         if (NameLabel != null && Asset is { } asset)
         {
-            NameLabel.Text = DrawingNames.Shown(asset.Id, asset.Name);
+            NameLabel.Text = LocalizedDrawingNames.Shown(asset.Id, asset.Name);
         }
     }
 

@@ -12,6 +12,9 @@ namespace Kelvaro.ColoringBook.Components;
 /// </summary>
 public sealed class EmptySelectionMessage : Component
 {
+    /// <summary>The shared selection, which tells the imported pictures' category; set in the scene.</summary>
+    public MenuChannel? Channel { get; set; }
+
     public SceneObject? NoDrawings { get; set; }
 
     public SceneObject? NoMatch { get; set; }
@@ -31,7 +34,7 @@ public sealed class EmptySelectionMessage : Component
         var catalogue = DrawingsManager.AssetsCache;
         bool noMatch = catalogue.NameFilter is { IsActive: true } && catalogue.UnfilteredSelectedCount > 0;
         bool importsCategory = !noMatch && NoImports != null &&
-            DrawingsManager.Instance?.Channel is { CurrentMenu: MenuChannel.MenuType.Library, CurrentCategory: CategoryType.MyPictures };
+            Channel is { CurrentMenu: MenuChannel.MenuType.Library, CurrentCategory: CategoryType.MyPictures };
         bool moved = importsCategory && ImportsInArtwork != null && catalogue.HasImported();
         NoDrawings?.SetActive(!noMatch && !importsCategory);
         NoMatch?.SetActive(noMatch);

@@ -1,12 +1,10 @@
 using System.Globalization;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Binding;
-using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Components;
@@ -24,7 +22,7 @@ public sealed class LibrarySearch : BindableModel
 
     private TextField? _field;
     private MenuChannel? _channel;
-    private readonly DrawingNameFilter _filter = new(DrawingNames.OfCurrentLanguage());
+    private readonly DrawingNameFilter _filter = new(LocalizedDrawingNames.OfCurrentLanguage());
     private string _query = string.Empty;
     private bool _pending;
     private bool _namesChanged;
@@ -47,6 +45,9 @@ public sealed class LibrarySearch : BindableModel
             }
         }
     }
+
+    /// <summary>Whether a window or a question covers the library now; set in the scene.</summary>
+    public Func<bool> IsCovered { get; set; } = () => false;
 
     /// <summary>The library's selection, whose category or tab the placeholder names; set in the scene.</summary>
     public MenuChannel? Channel
@@ -103,7 +104,7 @@ public sealed class LibrarySearch : BindableModel
     protected override void Update()
     {
         // Typing goes nowhere while a window or a question covers the library.
-        if (_field is { IsFocused: true } && (UisManager.CurrentWindow != null || DialogWidget.IsActive))
+        if (_field is { IsFocused: true } && IsCovered())
         {
             _field.Blur();
         }

@@ -40,7 +40,7 @@ public sealed class OpenDrawingName : Component
         _languageChanged = false;
         if (SceneObject.GetComponent<Label>() is { } label)
         {
-            label.Text = asset == null ? string.Empty : DrawingNames.Shown(asset.Id, asset.Name);
+            label.Text = asset == null ? string.Empty : LocalizedDrawingNames.Shown(asset.Id, asset.Name);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Mathematics;
@@ -16,7 +17,7 @@ namespace Kelvaro.ColoringBook.Components;
 /// moved to the other and given the drawings coming into view. A change of width lays the grid out again. It scrolls
 /// by its own drag handling with inertia, and by the wheel.
 /// </summary>
-public sealed class ScrollViewContentManager : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     // The layout's reference height: pointer pixels times its ratio to the screen's height are layout units.
     private const float ReferenceHeight = 1920f;

@@ -30,6 +30,9 @@ public sealed class ScrollViewDrawingPreview : BindableModel
         set => HoldReloadingSlot.Value = value;
     }
 
+    /// <summary>Loads the cell's drawing; set in the scene.</summary>
+    public DrawingsManager? Drawings { get; set; }
+
     /// <summary>The cell's tile.</summary>
     public DrawingPreview? Dp { get; set; }
 
@@ -67,7 +70,7 @@ public sealed class ScrollViewDrawingPreview : BindableModel
         }
 
         TileObject?.SetActive(false);
-        var manager = DrawingsManager.Instance;
+        var manager = Drawings;
         // Only this cell's own request: another cell may be waiting for the same drawing by now.
         if (_requestsInFlight > 0 && manager != null && manager.CancelLoadingAsset(AssetId, _onAssetLoaded))
         {

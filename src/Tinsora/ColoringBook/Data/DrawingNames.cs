@@ -1,5 +1,4 @@
 using Kelvaro.Content;
-using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Data;
 
@@ -13,14 +12,14 @@ public sealed class DrawingNames(Func<string, string?> translation, Func<AssetIn
     private readonly Dictionary<string, string> _packageNames = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _searchKeys = new(StringComparer.Ordinal);
 
-    /// <summary>Names from the localizer's current table and the drawing's own asset.json.</summary>
-    public static DrawingNames OfCurrentLanguage() => new(
-        code => Localizer.TranslationSet.TryGetValue(code, out string? text) ? text : null,
+    /// <summary>Names from <paramref name="translation"/> and the drawing's own asset.json.</summary>
+    public static DrawingNames WithTranslations(Func<string, string?> translation) => new(
+        translation,
         info => info.Bundle.LoadSettings<AssetTitle>(info.Id + "/asset.json")?.Name);
 
-    /// <summary>The name a drawing shows under now: its translation, else the name its package gives, else its id.</summary>
-    public static string Shown(string id, string? packageName) =>
-        Localizer.TranslationSet.TryGetValue(DrawingNameCode.CODE_PREFIX + id, out string? text) && text.Length > 0 ? text
+    /// <summary>The name a drawing shows under: its translation, else the name its package gives, else its id.</summary>
+    public static string Shown(string id, string? packageName, Func<string, string?> translation) =>
+        translation(DrawingNameCode.CODE_PREFIX + id) is { Length: > 0 } text ? text
         : !string.IsNullOrWhiteSpace(packageName) ? packageName
         : id;
 

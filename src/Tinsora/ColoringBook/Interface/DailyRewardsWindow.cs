@@ -76,6 +76,9 @@ public sealed class DailyRewardsWindow : UisWindowPopup
         set => _tooltipPositions = [.. value];
     }
 
+    /// <summary>Where the content server is, and whether the run plays offline; set in the scene.</summary>
+    public ContentServerSettings ServerSettings { get => field ?? throw Missing("content server settings"); set; }
+
     /// <summary>Development switch: the device counts as offline.</summary>
     public bool DevBlockInternetConnection { get; set; }
 
@@ -90,7 +93,7 @@ public sealed class DailyRewardsWindow : UisWindowPopup
 
     // The device counts as offline when told to play offline, when it reports no network, or by the development switch.
     private bool IsConnected =>
-        !DevBlockInternetConnection && !DrawingsManager.ServerSettings.Offline && Reachability.Current != NetworkReachability.NotReachable;
+        !DevBlockInternetConnection && !ServerSettings.Offline && Reachability.Current != NetworkReachability.NotReachable;
 
     private static MenuChannel Channel => Drawings.Channel;
 

@@ -305,7 +305,7 @@ public sealed class ImportWindow : UisWindowPopup
         string id;
         try
         {
-            id = DrawingsManager.AddImportedPicture(result, PictureName);
+            id = DrawingsManager.Imports.Join(result, PictureName, DrawingsManager.CurrentCatalogue);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

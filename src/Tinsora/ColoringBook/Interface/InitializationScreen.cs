@@ -16,7 +16,7 @@ namespace Kelvaro.ColoringBook.Interface;
 /// The start-up screen: a task label, a counter and a bar that eases towards the share of the task done. The
 /// start-up routines report through its bound properties.
 /// </summary>
-public sealed class InitializationScreen : UisScreen
+public sealed class InitializationScreen : UisScreen, IStartupProgress
 {
     private const float DONE_SECONDS = 1f;
 

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.ColoringBook.Managers.Updates;
 using Kelvaro.Content;
@@ -29,7 +27,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     // One value per run (engine context), so runs side by side in one process keep their own.
     private static readonly ContextLocal<ContentServerAddresses> ServerSlot = new(() => ContentServerAddresses.None);
-    private static readonly ContextLocal<ScrollViewContentManager?> MainMenuScrollView = new();
+    private static readonly ContextLocal<IPreviewGrid?> MainMenuScrollView = new();
     private static readonly ContextLocal<bool> ReloadingInProgress = new();
     private static readonly ContextLocal<ContentServerSettings> ServerSettingsSlot = new(() => new());
     private static readonly ContextLocal<DrawingCatalogue> CatalogueSlot = new(() => new());
@@ -46,9 +44,12 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     private int _activeMenu = -1;
     private ServerDateCache _serverDate = new();
     private UpdatePass? _updatePass;
-    private InitializationScreen? _initScreen;
+    private IStartupProgress? _initScreen;
 
     public DrawingsManager() => _loadQueue = new AssetLoadQueue(this, () => CurrentCatalogue);
+
+    /// <summary>Raised with the id of each drawing of a reward package as it joins the catalogue, in reward order.</summary>
+    public event Action<string>? RewardJoined;
 
     /// <summary>Where the content server is; the launcher sets it before the scene is built.</summary>
     public static ContentServerSettings ServerSettings
@@ -97,7 +98,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// <summary>The catalogue; created empty with the manager and only ever added to.</summary>
     public static AssetsCacheList AssetsCache => CurrentCatalogue.AssetsCache;
 
-    /// <summary>The property logs; none until <see cref="LoadPropertySets"/> ran at start-up.</summary>
+    /// <summary>The property logs; none until <see cref="DrawingCatalogue.LoadPropertySets"/> ran at start-up.</summary>
     public static DiskHashSet? CompletedDrawings => CurrentCatalogue.CompletedDrawings;
 
     public static DiskHashSet? EditedDrawings => CurrentCatalogue.EditedDrawings;
@@ -185,10 +186,6 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
 
     public static void InitializeFolders() => CurrentCatalogue.InitializeFolders();
 
-    public static void LoadPropertySets() => CurrentCatalogue.LoadPropertySets();
-
-    public static void ApplySavedMarks(string id) => CurrentCatalogue.ApplySavedMarks(id);
-
     public static void CreateDrawingsFromBundle(string bundlePath, AssetProperty property) => CurrentCatalogue.CreateDrawingsFromBundle(bundlePath, property);
 
     public static void EditDrawing(string id, string catName) => CurrentCatalogue.EditDrawing(id, catName);
@@ -211,9 +208,6 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         CurrentCatalogue.DeleteDrawing(id);
     }
 
-    /// <summary>Keeps an imported picture as a drawing of the player's own; it joins the catalogue at once. Returns its id.</summary>
-    public static string AddImportedPicture(PixelPicture picture, string name) => Imports.Join(picture, name, CurrentCatalogue);
-
     public static void UnlockDrawing(string id) => CurrentCatalogue.UnlockDrawing(id);
 
     public static void DeletePackage(string packagePath) => CurrentCatalogue.DeletePackage(packagePath);
@@ -232,10 +226,10 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// The start-up routine: folders, the downloads record, an update pass with the content server when one is due,
     /// then every package into the catalogue and the four property logs. It reports on <paramref name="initScreen"/>.
     /// </summary>
-    public IEnumerator Initialize(InitializationScreen initScreen)
+    public IEnumerator Initialize(IStartupProgress initScreen)
     {
         _initScreen = initScreen;
-        MainMenuScrollView.Value = Scene.Current?.FindFirst<ScrollViewContentManager>(includeInactive: true);
+        MainMenuScrollView.Value = Scene.Current?.FindFirst<IPreviewGrid>(includeInactive: true);
         initScreen.CurrentTask = "Loading metadata";
         InitializeFolders();
         Imports.InitializeFolder();
@@ -256,7 +250,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         yield return Imports.OpenAll(CurrentCatalogue);
         yield return InstantiateDrawingPreviews(downloads, initScreen);
 
-        LoadPropertySets();
+        CurrentCatalogue.LoadPropertySets();
         RequiresReload = true;
         yield return null;
 
@@ -264,7 +258,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     }
 
     /// <summary>Opens every package, one per frame, in the catalogue's order: rewards, built-in, downloaded.</summary>
-    public IEnumerator InstantiateDrawingPreviews(DownloadedPackages downloads, InitializationScreen initScreen) =>
+    public IEnumerator InstantiateDrawingPreviews(DownloadedPackages downloads, IStartupProgress initScreen) =>
         CurrentCatalogue.OpenAllPackages(downloads, BuiltInPackages, initScreen, PackageOpeningSlice);
 
     /// <summary>Starts an update pass when one is due: initialized, none running, a network, and the next-check time reached.</summary>
@@ -280,7 +274,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     }
 
     /// <summary>The periodic pass: the start-up's requests, then the new drawings join the catalogue and the grid refreshes.</summary>
-    public IEnumerator CheckForUpdatesProcessor(InitializationScreen initScreen)
+    public IEnumerator CheckForUpdatesProcessor(IStartupProgress initScreen)
     {
         var downloads = DownloadedPackages.LoadDownloadedPackagesList(GameManager.LastUpdateCheck);
         downloads.News.Clear();
@@ -293,11 +287,11 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         _updateCheck = null;
     }
 
-    public IEnumerator CheckAvailableUpdates(DownloadedPackages downloads, InitializationScreen initScreen) => Pass.CheckAvailableUpdates(downloads, initScreen);
+    public IEnumerator CheckAvailableUpdates(DownloadedPackages downloads, IStartupProgress initScreen) => Pass.CheckAvailableUpdates(downloads, initScreen);
 
-    public IEnumerator DownloadPackages(DownloadedPackages downloads, InitializationScreen initScreen) => Pass.DownloadPackages(downloads, initScreen);
+    public IEnumerator DownloadPackages(DownloadedPackages downloads, IStartupProgress initScreen) => Pass.DownloadPackages(downloads, initScreen);
 
-    public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, InitializationScreen initScreen, bool updateMode) =>
+    public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, IStartupProgress initScreen, bool updateMode) =>
         Pass.DownloadDailyRewardsPackages(downloads, initScreen, updateMode);
 
     /// <summary>Adds the drawings of the packages new in this pass, a frame's slice at a time.</summary>
@@ -391,9 +385,6 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
     /// <summary>Starts the server date request on the manager.</summary>
     public FrameTask GetServerTime(Action<int?, object?> callback, object? payload) => StartTask(RequestServerTime(callback, payload));
 
-    /// <summary>The zone parameter of the server date request: the zone's standard offset in hours, as the culture writes it.</summary>
-    public static string ZoneOffsetParameter(TimeZoneInfo zone, CultureInfo culture) => ContentServerAddresses.ZoneOffsetParameter(zone, culture);
-
     protected override void Awake()
     {
         CurrentInstance = this;
@@ -403,7 +394,7 @@ public sealed class DrawingsManager : BindableSingleton<DrawingsManager>
         CurrentCatalogue = DrawingCatalogue.InDataFolder();
         Imports = ImportedPictures.InDataFolder();
         CurrentCatalogue.CompletedCountChanged += count => OnBindablePropertyChanged(nameof(TotalCompletedDrawings), count);
-        DailyRewardsWindow.DailyRewardAssetIds.Clear();
+        CurrentCatalogue.RewardJoined += id => RewardJoined?.Invoke(id);
         MainMenuScrollView.Value = null;
         ReloadingInProgress.Value = false;
 

@@ -1,14 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Classes;
-using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Managers;
 
@@ -19,7 +17,6 @@ namespace Kelvaro.ColoringBook.Managers;
 public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
 {
     private const string ReceiveCoinsKey = "receive_glimora_coins";
-    private const string ReceivedPointsCode = "notify_received_points";
     private const NumberStyles AmountStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
 
     // Written by the check's completion, which may run on another thread; the start-up task polls the done mark.
@@ -29,6 +26,9 @@ public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
     private string _pushTokenId = string.Empty;
     private IPushService? _service;
     private FrameTask? _initialization;
+
+    /// <summary>Raised with the amount of each points gift a message grants, after the points are added.</summary>
+    public event Action<int>? PointsReceived;
 
     /// <summary>The start-up check found the service usable.</summary>
     public static bool IsAvailable => Available.Value;
@@ -119,7 +119,7 @@ public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
             if (key == ReceiveCoinsKey && int.TryParse(value, AmountStyle, CultureInfo.InvariantCulture, out int amount))
             {
                 GameManager.ChangeOwnedGlimoraPoints(amount);
-                NotificationObject.ShowMessage(string.Format(Localizer.CurrentLanguage.FormatProvider, Localizer.Translate(ReceivedPointsCode), amount));
+                PointsReceived?.Invoke(amount);
                 granted = true;
             }
         }

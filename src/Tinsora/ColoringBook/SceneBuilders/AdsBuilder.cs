@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Services;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;

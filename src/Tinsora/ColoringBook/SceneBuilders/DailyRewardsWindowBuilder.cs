@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
@@ -46,6 +47,21 @@ public static class DailyRewardsWindowBuilder
     private static readonly Color UnclaimedPreview = new(0.55f, 0.55f, 0.6f);
     private static readonly Color Placeholder = Color.FromHex("#F1EDF4");
 
+    /// <summary>
+    /// The reward list starts empty with the run's drawings and takes each reward drawing as it joins; the tiles load
+    /// their pictures from <paramref name="drawings"/>, and the window asks the content server the run is set to.
+    /// </summary>
+    public static void Connect(DailyRewardsWindow window, DrawingsManager drawings)
+    {
+        window.ServerSettings = DrawingsManager.ServerSettings;
+        DailyRewardsWindow.DailyRewardAssetIds.Clear();
+        drawings.RewardJoined += DailyRewardsWindow.AddAvailableReward;
+        foreach (var tile in window.Previews)
+        {
+            tile.Drawings = drawings;
+        }
+    }
+
     public static DailyRewardsWindow Build(SceneObject windows)
     {
         var o = new SceneObject("DailyRewardsWindow", windows);
@@ -67,7 +83,7 @@ public static class DailyRewardsWindowBuilder
         content.RectTransform.Place(Anchors.Top, GridSize, new Vector2(0, -GridTop));
         window.Content = content;
         var positions = TilePositions();
-        window.Previews = [.. positions.Select((p, i) => BuildTile(content, i, p))];
+        window.Previews = [.. positions.Select((p, i) => BuildTile(content, i, p, window))];
         window.TooltipClaim = BuildTooltip(content).RectTransform;
         window.TooltipPositions = [.. positions.Select(p => new Vector2Int((int)p.X, (int)(p.Y + TileSide / 2)))];
 
@@ -126,11 +142,13 @@ public static class DailyRewardsWindowBuilder
     }
 
     // The square frame holds the picture; the day badge, or once claimed the check mark, sits below it.
-    private static DailyRewardPreview BuildTile(SceneObject content, int index, Vector2 centre)
+    private static DailyRewardPreview BuildTile(SceneObject content, int index, Vector2 centre, DailyRewardsWindow window)
     {
         var o = new SceneObject($"Day{index + 1}", content);
         o.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopLeft, Anchors.Top, new Vector2(TileSide, TileHeight), new Vector2(centre.X, centre.Y + TileSide / 2));
         var tile = o.AddComponent<DailyRewardPreview>();
+        tile.ClaimedBorderColor = window.ClaimedBorderColor;
+        tile.ClaimTapped += window.ClaimedReward;
 
         var border = Shape(o, "Border", ShapeSprites.RoundedRectangle(Theme.RadiusMedium), UnclaimedBorder);
         border.RectTransform.Place(Anchors.Top, new Vector2(TileSide, TileSide), Vector2.Zero);

@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Flow;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Content;
@@ -31,13 +32,14 @@ public static class GameSceneBuilder
         VideoOfferWindowsBuilder.BuildUnlockDrawing(layers.Windows);
         MoreGamesWindowBuilder.Build(layers.Windows);
         var replay = ReplayWindowBuilder.Build(layers.Windows);
-        DailyRewardsWindowBuilder.Build(layers.Windows);
+        var rewards = DailyRewardsWindowBuilder.Build(layers.Windows);
         var dialog = DialogBuilder.Build(layers.Dialogs);
         RateWidgetBuilder.Build(layers.Dialogs);
         var notification = NotificationBuilder.Build(root);
 
         var managers = scene.CreateRoot("Managers");
         var drawings = managers.AddComponent<DrawingsManager>();
+        DailyRewardsWindowBuilder.Connect(rewards, drawings);
         var channel = MainMenuBuilder.CreateChannel();
         drawings.Channel = channel;
         var game = managers.AddComponent<GameManager>();
@@ -51,14 +53,14 @@ public static class GameSceneBuilder
         var zoomHint = gameScreen.SceneObject.AddComponent<ZoomHint>();
         zoomHint.Game = game;
         zoomHint.Screen = gameScreen;
-        MainMenuBuilder.Build(layers, channel, game);
+        MainMenuBuilder.Build(layers, channel, game, drawings);
         var imports = ImportWindowBuilder.Build(layers.Windows, root, channel);
         TutorialWindowsBuilder.BuildTutorial1(layers.Windows, game);
         TutorialWindowsBuilder.BuildTutorial2(layers.Windows, game);
         HowToPlayWindowBuilder.Build(layers.Windows, game.GlimoraPointsData);
         SettingsWindowBuilder.Build(layers.Windows, localizer.Settings!);
         BackupWindowBuilder.Build(layers.Windows);
-        managers.AddComponent<PushMessagesManager>();
+        managers.AddComponent<PushMessagesManager>().PointsReceived += ReceivedPointsNotice.Post;
         managers.AddComponent<GameAudio>().Game = game;
         managers.AddComponent<CompletionBackup>().Game = game;
         var ads = AdsBuilder.Build(root, layers, managers);

@@ -57,15 +57,15 @@ public static class MainMenuBuilder
     };
 
     /// <summary>Builds the screen in the screens layer and its two widgets in the widgets layer; the UI manager registers them.</summary>
-    public static MainMenuScreen Build(UiLayers layers, MenuChannel channel, GameManager game)
+    public static MainMenuScreen Build(UiLayers layers, MenuChannel channel, GameManager game, DrawingsManager drawings)
     {
-        var screen = BuildScreen(layers.Screens, channel);
+        var screen = BuildScreen(layers.Screens, channel, drawings);
         BuildIconBar(layers.Widgets, game);
         BuildBottomMenu(layers.Widgets, channel);
         return screen;
     }
 
-    private static MainMenuScreen BuildScreen(SceneObject screens, MenuChannel channel)
+    private static MainMenuScreen BuildScreen(SceneObject screens, MenuChannel channel, DrawingsManager drawings)
     {
         var screen = UiShapes.OnBackground<MainMenuScreen>(screens, "MainMenuScreen", Theme.Paper);
 
@@ -73,7 +73,7 @@ public static class MainMenuBuilder
         screen.Search = SearchFieldBuilder.Build(screen.SceneObject, TopBarHeight, channel);
         var area = new SceneObject("GridArea", screen.SceneObject);
         area.RectTransform.Stretch(0, BottomMenuHeight, 0, TopBarHeight + SearchFieldBuilder.RowHeight);
-        screen.ScrollView = PreviewGridBuilder.Build(area, screen.Search);
+        screen.ScrollView = PreviewGridBuilder.Build(area, drawings, screen.Search);
         return screen;
     }
 
@@ -130,7 +130,7 @@ public static class MainMenuBuilder
         var panel = Theme.Card(o, "Panel", Theme.RadiusLarge);
         panel.RectTransform.Stretch(0, -Theme.RadiusLarge, 0, 0);
 
-        var categories = BuildCategoryStrip(o, channel);
+        var categories = BuildCategoryStrip(o, channel, widget);
         widget.CategoryItemsHolder = categories.Holder;
         widget.CategoriesContent = categories.Content.RectTransform;
         widget.RewardAvailability = categories.RewardMarker;
@@ -147,7 +147,7 @@ public static class MainMenuBuilder
         return row;
     }
 
-    private static (SceneObject Holder, SceneObject Content, SceneObject RewardMarker) BuildCategoryStrip(SceneObject menu, MenuChannel channel)
+    private static (SceneObject Holder, SceneObject Content, SceneObject RewardMarker) BuildCategoryStrip(SceneObject menu, MenuChannel channel, MenuBottomWidget widget)
     {
         var strip = UpperRow(menu, "Categories");
 
@@ -176,6 +176,7 @@ public static class MainMenuBuilder
             component.Category = category;
             component.Label = label;
             component.Underline = underline;
+            component.Clicked += widget.SetPosition;
             tabs[^1].OnClick += component.CallSelectCategory;
             if (category == CategoryType.DailyRewards)
             {

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
+using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
@@ -43,10 +46,10 @@ public static class PreviewGridBuilder
     private static readonly Vector2 NewBadgeSize = new(136, 60);
 
     /// <summary>
-    /// The grid, filling <paramref name="parent"/>; the drawings manager finds it in the scene. With a search, the
-    /// grid tells a query that matched nothing from an empty selection.
+    /// The grid, filling <paramref name="parent"/>; the drawings manager finds it in the scene and its cells load
+    /// through it. With a search, the grid tells a query that matched nothing from an empty selection.
     /// </summary>
-    public static ScrollViewContentManager Build(SceneObject parent, LibrarySearch? search = null)
+    public static ScrollViewContentManager Build(SceneObject parent, DrawingsManager drawings, LibrarySearch? search = null)
     {
         var o = new SceneObject("PreviewGrid", parent);
         o.RectTransform.Stretch();
@@ -60,13 +63,13 @@ public static class PreviewGridBuilder
 
         var grid = new ScrollViewContentManager
         {
-            CellTemplate = Cell,
+            CellTemplate = content => Cell(content, drawings),
             ContentTrans = content.RectTransform,
             GridSize = CellSize,
             Spacing = CellSpacing,
             PoolSize = PoolSize,
             SideMargin = (int)Theme.ScreenMargin,
-            NoDrawings = NoDrawings(o, search),
+            NoDrawings = NoDrawings(o, search, drawings.Channel),
             TopPadding = TopPadding,
             BottomPadding = BottomPadding,
             OutdragMargin = OutdragMargin,
@@ -81,7 +84,7 @@ public static class PreviewGridBuilder
     /// One cell: its rectangle hangs from the top of the content; the tile in it is a card with the fitted picture,
     /// the state border, and the new, lock and favourite marks.
     /// </summary>
-    public static ScrollViewDrawingPreview Cell(SceneObject content)
+    public static ScrollViewDrawingPreview Cell(SceneObject content, DrawingsManager drawings)
     {
         var cell = new SceneObject("DrawingPreview", content);
         cell.RectTransform.Place(Anchors.Top, new Vector2(CellSize.X, CellSize.Y), Vector2.Zero);
@@ -126,10 +129,12 @@ public static class PreviewGridBuilder
         };
         (preview.ToggleFav, preview.FavouriteIcon) = FavouriteSwitch(tile);
         preview.ToggleFav.OnValueChanged += preview.ActionAddToFavourite;
+        preview.UnlockAsked += UnlockDrawingWindow.Open;
         tile.AddComponent(preview);
 
         var model = cell.AddComponent<ScrollViewDrawingPreview>();
         model.Dp = preview;
+        model.Drawings = drawings;
         model.TileObject = tile;
         tile.SetActive(false);
         return model;
@@ -200,7 +205,7 @@ public static class PreviewGridBuilder
     }
 
     // Either message fills the grid; which one shows follows the search.
-    private static SceneObject NoDrawings(SceneObject grid, LibrarySearch? search)
+    private static SceneObject NoDrawings(SceneObject grid, LibrarySearch? search, MenuChannel channel)
     {
         var o = new SceneObject("NoDrawings", grid);
         o.RectTransform.Stretch(Theme.ScreenMargin, 0, Theme.ScreenMargin, 0);
@@ -212,6 +217,7 @@ public static class PreviewGridBuilder
         }
 
         var message = o.AddComponent<EmptySelectionMessage>();
+        message.Channel = channel;
         message.NoDrawings = empty;
         var noMatch = Message(o, "NoMatch", "menu_search_no_match").BindTo((search, nameof(LibrarySearch.Query)));
         noMatch.Label.RichText = false;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
+using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.SceneBuilders;
 
@@ -50,6 +52,7 @@ public static class SearchFieldBuilder
         var search = row.AddComponent<LibrarySearch>();
         search.Field = field;
         search.Channel = channel;
+        search.IsCovered = () => UisManager.CurrentWindow != null || DialogWidget.IsActive;
         return search;
     }
 

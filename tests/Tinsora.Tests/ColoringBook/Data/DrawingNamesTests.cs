@@ -1,3 +1,4 @@
+using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.Content;
 using Kelvaro.Engine.Content;
@@ -37,7 +38,7 @@ public sealed class DrawingNamesTests : IDisposable
         string path = Path.Combine(_folder, "pack.zip");
         ContentBundleWriter.Write(path, new PackageInfo(1, ["tortoise"], [40]), [Drawing("tortoise", "Żółw")]);
         var bundle = Open(path);
-        var names = DrawingNames.OfCurrentLanguage();
+        var names = LocalizedDrawingNames.OfCurrentLanguage();
 
         Assert.Equal("Żółw", names.NameOf(new AssetInfo("tortoise", bundle, 40, AssetProperty.None)));
         Assert.Equal("ghost", names.NameOf(new AssetInfo("ghost", bundle, 40, AssetProperty.None)));

@@ -293,7 +293,7 @@ public sealed class PackageAssetTests : IDisposable
     public void ASavedDrawing_OpensAgainWithItsPaintingAndPixelsInOrder()
     {
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue).AddToCatalogue("cat01");
-        DrawingsManager.LoadPropertySets();
+        DrawingsManager.CurrentCatalogue.LoadPropertySets();
         var colors = Texture(2, [White, Red, Blue, Red]);
         var asset = Asset(colors);
         asset.Init();
@@ -319,7 +319,7 @@ public sealed class PackageAssetTests : IDisposable
     public void ADrawingWithoutPixels_IsSavedAsAnEmptyFile()
     {
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue).AddToCatalogue("cat01");
-        DrawingsManager.LoadPropertySets();
+        DrawingsManager.CurrentCatalogue.LoadPropertySets();
         var asset = Asset(Texture(2, [White, Red]));
         asset.DoBeforeOpening();
 

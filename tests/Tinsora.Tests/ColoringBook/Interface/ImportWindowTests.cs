@@ -45,7 +45,7 @@ public sealed class ImportWindowTests : IDisposable
     {
         string photo = PictureFiles.Photo(_pictures.FullName, "Lake at dusk.jpg", 150, 100);
         Launch();
-        string older = DrawingsManager.AddImportedPicture(new PixelPicture(2, 2, [Red, White, White, Red]), "Older");
+        string older = DrawingsManager.Imports.Join(new PixelPicture(2, 2, [Red, White, White, Red]), "Older", DrawingsManager.CurrentCatalogue);
         if (way == Way.CommandLine)
         {
             Launch(photo);

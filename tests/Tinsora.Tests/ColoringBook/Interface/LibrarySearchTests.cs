@@ -253,12 +253,22 @@ public sealed class LibrarySearchTests : IDisposable
         Assert.Equal(expected, string.Join('|', all, butterflies, completed));
     }
 
-    [Fact]
-    public void Typing_goes_nowhere_while_a_window_covers_the_library()
+    [Theory]
+    [InlineData("settings window")]
+    [InlineData("quit question")]
+    public void Typing_goes_nowhere_while_a_window_covers_the_library(string cover)
     {
         var menu = NamedMenu();
         Type(menu, "ca");
-        UisManager.Show<SettingsWindow>();
+        if (cover == "quit question")
+        {
+            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.QuitGame, null);
+        }
+        else
+        {
+            UisManager.Show<SettingsWindow>();
+        }
+
         menu.Game.Host.Step(30);
 
         menu.Game.Host.Script(i => i.Type("fe"));

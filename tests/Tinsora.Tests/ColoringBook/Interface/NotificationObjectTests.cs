@@ -1,3 +1,4 @@
+using Kelvaro.ColoringBook.Flow;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.UI;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Services;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.UiSolution.Interface;
 using Tinsora.Tests.ColoringBook.Managers;

@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Services;
 using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Interface;
 using Tinsora.Tests.ColoringBook.Managers;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Services;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Timing;
 using Kelvaro.Engine.UI.Events;

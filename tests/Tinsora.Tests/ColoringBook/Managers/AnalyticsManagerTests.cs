@@ -81,7 +81,7 @@ public sealed class AnalyticsManagerTests : IDisposable
         Start(GameSceneSetup.EmptyCatalogue);
         AnalyticsManager.Service = new FailingAnalytics();
         Game.AddToCatalogue("cat");
-        DrawingsManager.LoadPropertySets();
+        DrawingsManager.CurrentCatalogue.LoadPropertySets();
 
         AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageSave);
         DrawingsManager.EditDrawing("cat", "Animals");

@@ -20,7 +20,7 @@ public sealed class DrawingsManagerTests : IDisposable
         AnalyticsManager.Service = _analytics;
         _drawings = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         _drawings.AddToCatalogue(Twelve);
-        DrawingsManager.LoadPropertySets();
+        DrawingsManager.CurrentCatalogue.LoadPropertySets();
         _drawings.Drawings.BindablePropertyChanged += Announced;
 
         // The start-up's own events are not the drawings'.
@@ -249,7 +249,7 @@ public sealed class DrawingsManagerTests : IDisposable
     {
         _drawings = _drawings.Relaunch();
         _drawings.AddToCatalogue(Twelve);
-        DrawingsManager.LoadPropertySets();
+        DrawingsManager.CurrentCatalogue.LoadPropertySets();
     }
 
     private void Announced(object? sender, BindablePropertyChangedArgs args) => _announced.Add((args.PropertyName, args.Value));

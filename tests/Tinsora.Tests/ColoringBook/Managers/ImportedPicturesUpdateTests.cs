@@ -27,7 +27,7 @@ public sealed class ImportedPicturesUpdateTests : IDisposable
         byte[] package;
         using (var game = new GameScene(setup: setup))
         {
-            id = DrawingsManager.AddImportedPicture(new PixelPicture(2, 2, [new Color32(20, 90, 200, 255), new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255), new Color32(20, 90, 200, 255)]), "Mine");
+            id = DrawingsManager.Imports.Join(new PixelPicture(2, 2, [new Color32(20, 90, 200, 255), new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255), new Color32(20, 90, 200, 255)]), "Mine", DrawingsManager.CurrentCatalogue);
             package = File.ReadAllBytes(DrawingsManager.Imports.PathOf(id));
 
             // The orders name the picture's id and the folder it lies in; the server even has a package bringing that id.
@@ -57,7 +57,7 @@ public sealed class ImportedPicturesUpdateTests : IDisposable
             Assert.False(GameScene.Catalogue.ContainsId("my_1"));
             Assert.Contains(game.LogLines.Errors, e => e.Contains("the id 'my_1' is kept for the player's own pictures", StringComparison.Ordinal));
 
-            Assert.Equal("my_1", DrawingsManager.AddImportedPicture(TwoColors(), "Mine"));
+            Assert.Equal("my_1", DrawingsManager.Imports.Join(TwoColors(), "Mine", DrawingsManager.CurrentCatalogue));
             Assert.Equal(DrawingsManager.Imports.PathOf("my_1"), GameScene.Catalogue.GetBundle("my_1").Path);
         }
 
@@ -76,12 +76,12 @@ public sealed class ImportedPicturesUpdateTests : IDisposable
 
             // A folder in a picture's place would make every save onto it fail.
             Directory.CreateDirectory(folder + "my_1.zip");
-            Assert.Equal("my_2", DrawingsManager.AddImportedPicture(TwoColors(), "Mine"));
+            Assert.Equal("my_2", DrawingsManager.Imports.Join(TwoColors(), "Mine", DrawingsManager.CurrentCatalogue));
 
             // A package in the folder whose drawing is not the one its name says: a copied server package.
             File.Copy(DrawingsManager.Imports.PathOf("my_2"), folder + "my_3.zip");
             File.WriteAllText(folder + "my_2147483647.zip", "junk");
-            Assert.Throws<IOException>(() => DrawingsManager.AddImportedPicture(TwoColors(), "Mine"));
+            Assert.Throws<IOException>(() => DrawingsManager.Imports.Join(TwoColors(), "Mine", DrawingsManager.CurrentCatalogue));
         }
 
         using var again = new GameScene(setup: setup);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
@@ -26,6 +25,9 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
 
     /// <summary>Raised with the new count whenever a drawing is completed or un-completed.</summary>
     public event Action<int>? CompletedCountChanged;
+
+    /// <summary>Raised with the id of each drawing of a reward package as it joins, in reward order.</summary>
+    public event Action<string>? RewardJoined;
 
     public DrawingFiles Files { get; } = new(imgDrawingPath, imgMetadataPath);
 
@@ -116,7 +118,7 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
     /// A downloaded package that is there but does not open is removed, and a monthly one leaves the downloads record,
     /// which is written again, so the next update pass fetches it anew.
     /// </remarks>
-    public IEnumerator OpenAllPackages(DownloadedPackages downloads, BuiltInPackages builtIn, InitializationScreen initScreen, TimeSpan slice)
+    public IEnumerator OpenAllPackages(DownloadedPackages downloads, BuiltInPackages builtIn, IStartupProgress initScreen, TimeSpan slice)
     {
         var removed = new HashSet<string>(StringComparer.Ordinal);
         var opens = new List<Action>();
@@ -343,7 +345,7 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
             ApplySavedMarks(info.Assets[i]);
             if (property.HasFlag(AssetProperty.DailyReward))
             {
-                DailyRewardsWindow.AddAvailableReward(info.Assets[i]);
+                RewardJoined?.Invoke(info.Assets[i]);
             }
         }
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Catalogue;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Net;
@@ -20,7 +19,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
     /// The requests in their fixed order, reporting on <paramref name="initScreen"/>. With
     /// <paramref name="rewardsJoinAtOnce"/> (the periodic pass) each reward package joins the catalogue as it arrives.
     /// </summary>
-    public IEnumerator Run(DownloadedPackages downloads, InitializationScreen initScreen, bool rewardsJoinAtOnce, StartupNetworkBudget? budget = null)
+    public IEnumerator Run(DownloadedPackages downloads, IStartupProgress initScreen, bool rewardsJoinAtOnce, StartupNetworkBudget? budget = null)
     {
         yield return CheckRedownloads(downloads, budget);
         yield return CheckDailyRewards(downloads, budget);
@@ -70,7 +69,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
     /// Asks for every month that needs it, then sets the next check an hour ahead; when the budget stops it, the
     /// months not asked stay due and so does the next check.
     /// </summary>
-    public IEnumerator CheckAvailableUpdates(DownloadedPackages downloads, InitializationScreen initScreen, StartupNetworkBudget? budget = null)
+    public IEnumerator CheckAvailableUpdates(DownloadedPackages downloads, IStartupProgress initScreen, StartupNetworkBudget? budget = null)
     {
         initScreen.ResetProgress("Checking available updates", downloads.Updates.Count);
         foreach (var update in downloads.Updates)
@@ -94,7 +93,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
     /// is no content bundle and one the packages folder has no room for are queued for the next pass; one that failed
     /// before any byte arrived, or sent more than a package may hold, is not. Those the budget stops are queued.
     /// </summary>
-    public IEnumerator DownloadPackages(DownloadedPackages downloads, InitializationScreen initScreen, StartupNetworkBudget? budget = null)
+    public IEnumerator DownloadPackages(DownloadedPackages downloads, IStartupProgress initScreen, StartupNetworkBudget? budget = null)
     {
         if (budget?.IsSpent == true)
         {
@@ -125,7 +124,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
     /// Fetches the reward packages whose file is missing. In <paramref name="updateMode"/> (the periodic pass) each
     /// one joins the catalogue and the reward list as it arrives; at start-up they are all opened afterwards.
     /// </summary>
-    public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, InitializationScreen initScreen, bool updateMode, StartupNetworkBudget? budget = null)
+    public IEnumerator DownloadDailyRewardsPackages(DownloadedPackages downloads, IStartupProgress initScreen, bool updateMode, StartupNetworkBudget? budget = null)
     {
         var names = downloads.GetRewardsToDownload(catalogue.DownloadedPackagesPath);
 
@@ -163,7 +162,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
     // the names the budget stops, and those after a download the packages folder had no room for, go to notFetched.
     // An empty list leaves the screen's label as it was.
     private IEnumerator DownloadEach(
-        List<string> names, string label, InitializationScreen initScreen, StartupNetworkBudget? budget, Action<string> notFetched, Action<string, PackageDownloadHandler, WebRequest> done)
+        List<string> names, string label, IStartupProgress initScreen, StartupNetworkBudget? budget, Action<string> notFetched, Action<string, PackageDownloadHandler, WebRequest> done)
     {
         if (names.Count == 0)
         {

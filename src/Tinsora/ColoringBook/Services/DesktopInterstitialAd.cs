@@ -1,6 +1,6 @@
 using Kelvaro.Engine.Services;
 
-namespace Kelvaro.ColoringBook.Managers;
+namespace Kelvaro.ColoringBook.Services;
 
 /// <summary>A house interstitial of <see cref="DesktopBannerService"/>: it loads at once once the network has started.</summary>
 internal sealed class DesktopInterstitialAd(DesktopBannerService network, string unitId) : IInterstitialAd

@@ -1,6 +1,6 @@
 using Kelvaro.Engine.Services;
 
-namespace Kelvaro.ColoringBook.Managers;
+namespace Kelvaro.ColoringBook.Services;
 
 /// <summary>One house banner of <see cref="DesktopBannerService"/>; it loads at once, so a failure is raised within the load.</summary>
 internal sealed class DesktopBannerAd(DesktopBannerService network, string unitId) : IBannerAd

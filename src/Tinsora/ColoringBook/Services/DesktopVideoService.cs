@@ -1,9 +1,10 @@
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Timing;
 
-namespace Kelvaro.ColoringBook.Managers;
+namespace Kelvaro.ColoringBook.Services;
 
 /// <summary>
 /// The desktop rewarded videos: a sponsored card for one of the maker's other games, with a countdown. A video is

@@ -1,8 +1,9 @@
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Services;
 
-namespace Kelvaro.ColoringBook.Managers;
+namespace Kelvaro.ColoringBook.Services;
 
 /// <summary>
 /// The desktop banner network: house banners for the maker's other games in the strip at the bottom of the screen,

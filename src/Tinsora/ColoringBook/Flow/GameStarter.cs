@@ -5,7 +5,7 @@ using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI.Events;
 using Kelvaro.UiSolution.Interface;
 
-namespace Kelvaro.ColoringBook.Managers;
+namespace Kelvaro.ColoringBook.Flow;
 
 /// <summary>
 /// The start-up object: global settings, the banner and the UI manager, then the initialization screen, which runs
