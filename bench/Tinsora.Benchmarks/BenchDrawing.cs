@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Utils;
 
@@ -42,7 +43,7 @@ internal static class BenchDrawing
         picture.SetPixels32(pixels);
         var counts = pixels.CountBy(c => c).ToDictionary();
         List<PackageAssetColor> palette = [new(Color.White, 0), .. Enumerable.Range(1, Colors).Select(n => new PackageAssetColor(ColorOf(n), counts[ColorOf(n)]))];
-        return new PackageAsset($"bench{side}", $"Bench {side}", false, false, MenuChannel.CategoryType.Animals, picture,
+        return new PackageAsset($"bench{side}", $"Bench {side}", false, false, CategoryType.Animals, picture,
             ImageUtils.Grayout(picture, FilterMode.Point), palette, DrawingsManager.Progress);
     }
 }

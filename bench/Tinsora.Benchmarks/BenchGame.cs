@@ -1,8 +1,10 @@
 using System.Numerics;
+using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
@@ -142,6 +144,6 @@ internal sealed class BenchGame
             _emptyBundle = ContentBundle.Open(path)!;
         }
 
-        DrawingsManager.AssetsCache.AddAssetInfo(id, (int)MenuChannel.CategoryType.Animals, _emptyBundle, AssetProperty.None);
+        DrawingsManager.AssetsCache.AddAssetInfo(id, (int)CategoryType.Animals, _emptyBundle, AssetProperty.None);
     }
 }

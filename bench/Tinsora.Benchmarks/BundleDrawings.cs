@@ -1,4 +1,4 @@
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 
@@ -22,7 +22,7 @@ internal static class BundleDrawings
         }
 
         int perQuarter = side * side / 4;
-        return new BundleDrawing(id, $"Drawing {id}", IsPremium: false, IsUnlockable: false, (int)MenuChannel.CategoryType.Animals,
+        return new BundleDrawing(id, $"Drawing {id}", IsPremium: false, IsUnlockable: false, (int)CategoryType.Animals,
             [.. quarterColors.Select(c => new BundleColor(c, perQuarter))], Texture(color, side), Texture(gray, side));
     }
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kelvaro.ColoringBook.Managers.Painting;
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 using Kelvaro.Engine.Mathematics;
 
 namespace Tinsora.Benchmarks;

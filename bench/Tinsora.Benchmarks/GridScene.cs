@@ -1,8 +1,8 @@
 using Kelvaro.ColoringBook.Components;
-using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
@@ -72,7 +72,7 @@ internal sealed class GridScene
         var white = new Color32(255, 255, 255, 255);
         var ink = new Color32(30, 30, 30, 255);
         var drawings = Enumerable.Range(0, count).Select(i => new BundleDrawing(
-            $"d{i:00000}", $"Drawing {i}", IsPremium: false, IsUnlockable: false, (int)MenuChannel.CategoryType.Animals,
+            $"d{i:00000}", $"Drawing {i}", IsPremium: false, IsUnlockable: false, (int)CategoryType.Animals,
             [new BundleColor(white, 1), new BundleColor(ink, 1)], Picture(white, ink), Picture(white, new Color32(90, 90, 90, 255)))).ToList();
         ContentBundleWriter.Write(path, new PackageInfo(1, [.. drawings.Select(d => d.Id)], [.. drawings.Select(d => d.Category)]), drawings);
     }

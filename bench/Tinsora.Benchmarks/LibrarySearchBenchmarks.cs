@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.Benchmarks;
@@ -40,8 +41,8 @@ public class LibrarySearchBenchmarks
         for (int i = 0; i < Drawings; i++)
         {
             string id = $"d{i:00000}";
-            names[DrawingNames.CODE_PREFIX + id] = $"{Adjectives[i % Adjectives.Length]} {Nouns[(i / Adjectives.Length) % Nouns.Length]} {i}";
-            _catalogue.AddAssetInfo(id, (int)MenuChannel.CategoryType.Animals, _bundle, AssetProperty.None);
+            names[DrawingNameCode.CODE_PREFIX + id] = $"{Adjectives[i % Adjectives.Length]} {Nouns[(i / Adjectives.Length) % Nouns.Length]} {i}";
+            _catalogue.AddAssetInfo(id, (int)CategoryType.Animals, _bundle, AssetProperty.None);
         }
 
         _plainNames = [.. names.Values.Select(n => n.ToLowerInvariant())];
@@ -96,7 +97,7 @@ public class LibrarySearchBenchmarks
     {
         string query = Typed[_next++ % Typed.Length];
         _filter.SetQuery(query);
-        _catalogue.RefreshSelected(MenuChannel.MenuType.Library, MenuChannel.CategoryType.All, MenuChannel.ArtworkType.Favourites);
+        _catalogue.RefreshSelected(MenuChannel.MenuType.Library, CategoryType.All, MenuChannel.ArtworkType.Favourites);
         return Check(query, _catalogue.SelectedCount);
     }
 

@@ -27,7 +27,7 @@ public class OpeningBenchmarks
     private PackageAsset _asset = null!;
     private byte[] _plainCell = [];
     private byte[][] _plainLayers = [];
-    private Kelvaro.Engine.Graphics.Color32[] _plainPixels = [];
+    private Kelvaro.Content.Color32[] _plainPixels = [];
 
     [Params(64, 128, 256)]
     public int Side { get; set; }
@@ -44,7 +44,7 @@ public class OpeningBenchmarks
         _game.Show(_asset);
         _plainCell = new byte[Cell * Cell * BytesPerTexel];
         _plainLayers = [.. Enumerable.Range(0, 4).Select(_ => new byte[Side / 2 * Cell * (Side / 2 * Cell) * BytesPerTexel])];
-        _plainPixels = new Kelvaro.Engine.Graphics.Color32[Side * Side];
+        _plainPixels = new Kelvaro.Content.Color32[Side * Side];
     }
 
     [IterationSetup]

@@ -34,7 +34,7 @@ public class PaintFillBenchmarks
     [IterationSetup]
     public void Reset()
     {
-        _asset.DrawingImg!.SetPixels32(new Kelvaro.Engine.Graphics.Color32[Side * Side]);
+        _asset.DrawingImg!.SetPixels32(new Kelvaro.Content.Color32[Side * Side]);
         _asset.DrawingImg.Apply();
         _asset.PlacedPixels.Clear();
         _game.Manager.PrepareGame(_asset);

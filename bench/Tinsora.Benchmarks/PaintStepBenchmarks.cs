@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.UI.Events;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 
 namespace Tinsora.Benchmarks;
 
@@ -19,8 +19,8 @@ public class PictureImportBenchmarks
     private SourcePicture _checker = null!;
     private PixelPicture? _last;
     private (int Side, int Colors) _asked;
-    private static readonly Kelvaro.Engine.Graphics.Color32[] CheckerColors = [new(200, 40, 40, 255), new(20, 90, 200, 255)];
-    private Kelvaro.Engine.Graphics.Color32[]? _ownColors;
+    private static readonly Kelvaro.Content.Color32[] CheckerColors = [new(200, 40, 40, 255), new(20, 90, 200, 255)];
+    private Kelvaro.Content.Color32[]? _ownColors;
 
     [GlobalSetup]
     public void Setup()
@@ -90,7 +90,7 @@ public class PictureImportBenchmarks
     public PixelPicture CheckerTo64() => Convert(_checker, 64, 16, CheckerColors);
 
     // The photo has more colors than asked, so it gets all of them; a picture of few colors keeps its own.
-    private PixelPicture Convert(SourcePicture source, int side, int colors, Kelvaro.Engine.Graphics.Color32[]? own = null)
+    private PixelPicture Convert(SourcePicture source, int side, int colors, Kelvaro.Content.Color32[]? own = null)
     {
         _asked = (side, colors);
         _ownColors = own;

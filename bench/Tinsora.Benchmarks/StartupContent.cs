@@ -1,4 +1,4 @@
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.Benchmarks;

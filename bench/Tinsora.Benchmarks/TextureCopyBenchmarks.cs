@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Tinsora.Benchmarks;

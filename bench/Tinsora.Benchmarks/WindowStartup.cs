@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Raylib;
 
 namespace Tinsora.Benchmarks;

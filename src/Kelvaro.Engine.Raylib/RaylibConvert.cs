@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 using RlColor = Raylib_cs.Color;
 
 namespace Kelvaro.Engine.Raylib;

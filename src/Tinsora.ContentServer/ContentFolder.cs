@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 
 namespace Tinsora.ContentServer;
 

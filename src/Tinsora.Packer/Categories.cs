@@ -1,13 +1,13 @@
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 
 namespace Tinsora.Packer;
 
 /// <summary>The game's category numbers.</summary>
 internal static class Categories
 {
-    public static bool IsKnown(int category) => Enum.IsDefined((MenuChannel.CategoryType)category);
+    public static bool IsKnown(int category) => Enum.IsDefined((CategoryType)category);
 
-    public static IEnumerable<MenuChannel.CategoryType> All => Enum.GetValues<MenuChannel.CategoryType>();
+    public static IEnumerable<CategoryType> All => Enum.GetValues<CategoryType>();
 
-    public static string NameOf(int category) => ((MenuChannel.CategoryType)category).ToString();
+    public static string NameOf(int category) => ((CategoryType)category).ToString();
 }

@@ -1,5 +1,4 @@
-using Kelvaro.ColoringBook.Import;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Tinsora.Packer;

@@ -1,6 +1,6 @@
-using Kelvaro.ColoringBook.Import;
-using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Diagnostics;
 
 namespace Tinsora.Packer;
 
@@ -27,7 +27,7 @@ internal static class ImportedDrawing
         {
             problems.Add($"drawing '{id}': the id is not a plain name (1 to {PlainName.MaxLength} letters, digits, '_' or '-'); give one with --id");
         }
-        else if (ImportedPictures.IsImportedId(id))
+        else if (ImportedIds.IsImportedId(id))
         {
             problems.Add($"drawing '{id}': {PackageBuilder.ReservedIdReason}; give another with --id");
         }
@@ -43,7 +43,7 @@ internal static class ImportedDrawing
         }
 
         // The import logs why it refuses a file.
-        var source = PictureImport.Load(file, out _);
+        var source = PictureImport.Load(file, out _, Log.Warning);
         if (source == null)
         {
             problems.AddLogged();

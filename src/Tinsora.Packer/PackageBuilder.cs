@@ -1,5 +1,4 @@
-using Kelvaro.ColoringBook.Import;
-using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 
@@ -40,7 +39,7 @@ internal static class PackageBuilder
                 // Never used as a file name: it could point outside the folder.
                 problems.Add($"drawing '{entry.Id}': the id is not a plain name (1 to {PlainName.MaxLength} letters, digits, '_' or '-')");
             }
-            else if (ImportedPictures.IsImportedId(entry.Id))
+            else if (ImportedIds.IsImportedId(entry.Id))
             {
                 problems.Add($"drawing '{entry.Id}': {ReservedIdReason}");
             }

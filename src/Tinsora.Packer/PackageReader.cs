@@ -1,4 +1,4 @@
-using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.Packer;
@@ -59,7 +59,7 @@ internal static class PackageReader
         DrawingRules.Check(drawing.Id, drawing.Category, drawing.ColorTexture, [.. drawing.UsedColors.Select(c => c.Color)], problems);
 
         // The reader checks the colors and counts; the game also relies on their order, which gives each its number.
-        if (!drawing.UsedColors.SequenceEqual(Palette.Derive(drawing.ColorTexture)))
+        if (!drawing.UsedColors.SequenceEqual(Palette.Derive(drawing.ColorTexture.GetPixels32())))
         {
             problems.Add($"drawing '{drawing.Id}': UsedColors is not in the game's order (white first, then by count, ties in scan order)");
         }

@@ -1,4 +1,4 @@
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 using StbImageSharp;
 
 namespace Tinsora.TestSupport;

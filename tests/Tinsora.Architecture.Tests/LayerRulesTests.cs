@@ -5,7 +5,7 @@ namespace Tinsora.Architecture.Tests;
 public class LayerRulesTests
 {
     private static readonly HashSet<string> Solution =
-        [Layers.ENGINE, Layers.WINDOW_BACKEND, Layers.GAME, Layers.CONTENT_SERVER, Layers.PACKER];
+        [Layers.CONTENT, Layers.ENGINE, Layers.WINDOW_BACKEND, Layers.GAME, Layers.CONTENT_SERVER, Layers.PACKER];
 
     [Fact]
     public void The_engine_names_no_type_of_the_game_and_no_graphics_library()
@@ -52,9 +52,10 @@ public class LayerRulesTests
     }
 
     [Theory]
-    [InlineData(Layers.PACKER, new[] { Layers.ENGINE })]
-    [InlineData(Layers.CONTENT_SERVER, new string[0])]
-    public void Content_tools_need_no_more_of_the_solution_than_they_may(string tool, string[] allowed)
+    [InlineData(Layers.CONTENT, new string[0])]
+    [InlineData(Layers.PACKER, new[] { Layers.ENGINE, Layers.CONTENT })]
+    [InlineData(Layers.CONTENT_SERVER, new[] { Layers.CONTENT })]
+    public void The_content_library_and_tools_need_no_more_of_the_solution_than_they_may(string tool, string[] allowed)
     {
         var referenced = Layers.ReferencedWithin(tool, Solution);
 

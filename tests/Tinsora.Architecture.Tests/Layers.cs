@@ -5,6 +5,7 @@ namespace Tinsora.Architecture.Tests;
 /// <summary>The solution's assemblies and the namespaces the layer rules speak of.</summary>
 internal static class Layers
 {
+    public const string CONTENT = "Tinsora.Content";
     public const string ENGINE = "Kelvaro.Engine";
     public const string WINDOW_BACKEND = "Kelvaro.Engine.Raylib";
     public const string GAME = "Tinsora";

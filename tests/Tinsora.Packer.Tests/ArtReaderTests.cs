@@ -1,5 +1,5 @@
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
-using Kelvaro.Engine.Graphics;
 using Tinsora.Packer.Art;
 
 namespace Tinsora.Packer.Tests;

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.Packer.Tests;

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 using static Tinsora.Packer.Tests.SourceFolder;

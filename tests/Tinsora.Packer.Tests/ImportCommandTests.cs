@@ -1,5 +1,7 @@
 using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
+using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using static Tinsora.Packer.Tests.SourceFolder;
 
@@ -51,7 +53,7 @@ public sealed class ImportCommandTests : IDisposable
     {
         string photo = Write(_folder, "photo.png", PngCodec.Encode(Photo(120, 90)));
         string game = Path.Combine(_folder.Source, "game.zip");
-        var source = PictureImport.Load(photo, out _);
+        var source = PictureImport.Load(photo, out _, Log.Warning);
         Assert.NotNull(source);
         ImportedPackage.Write(PictureImport.Convert(source, 64, 16), "photo", "photo", 1000, game);
 

@@ -1,3 +1,4 @@
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 using static Tinsora.Packer.Tests.SourceFolder;

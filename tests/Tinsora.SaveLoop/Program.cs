@@ -1,7 +1,7 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
-using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Storage;

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Storage;

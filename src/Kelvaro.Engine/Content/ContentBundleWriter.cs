@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Storage;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.Json;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Kelvaro.Engine.Content;

@@ -1,3 +1,5 @@
+using Kelvaro.Content;
+
 namespace Kelvaro.Engine.Graphics;
 
 /// <summary>An RGBA color with float channels from 0 to 1.</summary>
@@ -10,6 +12,11 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Green = new(0, 1, 0, 1);
     public static readonly Color Blue = new(0, 0, 1, 1);
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1);
+
+    // Declared here rather than on Color32, which lives below the engine and knows no float colors.
+    public static implicit operator Color(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+
+    public static implicit operator Color32(Color c) => c.ToColor32();
 
     /// <summary>Squared distance over all four channels; 8-bit colors are equal when this is below 1e-10.</summary>
     public static float SquaredDistance(Color a, Color b)

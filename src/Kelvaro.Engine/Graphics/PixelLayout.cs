@@ -1,3 +1,5 @@
+using Kelvaro.Content;
+
 namespace Kelvaro.Engine.Graphics;
 
 /// <summary>Reads and writes one pixel in the byte order of a texture format.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Kelvaro.Content;
 
 namespace Kelvaro.Engine.Graphics;
 

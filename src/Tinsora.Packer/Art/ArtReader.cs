@@ -1,6 +1,5 @@
 using System.Globalization;
-using Kelvaro.ColoringBook.Import;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Tinsora.Packer.Art;

@@ -1,4 +1,4 @@
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Storage;
@@ -147,7 +147,7 @@ internal static class ContentBuild
         foreach (var (package, drawings) in server)
         {
             bool isReward = rewards.Contains(package);
-            foreach (var drawing in drawings.Where(d => (d.Category == (int)MenuChannel.CategoryType.DailyRewards) != isReward))
+            foreach (var drawing in drawings.Where(d => (d.Category == (int)CategoryType.DailyRewards) != isReward))
             {
                 problems.Add(isReward
                     ? $"drawing '{drawing.Id}' of daily reward package '{package}' must have category 140 (DailyRewards)"

@@ -1,6 +1,5 @@
 using System.Text.Json;
-using Kelvaro.ColoringBook.Data;
-using Kelvaro.UiSolution.Localization;
+using Kelvaro.Content;
 using Tinsora.Packer.Art;
 
 namespace Tinsora.Packer.Build;
@@ -29,7 +28,7 @@ internal static class DrawingTranslations
 
         foreach (var drawing in drawings)
         {
-            string code = DrawingNames.CODE_PREFIX + drawing.Id;
+            string code = DrawingNameCode.CODE_PREFIX + drawing.Id;
             foreach (var (file, set) in languages)
             {
                 var text = set.Translations.LastOrDefault(t => t.Code == code)?.Value;

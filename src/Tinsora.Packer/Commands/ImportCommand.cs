@@ -1,6 +1,5 @@
 using System.CommandLine;
-using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Tinsora.Packer.Commands;
@@ -19,7 +18,7 @@ internal static class ImportCommand
         var category = new Option<int>("--category")
         {
             Description = "The drawing's category number",
-            DefaultValueFactory = _ => (int)MenuChannel.CategoryType.Other,
+            DefaultValueFactory = _ => (int)CategoryType.Other,
         };
 
         var command = new Command("import", "Convert a picture into pixel art, as the game imports one, and write it as a package")

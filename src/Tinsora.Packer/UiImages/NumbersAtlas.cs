@@ -1,3 +1,4 @@
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Tinsora.Packer.UiImages;

@@ -1,5 +1,5 @@
 using Kelvaro.ColoringBook.Managers;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 
 namespace Tinsora.Hosting;
 

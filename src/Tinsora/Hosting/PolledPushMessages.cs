@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 using Kelvaro.Engine.Services;
 
 namespace Tinsora.Hosting;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 

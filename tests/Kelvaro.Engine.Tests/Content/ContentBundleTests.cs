@@ -1,3 +1,4 @@
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using StbImageSharp;

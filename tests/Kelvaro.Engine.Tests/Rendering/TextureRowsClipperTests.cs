@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 using Kelvaro.Engine.Rendering;
 
 namespace Kelvaro.Engine.Tests.Rendering;

@@ -1,3 +1,4 @@
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Input;
 using Kelvaro.Engine.Mathematics;

@@ -1,4 +1,6 @@
+using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.UiSolution.Interface;
 using Tinsora.Hosting;

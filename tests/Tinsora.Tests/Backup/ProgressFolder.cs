@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Kelvaro.ColoringBook.Backup;
 using Kelvaro.ColoringBook.Import;
 using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Storage;
 
@@ -46,7 +47,7 @@ internal sealed class ProgressFolder : IDisposable
         var pixels = Enumerable.Repeat(new Color32(shade, 40, 90, 255), 16).ToArray();
         var picture = new PixelPicture(4, 4, pixels);
         Directory.CreateDirectory(PathOf(ImportedPictures.FolderName));
-        ImportedPackage.Write(picture, id, "Mine", (int)Kelvaro.ColoringBook.Data.MenuChannel.CategoryType.MyPictures, PathOf(DataFolderProgress.ImportPath(id)));
+        ImportedPackage.Write(picture, id, "Mine", (int)Kelvaro.Content.CategoryType.MyPictures, PathOf(DataFolderProgress.ImportPath(id)));
         return this;
     }
 

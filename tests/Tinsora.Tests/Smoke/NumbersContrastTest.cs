@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Raylib;
 using Tinsora.Tests.ColoringBook.Managers;
@@ -77,7 +78,7 @@ public sealed class NumbersContrastTest : IDisposable
 
         int half = Width * Height / 2;
         List<PackageAssetColor> palette = [new(Color.White, 0), new(Picked, half), new(Other, half)];
-        return new PackageAsset("greys", "greys", false, false, MenuChannel.CategoryType.Animals, color, grey, palette, DrawingsManager.Progress);
+        return new PackageAsset("greys", "greys", false, false, CategoryType.Animals, color, grey, palette, DrawingsManager.Progress);
     }
 
     private Texture2D Screenshot(GameScene game)

@@ -1,7 +1,7 @@
 using System.Text;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers.Catalogue;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Storage;
 

@@ -2,8 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Kelvaro.ColoringBook.Managers.Catalogue;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 using Kelvaro.Engine.Storage;
 
 namespace Kelvaro.ColoringBook.Backup;
@@ -148,7 +147,7 @@ public static class ProgressBackupFile
         {
             snapshot.Placed[placed] = IsPlacedText(bytes) ? bytes : throw Damaged(name);
         }
-        else if (IdOf(name, IMPORTS, ".zip") is { } import && ImportedPictures.IsImportedId(import))
+        else if (IdOf(name, IMPORTS, ".zip") is { } import && ImportedIds.IsImportedId(import))
         {
             snapshot.Imports[import] = ImportedPackageRename.IsPackageOf(bytes, import) ? bytes : throw Damaged(name);
         }

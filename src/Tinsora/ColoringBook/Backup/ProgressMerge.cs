@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 
 namespace Kelvaro.ColoringBook.Backup;
 
@@ -44,7 +44,7 @@ public static class ProgressMerge
             string target = id;
             if (local.Imports.ContainsKey(id) || local.DrawingIds.Contains(id, StringComparer.Ordinal))
             {
-                target = ImportedPictures.IdPrefix + (++last).ToString(CultureInfo.InvariantCulture);
+                target = ImportedIds.IdPrefix + (++last).ToString(CultureInfo.InvariantCulture);
                 Rename(backup, id, target);
             }
 
@@ -140,5 +140,5 @@ public static class ProgressMerge
         }
     }
 
-    private static int NumberOf(string id) => ImportedPictures.NumberOf(id);
+    private static int NumberOf(string id) => ImportedIds.NumberOf(id);
 }

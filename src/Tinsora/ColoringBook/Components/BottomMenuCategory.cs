@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.UiSolution.Components;
@@ -22,7 +23,7 @@ public sealed class BottomMenuCategory : Component
         set => _channel = value;
     }
 
-    public MenuChannel.CategoryType Category { get; set; }
+    public CategoryType Category { get; set; }
 
     public BindedText? Label { get; set; }
 

@@ -38,7 +38,7 @@ public sealed class ChargeFloaters : Component
 
         if (Game != null)
         {
-            Game.PointsChanged += OnPointsChanged;
+            Game.Points.Changed += OnPointsChanged;
         }
     }
 
@@ -46,7 +46,7 @@ public sealed class ChargeFloaters : Component
     {
         if (Game != null)
         {
-            Game.PointsChanged -= OnPointsChanged;
+            Game.Points.Changed -= OnPointsChanged;
         }
     }
 

@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
@@ -12,7 +13,7 @@ namespace Kelvaro.ColoringBook.Components;
 /// One button of the palette strip: its color, its number, how much of the color is painted, and marks for a
 /// finished and for the selected color. Publishes the number and the pixels left to the button's labels.
 /// </summary>
-public class ColorPicker : BindableModel
+public class ColorPicker : BindableModel, IPaletteButton
 {
     // Above this brightness a dark number reads better on the color than a white one.
     private const float LightColorLuminance = 0.6f;

@@ -13,7 +13,7 @@ public sealed class CompletionBackup : Component
     {
         if (Game != null)
         {
-            Game.DrawingCompleted += OnDrawingCompleted;
+            Game.Palette.DrawingCompleted += OnDrawingCompleted;
         }
     }
 
@@ -21,7 +21,7 @@ public sealed class CompletionBackup : Component
     {
         if (Game != null)
         {
-            Game.DrawingCompleted -= OnDrawingCompleted;
+            Game.Palette.DrawingCompleted -= OnDrawingCompleted;
         }
     }
 

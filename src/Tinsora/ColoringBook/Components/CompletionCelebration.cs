@@ -123,7 +123,7 @@ public sealed class CompletionCelebration : Component
     {
         if (Game != null)
         {
-            Game.DrawingCompleted += Play;
+            Game.Palette.DrawingCompleted += Play;
         }
 
         Layer?.SceneObject.SetActive(false);
@@ -133,7 +133,7 @@ public sealed class CompletionCelebration : Component
     {
         if (Game != null)
         {
-            Game.DrawingCompleted -= Play;
+            Game.Palette.DrawingCompleted -= Play;
         }
     }
 

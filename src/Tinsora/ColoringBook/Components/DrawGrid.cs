@@ -1,12 +1,12 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
+using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Components;
 
@@ -28,7 +28,7 @@ public sealed class DrawGrid : Component
     private int _borderBottom;
     private int _borderLeft;
     private int _borderRight;
-    private GameScreen? _gameScreen;
+    private UisScreen? _screen;
 
     private int _widthUsed;
     private int _heightUsed;
@@ -61,11 +61,11 @@ public sealed class DrawGrid : Component
     public int BorderRight { get => _borderRight; set => _borderRight = value; }
 
     /// <summary>The screen the canvas is on; the grid hides while a window is over it.</summary>
-    public GameScreen? GameScreen { get => _gameScreen; set => _gameScreen = value; }
+    public UisScreen? CanvasScreen { get => _screen; set => _screen = value; }
 
     protected override void OnEnable()
     {
-        if (_scroller == null || _gameScreen == null)
+        if (_scroller == null || _screen == null)
         {
             Log.Error($"The grid on '{Name}' has no canvas content or game screen set in the scene; it draws nothing");
         }
@@ -77,7 +77,7 @@ public sealed class DrawGrid : Component
 
     protected override void LateUpdate()
     {
-        if (_scroller is not { } content || _gameScreen is not { HasFocus: true })
+        if (_scroller is not { } content || _screen is not { HasFocus: true })
         {
             return;
         }

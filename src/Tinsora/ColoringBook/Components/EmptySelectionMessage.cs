@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Scenes;
 
 namespace Kelvaro.ColoringBook.Components;
@@ -30,7 +31,7 @@ public sealed class EmptySelectionMessage : Component
         var catalogue = DrawingsManager.AssetsCache;
         bool noMatch = catalogue.NameFilter is { IsActive: true } && catalogue.UnfilteredSelectedCount > 0;
         bool importsCategory = !noMatch && NoImports != null &&
-            DrawingsManager.Instance?.Channel is { CurrentMenu: MenuChannel.MenuType.Library, CurrentCategory: MenuChannel.CategoryType.MyPictures };
+            DrawingsManager.Instance?.Channel is { CurrentMenu: MenuChannel.MenuType.Library, CurrentCategory: CategoryType.MyPictures };
         bool moved = importsCategory && ImportsInArtwork != null && catalogue.HasImported();
         NoDrawings?.SetActive(!noMatch && !importsCategory);
         NoMatch?.SetActive(noMatch);

@@ -33,7 +33,7 @@ public sealed class FinishedColorPop : Component
     {
         if (Game != null)
         {
-            Game.ColorFinished += OnColorFinished;
+            Game.Palette.ColorFinished += OnColorFinished;
         }
 
         Swatch?.SceneObject.SetActive(false);
@@ -43,7 +43,7 @@ public sealed class FinishedColorPop : Component
     {
         if (Game != null)
         {
-            Game.ColorFinished -= OnColorFinished;
+            Game.Palette.ColorFinished -= OnColorFinished;
         }
     }
 

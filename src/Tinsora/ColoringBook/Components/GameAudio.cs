@@ -63,10 +63,10 @@ public sealed class GameAudio : Component
     {
         if (Game is { } game)
         {
-            game.Painted += OnPainted;
-            game.ColorFinished += OnColorFinished;
-            game.DrawingCompleted += OnDrawingCompleted;
-            game.PointsChanged += OnPointsChanged;
+            game.Painting.Painted += OnPainted;
+            game.Palette.ColorFinished += OnColorFinished;
+            game.Palette.DrawingCompleted += OnDrawingCompleted;
+            game.Points.Changed += OnPointsChanged;
         }
 
         foreach (var button in SceneObject.Scene?.FindAll<Button>(includeInactive: true) ?? [])
@@ -86,10 +86,10 @@ public sealed class GameAudio : Component
     {
         if (Game is { } game)
         {
-            game.Painted -= OnPainted;
-            game.ColorFinished -= OnColorFinished;
-            game.DrawingCompleted -= OnDrawingCompleted;
-            game.PointsChanged -= OnPointsChanged;
+            game.Painting.Painted -= OnPainted;
+            game.Palette.ColorFinished -= OnColorFinished;
+            game.Palette.DrawingCompleted -= OnDrawingCompleted;
+            game.Points.Changed -= OnPointsChanged;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Binding;
@@ -166,7 +167,7 @@ public sealed class LibrarySearch : BindableModel
     {
         null => null,
         { CurrentMenu: MenuChannel.MenuType.MyArtwork } => "artwork_" + _channel.CurrentArtwork,
-        { CurrentCategory: MenuChannel.CategoryType.All } => null,
+        { CurrentCategory: CategoryType.All } => null,
         _ => "category_" + _channel.CurrentCategory,
     };
 }

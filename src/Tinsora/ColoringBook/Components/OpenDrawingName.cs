@@ -12,6 +12,9 @@ public sealed class OpenDrawingName : Component
     private string? _shownId;
     private bool _languageChanged;
 
+    /// <summary>The coloring whose open drawing is named; set in the scene.</summary>
+    public GameManager? Game { get; set; }
+
     protected override void OnEnable()
     {
         Localizer.LanguageChanged += OnLanguageChanged;
@@ -27,7 +30,7 @@ public sealed class OpenDrawingName : Component
 
     private void Follow()
     {
-        var asset = GameManager.Instance?.Asset;
+        var asset = Game?.Asset;
         if (asset?.Id == _shownId && !_languageChanged)
         {
             return;

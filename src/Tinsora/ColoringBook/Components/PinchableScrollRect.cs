@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Input;
 using Kelvaro.Engine.Layout;
@@ -8,6 +7,7 @@ using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Timing;
 using Kelvaro.Engine.UI;
 using Kelvaro.Engine.UI.Events;
+using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Components;
 
@@ -60,8 +60,11 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
 
     public DrawableImageSettings Settings { get; set; } = new();
 
-    /// <summary>The screen whose objects the view shows; set in the scene.</summary>
-    public GameScreen? Screen { get; set; }
+    /// <summary>The screen the canvas is on; it takes input only while that screen has focus. Set in the scene.</summary>
+    public UisScreen? Screen { get; set; }
+
+    /// <summary>The game screen's objects the canvas moves and shows; set in the scene.</summary>
+    public GameScreenObjects? ScreenObjects { get; set; }
 
     /// <summary>The zoom at which the whole drawing fits the view.</summary>
     public float MinZoom => _minZoom;
@@ -89,7 +92,7 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         set => _doubleClickInterval = value;
     }
 
-    private GameScreenObjects Objects => (Screen ?? throw new InvalidOperationException("The canvas has no game screen set in the scene")).ScreenObjects;
+    private GameScreenObjects Objects => ScreenObjects ?? throw new InvalidOperationException("The canvas has no game screen objects set in the scene");
 
     /// <summary>Fits the drawing into the view; run each time the game screen is about to show, after the content was sized.</summary>
     public void PrepareImage()
@@ -291,14 +294,14 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         }
 
         // The tap and the fill it brings are one action to undo.
-        bool action = manager.BeginAction();
+        bool action = manager.Painting.BeginAction();
         try
         {
             Tap(manager, position);
         }
         finally
         {
-            manager.EndAction(action);
+            manager.Painting.EndAction(action);
         }
     }
 
@@ -339,7 +342,7 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         _canDrag = false;
         _lastDragPosition = null;
         EndStroke();
-        _strokeAction = GameManager.Instance?.BeginAction() ?? false;
+        _strokeAction = GameManager.Instance?.Painting.BeginAction() ?? false;
         DrawWhileDragging(eventData.PressPosition);
         DrawWhileDragging(eventData.Position);
     }
@@ -386,7 +389,7 @@ public sealed class PinchableScrollRect : ScrollView, IPointerDownHandler, IPoin
         if (_strokeAction)
         {
             _strokeAction = false;
-            GameManager.Instance?.EndAction();
+            GameManager.Instance?.Painting.EndAction();
         }
     }
 

@@ -9,7 +9,7 @@ public sealed class AssetInfo(string id, ContentBundle bundle, int category, Ass
 
     public ContentBundle Bundle { get; } = bundle;
 
-    /// <summary>A <see cref="MenuChannel.CategoryType"/> value.</summary>
+    /// <summary>A <see cref="CategoryType"/> value.</summary>
     public int Category { get; } = category;
 
     public AssetProperty Property { get; set; } = property;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Kelvaro.ColoringBook.Data;
@@ -77,7 +78,7 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
     public bool ContainsId(string id) => _assetNameToIndexMapping.ContainsKey(id);
 
     /// <summary>Whether the player has imported a picture, whichever list it now shows in.</summary>
-    public bool HasImported() => _entries.Any(e => e.Category == (int)MenuChannel.CategoryType.MyPictures);
+    public bool HasImported() => _entries.Any(e => e.Category == (int)CategoryType.MyPictures);
 
     public ContentBundle GetBundle(string id) => Entry(id).Bundle;
 
@@ -100,7 +101,7 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
     /// Rebuilds the selection for a menu: the library by category, the player's artwork by its log; then only the
     /// drawings the name filter keeps, in the same order.
     /// </summary>
-    public void RefreshSelected(MenuChannel.MenuType menu, MenuChannel.CategoryType category, MenuChannel.ArtworkType artwork)
+    public void RefreshSelected(MenuChannel.MenuType menu, CategoryType category, MenuChannel.ArtworkType artwork)
     {
         _selectedIndexes.Clear();
         switch (menu)
@@ -132,9 +133,9 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
             ? _entries[index]
             : throw new KeyNotFoundException($"The drawing '{id}' is not in the catalogue");
 
-    private void SelectLibrary(MenuChannel.CategoryType category)
+    private void SelectLibrary(CategoryType category)
     {
-        bool all = category == MenuChannel.CategoryType.All;
+        bool all = category == CategoryType.All;
         for (int i = 0; i < _entries.Count; i++)
         {
             if (InLibrary(i, category) && !(all && IsImported(i)))
@@ -154,7 +155,7 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
         }
     }
 
-    private bool InLibrary(int index, MenuChannel.CategoryType category)
+    private bool InLibrary(int index, CategoryType category)
     {
         var property = _entries[index].Property;
         if ((property & (AssetProperty.Edited | AssetProperty.Completed)) != 0)
@@ -164,15 +165,15 @@ public sealed class AssetsCacheList : IReadOnlyList<AssetInfo>
 
         // Rewards stay out of the library until claimed, and then show only in their own category.
         if ((property & AssetProperty.DailyReward) != 0
-            && (category != MenuChannel.CategoryType.DailyRewards || (property & AssetProperty.Unlocked) == 0))
+            && (category != CategoryType.DailyRewards || (property & AssetProperty.Unlocked) == 0))
         {
             return false;
         }
 
-        return category == MenuChannel.CategoryType.All || _entries[index].Category == (int)category;
+        return category == CategoryType.All || _entries[index].Category == (int)category;
     }
 
-    private bool IsImported(int index) => _entries[index].Category == (int)MenuChannel.CategoryType.MyPictures;
+    private bool IsImported(int index) => _entries[index].Category == (int)CategoryType.MyPictures;
 
     private void SelectArtwork(MenuChannel.ArtworkType artwork)
     {

@@ -1,7 +1,9 @@
+using Kelvaro.Content;
+
 namespace Kelvaro.ColoringBook.Data;
 
 /// <summary>The new value of <see cref="MenuChannel.CurrentCategory"/>.</summary>
-public sealed class CurrentCategoryArgs(MenuChannel.CategoryType category) : EventArgs
+public sealed class CurrentCategoryArgs(CategoryType category) : EventArgs
 {
-    public MenuChannel.CategoryType Category { get; } = category;
+    public CategoryType Category { get; } = category;
 }

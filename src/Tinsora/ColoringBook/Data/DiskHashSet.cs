@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Text;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Storage;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 using Kelvaro.Engine.Timing;
 using Kelvaro.Utils;
 

@@ -1,3 +1,4 @@
+using Kelvaro.Content;
 using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Data;
@@ -9,8 +10,6 @@ namespace Kelvaro.ColoringBook.Data;
 /// </summary>
 public sealed class DrawingNames(Func<string, string?> translation, Func<AssetInfo, string?> packageName)
 {
-    public const string CODE_PREFIX = "drawing_";
-
     private readonly Dictionary<string, string> _packageNames = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _searchKeys = new(StringComparer.Ordinal);
 
@@ -21,13 +20,13 @@ public sealed class DrawingNames(Func<string, string?> translation, Func<AssetIn
 
     /// <summary>The name a drawing shows under now: its translation, else the name its package gives, else its id.</summary>
     public static string Shown(string id, string? packageName) =>
-        Localizer.TranslationSet.TryGetValue(CODE_PREFIX + id, out string? text) && text.Length > 0 ? text
+        Localizer.TranslationSet.TryGetValue(DrawingNameCode.CODE_PREFIX + id, out string? text) && text.Length > 0 ? text
         : !string.IsNullOrWhiteSpace(packageName) ? packageName
         : id;
 
     public string NameOf(AssetInfo info)
     {
-        if (translation(CODE_PREFIX + info.Id) is { Length: > 0 } translated)
+        if (translation(DrawingNameCode.CODE_PREFIX + info.Id) is { Length: > 0 } translated)
         {
             return translated;
         }

@@ -1,3 +1,4 @@
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Kelvaro.ColoringBook.Data;
@@ -9,7 +10,7 @@ namespace Kelvaro.ColoringBook.Data;
 public sealed class MenuChannel(
     MenuChannel.MenuType selectedMenu = MenuChannel.MenuType.Library,
     MenuChannel.ArtworkType selectedArtwork = MenuChannel.ArtworkType.Favourites,
-    MenuChannel.CategoryType selectedCategory = MenuChannel.CategoryType.All)
+    CategoryType selectedCategory = CategoryType.All)
 {
     private MenuType _currentMenuRuntime = selectedMenu;
     private ArtworkType _currentArtworkRuntime = selectedArtwork;
@@ -26,30 +27,6 @@ public sealed class MenuChannel(
         Favourites = 0,
         Edited = 1,
         Completed = 2,
-    }
-
-    public enum CategoryType
-    {
-        All = 0,
-        People = 10,
-        Automotive = 20,
-        Nature = 30,
-        Landscapes = 35,
-        Animals = 40,
-        Fun = 50,
-        Food = 60,
-        KidsTime = 70,
-        Mandalas = 80,
-        Patterns = 85,
-        Puppies = 90,
-        Butterflies = 100,
-        Emoji = 110,
-        Hard = 120,
-        Holidays = 130,
-        Seasons = 135,
-        DailyRewards = 140,
-        MyPictures = 150,
-        Other = 1000,
     }
 
     public event EventHandler<CurrentMenuArgs>? CurrentMenuChanged;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
@@ -28,7 +29,7 @@ public sealed class PackageAsset
         string name,
         bool isPremium,
         bool isUnlockable,
-        MenuChannel.CategoryType category,
+        CategoryType category,
         Texture2D colorImg,
         Texture2D grayImg,
         List<PackageAssetColor> usedColors,
@@ -63,7 +64,7 @@ public sealed class PackageAsset
 
     public bool IsUnlockable { get; }
 
-    public MenuChannel.CategoryType Category { get; }
+    public CategoryType Category { get; }
 
     public Texture2D ColorImg { get; }
 
@@ -128,27 +129,18 @@ public sealed class PackageAsset
             drawing.Name,
             drawing.IsPremium,
             drawing.IsUnlockable,
-            (MenuChannel.CategoryType)drawing.Category,
+            (CategoryType)drawing.Category,
             drawing.ColorTexture,
             drawing.GrayTexture,
             [.. palette.Select(entry => new PackageAssetColor(entry.Color, entry.Count))],
             progress);
     }
 
-    /// <summary>
-    /// The palette of a picture: white first (counted, 0 when absent), then every other color by descending count,
-    /// equal counts in the order the scan first meets them.
-    /// </summary>
+    /// <summary>The palette of a picture, numbered by <see cref="Palette.Derive"/>.</summary>
     public static List<PackageAssetColor> GetColorInfo(Texture2D colorImg)
     {
         ArgumentNullException.ThrowIfNull(colorImg);
-        var counts = colorImg.GetPixels32().CountBy(c => c).ToDictionary();
-        var entries = ImageUtils.GetDistinctColors(colorImg, removeWhite: true, insertWhiteAtZero: false)
-            .Select(color => new PackageAssetColor(color, counts[color]))
-            .OrderByDescending(entry => entry.Count)
-            .ToList();
-        entries.Insert(0, new PackageAssetColor(Color.White, counts.GetValueOrDefault(Color.White.ToColor32())));
-        return entries;
+        return [.. Palette.Derive(colorImg.GetPixels32()).Select(entry => new PackageAssetColor(entry.Color, entry.Count))];
     }
 
     /// <summary>Readies the drawing for its preview: takes the saved painting, if there is a usable one.</summary>

@@ -1,4 +1,4 @@
-using Kelvaro.Engine.Content;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 
 namespace Kelvaro.ColoringBook.Data;

@@ -1,3 +1,4 @@
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 
 namespace Kelvaro.ColoringBook.Import;

@@ -2,6 +2,7 @@ using System.Collections;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
@@ -312,7 +313,7 @@ public sealed class DailyRewardsWindow : UisWindowPopup
 
         DrawingsManager.UnlockDrawing(assetId);
         var channel = Channel;
-        if (channel.CurrentMenu == MenuChannel.MenuType.Library && channel.CurrentCategory == MenuChannel.CategoryType.DailyRewards)
+        if (channel.CurrentMenu == MenuChannel.MenuType.Library && channel.CurrentCategory == CategoryType.DailyRewards)
         {
             DrawingsManager.RequiresReload = true;
             DrawingsManager.Reload();
@@ -342,7 +343,7 @@ public sealed class DailyRewardsWindow : UisWindowPopup
         if (yes)
         {
             UisManager.Hide(this);
-            Channel.CurrentCategory = MenuChannel.CategoryType.DailyRewards;
+            Channel.CurrentCategory = CategoryType.DailyRewards;
         }
     }
 

@@ -1,5 +1,5 @@
-using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.Engine.Input;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Timing;
@@ -11,7 +11,7 @@ namespace Kelvaro.ColoringBook.Interface;
 /// <summary>
 /// Keyboard play on the game screen. The number keys pick a color by its number (two digits typed quickly for 10 and
 /// up), [ and ] the previous and next color of the strip, both wrapping, and Tab the next color with pixels left;
-/// each pick is the palette button's own click. 0 on its own shows the whole drawing, F is a click on the one-click
+/// each pick does what the palette button's click does. 0 on its own shows the whole drawing, F is a click on the one-click
 /// fill toggle, Ctrl+S on save to gallery, Ctrl+Z undoes and Ctrl+Shift+Z or Ctrl+Y redoes. Keys act only while the
 /// screen is in front: no window, dialog or overlay above it and no change of screens running.
 /// </summary>
@@ -24,12 +24,15 @@ public sealed class GameKeyboard : Component
     /// <summary>The screen the keys play on; set in the scene.</summary>
     public GameScreen? Screen { get; set; }
 
+    /// <summary>The coloring the keys pick colors of; set in the scene.</summary>
+    public GameManager? Game { get; set; }
+
     /// <summary>The layer of the dialogs and prompts; keys wait while anything in it shows.</summary>
     public SceneObject? Dialogs { get; set; }
 
     protected override void Update()
     {
-        if (Screen is not { } screen || !InFront(screen) || GameManager.Instance is not { Asset: { } asset } manager)
+        if (Screen is not { } screen || !InFront(screen) || Game is not { Asset: { } asset } manager)
         {
             _numbers.Clear();
             return;
@@ -65,29 +68,28 @@ public sealed class GameKeyboard : Component
             return;
         }
 
-        var buttons = manager.ColorPickers;
-        int lastNumber = Math.Min(asset.UsedColors.Count, buttons.Count) - 1;
+        int lastNumber = Math.Min(asset.UsedColors.Count, manager.ColorPickers.Count) - 1;
         for (int digit = 0; digit < DigitKeys.Length; digit++)
         {
             if (input.WasPressed(DigitKeys[digit]))
             {
-                TypeDigit(screen, buttons, digit, lastNumber);
+                TypeDigit(screen, manager, digit, lastNumber);
             }
         }
 
         if (input.WasPressed(Key.LeftBracket))
         {
-            PickAfter(buttons, manager.SelectedColorNr, -1, lastNumber, Shown);
+            PickAfter(manager, manager.SelectedColorNr, -1, lastNumber, Shown);
         }
 
         if (input.WasPressed(Key.RightBracket))
         {
-            PickAfter(buttons, manager.SelectedColorNr, 1, lastNumber, Shown);
+            PickAfter(manager, manager.SelectedColorNr, 1, lastNumber, Shown);
         }
 
         if (input.WasPressed(Key.Tab))
         {
-            PickAfter(buttons, manager.SelectedColorNr, 1, lastNumber, Unfinished);
+            PickAfter(manager, manager.SelectedColorNr, 1, lastNumber, Unfinished);
         }
 
         if (input.WasPressed(Key.F))
@@ -119,7 +121,7 @@ public sealed class GameKeyboard : Component
         return false;
     }
 
-    private void TypeDigit(GameScreen screen, IReadOnlyList<ColorPicker> buttons, int digit, int lastNumber)
+    private void TypeDigit(GameScreen screen, GameManager manager, int digit, int lastNumber)
     {
         int number = _numbers.Type(digit, GameTime.Elapsed, lastNumber);
         if (number == 0)
@@ -128,39 +130,40 @@ public sealed class GameKeyboard : Component
         }
         else if (number <= lastNumber)
         {
-            Pick(buttons[number]);
+            Pick(manager, manager.ColorPickers[number]);
         }
     }
 
     // The strip's order is the colors' order, and it wraps round. From the eraser the first step lands on either end.
-    private static void PickAfter(IReadOnlyList<ColorPicker> buttons, int selected, int step, int lastNumber, Func<ColorPicker, bool> fits)
+    private static void PickAfter(GameManager manager, int selected, int step, int lastNumber, Func<IPaletteButton, bool> fits)
     {
+        var buttons = manager.ColorPickers;
         int start = selected >= 1 && selected <= lastNumber ? selected : step > 0 ? 0 : lastNumber + 1;
         for (int k = 1; k <= lastNumber; k++)
         {
             int n = Wrap(start + k * step, lastNumber);
             if (n != selected && fits(buttons[n]))
             {
-                Pick(buttons[n]);
+                Pick(manager, buttons[n]);
                 return;
             }
         }
     }
 
     // A hidden button is a finished color the player chose not to see; the keys pass over it as the eye does.
-    private static bool Shown(ColorPicker button) => button.SceneObject.ActiveSelf;
+    private static bool Shown(IPaletteButton button) => button.SceneObject.ActiveSelf;
 
-    private static bool Unfinished(ColorPicker button) => button.ColorsLeft > 0 && Shown(button);
+    private static bool Unfinished(IPaletteButton button) => button.ColorsLeft > 0 && Shown(button);
 
     // Colors are numbered 1 to last; 0 is the eraser, which the keys never pick.
     private static int Wrap(int n, int lastNumber) => ((n - 1) % lastNumber + lastNumber) % lastNumber + 1;
 
-    // The button's own click, so the highlight, the strip's scroll and the canvas follow as they do for a click.
-    private static void Pick(ColorPicker button)
+    // What the button's own click does, so the highlight, the strip's scroll and the canvas follow as they do for a click.
+    private static void Pick(GameManager manager, IPaletteButton button)
     {
         if (Shown(button))
         {
-            button.CallPickColor();
+            manager.SelectColor(button.ColorNumber, true);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Services;
@@ -16,7 +17,7 @@ namespace Kelvaro.ColoringBook.Interface;
 /// works on, saves while it is shown, keeps the selected palette button in view and lets tools on only while the
 /// player has points.
 /// </summary>
-public sealed class GameScreen : UisScreen
+public sealed class GameScreen : UisScreen, IGameCanvas
 {
     private const float SAVE_INTERVAL_SECONDS = 30f;
     private const string DeleteImportQuestionCode = "dialog_delete_import";
@@ -140,9 +141,9 @@ public sealed class GameScreen : UisScreen
 
     public void CallSearchPixel() => GameManager.Instance?.SearchPixel();
 
-    public void CallUndo() => GameManager.Instance?.Undo();
+    public void CallUndo() => GameManager.Instance?.Painting.Undo();
 
-    public void CallRedo() => GameManager.Instance?.Redo();
+    public void CallRedo() => GameManager.Instance?.Painting.Redo();
 
     public void CallRecallDrawing() => GameManager.Instance?.RecallDrawing();
 
@@ -177,6 +178,12 @@ public sealed class GameScreen : UisScreen
     public void CallReplay() => UisManager.Show<ReplayWindow>();
 
     public void CallHowToPlay() => UisManager.Show<HowToPlayWindow>();
+
+    void IGameCanvas.ResetContent() => ScreenObjects.ScrollRect.ResetContent();
+
+    void IGameCanvas.CenterOnPixel(int x, int y) => ScreenObjects.ScrollRect.CenterOnPixel(x, y);
+
+    void IGameCanvas.SetTopButtonsVisibility() => ScreenObjects.ScrollRect.SetTopButtonsVisibility();
 
     /// <summary>
     /// Scrolls the palette strip so the button at <paramref name="categoryPosX"/> (its anchored x) comes to the middle

@@ -1,7 +1,7 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Import;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
@@ -319,7 +319,7 @@ public sealed class ImportWindow : UisWindowPopup
         AnalyticsManager.SimpleEvent(ANALYTICS_EVENT);
         UisManager.Hide(this);
         Channel.CurrentMenu = MenuChannel.MenuType.Library;
-        Channel.CurrentCategory = MenuChannel.CategoryType.MyPictures;
+        Channel.CurrentCategory = CategoryType.MyPictures;
         DrawingsManager.RequiresReload = true;
         DrawingsManager.Reload();
     }

@@ -1,6 +1,5 @@
-using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
-using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
 
 namespace Kelvaro.ColoringBook.Interface;
@@ -24,7 +23,7 @@ public sealed class ImportWindowConversion
     public void Load(string path, Action<ImportWindowPicture?, PictureLoadError> done) => Run(
         () =>
         {
-            var source = PictureImport.Load(path, out var error);
+            var source = PictureImport.Load(path, out var error, Log.Warning);
             return (Picture: source == null ? null : WithPreview(path, source), Error: error);
         },
         result => done(result.Picture, result.Error),

@@ -1,5 +1,4 @@
-using Kelvaro.ColoringBook.Import;
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 
 namespace Kelvaro.ColoringBook.Interface;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
@@ -141,7 +142,7 @@ public sealed class MenuBottomWidget : UisWidget
         }
 
         var record = DailyRewardsWindow.DailyRewardsData;
-        if (args.Category != MenuChannel.CategoryType.DailyRewards || !record.ClaimedNewReward)
+        if (args.Category != CategoryType.DailyRewards || !record.ClaimedNewReward)
         {
             return;
         }

@@ -11,10 +11,10 @@ public static class PointsCountUp
     /// last step not above <paramref name="amount"/>, one value a frame, and ends the frame after the last. Points the
     /// player had before the gift are kept.
     /// </summary>
-    public static IEnumerator Run(int amount, int step)
+    public static IEnumerator Run(GameManager? game, int amount, int step)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(step);
-        if (GameManager.Instance is not { } manager)
+        if (game is not { } manager)
         {
             yield break;
         }

@@ -66,6 +66,9 @@ public sealed class ReplayWindow : UisWindowPopup
     /// <summary>Shown in the pause button's place once the replay has ended: it starts the replay over.</summary>
     public SceneObject? EndedAgainButton { get; set; }
 
+    /// <summary>The coloring whose open drawing is replayed; set in the scene.</summary>
+    public GameManager? Game { get; set; }
+
     /// <summary>Saves the replay as an animated GIF into the gallery; it takes no second press while one is made.</summary>
     public Button GifButton
     {
@@ -237,9 +240,9 @@ public sealed class ReplayWindow : UisWindowPopup
         _initialSize = (int)Preview.RectTransform.Rect.Width;
     }
 
-    private static PackageAsset? OpenDrawing()
+    private PackageAsset? OpenDrawing()
     {
-        var asset = GameManager.Instance?.Asset;
+        var asset = Game?.Asset;
         if (asset == null)
         {
             Log.Error("The replay window has no open drawing to replay");
@@ -292,7 +295,7 @@ public sealed class ReplayWindow : UisWindowPopup
         }
 
         ShowGifState();
-        SharedPicture.ReportGallerySave(error);
+        new PictureNotices().GallerySaved(error);
     }
 
     private void ShowGifState()

@@ -28,6 +28,9 @@ public sealed class Tutorial1Window : PagedWindow
     /// <summary>The points settings; the gift is its <see cref="GlimoraPointsData.InitialAmount"/>.</summary>
     public GlimoraPointsData GlimoraPointsData { get; set; } = new();
 
+    /// <summary>The coloring whose balance the gift raises; set in the scene.</summary>
+    public GameManager? Game { get; set; }
+
     public SceneObject BtnGetPoints
     {
         get => _btnGetPoints ?? throw new InvalidOperationException("The first tutorial has no get-points button set in the scene");
@@ -73,7 +76,7 @@ public sealed class Tutorial1Window : PagedWindow
 
     private IEnumerator GetPoints()
     {
-        yield return PointsCountUp.Run(GlimoraPointsData.InitialAmount, POINTS_STEP);
+        yield return PointsCountUp.Run(Game, GlimoraPointsData.InitialAmount, POINTS_STEP);
         GameManager.SaveOwnedGlimoraPoints();
         GotInitialPoints = _gotInitialPoints = true;
         BtnNextAfterGotPoints.SetActive(true);

@@ -16,6 +16,9 @@ public sealed class Tutorial2Window : PagedWindow
     /// <summary>The points settings; the refill is its <see cref="GlimoraPointsData.FirstChargeAmount"/>.</summary>
     public GlimoraPointsData GlimoraPointsData { get; set; } = new();
 
+    /// <summary>The coloring whose balance the gift raises; set in the scene.</summary>
+    public GameManager? Game { get; set; }
+
     public SceneObject BtnGetPoints
     {
         get => _btnGetPoints ?? throw new InvalidOperationException("The second tutorial has no get-points button set in the scene");
@@ -42,7 +45,7 @@ public sealed class Tutorial2Window : PagedWindow
 
     private IEnumerator GetPoints()
     {
-        yield return PointsCountUp.Run(GlimoraPointsData.FirstChargeAmount, POINTS_STEP);
+        yield return PointsCountUp.Run(Game, GlimoraPointsData.FirstChargeAmount, POINTS_STEP);
         GameManager.SaveOwnedGlimoraPoints();
         if (GameManager.TutorialProgress == 1)
         {

@@ -1,4 +1,4 @@
-using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
 
@@ -17,15 +17,17 @@ public sealed class UndoButtons : Component
 
     public (Button Button, Image Icon)? Redo { get; set; }
 
+    /// <summary>What can be undone and redone; set in the scene.</summary>
+    public PaintingRules? Painting { get; set; }
+
     /// <summary>The completion badge; while it shows, the buttons are hidden.</summary>
     public SceneObject? Completed { get; set; }
 
     protected override void Update()
     {
-        var manager = GameManager.Instance;
         bool shown = Completed is not { ActiveSelf: true };
-        Refresh(Undo, shown, manager is { CanUndo: true });
-        Refresh(Redo, shown, manager is { CanRedo: true });
+        Refresh(Undo, shown, Painting is { CanUndo: true });
+        Refresh(Redo, shown, Painting is { CanRedo: true });
     }
 
     private static void Refresh((Button Button, Image Icon)? part, bool shown, bool possible)

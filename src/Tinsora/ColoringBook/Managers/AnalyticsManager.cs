@@ -1,5 +1,6 @@
 using System.Collections;
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 
@@ -154,13 +155,13 @@ public static class AnalyticsManager
 
         foreach (var (category, count) in edited)
         {
-            ImgEdit(((MenuChannel.CategoryType)category).ToString(), count);
+            ImgEdit(((CategoryType)category).ToString(), count);
             yield return null;
         }
 
         foreach (var (category, count) in completed)
         {
-            ImgComplete(((MenuChannel.CategoryType)category).ToString(), count);
+            ImgComplete(((CategoryType)category).ToString(), count);
             yield return null;
         }
 

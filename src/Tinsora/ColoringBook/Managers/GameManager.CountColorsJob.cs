@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 
 namespace Kelvaro.ColoringBook.Managers;
 

@@ -1,18 +1,17 @@
 using System.Collections;
 using System.Numerics;
-using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.ColoringBook.Managers.Points;
 using Kelvaro.ColoringBook.Managers.Updates;
+using Kelvaro.Content;
+using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Classes;
-using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Managers;
 
@@ -50,18 +49,17 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     private readonly PaintingRules _painting;
     private readonly PixelSearch _search;
     private readonly NumbersLayer _numbers;
-    private GameScreen? _screen;
-    private GameScreenObjects? _screenObjects;
+    private CanvasObjects? _screenObjects;
     private int _colorsLeft;
     private int _glimoraPoints;
 
     public GameManager()
     {
         _secondaryTask = new TaskSlot(this);
-        _points = new PointsBalance(() => GlimoraPoints, value => GlimoraPoints = value, _tools, () => Screen);
+        _points = new PointsBalance(() => GlimoraPoints, value => GlimoraPoints = value, _tools, () => ScreenObjects);
         _drawing = new OpenDrawing(() => ScreenObjects);
         _recall = new CanvasRecall(_secondaryTask, () => ScreenObjects, () => _drawing.Asset, RecountWhilePainting);
-        _palette = new PaletteProgress(_drawing, _recall, _points, () => Screen, () => ColorsLeft, value => ColorsLeft = value);
+        _palette = new PaletteProgress(_drawing, _recall, _points, () => ScreenObjects, () => ColorsLeft, value => ColorsLeft = value);
         _painting = new PaintingRules(_drawing, _palette, _recall, _tools, _points, () => ScreenObjects);
         _search = new PixelSearch(_drawing, _palette, _points, () => ScreenObjects);
         _numbers = new NumbersLayer(new TaskSlot(this), _secondaryTask);
@@ -83,34 +81,6 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// <summary>Accepts or refuses a drawing pixel by its alpha.</summary>
     public delegate bool AlphaCheckDelegate(float alpha);
 
-    /// <summary>Raised after a tap or fill changed the open drawing, or the pixel shield kept a wrong color off it.</summary>
-    public event Action<PaintOutcome, Vector2Int>? Painted
-    {
-        add => _painting.Painted += value;
-        remove => _painting.Painted -= value;
-    }
-
-    /// <summary>Raised when painting finishes a color (its palette index), with whether the drawing is now complete.</summary>
-    public event Action<int, bool>? ColorFinished
-    {
-        add => _palette.ColorFinished += value;
-        remove => _palette.ColorFinished -= value;
-    }
-
-    /// <summary>Raised when painting completes the open drawing, after it is recorded and rewarded, with the points it paid.</summary>
-    public event Action<int>? DrawingCompleted
-    {
-        add => _palette.DrawingCompleted += value;
-        remove => _palette.DrawingCompleted -= value;
-    }
-
-    /// <summary>Raised after every change of the points balance.</summary>
-    public event EventHandler<PointsChangedEventArgs>? PointsChanged
-    {
-        add => _points.Changed += value;
-        remove => _points.Changed -= value;
-    }
-
     /// <summary>Point amounts and tool costs.</summary>
     public GlimoraPointsData GlimoraPointsData
     {
@@ -126,7 +96,7 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     }
 
     /// <summary>Makes one palette button under the given parent: the scene's button template.</summary>
-    public Func<SceneObject, ColorPicker>? ColorPickerTemplate { get; set; }
+    public Func<SceneObject, IPaletteButton>? ColorPickerTemplate { get; set; }
 
     /// <summary>The numbers atlas: 32x32 cells, 8 per row from the bottom; number n at ((n mod 8) x 32, (n div 8) x 32).</summary>
     public Texture2D? NumbersImage
@@ -134,6 +104,9 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         get => _numbers.Image;
         set => _numbers.Image = value;
     }
+
+    /// <summary>Tells the player how sharing and saving to the gallery went; the scene builder sets it.</summary>
+    public IPictureReports? PictureReports { get; set; }
 
     /// <summary>The canvas settings; painting reads the dead zone.</summary>
     public DrawableImageSettings Settings { get; set; } = new();
@@ -174,19 +147,33 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         set => _drawing.Edited = value;
     }
 
-    /// <summary>An action of the open drawing can be undone: there is one, the drawing is not complete and no replay runs.</summary>
-    public bool CanUndo => _painting.CanUndo;
+    /// <summary>The game screen's objects painting works on; the scene builder sets them.</summary>
+    public CanvasObjects ScreenObjects
+    {
+        get => _screenObjects ?? throw new InvalidOperationException("The game manager has no game screen objects set in the scene");
+        set => _screenObjects = value;
+    }
 
-    public bool CanRedo => _painting.CanRedo;
+    /// <summary>The palette: selection, recount and completion; the palette buttons and the completion listen to it.</summary>
+    public PaletteProgress Palette => _palette;
 
-    /// <summary>The game screen's objects, fetched from the screen on first use.</summary>
-    public GameScreenObjects ScreenObjects => _screenObjects ??= Screen.ScreenObjects;
+    /// <summary>The rules of taps, fills and undo; the canvas's listeners follow what it painted.</summary>
+    public PaintingRules Painting => _painting;
+
+    /// <summary>The points balance; the screen tells the player what it did.</summary>
+    public PointsBalance Points => _points;
+
+    /// <summary>The open drawing; the library's tile follows its saves.</summary>
+    public OpenDrawing Drawing => _drawing;
+
+    /// <summary>The paid pixel search; the screen offers points when it cannot pay.</summary>
+    public PixelSearch PixelSearch => _search;
 
     /// <summary>The selected palette index; 0 is the eraser.</summary>
     public int SelectedColorNr => _palette.SelectedColorNr;
 
     /// <summary>The palette buttons: the eraser at 0, then one per color number.</summary>
-    public IReadOnlyList<ColorPicker> ColorPickers => _palette.Buttons;
+    public IReadOnlyList<IPaletteButton> ColorPickers => _palette.Buttons;
 
     /// <summary>The palette colors, for the count; none while no drawing is open.</summary>
     public Color32[]? AssetUsedColors => _drawing.Session?.AssetUsedColors;
@@ -281,11 +268,6 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// <summary>The rating record, loaded on first use and kept for the run; every change goes through it.</summary>
     public static GameRate GameRateData => GameRateCache.Value;
 
-    private GameScreen Screen => _screen ??= UisManager.Get<GameScreen>();
-
-    /// <summary>Entries per batch so that the palette spreads over about half the processors.</summary>
-    public static int JobBatchCount(int paletteEntries, int processorCount) => PaintingSession.JobBatchCount(paletteEntries, processorCount);
-
     /// <summary>Counts this run in the rating record, then makes the 31 color buttons, one per frame, after the eraser; the start-up waits for it.</summary>
     public FrameTask Initialize() => StartTask(InitializeButtons());
 
@@ -364,28 +346,13 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         _painting.EndAction(own);
     }
 
-    /// <summary>
-    /// Opens one action of the player, a tap with its fill or a whole stroke: it is undone as one. False when one is
-    /// open already; pass the answer to <see cref="EndAction"/>.
-    /// </summary>
-    public bool BeginAction() => _painting.BeginAction();
-
-    /// <summary>Ends the action that <see cref="BeginAction"/> opened when <paramref name="opened"/>.</summary>
-    public void EndAction(bool opened = true) => _painting.EndAction(opened);
-
-    /// <summary>Takes back the latest of the last 100 actions of the open drawing; never once it is complete. Points stay spent.</summary>
-    public bool Undo() => _painting.Undo();
-
-    /// <summary>Does the latest undone action again.</summary>
-    public bool Redo() => _painting.Redo();
-
     /// <summary>Recounts the painted pixels, refreshes the buttons and <see cref="ColorsLeft"/>, and detects completion.</summary>
     public void UpdateSelectedColorDoneCount() => _palette.Recount();
 
     /// <summary>Moves the selection on once the selected color is finished (always when <paramref name="force"/>).</summary>
     public void SelectNextColorAutomatically(bool force) => _palette.SelectNext(force);
 
-    /// <summary>Centers the canvas on the next pixel still to paint; opens the points window when the balance cannot pay.</summary>
+    /// <summary>Centers the canvas on the next pixel still to paint; tells <see cref="Managers.Painting.PixelSearch.CannotPay"/> when the balance cannot pay.</summary>
     public void SearchPixel() => _search.Search();
 
     /// <summary>Scans on from the search position for a pixel of target <paramref name="color"/> whose painting passes the check.</summary>
@@ -454,9 +421,9 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// </summary>
     public void ShareDrawing(string? googleAppId)
     {
-        if (SharedPicture.Source(Asset, "share") is { } asset)
+        if (SharedPicture.Source(Asset, "share") is { } asset && Reports("share") is { } reports)
         {
-            SharedPicture.Share(asset, googleAppId);
+            SharedPicture.Share(asset, googleAppId, reports);
         }
     }
 
@@ -472,7 +439,7 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     }
 
     /// <summary>No error: the "Saved" banner; an error: the OK dialog with the apology and the error below it.</summary>
-    public void SaveDrawingToGalleryCallback(string? error) => SharedPicture.ReportGallerySave(error);
+    public void SaveDrawingToGalleryCallback(string? error) => Reports("report the gallery's answer")?.GallerySaved(error);
 
     protected override void Awake()
     {
@@ -496,6 +463,16 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
         rate.RunNr++;
         rate.Save();
         yield return _palette.MakeButtons(ColorPickerTemplate);
+    }
+
+    private IPictureReports? Reports(string action)
+    {
+        if (PictureReports == null)
+        {
+            Log.Error($"Cannot {action}: the game manager has no picture reports set in the scene");
+        }
+
+        return PictureReports;
     }
 
     private void RecountWhilePainting()

@@ -41,6 +41,8 @@ public static class GameSceneBuilder
         var channel = MainMenuBuilder.CreateChannel();
         drawings.Channel = channel;
         var game = managers.AddComponent<GameManager>();
+        GameScreenConnections.Connect(gameScreen, game);
+        replay.Game = game;
         game.ColorPickerTemplate = GameScreenBuilder.ColorPickerButton;
         game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;

@@ -112,6 +112,7 @@ public static class GameScreenBuilder
             Rubber = panel.Rubber,
             ColorPickerContent = panel.StripContent,
         };
+        canvas.Scroll.ScreenObjects = screen.ScreenObjects;
         return screen;
     }
 
@@ -323,7 +324,7 @@ public static class GameScreenBuilder
         grid.Settings = canvas.Scroll.Settings;
         grid.BottomHeight = BottomPanelHeight;
         grid.Thumbnail = mini.Gray.RectTransform;
-        grid.GameScreen = screen;
+        grid.CanvasScreen = screen;
         grid.BorderLeft = grid.BorderTop = (int)MiniMapMargin;
         grid.BorderRight = grid.BorderBottom = (int)Theme.SpaceS;
     }

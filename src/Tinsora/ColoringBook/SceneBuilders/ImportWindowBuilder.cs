@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Import;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;

@@ -26,7 +26,7 @@ public static class LocalizerBuilder
     /// <summary>The shipped languages; reads the default set from the app resources.</summary>
     public static LocalizerSettings Settings() => new()
     {
-        DefaultTranslation = TranslationSet.Load(DefaultSet),
+        DefaultTranslation = TranslationSetFile.Load(DefaultSet),
         Translations =
         [
             new("de-DE", "translations/de-DE.json"),

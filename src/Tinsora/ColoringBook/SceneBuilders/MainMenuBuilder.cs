@@ -3,6 +3,7 @@ using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.Engine.UI;
@@ -33,10 +34,10 @@ public static class MainMenuBuilder
     /// The categories with a tab, in strip order: the player's own pictures, All, then every category in its order
     /// with the daily rewards as "Rewards". Other has no tab: its drawings show under All.
     /// </summary>
-    public static IReadOnlyList<MenuChannel.CategoryType> ShownCategories { get; } =
+    public static IReadOnlyList<CategoryType> ShownCategories { get; } =
     [
-        MenuChannel.CategoryType.MyPictures,
-        .. Enum.GetValues<MenuChannel.CategoryType>().Where(c => c is not (MenuChannel.CategoryType.Other or MenuChannel.CategoryType.MyPictures)),
+        CategoryType.MyPictures,
+        .. Enum.GetValues<CategoryType>().Where(c => c is not (CategoryType.Other or CategoryType.MyPictures)),
     ];
 
     private static readonly (MenuChannel.MenuType Menu, string Code, Func<Sprite> Icon)[] MenuTabs =
@@ -176,7 +177,7 @@ public static class MainMenuBuilder
             component.Label = label;
             component.Underline = underline;
             tabs[^1].OnClick += component.CallSelectCategory;
-            if (category == MenuChannel.CategoryType.DailyRewards)
+            if (category == CategoryType.DailyRewards)
             {
                 rewardMarker = Marker(tab, new Vector2(CategoryTabWidth / 2 - 28, StripHeight / 2 - 30));
             }

@@ -22,6 +22,7 @@ public static class TutorialWindowsBuilder
     {
         var (window, card) = PagedCard.Window<Tutorial1Window>(windows, "Tutorial1Window", CardHeight);
         window.GlimoraPointsData = game.GlimoraPointsData;
+        window.Game = game;
         var holder = PagedCard.Holder(card, PagedCard.Margin, PagesHeight);
         window.PagesHolder = holder;
 
@@ -46,6 +47,7 @@ public static class TutorialWindowsBuilder
     {
         var (window, card) = PagedCard.Window<Tutorial2Window>(windows, "Tutorial2Window", CardHeight);
         window.GlimoraPointsData = game.GlimoraPointsData;
+        window.Game = game;
         var holder = PagedCard.Holder(card, PagedCard.Margin, PagesHeight);
         window.PagesHolder = holder;
 

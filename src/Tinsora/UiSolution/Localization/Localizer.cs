@@ -4,7 +4,6 @@ using Kelvaro.Engine.Hosting;
 using Kelvaro.UiSolution.Classes;
 using Kelvaro.UiSolution.Components;
 using Kelvaro.UiSolution.Interface;
-using TranslationAsset = Kelvaro.UiSolution.Localization.TranslationSet;
 
 namespace Kelvaro.UiSolution.Localization;
 
@@ -120,7 +119,7 @@ public sealed class Localizer : Singleton<Localizer>
             return;
         }
 
-        var set = TranslationAsset.Load(info.Resource);
+        var set = TranslationSetFile.Load(info.Resource);
         if (set == null)
         {
             if (Log.IsDevelopment)

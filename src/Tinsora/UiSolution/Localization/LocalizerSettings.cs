@@ -1,3 +1,5 @@
+using Kelvaro.Content;
+
 namespace Kelvaro.UiSolution.Localization;
 
 /// <summary>The languages the game ships: the set loaded under every language, the other sets, and the fonts.</summary>

@@ -1,3 +1,5 @@
+using Kelvaro.Content;
+
 namespace Kelvaro.UiSolution.Localization;
 
 /// <summary>The data of the translation editing tool; nothing reads it while the game runs.</summary>

@@ -164,7 +164,7 @@ public sealed class DrawingPreviewTests : IDisposable
         _scene.ShowArtwork(ArtworkType.Edited);
         tile = _scene.TileOf("p");
         Assert.True(tile.DrawingImg!.SceneObject.ActiveSelf);
-        Assert.Equal(new Kelvaro.Engine.Graphics.Color32(30, 30, 30, 255), tile.DrawingImg.Texture!.GetPixel32(0, 3));
+        Assert.Equal(new Kelvaro.Content.Color32(30, 30, 30, 255), tile.DrawingImg.Texture!.GetPixel32(0, 3));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Tinsora.Tests.ColoringBook.Managers;
 

@@ -33,7 +33,7 @@ internal sealed class GridScene : IDisposable
         Grid.BorderBottom = BORDER_BOTTOM;
         Grid.BorderRight = BORDER_RIGHT;
         Grid.BorderTop = BORDER_TOP;
-        Grid.GameScreen = Game.Screen;
+        Grid.CanvasScreen = Game.Screen;
         beforeShow?.Invoke(Game);
 
         UisManager.Show(Game.Screen);

@@ -24,7 +24,7 @@ internal sealed class PaletteScene : IDisposable
 
     public GameManager Manager => Game.Manager;
 
-    public ColorPicker Button(int n) => Manager.ColorPickers[n];
+    public ColorPicker Button(int n) => (ColorPicker)Manager.ColorPickers[n];
 
     /// <summary>The color buttons (not the eraser) that are shown, by number.</summary>
     public IEnumerable<int> ShownColors => Manager.ColorPickers.Skip(1).Where(b => b.SceneObject.ActiveSelf).Select(b => b.ColorNumber);

@@ -4,6 +4,7 @@ using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Content;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
@@ -18,7 +19,7 @@ namespace Tinsora.Tests.ColoringBook.Components;
 /// </summary>
 internal sealed class PreviewGridScene : IDisposable
 {
-    public const MenuChannel.CategoryType Category = MenuChannel.CategoryType.Other;
+    public const CategoryType Category = CategoryType.Other;
 
     private int _packages;
 

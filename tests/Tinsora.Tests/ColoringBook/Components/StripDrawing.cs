@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Utils;
 
@@ -29,7 +30,7 @@ internal static class StripDrawing
 
         picture.Apply();
         var gray = ImageUtils.Grayout(picture, FilterMode.Point);
-        return new PackageAsset("bands" + colors, "Bands", false, false, MenuChannel.CategoryType.Animals, picture, gray, palette, DrawingsManager.Progress);
+        return new PackageAsset("bands" + colors, "Bands", false, false, CategoryType.Animals, picture, gray, palette, DrawingsManager.Progress);
     }
 
     /// <summary>The top row (y counted from the bottom) of color <paramref name="n"/>'s band.</summary>

@@ -1,4 +1,4 @@
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 
@@ -14,7 +14,7 @@ internal sealed record TileDrawing(string Id, int Width = 2, int Height = 1, boo
     private static readonly Color32 Ink = new(30, 30, 30, 255);
 
     /// <summary>Writes a package of the drawings, all in one category.</summary>
-    public static void Write(string path, MenuChannel.CategoryType category, IReadOnlyList<TileDrawing> drawings)
+    public static void Write(string path, CategoryType category, IReadOnlyList<TileDrawing> drawings)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var bundled = drawings.Select(d => d.ToBundle((int)category)).ToList();

@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Tinsora.Tests.ColoringBook.Managers;
 using static Kelvaro.ColoringBook.Data.MenuChannel;
 

@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Storage;
 using Kelvaro.UiSolution.Localization;
@@ -25,7 +26,7 @@ public sealed class DrawingNamesTests : IDisposable
     [InlineData("own3", "", "Kite", "Kite")]
     public void A_name_comes_from_the_translation_else_the_package_else_the_id(string id, string? translated, string packageName, string expected)
     {
-        var names = new DrawingNames(code => code == DrawingNames.CODE_PREFIX + id ? translated : null, _ => packageName);
+        var names = new DrawingNames(code => code == DrawingNameCode.CODE_PREFIX + id ? translated : null, _ => packageName);
 
         Assert.Equal(expected, names.NameOf(Info(id)));
     }
@@ -64,7 +65,7 @@ public sealed class DrawingNamesTests : IDisposable
         AppFolders.Current = new AppFolders(assets, assets, assets, assets);
         var codes = Languages.ToDictionary(
             l => l,
-            l => (TranslationSet.Load($"translations/{l}.json") ?? throw new InvalidOperationException(l)).Translations.Select(t => t.Code).ToHashSet());
+            l => (TranslationSetFile.Load($"translations/{l}.json") ?? throw new InvalidOperationException(l)).Translations.Select(t => t.Code).ToHashSet());
         string[] packages =
         [
             .. Directory.GetFiles(Path.Combine(assets, "packages"), "*.zip"),
@@ -75,7 +76,7 @@ public sealed class DrawingNamesTests : IDisposable
         Assert.True(ids.Length > 100, $"only {ids.Length} drawings were found");
         foreach (string language in Languages)
         {
-            string[] missing = [.. ids.Where(id => !codes[language].Contains(DrawingNames.CODE_PREFIX + id))];
+            string[] missing = [.. ids.Where(id => !codes[language].Contains(DrawingNameCode.CODE_PREFIX + id))];
             Assert.True(missing.Length == 0, $"{language} names no {string.Join(", ", missing)}");
         }
     }
@@ -85,11 +86,11 @@ public sealed class DrawingNamesTests : IDisposable
     private static BundleDrawing Drawing(string id, string name)
     {
         var picture = new Kelvaro.Engine.Graphics.Texture2D(2, 1);
-        var white = new Kelvaro.Engine.Graphics.Color32(255, 255, 255, 255);
-        var ink = new Kelvaro.Engine.Graphics.Color32(30, 30, 30, 255);
+        var white = new Kelvaro.Content.Color32(255, 255, 255, 255);
+        var ink = new Kelvaro.Content.Color32(30, 30, 30, 255);
         picture.SetPixels32([white, ink]);
         var gray = new Kelvaro.Engine.Graphics.Texture2D(2, 1);
-        gray.SetPixels32([white, new Kelvaro.Engine.Graphics.Color32(90, 90, 90, 255)]);
+        gray.SetPixels32([white, new Kelvaro.Content.Color32(90, 90, 90, 255)]);
         return new BundleDrawing(id, name, false, false, 40, [new BundleColor(white, 1), new BundleColor(ink, 1)], picture, gray);
     }
 

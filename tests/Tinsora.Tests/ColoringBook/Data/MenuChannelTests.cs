@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using static Kelvaro.ColoringBook.Data.MenuChannel;
 
 namespace Tinsora.Tests.ColoringBook.Data;

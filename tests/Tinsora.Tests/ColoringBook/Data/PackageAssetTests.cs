@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
@@ -178,7 +179,7 @@ public sealed class PackageAssetTests : IDisposable
         var asset = PackageAsset.FromBundle(drawing, DrawingsManager.Progress);
 
         Assert.NotNull(asset);
-        Assert.Equal(("cat01", "Cat", true, false, MenuChannel.CategoryType.Animals), (asset.Id, asset.Name, asset.IsPremium, asset.IsUnlockable, asset.Category));
+        Assert.Equal(("cat01", "Cat", true, false, CategoryType.Animals), (asset.Id, asset.Name, asset.IsPremium, asset.IsUnlockable, asset.Category));
         Assert.Same(colors, asset.ColorImg);
         Assert.Same(gray, asset.GrayImg);
         Assert.Equal([((Color)White, 1), ((Color)Red, 1)], asset.UsedColors.Select(e => (e.Color, e.Count)));
@@ -399,7 +400,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     private static PackageAsset Asset(Texture2D colorImg) =>
-        new("cat01", "Cat", false, false, MenuChannel.CategoryType.Animals, colorImg, colorImg, PackageAsset.GetColorInfo(colorImg), DrawingsManager.Progress);
+        new("cat01", "Cat", false, false, CategoryType.Animals, colorImg, colorImg, PackageAsset.GetColorInfo(colorImg), DrawingsManager.Progress);
 
     /// <summary>A drawing of a package with the given picture, its palette as the packer derives it.</summary>
     private static BundleDrawing BundleOf(string id, Texture2D picture) => new(

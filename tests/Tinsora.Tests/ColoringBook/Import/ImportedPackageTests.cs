@@ -1,9 +1,9 @@
-using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
-using Kelvaro.Engine.Graphics;
-using static Tinsora.Tests.ColoringBook.Import.TestPicture;
+using Tinsora.TestSupport;
+using static Tinsora.TestSupport.TestPicture;
 
 namespace Tinsora.Tests.ColoringBook.Import;
 
@@ -20,7 +20,7 @@ public sealed class ImportedPackageTests : IDisposable
         var picture = new PixelPicture(2, 2, [Red, Blue, Blue, Blue]);
         string zip = _files.Path("mine.zip");
 
-        ImportedPackage.Write(picture, "mine_1", "My picture", (int)MenuChannel.CategoryType.Other, zip);
+        ImportedPackage.Write(picture, "mine_1", "My picture", (int)CategoryType.Other, zip);
 
         using var bundle = ContentBundle.Open(zip);
         Assert.NotNull(bundle);
@@ -42,7 +42,7 @@ public sealed class ImportedPackageTests : IDisposable
 
         byte[] Import(string zip)
         {
-            var source = PictureImport.Load(photo, out _) ?? throw new InvalidOperationException("the photo did not load");
+            var source = PictureImport.Load(photo, out _, Log.Warning) ?? throw new InvalidOperationException("the photo did not load");
             ImportedPackage.Write(PictureImport.Convert(source, 64, 16), "photo", "Photo", 1000, _files.Path(zip));
             return File.ReadAllBytes(_files.Path(zip));
         }

@@ -1,5 +1,5 @@
-using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Content;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.UiSolution.Interface;
 using Tinsora.Tests.ColoringBook.Managers;

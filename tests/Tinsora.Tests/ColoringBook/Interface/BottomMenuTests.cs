@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.UiSolution.Interface;
 using Tinsora.Tests.ColoringBook.Managers;

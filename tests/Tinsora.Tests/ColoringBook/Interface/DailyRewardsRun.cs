@@ -1,6 +1,6 @@
-using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Interface;
@@ -29,7 +29,7 @@ internal sealed class DailyRewardsRun : IDisposable
     {
         Clock = new ManualTimeProvider(Start);
         Server = new LiveContentServer(Clock);
-        Server.DailyRewards(RewardPackage).Package(RewardPackage, MenuChannel.CategoryType.DailyRewards, [.. Enumerable.Range(1, rewards).Select(Id)]);
+        Server.DailyRewards(RewardPackage).Package(RewardPackage, CategoryType.DailyRewards, [.. Enumerable.Range(1, rewards).Select(Id)]);
         Game = new GameScene(setup: new GameSceneSetup { ServerAddress = Server.BaseAddress, Clock = Clock });
     }
 

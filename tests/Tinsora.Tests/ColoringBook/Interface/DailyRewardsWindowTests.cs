@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Net;
 using Kelvaro.Engine.Storage;
 using Kelvaro.UiSolution.Interface;
@@ -214,7 +215,7 @@ public sealed class DailyRewardsWindowTests
         using var run = new DailyRewardsRun();
         var channel = run.Drawings.Channel;
         channel.CurrentMenu = MenuChannel.MenuType.Library;
-        channel.CurrentCategory = MenuChannel.CategoryType.Animals;
+        channel.CurrentCategory = CategoryType.Animals;
         run.Open();
 
         run.Tap(0);
@@ -226,7 +227,7 @@ public sealed class DailyRewardsWindowTests
         run.Answer(yes: true);
         run.Settle(() => run.Window.State == WidgetStateType.Hidden);
 
-        Assert.Equal((MenuChannel.MenuType.Library, MenuChannel.CategoryType.DailyRewards), (channel.CurrentMenu, channel.CurrentCategory));
+        Assert.Equal((MenuChannel.MenuType.Library, CategoryType.DailyRewards), (channel.CurrentMenu, channel.CurrentCategory));
         Assert.Equal([Id(1)], DrawingsManager.AssetsCache.SelectedIndexes.Select(i => DrawingsManager.AssetsCache[i].Id));
     }
 

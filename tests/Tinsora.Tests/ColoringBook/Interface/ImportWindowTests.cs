@@ -1,8 +1,7 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Import;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
-using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.UiSolution.Interface;
 using Kelvaro.UiSolution.Localization;

@@ -1,6 +1,7 @@
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;

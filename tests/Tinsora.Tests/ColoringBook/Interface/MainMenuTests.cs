@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Timing;
 using Kelvaro.UiSolution.Interface;

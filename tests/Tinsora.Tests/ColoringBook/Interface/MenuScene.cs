@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Content;
 using Kelvaro.Engine.Layout;
 using Kelvaro.Engine.Scenes;
 using Kelvaro.UiSolution.Interface;
@@ -29,7 +30,7 @@ internal sealed class MenuScene : IDisposable
 
     public RectTransform Strip => Bottom.CategoriesContent!;
 
-    public BottomMenuCategory Category(MenuChannel.CategoryType category) => Bottom.CategoryItems.Single(t => t.Category == category);
+    public BottomMenuCategory Category(CategoryType category) => Bottom.CategoryItems.Single(t => t.Category == category);
 
     public BottomMenuArtwork Artwork(MenuChannel.ArtworkType artwork) => Bottom.ArtworkItems.Single(t => t.Artwork == artwork);
 

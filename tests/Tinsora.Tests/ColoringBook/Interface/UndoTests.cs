@@ -90,7 +90,7 @@ public sealed class UndoTests
         game.Show(FixtureDrawing.Create("fixture", 5, Drawing));
         Run(game, "pick 1; tap 0,2; undo; tap 1,2");
 
-        Assert.False(game.Manager.CanRedo);
+        Assert.False(game.Manager.Painting.CanRedo);
         Run(game, "redo");
         Assert.Equal(default, game.Pixel(0, 2));
         Assert.Equal(game.Right(1, 2), game.Pixel(1, 2));
@@ -108,7 +108,7 @@ public sealed class UndoTests
         }
 
         int undone = 0;
-        while (game.Manager.Undo())
+        while (game.Manager.Painting.Undo())
         {
             undone++;
         }
@@ -132,8 +132,8 @@ public sealed class UndoTests
         Run(game, "undo; undo; redo");
         game.Host.Step();
 
-        Assert.False(game.Manager.CanUndo);
-        Assert.False(game.Manager.CanRedo);
+        Assert.False(game.Manager.Painting.CanUndo);
+        Assert.False(game.Manager.Painting.CanRedo);
         Assert.Equal(pixels, game.Manager.AssetPixels);
         Assert.Equal(4, game.Asset.PlacedPixels.Count);
         Assert.False(game.Find("UndoButton").ActiveSelf);
@@ -164,13 +164,13 @@ public sealed class UndoTests
         using var game = new GameScene();
         var asset = game.Show(FixtureDrawing.Create("fixture", 5, Drawing));
         Run(game, "pick 1; tap 0,2; tap 1,2");
-        Assert.True(game.Manager.CanUndo);
+        Assert.True(game.Manager.Painting.CanUndo);
 
         game.Screen.CallMainMenu();
         game.Host.Step(60);
         game.Show(asset);
 
-        Assert.False(game.Manager.CanUndo);
+        Assert.False(game.Manager.Painting.CanUndo);
         Run(game, "undo");
         Assert.Equal(2, game.Asset.PlacedPixels.Count);
     }

@@ -1,6 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
-using static Kelvaro.ColoringBook.Data.MenuChannel;
+using Kelvaro.Content;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 

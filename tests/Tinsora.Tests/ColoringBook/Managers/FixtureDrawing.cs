@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Utils;
 
@@ -38,7 +39,7 @@ internal static class FixtureDrawing
         }
 
         var gray = ImageUtils.Grayout(picture, FilterMode.Point);
-        return new PackageAsset(id, id, false, false, MenuChannel.CategoryType.Animals, picture, gray, palette, DrawingsManager.Progress);
+        return new PackageAsset(id, id, false, false, CategoryType.Animals, picture, gray, palette, DrawingsManager.Progress);
     }
 
     /// <summary>A drawing whose colors 1 to <paramref name="colors"/> fill bands of columns, each column one color.</summary>

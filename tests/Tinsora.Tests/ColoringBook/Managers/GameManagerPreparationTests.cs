@@ -1,5 +1,6 @@
-using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.ColoringBook.Managers.Painting;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
@@ -109,7 +110,7 @@ public sealed class GameManagerPreparationTests
     [InlineData(32, 1, 64)]
     [InlineData(1, 16, 1)]
     public void The_count_batches_spread_the_palette_over_half_the_processors(int entries, int processors, int batch) =>
-        Assert.Equal(batch, GameManager.JobBatchCount(entries, processors));
+        Assert.Equal(batch, PaintingSession.JobBatchCount(entries, processors));
 
     [Theory]
     [InlineData(1)]

@@ -31,14 +31,19 @@ public sealed class GameManagerSavingTests
     {
         using var game = new GameScene();
         game.Open(2, Drawing);
+
+        // A mark left from an earlier completion goes once the painting saved is not complete.
+        DrawingsManager.CompleteDrawing("fixture", game.Asset.Category.ToString());
+        game.Tap(0, 1);
+        game.Manager.SaveImage();
+        Assert.False(game.Objects.DrawingCompleted.ActiveSelf);
+        Assert.False(DrawingsManager.CompletedDrawings!.Contains("fixture"));
+
         game.Manager.DevComplete();
         game.Manager.SaveImage();
-        Assert.True(DrawingsManager.CompletedDrawings!.Contains("fixture"));
 
-        game.Objects.DrawingCompleted.SetActive(false);
-        game.Manager.SaveImage();
-
-        Assert.False(DrawingsManager.CompletedDrawings.Contains("fixture"));
+        Assert.True(game.Objects.DrawingCompleted.ActiveSelf);
+        Assert.True(DrawingsManager.CompletedDrawings.Contains("fixture"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.ComponentModel;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Storage;

@@ -5,6 +5,7 @@ using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
@@ -18,7 +19,6 @@ using Kelvaro.Engine.Timing;
 using Kelvaro.Engine.UI;
 using Kelvaro.UiSolution.Binding;
 using Kelvaro.UiSolution.Interface;
-using Kelvaro.UiSolution.Localization;
 using Tinsora.Hosting;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
@@ -189,7 +189,7 @@ internal sealed class GameScene : IDisposable
     public void Click(string path) => Host.Click(Find(path).RectTransform.ScreenRect.Center);
 
     /// <summary>Puts drawings into the catalogue, as a package would, so their state can be marked.</summary>
-    public GameScene AddToCatalogue(MenuChannel.CategoryType category, AssetProperty property, params string[] ids)
+    public GameScene AddToCatalogue(CategoryType category, AssetProperty property, params string[] ids)
     {
         foreach (string id in ids)
         {
@@ -199,7 +199,7 @@ internal sealed class GameScene : IDisposable
         return this;
     }
 
-    public GameScene AddToCatalogue(params string[] ids) => AddToCatalogue(MenuChannel.CategoryType.Animals, AssetProperty.None, ids);
+    public GameScene AddToCatalogue(params string[] ids) => AddToCatalogue(CategoryType.Animals, AssetProperty.None, ids);
 
     public bool IsNew(string id) => Catalogue.Is(id, AssetProperty.New);
 
@@ -213,7 +213,7 @@ internal sealed class GameScene : IDisposable
 
     public Color32 Right(int x, int y) => Asset.ColorImg.GetPixel32(x, y);
 
-    public ColorPicker Button(int n) => Manager.ColorPickers[n];
+    public ColorPicker Button(int n) => (ColorPicker)Manager.ColorPickers[n];
 
     public void Step(FrameTask task)
     {

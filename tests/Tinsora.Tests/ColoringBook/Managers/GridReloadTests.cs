@@ -1,6 +1,7 @@
 using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Content;
 using Kelvaro.UiSolution.Binding;
 using Tinsora.Tests.ColoringBook.Components;
 using static Kelvaro.ColoringBook.Data.MenuChannel;

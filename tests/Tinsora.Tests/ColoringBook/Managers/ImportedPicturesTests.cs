@@ -1,4 +1,5 @@
 using Kelvaro.ColoringBook.Managers.Catalogue;
+using Kelvaro.Content;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 
@@ -43,7 +44,7 @@ public sealed class ImportedPicturesTests : IDisposable
     [InlineData("my_-1", false)]
     [InlineData("cat01", false)]
     public void Only_the_ids_the_import_gives_count_as_imported(string id, bool imported) =>
-        Assert.Equal(imported, ImportedPictures.IsImportedId(id));
+        Assert.Equal(imported, ImportedIds.IsImportedId(id));
 
     [Fact]
     public void The_pictures_on_disk_are_listed_by_number_oldest_first_and_other_files_are_left_out()

@@ -1,6 +1,5 @@
-using Kelvaro.ColoringBook.Import;
 using Kelvaro.ColoringBook.Managers;
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 using Kelvaro.Engine.Timing;
 
 namespace Tinsora.Tests.ColoringBook.Managers;

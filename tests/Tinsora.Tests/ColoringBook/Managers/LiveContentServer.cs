@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Tinsora.ContentServer;
@@ -77,9 +77,9 @@ internal sealed class LiveContentServer : IDisposable
 
     public LiveContentServer Redownloads(params string[] orders) => WriteLines("redownloads.txt", orders);
 
-    public LiveContentServer Package(string name, params string[] ids) => Package(name, MenuChannel.CategoryType.Animals, ids);
+    public LiveContentServer Package(string name, params string[] ids) => Package(name, CategoryType.Animals, ids);
 
-    public LiveContentServer Package(string name, MenuChannel.CategoryType category, params string[] ids)
+    public LiveContentServer Package(string name, CategoryType category, params string[] ids)
     {
         TestPackages.Write(PackagePath(name), category, ids);
         return this;

@@ -1,6 +1,7 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
 
@@ -14,7 +15,7 @@ public sealed class PackageOpeningTests : IDisposable
     [Fact]
     public void A_drawing_two_packages_share_stays_with_the_first_and_is_listed_as_a_reward_only_there()
     {
-        TestPackages.Write(Path.Combine(_run.PackagesFolder, "first"), MenuChannel.CategoryType.Food, "shared", "f1");
+        TestPackages.Write(Path.Combine(_run.PackagesFolder, "first"), CategoryType.Food, "shared", "f1");
         TestPackages.Write(Path.Combine(_run.PackagesFolder, "reward"), "r1", "shared", "r2");
 
         DrawingsManager.CreateDrawingsFromBundle(Path.Combine(_run.PackagesFolder, "first"), AssetProperty.None);

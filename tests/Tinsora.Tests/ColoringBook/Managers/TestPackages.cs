@@ -1,4 +1,4 @@
-using Kelvaro.ColoringBook.Data;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Graphics;
 
@@ -10,14 +10,14 @@ internal static class TestPackages
     private static readonly Color32 White = new(255, 255, 255, 255);
     private static readonly Color32 Ink = new(30, 30, 30, 255);
 
-    public static void Write(string path, MenuChannel.CategoryType category, params string[] ids)
+    public static void Write(string path, CategoryType category, params string[] ids)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var drawings = ids.Select(id => Drawing(id, (int)category)).ToList();
         ContentBundleWriter.Write(path, new PackageInfo(1, ids, [.. drawings.Select(d => d.Category)]), drawings);
     }
 
-    public static void Write(string path, params string[] ids) => Write(path, MenuChannel.CategoryType.Animals, ids);
+    public static void Write(string path, params string[] ids) => Write(path, CategoryType.Animals, ids);
 
     /// <summary>A small built-in package in the data folder: "starter1" and "starter2", in place of the shipped drawings.</summary>
     public static string WriteStarter(GameDataFolder data)

@@ -1,5 +1,6 @@
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Painting;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.UiSolution.Interface;

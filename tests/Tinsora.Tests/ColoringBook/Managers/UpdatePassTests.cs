@@ -1,6 +1,7 @@
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
+using Kelvaro.Content;
 using Kelvaro.Engine.Timing;
 
 namespace Tinsora.Tests.ColoringBook.Managers;
@@ -158,7 +159,7 @@ public sealed class UpdatePassTests : IDisposable
     {
         Launch();
         _server.TakeRequests();
-        _server.Redownloads("4 pkg_new").Package("pkg_new", MenuChannel.CategoryType.Food, "new1", "new2");
+        _server.Redownloads("4 pkg_new").Package("pkg_new", CategoryType.Food, "new1", "new2");
 
         Game.ReturnAfter(TimeSpan.FromMinutes(61));
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
@@ -57,7 +58,7 @@ internal sealed class LocalizationFixture : IDisposable
     public LocalizerSettings Settings((string Code, string Value)[] english, params (string Language, (string Code, string Value)[] Texts)[] others) =>
         new()
         {
-            DefaultTranslation = TranslationSet.Load(WriteSet("en-US", english)),
+            DefaultTranslation = TranslationSetFile.Load(WriteSet("en-US", english)),
             Translations = [.. others.Select(o => new TranslationInfo(o.Language, WriteSet(o.Language, o.Texts)))],
         };
 

@@ -116,7 +116,7 @@ public sealed class LocalizerTests : IDisposable
     {
         string path = _fixture.WriteSet("de-DE", ("greeting", "Hallo"), ("greeting", "Servus"));
 
-        var set = TranslationSet.Load(path);
+        var set = TranslationSetFile.Load(path);
         var table = new Dictionary<string, string>();
         set!.Fill(table);
 

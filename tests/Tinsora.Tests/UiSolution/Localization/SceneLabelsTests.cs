@@ -84,6 +84,6 @@ public sealed class SceneLabelsTests
     }
 
     private static Dictionary<string, string> Table(string language) =>
-        (TranslationSet.Load($"translations/{language}.json") ?? throw new InvalidOperationException($"{language} does not load"))
+        (TranslationSetFile.Load($"translations/{language}.json") ?? throw new InvalidOperationException($"{language} does not load"))
             .Translations.ToDictionary(t => t.Code, t => t.Value);
 }

@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Import;
 using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.ColoringBook.SceneBuilders;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Hosting;
 using Kelvaro.Engine.Scenes;
@@ -27,7 +27,7 @@ public sealed partial class ShippedTranslationsTests : IDisposable
         Log.SetSinks(_log);
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         AppFolders.Current = new AppFolders(assets, assets, assets, assets);
-        _sets = Languages.ToDictionary(l => l, l => TranslationSet.Load($"translations/{l}.json") ?? throw new InvalidOperationException($"{l} does not load"));
+        _sets = Languages.ToDictionary(l => l, l => TranslationSetFile.Load($"translations/{l}.json") ?? throw new InvalidOperationException($"{l} does not load"));
     }
 
     public void Dispose() => Log.SetSinks(new ConsoleLogSink());
@@ -117,7 +117,7 @@ public sealed partial class ShippedTranslationsTests : IDisposable
         string[] wanted =
         [
             .. Enum.GetNames<MenuChannel.MenuType>().Select(n => "menu_" + n),
-            .. Enum.GetNames<MenuChannel.CategoryType>().Select(n => "category_" + n),
+            .. Enum.GetNames<CategoryType>().Select(n => "category_" + n),
             .. Enum.GetNames<MenuChannel.ArtworkType>().Select(n => "artwork_" + n),
             .. Enum.GetNames<GameManager.SelectNextColorEnum>().Select(n => "settings_next_color_" + n),
             .. Languages.Select(l => "language_" + l),

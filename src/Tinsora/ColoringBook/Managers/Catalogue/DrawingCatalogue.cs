@@ -1,6 +1,7 @@
 using System.Collections;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Content;
 using Kelvaro.Engine.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
@@ -321,7 +322,7 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
         for (int i = 0; i < info.Assets.Length; i++)
         {
             string id = info.Assets[i];
-            if (importedId == null ? ImportedPictures.IsImportedId(id) : id != importedId)
+            if (importedId == null ? ImportedIds.IsImportedId(id) : id != importedId)
             {
                 Log.Error(importedId == null
                     ? $"Package '{bundlePath}': the id '{id}' is kept for the player's own pictures; the drawing is skipped"

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Kelvaro.ColoringBook.Data;
 using Kelvaro.ColoringBook.Import;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Storage;
 using Kelvaro.Utils;
@@ -16,7 +17,6 @@ namespace Kelvaro.ColoringBook.Managers.Catalogue;
 /// </summary>
 public sealed class ImportedPictures(string folder)
 {
-    public const string IdPrefix = "my_";
     public const int MaxNameLength = 40;
     public const string FolderName = "imports/";
 
@@ -27,9 +27,6 @@ public sealed class ImportedPictures(string folder)
     public string Folder { get; } = folder;
 
     public static ImportedPictures InDataFolder() => new(DiskUtils.ToPersistentPath(FolderName));
-
-    /// <summary>True for the ids this class gives: "my_" and a positive decimal number.</summary>
-    public static bool IsImportedId(string id) => NumberOf(id) > 0;
 
     /// <summary>
     /// The name the library shows for a picture file: its name without extension, control characters dropped,
@@ -65,7 +62,7 @@ public sealed class ImportedPictures(string folder)
 
     /// <summary>True when the catalogue's drawing comes from a package of this folder, not from the server's or the game's.</summary>
     public bool Owns(string id, AssetsCacheList catalogue) =>
-        IsImportedId(id) && catalogue.ContainsId(id) && catalogue.GetBundle(id).Path == PathOf(id);
+        ImportedIds.IsImportedId(id) && catalogue.ContainsId(id) && catalogue.GetBundle(id).Path == PathOf(id);
 
     /// <summary>Creates the folder and sweeps the temp files that killed writes left in it.</summary>
     public void InitializeFolder()
@@ -79,7 +76,7 @@ public sealed class ImportedPictures(string folder)
     }
 
     /// <summary>The ids of the pictures on disk, oldest first; files of other names are left alone.</summary>
-    public IReadOnlyList<string> Ids() => [.. IdsOnDisk(Directory.EnumerateFiles).OrderBy(NumberOf)];
+    public IReadOnlyList<string> Ids() => [.. IdsOnDisk(Directory.EnumerateFiles).OrderBy(ImportedIds.NumberOf)];
 
     /// <summary>
     /// Writes the picture as a new package, replaced whole so a killed write leaves nothing half done, and returns its
@@ -88,15 +85,15 @@ public sealed class ImportedPictures(string folder)
     /// </summary>
     public string Add(PixelPicture picture, string name)
     {
-        long number = Math.Max(StoredSettings.GetInt(LastNumberKey), IdsOnDisk(Directory.EnumerateFileSystemEntries).Select(NumberOf).DefaultIfEmpty(0).Max()) + 1L;
+        long number = Math.Max(StoredSettings.GetInt(LastNumberKey), IdsOnDisk(Directory.EnumerateFileSystemEntries).Select(ImportedIds.NumberOf).DefaultIfEmpty(0).Max()) + 1L;
         if (number > int.MaxValue)
         {
             throw new IOException($"No number is left for a new picture in '{Folder}'");
         }
 
-        string id = IdPrefix + number.ToString(CultureInfo.InvariantCulture);
+        string id = ImportedIds.IdPrefix + number.ToString(CultureInfo.InvariantCulture);
         DiskUtils.CreateFolderIfNotExist(Folder);
-        ImportedPackage.Write(picture, id, name, (int)MenuChannel.CategoryType.MyPictures, PathOf(id));
+        ImportedPackage.Write(picture, id, name, (int)CategoryType.MyPictures, PathOf(id));
         StoredSettings.SetInt(LastNumberKey, (int)number);
         return id;
     }
@@ -150,22 +147,8 @@ public sealed class ImportedPictures(string folder)
         }
     }
 
-    // 0 for a name that is not "my_" and a positive number without leading zeros.
     private IEnumerable<string> IdsOnDisk(Func<string, string, IEnumerable<string>> enumerate) =>
         Directory.Exists(Folder)
-            ? enumerate(Folder, IdPrefix + "*" + PackageExtension).Select(Path.GetFileNameWithoutExtension).OfType<string>().Where(IsImportedId)
+            ? enumerate(Folder, ImportedIds.IdPrefix + "*" + PackageExtension).Select(Path.GetFileNameWithoutExtension).OfType<string>().Where(ImportedIds.IsImportedId)
             : [];
-
-    /// <summary>The number of an id this class gives, or 0 for any other id.</summary>
-    public static int NumberOf(string? id)
-    {
-        if (id == null || !id.StartsWith(IdPrefix, StringComparison.Ordinal))
-        {
-            return 0;
-        }
-
-        string digits = id[IdPrefix.Length..];
-        return digits.Length > 0 && digits[0] != '0'
-            && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
-    }
 }

@@ -1,5 +1,4 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 
 namespace Kelvaro.ColoringBook.Managers.Painting;
@@ -19,7 +18,7 @@ public static class CanvasMaterials
     private const string PickedColorParameter = "_PickedColor";
 
     /// <summary>Gives every canvas material the pictures of <paramref name="asset"/> and its painting.</summary>
-    public static void UseDrawing(GameScreenObjects objects, PackageAsset asset, Texture2D drawing)
+    public static void UseDrawing(CanvasObjects objects, PackageAsset asset, Texture2D drawing)
     {
         ArgumentNullException.ThrowIfNull(asset);
         foreach (var material in All(objects))
@@ -31,7 +30,7 @@ public static class CanvasMaterials
     }
 
     /// <summary>Tints the cells of <paramref name="picked"/> still to paint; a clear color tints none.</summary>
-    public static void Pick(GameScreenObjects objects, Color picked)
+    public static void Pick(CanvasObjects objects, Color picked)
     {
         foreach (var material in All(objects))
         {
@@ -39,7 +38,7 @@ public static class CanvasMaterials
         }
     }
 
-    private static IEnumerable<Material> All(GameScreenObjects objects)
+    private static IEnumerable<Material> All(CanvasObjects objects)
     {
         ArgumentNullException.ThrowIfNull(objects);
         if (objects.GrayImage.Material is { } drawing)

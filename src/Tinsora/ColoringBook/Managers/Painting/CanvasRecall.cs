@@ -1,6 +1,5 @@
 using System.Collections;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Tasks;
 using Kelvaro.Utils;
@@ -15,7 +14,7 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 /// <param name="screenObjects">The game screen's objects.</param>
 /// <param name="openDrawing">The drawing open now; a replay of another one ends quietly.</param>
 /// <param name="recount">Refreshes the palette and the completion badge once the drawing shows again.</param>
-public sealed class CanvasRecall(TaskSlot slot, Func<GameScreenObjects> screenObjects, Func<PackageAsset?> openDrawing, Action recount)
+public sealed class CanvasRecall(TaskSlot slot, Func<CanvasObjects> screenObjects, Func<PackageAsset?> openDrawing, Action recount)
 {
     private const float BaseLightening = 0.4f;
     private const float EndPause = 1f;
@@ -34,7 +33,7 @@ public sealed class CanvasRecall(TaskSlot slot, Func<GameScreenObjects> screenOb
         objects.DeleteDrawingButton.SetActive(false);
         objects.RecallDrawingButton.SetActive(false);
         objects.DrawingCompleted.SetActive(false);
-        objects.ScrollRect.ResetContent();
+        objects.View.ResetContent();
         var recallTex = ImageUtils.Grayout(asset.ColorImg, BaseLightening, FilterMode.Point);
 
         // An earlier replay's picture goes: one cut short by opening another drawing left it behind, and one still
@@ -99,7 +98,7 @@ public sealed class CanvasRecall(TaskSlot slot, Func<GameScreenObjects> screenOb
         InProgress = false;
     }
 
-    private static void ReleaseImage(GameScreenObjects objects)
+    private static void ReleaseImage(CanvasObjects objects)
     {
         var image = objects.RecallImage;
         image.Texture?.Destroy();

@@ -1,5 +1,4 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Graphics;
 
 namespace Kelvaro.ColoringBook.Managers.Painting;
@@ -11,13 +10,13 @@ public static class DrawingCanvas
     private const int MiniMapSide = 256;
 
     /// <summary>Shows <paramref name="asset"/> with its painting <paramref name="drawing"/>, the whole drawing in view and no badge.</summary>
-    public static void Show(GameScreenObjects objects, PackageAsset asset, Texture2D drawing)
+    public static void Show(CanvasObjects objects, PackageAsset asset, Texture2D drawing)
     {
         ArgumentNullException.ThrowIfNull(objects);
         ArgumentNullException.ThrowIfNull(asset);
         objects.ScrollRectContent.SetSize(new(asset.Width, asset.Height));
         objects.GrayImage.Texture = asset.GrayImg;
-        objects.ScrollRect.ResetContent();
+        objects.View.ResetContent();
         objects.DrawingCompleted.SetActive(false);
         objects.RecallImage.SceneObject.SetActive(false);
         objects.MiniGrayImage.Texture = asset.GrayImg;

@@ -1,6 +1,5 @@
-using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
+using Kelvaro.Content;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 
@@ -10,7 +9,7 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 /// The drawing open on the game screen and what painting knows of it: its pixels while it is painted, whether it is
 /// complete, edited or has changes to save, and where the pixel search goes on. It saves, clears and closes it.
 /// </summary>
-public sealed class OpenDrawing(Func<GameScreenObjects> screenObjects)
+public sealed class OpenDrawing(Func<CanvasObjects> screenObjects)
 {
     private static readonly Color32 Empty = Color.Clear;
 
@@ -38,10 +37,13 @@ public sealed class OpenDrawing(Func<GameScreenObjects> screenObjects)
             _edited = value;
             if (value && !was)
             {
-                screenObjects().ScrollRect.SetTopButtonsVisibility();
+                screenObjects().View.SetTopButtonsVisibility();
             }
         }
     }
+
+    /// <summary>Raised after a save wrote the drawing's files.</summary>
+    public event Action? Saved;
 
     /// <summary>Where the pixel search goes on; (0, 0) after every tap and selection.</summary>
     public (int X, int Y) SearchFrom { get; set; }
@@ -66,7 +68,7 @@ public sealed class OpenDrawing(Func<GameScreenObjects> screenObjects)
     public void ResetSearch() => SearchFrom = (0, 0);
 
     /// <summary>
-    /// When the drawing has changes: marks it edited, and completed or not by the completion badge, and writes both of
+    /// When the drawing has changes: marks it edited, and completed or not by the palette's last count, and writes both of
     /// its files. The changes stay marked, so every later call writes again until it is closed. Whether it saved.
     /// </summary>
     public bool Save()
@@ -77,7 +79,7 @@ public sealed class OpenDrawing(Func<GameScreenObjects> screenObjects)
         }
 
         Edited = true;
-        if (screenObjects().DrawingCompleted.ActiveSelf)
+        if (Completed)
         {
             DrawingsManager.CompleteDrawing(asset.Id, asset.Category.ToString());
         }
@@ -89,8 +91,7 @@ public sealed class OpenDrawing(Func<GameScreenObjects> screenObjects)
         // A write that fails logs its line and keeps the last good file; the changes stay marked, so the next save tries again.
         asset.SaveDrawing();
 
-        // The tile the player came from shows the new marks when the menu is back.
-        DrawingPreview.UpdateCurrentPreview();
+        Saved?.Invoke();
         return true;
     }
 

@@ -1,5 +1,5 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 
 namespace Kelvaro.ColoringBook.Managers.Painting;
 

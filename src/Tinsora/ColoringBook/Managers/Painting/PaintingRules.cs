@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Points;
+using Kelvaro.Content;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
 using Kelvaro.Utils;
@@ -25,7 +25,7 @@ public sealed class PaintingRules(
     CanvasRecall recall,
     PaidTools tools,
     PointsBalance points,
-    Func<GameScreenObjects> screenObjects)
+    Func<CanvasObjects> screenObjects)
 {
     private static readonly Color32 Empty = Color.Clear;
     private static readonly Color32 White = Color.White;
@@ -111,7 +111,7 @@ public sealed class PaintingRules(
         // As when the action finished the drawing the first time: the whole picture shows.
         if (drawing.Completed)
         {
-            screenObjects().ScrollRect.ResetContent();
+            screenObjects().View.ResetContent();
         }
 
         return true;

@@ -1,7 +1,5 @@
 using System.Collections;
-using Kelvaro.ColoringBook.Components;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Points;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
@@ -17,26 +15,26 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 /// <param name="drawing">The open drawing.</param>
 /// <param name="recall">The replay on the canvas; no color is selected while it runs.</param>
 /// <param name="points">Pays the completion reward.</param>
-/// <param name="screen">The game screen.</param>
+/// <param name="canvas">The game screen's objects.</param>
 /// <param name="colorsLeft">Reads the published count of pixels of the selected color still to paint.</param>
 /// <param name="publishColorsLeft">Publishes that count after every recount.</param>
 public sealed class PaletteProgress(
     OpenDrawing drawing,
     CanvasRecall recall,
     PointsBalance points,
-    Func<GameScreen> screen,
+    Func<CanvasObjects> canvas,
     Func<int> colorsLeft,
     Action<int> publishColorsLeft)
 {
     private const int ColorPickersCount = 31;
 
-    private readonly List<ColorPicker> _buttons = [];
+    private readonly List<IPaletteButton> _buttons = [];
 
     // Which colors were finished at the last recount of the open drawing; empty until its first.
     private bool[] _finished = [];
 
     /// <summary>The palette buttons: the eraser at 0, then one per color number.</summary>
-    public IReadOnlyList<ColorPicker> Buttons => _buttons;
+    public IReadOnlyList<IPaletteButton> Buttons => _buttons;
 
     /// <summary>
     /// Raised when painting finishes a color (its palette index) that was not finished before, with whether the
@@ -49,6 +47,9 @@ public sealed class PaletteProgress(
     /// it paid (0 for a drawing completed before).
     /// </summary>
     public event Action<int>? DrawingCompleted;
+
+    /// <summary>Raised when a palette index is selected, so that the buttons mark it.</summary>
+    public event Action<int>? ColorSelected;
 
     /// <summary>The selected palette index; 0 is the eraser.</summary>
     public int SelectedColorNr { get; set; }
@@ -67,9 +68,9 @@ public sealed class PaletteProgress(
     }
 
     /// <summary>Takes the eraser, then makes the 31 color buttons from <paramref name="template"/>, one per frame.</summary>
-    public IEnumerator MakeButtons(Func<SceneObject, ColorPicker>? template)
+    public IEnumerator MakeButtons(Func<SceneObject, IPaletteButton>? template)
     {
-        var objects = screen().ScreenObjects;
+        var objects = canvas();
         _buttons.Clear();
         _buttons.Add(objects.Rubber);
         var content = objects.ColorPickerContent.SceneObject;
@@ -93,10 +94,10 @@ public sealed class PaletteProgress(
 
     /// <summary>Fills the strip for the open drawing; the number of colors that still have pixels to paint.</summary>
     public int FillStrip() =>
-        PaletteStrip.Fill(_buttons, drawing.OpenAsset.UsedColors, HideCompletedColor, screen().ScreenObjects.ColorPickerContent);
+        PaletteStrip.Fill(_buttons, drawing.OpenAsset.UsedColors, HideCompletedColor, canvas().ColorPickerContent);
 
     /// <summary>Scrolls the strip to the selected color's button; the eraser leaves it where it is.</summary>
-    public void ShowSelected() => PaletteStrip.ShowSelected(_buttons, SelectedColorNr, screen());
+    public void ShowSelected() => PaletteStrip.ShowSelected(_buttons, SelectedColorNr, canvas().View);
 
     /// <summary>Selects a palette index (0 the eraser), refreshes the counts and marks the button; ignored during a replay.</summary>
     public void Select(int newColorNumber, bool autocenter)
@@ -109,9 +110,9 @@ public sealed class PaletteProgress(
         drawing.ResetSearch();
         SelectedColorNr = newColorNumber;
         var picked = newColorNumber == 0 ? Color.Clear : drawing.OpenAsset.UsedColors[newColorNumber].Color;
-        CanvasMaterials.Pick(screen().ScreenObjects, picked);
+        CanvasMaterials.Pick(canvas(), picked);
         Recount();
-        ColorPicker.ColorWasPicked(newColorNumber);
+        ColorSelected?.Invoke(newColorNumber);
         if (autocenter)
         {
             ShowSelected();
@@ -187,7 +188,7 @@ public sealed class PaletteProgress(
         }
 
         drawing.Completed = complete;
-        screen().ScreenObjects.DrawingCompleted.SetActive(complete);
+        canvas().DrawingCompleted.SetActive(complete);
         TellFinished(palette, complete, completedNow, reward);
     }
 
@@ -259,7 +260,7 @@ public sealed class PaletteProgress(
         }
 
         Select(0, true);
-        screen().ScreenObjects.ScrollRect.ResetContent();
+        canvas().View.ResetContent();
 
         int FirstOf(IEnumerable<int> order) => order.FirstOrDefault(Unfinished);
     }

@@ -1,4 +1,4 @@
-using Kelvaro.Engine.Graphics;
+using Kelvaro.Content;
 
 namespace Kelvaro.ColoringBook.Managers.Painting;
 

@@ -1,8 +1,6 @@
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers.Points;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Mathematics;
-using Kelvaro.UiSolution.Interface;
 
 namespace Kelvaro.ColoringBook.Managers.Painting;
 
@@ -10,17 +8,20 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 /// The paid search for the next pixel still to paint: repeated searches step through them in scan order from where
 /// the last one stopped and wrap around once; each find is paid, a search that finds nothing is not.
 /// </summary>
-public sealed class PixelSearch(OpenDrawing drawing, PaletteProgress palette, PointsBalance points, Func<GameScreenObjects> screenObjects)
+public sealed class PixelSearch(OpenDrawing drawing, PaletteProgress palette, PointsBalance points, Func<CanvasObjects> screenObjects)
 {
+    /// <summary>Raised instead of searching when the balance cannot pay for a search.</summary>
+    public event Action? CannotPay;
+
     /// <summary>
     /// Centers the canvas on the next pixel of the selected color still to paint (with the eraser, on the next painted
-    /// white pixel); opens the points window when the balance cannot pay for it.
+    /// white pixel); tells <see cref="CannotPay"/> when the balance cannot pay for it.
     /// </summary>
     public void Search()
     {
         if (!points.CanPay(points.Amounts.CostSearchPixel))
         {
-            UisManager.Show<OutOfCoinsWindow>();
+            CannotPay?.Invoke();
             return;
         }
 
@@ -51,7 +52,7 @@ public sealed class PixelSearch(OpenDrawing drawing, PaletteProgress palette, Po
         if (session.FindPixel(fromX, fromY, color, alphaCheck) is var (x, y))
         {
             points.Charge(points.Amounts.CostSearchPixel, new Vector2Int(x, y));
-            screenObjects().ScrollRect.CenterOnPixel(x, y);
+            screenObjects().View.CenterOnPixel(x, y);
             int width = session.Asset.Width, height = session.Asset.Height;
             drawing.SearchFrom = x + 1 < width ? (x + 1, y) : y + 1 < height ? (0, y + 1) : (0, 0);
             return;

@@ -1,27 +1,21 @@
 using System.Globalization;
 using System.Text;
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.Engine.Diagnostics;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Services;
 using Kelvaro.Engine.Storage;
-using Kelvaro.UiSolution.Localization;
 using Kelvaro.Utils;
 
 namespace Kelvaro.ColoringBook.Managers.Painting;
 
 /// <summary>
 /// Sharing a drawing and saving it to the gallery, both as its picture enlarged on white and named after the drawing;
-/// failures reach the player as the apology dialog.
+/// the player hears how it went through the reports the caller hands over.
 /// </summary>
 public static class SharedPicture
 {
     public const string GALLERY_ALBUM = "Tinsora";
-    private const string SAVED_CODE = "notify_saved";
-    private const string SAVED_TO_CODE = "notify_saved_to";
-    private const string OOPS_CODE = "message_oops";
-    private const string NOT_OPENED_CODE = "message_not_opened";
     private const string PICTURE_EXTENSION = ".png";
 
     // The longer side of a shared picture comes out near this many pixels.
@@ -32,11 +26,13 @@ public static class SharedPicture
 
     /// <summary>
     /// Writes the enlarged picture of <paramref name="asset"/>'s painting into the cache folder, replacing an older
-    /// one, and hands the file to the share service, aimed at <paramref name="googleAppId"/> when given.
+    /// one, and hands the file to the share service, aimed at <paramref name="googleAppId"/> when given; a failure
+    /// goes to <paramref name="reports"/>.
     /// </summary>
-    public static void Share(PackageAsset asset, string? googleAppId)
+    public static void Share(PackageAsset asset, string? googleAppId, IPictureReports reports)
     {
         ArgumentNullException.ThrowIfNull(asset);
+        ArgumentNullException.ThrowIfNull(reports);
         string cache = AppFolders.Current.CachePath;
         string path = Path.Combine(cache, FileName(asset));
         try
@@ -50,13 +46,13 @@ public static class SharedPicture
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Exception(e, $"Writing '{path}' to share drawing '{asset.Id}'");
-            ShowOops(e.Message);
+            reports.WriteFailed(e.Message);
             return;
         }
 
         if (!PlatformServices.Share.Share(path, googleAppId))
         {
-            ShowOops(string.Format(CultureInfo.InvariantCulture, Localizer.Translate(NOT_OPENED_CODE), path));
+            reports.NotOpened(path);
             return;
         }
 
@@ -69,21 +65,6 @@ public static class SharedPicture
         ArgumentNullException.ThrowIfNull(asset);
         PlatformServices.Gallery.SaveImage(EnlargedPng(asset.DrawingImg!), GALLERY_ALBUM, FileName(asset), saved);
         AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageSave);
-    }
-
-    /// <summary>No error: the "Saved" banner; an error: the OK dialog with the apology and the error below it.</summary>
-    public static void ReportGallerySave(string? error)
-    {
-        if (string.IsNullOrEmpty(error))
-        {
-            string? folder = PlatformServices.Gallery.AlbumFolder(GALLERY_ALBUM);
-            NotificationObject.ShowMessage(folder == null
-                ? Localizer.Translate(SAVED_CODE)
-                : string.Format(CultureInfo.InvariantCulture, Localizer.Translate(SAVED_TO_CODE), HomeShortened(folder)));
-            return;
-        }
-
-        ShowOops(error);
     }
 
     /// <summary>The drawing to make the picture of: <paramref name="asset"/> when it is open with its painting, else none and a log line.</summary>
@@ -129,16 +110,4 @@ public static class SharedPicture
             && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
         return (usable ? name : asset.Id) + PICTURE_EXTENSION;
     }
-
-    // "~/Pictures/Tinsora" reads better and fits the banner where the whole home path would not.
-    private static string HomeShortened(string folder)
-    {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return home.Length > 0 && folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-            ? "~" + folder[home.Length..]
-            : folder;
-    }
-
-    private static void ShowOops(string error) =>
-        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.OkInfo, Localizer.Translate(OOPS_CODE) + "\n" + error, null);
 }

@@ -1,5 +1,5 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers.Painting;
 
 namespace Kelvaro.ColoringBook.Managers.Points;
 
@@ -49,7 +49,7 @@ public sealed class PaidTools
     }
 
     /// <summary>Switches every tool off: the working copies, the stored switches, then the game screen's toggles.</summary>
-    public void SwitchOffEverywhere(Func<GameScreenObjects> screenObjects)
+    public void SwitchOffEverywhere(Func<CanvasObjects> screenObjects)
     {
         ExtendedFill = OneClickFill = PixelShield = false;
         SavedExtendedFill = SavedOneClickFill = SavedPixelShield = false;

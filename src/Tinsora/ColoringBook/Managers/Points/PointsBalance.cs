@@ -1,8 +1,6 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
+using Kelvaro.ColoringBook.Managers.Painting;
 using Kelvaro.Engine.Mathematics;
-using Kelvaro.UiSolution.Interface;
-using Kelvaro.UiSolution.Localization;
 
 namespace Kelvaro.ColoringBook.Managers.Points;
 
@@ -11,12 +9,9 @@ namespace Kelvaro.ColoringBook.Managers.Points;
 /// the paid tools off, a finished drawing pays by its size, and the stored balance is written only when asked. The
 /// live balance itself is kept where it is published; this class reads and writes it through the two accessors.
 /// </summary>
-public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools tools, Func<GameScreen> screen)
+public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools tools, Func<CanvasObjects> canvas)
 {
     private const string GlimoraPointsKey = "glimoraPoints";
-    private const string CompletedRewardCode = "notify_completed_reward";
-    private const string OutOfPointsCode = "notify_out_of_points";
-    private const string ToolsUnpaidCode = "notify_tools_unpaid";
     private const int PixelsPerRewardPoint = 100;
 
     // The first tutorial is done and the second has not been shown yet.
@@ -38,6 +33,15 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
     /// <summary>Raised after every change of the balance, before running out is dealt with.</summary>
     public event EventHandler<PointsChangedEventArgs>? Changed;
 
+    /// <summary>Raised when the balance runs out while paid tools are on, before they go off.</summary>
+    public event Action? ToolsUnpaid;
+
+    /// <summary>Raised once a balance that ran out is 0 and the paid tools are off, with whether the second tutorial is due.</summary>
+    public event Action<bool>? RanOut;
+
+    /// <summary>Raised after a finished drawing paid and the balance was stored: the points, and the text key of the praise.</summary>
+    public event Action<int, string>? CompletionRewarded;
+
     public int Balance
     {
         get => read();
@@ -53,8 +57,7 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
 
     /// <summary>
     /// Adds <paramref name="value"/> (a reward, or a negative cost). A balance that ends at 0 or below is set to 0,
-    /// the paid tools go off everywhere, and the player is told; the first time after the first tutorial the second
-    /// tutorial opens.
+    /// the paid tools go off everywhere, and <see cref="RanOut"/> tells the player.
     /// </summary>
     public void Change(int value) => Change(value, null);
 
@@ -72,37 +75,25 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
 
         Balance = 0;
 
-        // Said before the switches go, so the player knows why the tools they chose stop.
+        // Told before the switches go, so the player knows why the tools they chose stop.
         if (tools.OneClickFill || tools.ExtendedFill || tools.PixelShield)
         {
-            NotificationObject.ShowMessage(Localizer.Translate(ToolsUnpaidCode));
+            ToolsUnpaid?.Invoke();
         }
 
-        tools.SwitchOffEverywhere(() => screen().ScreenObjects);
-        if (GameManager.TutorialProgress == FirstTutorialDone)
-        {
-            screen().ScreenObjects.ScrollRect.ResetContent();
-            UisManager.Show<Tutorial2Window>();
-        }
-
-        NotificationObject.ShowMessage(Localizer.Translate(OutOfPointsCode));
+        tools.SwitchOffEverywhere(canvas);
+        RanOut?.Invoke(GameManager.TutorialProgress == FirstTutorialDone);
     }
 
     /// <summary>Writes the live balance to the store.</summary>
     public void Save() => Saved = Balance;
 
-    /// <summary>Pays a finished drawing and saves at once; the tools come on when the balance allows.</summary>
+    /// <summary>Pays a finished drawing and saves at once, then tells <see cref="CompletionRewarded"/>.</summary>
     public void GrantCompletionReward(int paintedPixels)
     {
         int reward = CompletionReward(paintedPixels);
         Change(reward);
         Save();
-        if (Balance > 0)
-        {
-            screen().EnableToolsAfterBuy(true);
-        }
-
-        string praise = Localizer.Translate(Congratulations.GetRandom());
-        NotificationObject.ShowMessage(string.Format(Localizer.CurrentLanguage.FormatProvider, Localizer.Translate(CompletedRewardCode), praise, reward));
+        CompletionRewarded?.Invoke(reward, Congratulations.GetRandom());
     }
 }

@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace Kelvaro.Content;
+
+/// <summary>The ids of the player's own pictures: "my_" and a positive decimal number without leading zeros.</summary>
+public static class ImportedIds
+{
+    public const string IdPrefix = "my_";
+
+    /// <summary>True for the ids given to imported pictures.</summary>
+    public static bool IsImportedId(string id) => NumberOf(id) > 0;
+
+    /// <summary>The number of an imported picture's id, or 0 for any other id.</summary>
+    public static int NumberOf(string? id)
+    {
+        if (id == null || !id.StartsWith(IdPrefix, StringComparison.Ordinal))
+        {
+            return 0;
+        }
+
+        string digits = id[IdPrefix.Length..];
+        return digits.Length > 0 && digits[0] != '0'
+            && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Kelvaro.ColoringBook.Import;
-
-/// <summary>A picture file as read for import: RGBA bytes, top row first.</summary>
-public sealed record SourcePicture(int Width, int Height, byte[] Rgba);
