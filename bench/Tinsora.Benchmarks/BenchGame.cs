@@ -30,7 +30,7 @@ internal sealed class BenchGame
         Scene = new Scene();
         AppFolders.Current = new AppFolders(Path.Combine(_folder, "data"), assets ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Path.Combine(_folder, "cache"), Path.Combine(_folder, "album"));
-        KeyValueStore.Shared = new KeyValueStore(Path.Combine(_folder, KeyValueStore.DefaultFileName));
+        KeyValueStore.Shared = new KeyValueStore(Path.Combine(_folder, KeyValueStore.DEFAULT_FILE_NAME));
         DrawingsManager.ServerSettings = new ContentServerSettings { Offline = true };
         // Both tutorials done: opening a drawing shows only the game screen.
         GameManager.TutorialProgress = 2;

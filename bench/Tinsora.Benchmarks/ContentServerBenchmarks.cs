@@ -21,9 +21,9 @@ namespace Tinsora.Benchmarks;
 [CategoriesColumn]
 public class ContentServerBenchmarks
 {
-    private const int Clients = 200;
-    private const int PackageCount = 20;
-    private const string Month = "202601";
+    private const int CLIENTS = 200;
+    private const int PACKAGE_COUNT = 20;
+    private const string MONTH = "202601";
 
     private WebApplication _server = null!;
     private WebApplication _static = null!;
@@ -40,8 +40,8 @@ public class ContentServerBenchmarks
     {
         string folder = Directory.CreateTempSubdirectory("tinsora-bench-content-").FullName;
         WriteContent(folder);
-        _packageBytes = [.. Enumerable.Range(0, PackageCount).Select(i => new FileInfo(Path.Combine(folder, PackageTarget(i))).Length)];
-        _staticMonthBytes = new FileInfo(Path.Combine(folder, "months", Month + ".txt")).Length;
+        _packageBytes = [.. Enumerable.Range(0, PACKAGE_COUNT).Select(i => new FileInfo(Path.Combine(folder, PackageTarget(i))).Length)];
+        _staticMonthBytes = new FileInfo(Path.Combine(folder, "months", MONTH + ".txt")).Length;
         _server = ContentServerApp.Build(["--content", folder, "--urls", "http://127.0.0.1:0", "--Logging:Console:LogLevel:Default=None"]);
         await _server.StartAsync();
         _serverAddress = new Uri(_server.Urls.Single() + "/");
@@ -52,7 +52,7 @@ public class ContentServerBenchmarks
         await _static.StartAsync();
         _staticAddress = new Uri(_static.Urls.Single() + "/");
 
-        _client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients });
+        _client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = CLIENTS });
         using var month = await _client.GetAsync(new Uri(_serverAddress, MonthTarget));
         _serverMonthBytes = month.IsSuccessStatusCode ? (await month.Content.ReadAsByteArrayAsync()).Length : 0;
         if (_serverMonthBytes == 0)
@@ -82,22 +82,22 @@ public class ContentServerBenchmarks
     public Task<long> ServerPackages() => Requests(_serverAddress, PackageTarget, PackageBytes);
 
     [BenchmarkCategory("month"), Benchmark(Baseline = true, Description = "floor: static server, 200 month lists")]
-    public Task<long> StaticMonths() => Requests(_staticAddress, _ => $"months/{Month}.txt", _ => _staticMonthBytes);
+    public Task<long> StaticMonths() => Requests(_staticAddress, _ => $"months/{MONTH}.txt", _ => _staticMonthBytes);
 
     [BenchmarkCategory("month"), Benchmark(Description = "content server, 200 month lists")]
     public Task<long> ServerMonths() => Requests(_serverAddress, _ => MonthTarget, _ => _serverMonthBytes);
 
-    internal static string MonthTarget => $"zqassets?s=android&m={Month}";
+    internal static string MonthTarget => $"zqassets?s=android&m={MONTH}";
 
-    private static string PackageTarget(int client) => $"android/pkg{client % PackageCount:00}";
+    private static string PackageTarget(int client) => $"android/pkg{client % PACKAGE_COUNT:00}";
 
-    private long PackageBytes(int client) => _packageBytes[client % PackageCount];
+    private long PackageBytes(int client) => _packageBytes[client % PACKAGE_COUNT];
 
     // Every client asks at once and reads its whole answer; the bytes received. The first answer of a run that was
     // not a 200 of the expected length is noted for the cleanup.
     private async Task<long> Requests(Uri address, Func<int, string> target, Func<int, long> expectedBytes)
     {
-        var answers = await Task.WhenAll(Enumerable.Range(0, Clients).Select(async i =>
+        var answers = await Task.WhenAll(Enumerable.Range(0, CLIENTS).Select(async i =>
         {
             using var response = await _client.GetAsync(new Uri(address, target(i)));
             return (i, response.StatusCode, Bytes: (long)(await response.Content.ReadAsByteArrayAsync()).Length);
@@ -118,13 +118,13 @@ public class ContentServerBenchmarks
     {
         Directory.CreateDirectory(Path.Combine(folder, "android"));
         Directory.CreateDirectory(Path.Combine(folder, "months"));
-        string[] names = [.. Enumerable.Range(0, PackageCount).Select(i => $"pkg{i:00}")];
+        string[] names = [.. Enumerable.Range(0, PACKAGE_COUNT).Select(i => $"pkg{i:00}")];
         foreach (string name in names)
         {
             var drawings = Enumerable.Range(0, 20).Select(i => BundleDrawings.Quarters($"{name}_{i}", i, 64)).ToList();
             ContentBundleWriter.Write(Path.Combine(folder, "android", name), new PackageInfo(1, [.. drawings.Select(d => d.Id)], [.. drawings.Select(d => d.Category)]), drawings);
         }
 
-        File.WriteAllLines(Path.Combine(folder, "months", Month + ".txt"), names);
+        File.WriteAllLines(Path.Combine(folder, "months", MONTH + ".txt"), names);
     }
 }

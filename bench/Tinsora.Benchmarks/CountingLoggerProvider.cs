@@ -9,7 +9,7 @@ namespace Tinsora.Benchmarks;
 /// </summary>
 internal sealed class CountingLoggerProvider : ILoggerProvider
 {
-    private const int TimestampAndLevelBytes = 20 + 6;
+    private const int TIMESTAMP_AND_LEVEL_BYTES = 20 + 6;
     private long _bytes;
     private long _lines;
 
@@ -31,7 +31,7 @@ internal sealed class CountingLoggerProvider : ILoggerProvider
 
     private void Count(string category, EventId id, string message, Exception? exception)
     {
-        long bytes = TimestampAndLevelBytes + Encoding.UTF8.GetByteCount(category) + $"[{id.Id}] ".Length
+        long bytes = TIMESTAMP_AND_LEVEL_BYTES + Encoding.UTF8.GetByteCount(category) + $"[{id.Id}] ".Length
             + Encoding.UTF8.GetByteCount(message) + (exception == null ? 0 : Encoding.UTF8.GetByteCount(exception.ToString()) + 1) + 1;
         Interlocked.Add(ref _bytes, bytes);
         Interlocked.Increment(ref _lines);

@@ -13,8 +13,8 @@ namespace Tinsora.Benchmarks;
 [MemoryDiagnoser]
 public class GifEncodeBenchmarks
 {
-    private const int Side = 128;
-    private const int Colors = 31;
+    private const int SIDE = 128;
+    private const int COLORS = 31;
 
     private TimelapseDrawing _drawing = null!;
     private Color32[] _frame = [];
@@ -27,21 +27,21 @@ public class GifEncodeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var colors = new Color32[Side * Side];
-        var greys = new Color32[Side * Side];
+        var colors = new Color32[SIDE * SIDE];
+        var greys = new Color32[SIDE * SIDE];
         for (int i = 0; i < colors.Length; i++)
         {
-            int n = (i % Side / 9 + i / Side / 7) % Colors;
+            int n = (i % SIDE / 9 + i / SIDE / 7) % COLORS;
             colors[i] = new Color32((byte)(20 + n * 7), (byte)(200 - n * 5), (byte)(60 + n * 6), 255);
             byte grey = (byte)(110 + n * 4);
             greys[i] = new Color32(grey, grey, grey, 255);
         }
 
-        var pixels = Enumerable.Range(0, Side * Side).Select(i => new Vector2Int(i % Side, i / Side));
+        var pixels = Enumerable.Range(0, SIDE * SIDE).Select(i => new Vector2Int(i % SIDE, i / SIDE));
         Vector2Int[] order = Order == "rows" ? [.. pixels] : [.. pixels.OrderBy(p => (p.X * 7919 + p.Y * 104729) % 65521)];
-        _drawing = new TimelapseDrawing(Side, Side, colors, greys, order);
-        int block = TimelapseGif.BlockSize(Side, Side);
-        _frame = new Color32[Side * block * Side * block];
+        _drawing = new TimelapseDrawing(SIDE, SIDE, colors, greys, order);
+        int block = TimelapseGif.BlockSize(SIDE, SIDE);
+        _frame = new Color32[SIDE * block * SIDE * block];
         _copy = new Color32[_frame.Length];
     }
 
@@ -58,15 +58,15 @@ public class GifEncodeBenchmarks
     [Benchmark(Baseline = true, Description = "floor: the 150 frames built and copied")]
     public int PlainCopy()
     {
-        int block = TimelapseGif.BlockSize(Side, Side), width = Side * block, shown = 0;
+        int block = TimelapseGif.BlockSize(SIDE, SIDE), width = SIDE * block, shown = 0;
         foreach (int count in TimelapseGif.ShownCounts(_drawing.Order.Length))
         {
             for (; shown < count; shown++)
             {
                 var (x, y) = _drawing.Order[shown];
-                for (int row = (Side - 1 - y) * block; row < (Side - y) * block; row++)
+                for (int row = (SIDE - 1 - y) * block; row < (SIDE - y) * block; row++)
                 {
-                    _frame.AsSpan(row * width + x * block, block).Fill(_drawing.ColorPixels[y * Side + x]);
+                    _frame.AsSpan(row * width + x * block, block).Fill(_drawing.ColorPixels[y * SIDE + x]);
                 }
             }
 

@@ -17,16 +17,16 @@ namespace Tinsora.Benchmarks;
 /// </summary>
 internal sealed class GridScene
 {
-    private const string Package = "packages/bench.zip";
+    private const string PACKAGE = "packages/bench.zip";
     private readonly HeadlessHost _host;
 
     public GridScene(int drawings)
     {
         string folder = Directory.CreateTempSubdirectory("tinsora-bench-grid-").FullName;
         string assets = Path.Combine(folder, "assets");
-        WritePackage(Path.Combine(assets, Package), drawings);
+        WritePackage(Path.Combine(assets, PACKAGE), drawings);
         AppFolders.Current = new AppFolders(Path.Combine(folder, "data"), assets, Path.Combine(folder, "cache"), Path.Combine(folder, "album"));
-        KeyValueStore.Shared = new KeyValueStore(Path.Combine(folder, KeyValueStore.DefaultFileName));
+        KeyValueStore.Shared = new KeyValueStore(Path.Combine(folder, KeyValueStore.DEFAULT_FILE_NAME));
         DrawingsManager.ServerSettings = new ContentServerSettings { Offline = true };
 
         var scene = new Scene();
@@ -38,7 +38,7 @@ internal sealed class GridScene
         var managers = scene.CreateRoot("Managers");
         var manager = managers.AddComponent<DrawingsManager>();
         Grid = PreviewGridBuilder.Build(area, manager);
-        manager.BuiltInPackages = new BuiltInPackages([Package]);
+        manager.BuiltInPackages = new BuiltInPackages([PACKAGE]);
         var screen = new SceneObject("InitializationScreen", managers).AddComponent<InitializationScreen>();
         scene.Start();
 

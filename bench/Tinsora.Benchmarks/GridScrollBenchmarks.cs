@@ -12,8 +12,8 @@ namespace Tinsora.Benchmarks;
 [MedianColumn]
 public class GridScrollBenchmarks
 {
-    private const float PixelsPerFrame = 20;
-    private const float SwingUnits = 1200;
+    private const float PIXELS_PER_FRAME = 20;
+    private const float SWING_UNITS = 1200;
 
     private GridScene _scene = null!;
     private float _direction = 1;
@@ -31,7 +31,7 @@ public class GridScrollBenchmarks
     [GlobalCleanup]
     public void CheckScrolled()
     {
-        if (_travel < SwingUnits || _recycled < 2)
+        if (_travel < SWING_UNITS || _recycled < 2)
         {
             throw new InvalidOperationException($"The grid moved {_travel} units and changed its first cell {_recycled} times");
         }
@@ -42,7 +42,7 @@ public class GridScrollBenchmarks
     {
         var grid = _scene.Grid;
         float before = grid.ContentTrans!.AnchoredPosition.Y;
-        grid.Dragged(_direction * PixelsPerFrame);
+        grid.Dragged(_direction * PIXELS_PER_FRAME);
         _scene.Step();
         float offset = grid.ContentTrans.AnchoredPosition.Y;
         _travel += MathF.Abs(offset - before);
@@ -52,7 +52,7 @@ public class GridScrollBenchmarks
             _recycled++;
         }
 
-        if ((_direction > 0 && offset >= SwingUnits) || (_direction < 0 && offset <= 0))
+        if ((_direction > 0 && offset >= SWING_UNITS) || (_direction < 0 && offset <= 0))
         {
             _direction = -_direction;
         }

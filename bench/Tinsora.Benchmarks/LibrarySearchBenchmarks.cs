@@ -15,7 +15,7 @@ namespace Tinsora.Benchmarks;
 [MedianColumn]
 public class LibrarySearchBenchmarks
 {
-    private const int Drawings = 10_000;
+    private const int DRAWINGS = 10_000;
 
     private static readonly string[] Adjectives = ["Ocean", "Żółty", "Grüner", "Café", "Sunny", "Große", "Lavender", "Midnight", "Łąkowy", "Rosa"];
     private static readonly string[] Nouns = ["Mandala", "Butterfly", "Schmetterling", "Puppy", "Motyl", "Face", "Rocket", "Straße", "Owl", "Tree"];
@@ -38,7 +38,7 @@ public class LibrarySearchBenchmarks
         _bundle = ContentBundle.Open(path)!;
 
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (int i = 0; i < Drawings; i++)
+        for (int i = 0; i < DRAWINGS; i++)
         {
             string id = $"d{i:00000}";
             names[DrawingNameCode.CODE_PREFIX + id] = $"{Adjectives[i % Adjectives.Length]} {Nouns[(i / Adjectives.Length) % Nouns.Length]} {i}";
@@ -52,7 +52,7 @@ public class LibrarySearchBenchmarks
     }
 
     // Every typed query ends in "man" or "mand": only "Mandala" holds either, one name in ten.
-    private static int Expected => Drawings / Nouns.Length;
+    private static int Expected => DRAWINGS / Nouns.Length;
 
     // A search that found another count than the plain one did other work than it names.
     [GlobalCleanup]

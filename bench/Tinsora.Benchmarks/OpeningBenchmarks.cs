@@ -19,8 +19,8 @@ namespace Tinsora.Benchmarks;
 [Config(typeof(OpeningConfig))]
 public class OpeningBenchmarks
 {
-    private const int Cell = GameManager.NumberSize;
-    private const int BytesPerTexel = 3;
+    private const int CELL = GameManager.NUMBER_SIZE;
+    private const int BYTES_PER_TEXEL = 3;
 
     private readonly FrameStats _stats = new();
     private BenchGame _game = null!;
@@ -42,8 +42,8 @@ public class OpeningBenchmarks
         _game.Start();
         _asset = BenchDrawing.HalfAndBands(Side);
         _game.Show(_asset);
-        _plainCell = new byte[Cell * Cell * BytesPerTexel];
-        _plainLayers = [.. Enumerable.Range(0, 4).Select(_ => new byte[Side / 2 * Cell * (Side / 2 * Cell) * BytesPerTexel])];
+        _plainCell = new byte[CELL * CELL * BYTES_PER_TEXEL];
+        _plainLayers = [.. Enumerable.Range(0, 4).Select(_ => new byte[Side / 2 * CELL * (Side / 2 * CELL) * BYTES_PER_TEXEL])];
         _plainPixels = new Kelvaro.Content.Color32[Side * Side];
     }
 
@@ -67,14 +67,14 @@ public class OpeningBenchmarks
     public void PlainCopy()
     {
         _asset.ColorImg.GetPixels32(_plainPixels);
-        int half = Side / 2, layerWidth = half * Cell * BytesPerTexel, cellRow = Cell * BytesPerTexel;
+        int half = Side / 2, layerWidth = half * CELL * BYTES_PER_TEXEL, cellRow = CELL * BYTES_PER_TEXEL;
         for (int y = 0; y < Side; y++)
         {
             for (int x = 0; x < Side; x++)
             {
                 var layer = _plainLayers[(x < half ? 0 : 1) + (y < half ? 0 : 2)];
-                int origin = (y % half) * Cell * layerWidth + (x % half) * cellRow;
-                for (int row = 0; row < Cell; row++)
+                int origin = (y % half) * CELL * layerWidth + (x % half) * cellRow;
+                for (int row = 0; row < CELL; row++)
                 {
                     _plainCell.AsSpan(row * cellRow, cellRow).CopyTo(layer.AsSpan(origin + row * layerWidth, cellRow));
                 }

@@ -13,7 +13,7 @@ namespace Tinsora.Benchmarks;
 [InvocationCount(1)]
 public class PaintFillBenchmarks
 {
-    private const int Side = 256;
+    private const int SIDE = 256;
 
     private BenchGame _game = null!;
     private PackageAsset _asset = null!;
@@ -25,16 +25,16 @@ public class PaintFillBenchmarks
     {
         _game = new BenchGame();
         _game.Start();
-        _asset = BenchDrawing.OneRegion(Side);
+        _asset = BenchDrawing.OneRegion(SIDE);
         _game.Show(_asset);
-        _numbers = BenchDrawing.OneRegionNumbers(Side);
+        _numbers = BenchDrawing.OneRegionNumbers(SIDE);
         _regionSize = PlainBreadthFirst();
     }
 
     [IterationSetup]
     public void Reset()
     {
-        _asset.DrawingImg!.SetPixels32(new Kelvaro.Content.Color32[Side * Side]);
+        _asset.DrawingImg!.SetPixels32(new Kelvaro.Content.Color32[SIDE * SIDE]);
         _asset.DrawingImg.Apply();
         _asset.PlacedPixels.Clear();
         _game.Manager.PrepareGame(_asset);
@@ -54,7 +54,7 @@ public class PaintFillBenchmarks
     [Benchmark(Baseline = true, Description = "floor: plain BFS over an int array, 256x256")]
     public int PlainBreadthFirst()
     {
-        int start = Side / 2 + Side / 2 * Side, wanted = _numbers[start];
+        int start = SIDE / 2 + SIDE / 2 * SIDE, wanted = _numbers[start];
         var seen = new bool[_numbers.Length];
         var queue = new Queue<int>();
         queue.Enqueue(start);
@@ -63,11 +63,11 @@ public class PaintFillBenchmarks
         while (queue.TryDequeue(out int i))
         {
             filled++;
-            int x = i % Side, y = i / Side;
+            int x = i % SIDE, y = i / SIDE;
             Visit(x > 0, i - 1);
-            Visit(x < Side - 1, i + 1);
-            Visit(y > 0, i - Side);
-            Visit(y < Side - 1, i + Side);
+            Visit(x < SIDE - 1, i + 1);
+            Visit(y > 0, i - SIDE);
+            Visit(y < SIDE - 1, i + SIDE);
         }
 
         return filled;
@@ -83,5 +83,5 @@ public class PaintFillBenchmarks
     }
 
     [Benchmark(Description = "fill of a 256x256 region, 31 colors")]
-    public void GameFill() => _game.Manager.FillWithSelectedColor(new(Side / 2 + 0.5f, Side / 2 + 0.5f));
+    public void GameFill() => _game.Manager.FillWithSelectedColor(new(SIDE / 2 + 0.5f, SIDE / 2 + 0.5f));
 }

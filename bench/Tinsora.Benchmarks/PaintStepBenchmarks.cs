@@ -17,10 +17,10 @@ namespace Tinsora.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[InvocationCount(StepsPerIteration)]
+[InvocationCount(STEPS_PER_ITERATION)]
 public class PaintStepBenchmarks
 {
-    private const int StepsPerIteration = 1024;
+    private const int STEPS_PER_ITERATION = 1024;
 
     private BenchGame _game = null!;
     private PackageAsset _asset = null!;
@@ -33,7 +33,7 @@ public class PaintStepBenchmarks
     private int _next;
 
     // Each tap's own time, so the summary's iteration means can be seen beside the single taps' tail.
-    private readonly long[] _tapTicks = new long[StepsPerIteration];
+    private readonly long[] _tapTicks = new long[STEPS_PER_ITERATION];
     private readonly List<long> _allTapTicks = [];
 
     [Params(64, 128, 256)]
@@ -68,7 +68,7 @@ public class PaintStepBenchmarks
         _game.Step(1 + (int)MathF.Ceiling(_game.Objects.ScrollRect.DoubleClickInterval * 60f));
         _uploadedVersion = drawing.Version;
 
-        var path = Enumerable.Range(0, StepsPerIteration + 2).Select(SerpentinePixel).ToArray();
+        var path = Enumerable.Range(0, STEPS_PER_ITERATION + 2).Select(SerpentinePixel).ToArray();
         _indexes = [.. path.Select(p => p.X + p.Y * Side)];
         _points = [.. path.Select(p => _game.PixelCentre(p.X, p.Y))];
         _next = 0;

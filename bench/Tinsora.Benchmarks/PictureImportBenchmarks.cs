@@ -12,8 +12,8 @@ namespace Tinsora.Benchmarks;
 [MedianColumn]
 public class PictureImportBenchmarks
 {
-    private const int Width = 4000;
-    private const int Height = 3000;
+    private const int WIDTH = 4000;
+    private const int HEIGHT = 3000;
 
     private SourcePicture _photo = null!;
     private SourcePicture _checker = null!;
@@ -25,13 +25,13 @@ public class PictureImportBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var rgba = new byte[Width * Height * 4];
-        for (int y = 0; y < Height; y++)
+        var rgba = new byte[WIDTH * HEIGHT * 4];
+        for (int y = 0; y < HEIGHT; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = 0; x < WIDTH; x++)
             {
-                double hue = 2 * Math.PI * x / Width, light = 0.2 + 0.6 * y / Height;
-                int grain = (x * 7 + y * 13) % 5 - 2, i = (y * Width + x) * 4;
+                double hue = 2 * Math.PI * x / WIDTH, light = 0.2 + 0.6 * y / HEIGHT;
+                int grain = (x * 7 + y * 13) % 5 - 2, i = (y * WIDTH + x) * 4;
                 rgba[i] = Channel(light + 0.3 * Math.Cos(hue), grain);
                 rgba[i + 1] = Channel(light + 0.3 * Math.Cos(hue - 2.1), grain);
                 rgba[i + 2] = Channel(light + 0.3 * Math.Cos(hue + 2.1), grain);
@@ -39,17 +39,17 @@ public class PictureImportBenchmarks
             }
         }
 
-        _photo = new SourcePicture(Width, Height, rgba);
+        _photo = new SourcePicture(WIDTH, HEIGHT, rgba);
 
-        var checker = new byte[Width * Height * 4];
+        var checker = new byte[WIDTH * HEIGHT * 4];
         for (int i = 0; i < checker.Length; i += 4)
         {
-            bool red = (i / 4 % Width + i / 4 / Width) % 2 == 0;
+            bool red = (i / 4 % WIDTH + i / 4 / WIDTH) % 2 == 0;
             var color = CheckerColors[red ? 0 : 1];
             (checker[i], checker[i + 1], checker[i + 2], checker[i + 3]) = (color.R, color.G, color.B, color.A);
         }
 
-        _checker = new SourcePicture(Width, Height, checker);
+        _checker = new SourcePicture(WIDTH, HEIGHT, checker);
     }
 
     // A conversion to another side, with fewer colors than asked, or (for the checker) with colors not its own, did

@@ -11,12 +11,12 @@ namespace Tinsora.Benchmarks;
 [MedianColumn]
 public class PropertyLogLoadBenchmarks
 {
-    private const int AbsentIds = 100_000;
+    private const int ABSENT_IDS = 100_000;
 
     private readonly AssetsCacheList _catalogue = new();
     private string _folder = null!;
     private string _log = null!;
-    private int _lines = AbsentIds;
+    private int _lines = ABSENT_IDS;
     private DiskHashSet? _loaded;
 
     [GlobalSetup]
@@ -24,7 +24,7 @@ public class PropertyLogLoadBenchmarks
     {
         _folder = Directory.CreateTempSubdirectory("tinsora-bench-log-").FullName;
         _log = Path.Combine(_folder, "favourite.log");
-        File.WriteAllLines(_log, Enumerable.Range(0, AbsentIds).Select(Id));
+        File.WriteAllLines(_log, Enumerable.Range(0, ABSENT_IDS).Select(Id));
     }
 
     // A load that dropped ids (or a read that missed lines) did less than it names. The set shows the absent ids it
@@ -40,10 +40,10 @@ public class PropertyLogLoadBenchmarks
         }
 
         Directory.Delete(_folder, recursive: true);
-        bool inOrder = _loaded == null || (kept.Length == AbsentIds && kept[0] == Id(0) && kept[^1] == Id(AbsentIds - 1));
-        if (_lines != AbsentIds || !inOrder)
+        bool inOrder = _loaded == null || (kept.Length == ABSENT_IDS && kept[0] == Id(0) && kept[^1] == Id(ABSENT_IDS - 1));
+        if (_lines != ABSENT_IDS || !inOrder)
         {
-            throw new InvalidOperationException($"Of {AbsentIds} ids, {_lines} lines were read and {kept.Length} ids kept in the file's order");
+            throw new InvalidOperationException($"Of {ABSENT_IDS} ids, {_lines} lines were read and {kept.Length} ids kept in the file's order");
         }
     }
 

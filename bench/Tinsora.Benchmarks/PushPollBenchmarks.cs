@@ -21,9 +21,9 @@ namespace Tinsora.Benchmarks;
 [MedianColumn]
 public class PushPollBenchmarks
 {
-    private const int Devices = 200;
-    private const int PollsPerHour = 720;
-    private const int PollingDevices = 1_000;
+    private const int DEVICES = 200;
+    private const int POLLS_PER_HOUR = 720;
+    private const int POLLING_DEVICES = 1_000;
 
     private readonly CountingLoggerProvider _log = new();
     private WebApplication _server = null!;
@@ -45,10 +45,10 @@ public class PushPollBenchmarks
             "--Logging:Console:LogLevel:Default=None", "--Limits:PushRequestsPerMinute=100000000", "--Limits:RegistrationsPerMinute=100000"]);
         await _server.StartAsync();
         var server = new Uri(_server.Urls.Single() + "/");
-        _client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Devices });
+        _client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = DEVICES });
 
-        _polls = new Uri[Devices];
-        for (int i = 0; i < Devices; i++)
+        _polls = new Uri[DEVICES];
+        for (int i = 0; i < DEVICES; i++)
         {
             string token = string.Create(CultureInfo.InvariantCulture, $"bench-device-{i:0000}-0123456789abcdef0123456789");
             using var registered = await _client.PutAsync(new Uri(server, $"push/devices/{token}"), null);
@@ -84,7 +84,7 @@ public class PushPollBenchmarks
         {
             double perPoll = (double)_log.Bytes / _requests;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// request log: {_log.Lines} lines, {_log.Bytes} bytes for {_requests} polls ({perPoll:F2} bytes a poll, {perPoll * PollingDevices * PollsPerHour:F0} bytes an hour from {PollingDevices} devices)"));
+                $"// request log: {_log.Lines} lines, {_log.Bytes} bytes for {_requests} polls ({perPoll:F2} bytes a poll, {perPoll * POLLING_DEVICES * POLLS_PER_HOUR:F0} bytes an hour from {POLLING_DEVICES} devices)"));
         }
     }
 
@@ -97,7 +97,7 @@ public class PushPollBenchmarks
     // Every device asks at once; an answer that is not a 200 of the empty poll's bytes is noted for the cleanup.
     private async Task<long> Requests(Func<int, Uri> target, bool counted)
     {
-        var answers = await Task.WhenAll(Enumerable.Range(0, Devices).Select(async i =>
+        var answers = await Task.WhenAll(Enumerable.Range(0, DEVICES).Select(async i =>
         {
             using var response = await _client.GetAsync(target(i));
             return (response.StatusCode, Bytes: (long)(await response.Content.ReadAsByteArrayAsync()).Length);
@@ -109,7 +109,7 @@ public class PushPollBenchmarks
 
         if (counted)
         {
-            _requests += Devices;
+            _requests += DEVICES;
         }
 
         return answers.Sum(a => a.Bytes);

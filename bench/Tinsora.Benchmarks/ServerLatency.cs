@@ -17,10 +17,10 @@ namespace Tinsora.Benchmarks;
 /// </summary>
 internal static class ServerLatency
 {
-    private const int Clients = 200;
-    private const int Rounds = 10;
-    private const int WarmUpRequests = 10_000;
-    private const string FloorFile = "floor/month-list.txt";
+    private const int CLIENTS = 200;
+    private const int ROUNDS = 10;
+    private const int WARM_UP_REQUESTS = 10_000;
+    private const string FLOOR_FILE = "floor/month-list.txt";
     private static readonly TimeSpan PublishedBefore = TimeSpan.FromHours(1);
 
     public static async Task<int> Run(int requestsPerSide)
@@ -34,11 +34,11 @@ internal static class ServerLatency
         floor.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(folder), ServeUnknownFileTypes = true });
         await floor.StartAsync();
 
-        using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients });
+        using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = CLIENTS });
         var monthList = new Uri(new Uri(server.Urls.Single() + "/"), ContentServerBenchmarks.MonthTarget);
         byte[] list = await client.GetByteArrayAsync(monthList);
-        Directory.CreateDirectory(Path.Combine(folder, Path.GetDirectoryName(FloorFile)!));
-        await File.WriteAllBytesAsync(Path.Combine(folder, FloorFile), list);
+        Directory.CreateDirectory(Path.Combine(folder, Path.GetDirectoryName(FLOOR_FILE)!));
+        await File.WriteAllBytesAsync(Path.Combine(folder, FLOOR_FILE), list);
 
         // As on a server that has been running: the server does not trust a list changed a moment ago and reads it
         // again on every request until it has settled, which is not the steady state measured here.
@@ -50,23 +50,23 @@ internal static class ServerLatency
         var sides = new[]
         {
             new Side("content server, month list", monthList, list.Length),
-            new Side("static file of the same bytes", new Uri(new Uri(floor.Urls.Single() + "/"), FloorFile), list.Length),
+            new Side("static file of the same bytes", new Uri(new Uri(floor.Urls.Single() + "/"), FLOOR_FILE), list.Length),
         };
 
         foreach (var side in sides)
         {
-            await Load(client, side, WarmUpRequests, keep: false);
+            await Load(client, side, WARM_UP_REQUESTS, keep: false);
         }
 
-        for (int round = 0; round < Rounds; round++)
+        for (int round = 0; round < ROUNDS; round++)
         {
             foreach (var side in round % 2 == 0 ? sides : sides.Reverse())
             {
-                await Load(client, side, requestsPerSide / Rounds, keep: true);
+                await Load(client, side, requestsPerSide / ROUNDS, keep: true);
             }
         }
 
-        Console.WriteLine($"{Clients} clients, {requestsPerSide / Rounds * Rounds} requests per side in {Rounds} alternating rounds, {list.Length} bytes each");
+        Console.WriteLine($"{CLIENTS} clients, {requestsPerSide / ROUNDS * ROUNDS} requests per side in {ROUNDS} alternating rounds, {list.Length} bytes each");
         Console.WriteLine("| side | req/s | median | p99 | max | CPU per request |");
         Console.WriteLine("|---|---|---|---|---|---|");
         foreach (var side in sides)
@@ -90,7 +90,7 @@ internal static class ServerLatency
         var times = new double[count];
         long started = Stopwatch.GetTimestamp();
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        await Task.WhenAll(Enumerable.Range(0, Clients).Select(async _ =>
+        await Task.WhenAll(Enumerable.Range(0, CLIENTS).Select(async _ =>
         {
             for (int i = Interlocked.Increment(ref next) - 1; i < count; i = Interlocked.Increment(ref next) - 1)
             {

@@ -19,7 +19,7 @@ namespace Tinsora.Benchmarks;
 [InvocationCount(1)]
 public class StartupBenchmarks
 {
-    private const int DrawingsPerPackage = 20;
+    private const int DRAWINGS_PER_PACKAGE = 20;
 
     private readonly List<int> _frames = [];
     private StartupContent _content = null!;
@@ -30,10 +30,10 @@ public class StartupBenchmarks
     public int Packages { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _content = new StartupContent(Packages, DrawingsPerPackage);
+    public void Setup() => _content = new StartupContent(Packages, DRAWINGS_PER_PACKAGE);
 
     [IterationSetup(Target = nameof(StartupWithPackages))]
-    public void BuildWithPackages() => Build(new BuiltInPackages(_content.Packages), _content.Folder, Packages * DrawingsPerPackage);
+    public void BuildWithPackages() => Build(new BuiltInPackages(_content.Packages), _content.Folder, Packages * DRAWINGS_PER_PACKAGE);
 
     [IterationSetup(Target = nameof(StartupWithShippedPackages))]
     public void BuildWithShippedPackages() => Build(null, null, -1);

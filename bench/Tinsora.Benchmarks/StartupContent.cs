@@ -9,7 +9,7 @@ namespace Tinsora.Benchmarks;
 /// </summary>
 internal sealed class StartupContent
 {
-    private const int Side = 32;
+    private const int SIDE = 32;
 
     public StartupContent(int packages, int drawingsPerPackage)
     {
@@ -42,7 +42,7 @@ internal sealed class StartupContent
     private static void WritePackage(string path, int package, int count)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var drawings = Enumerable.Range(0, count).Select(i => BundleDrawings.Quarters($"p{package:000}d{i:00}", i, Side)).ToList();
+        var drawings = Enumerable.Range(0, count).Select(i => BundleDrawings.Quarters($"p{package:000}d{i:00}", i, SIDE)).ToList();
         ContentBundleWriter.Write(path, new PackageInfo(1, [.. drawings.Select(d => d.Id)], [.. drawings.Select(d => d.Category)]), drawings);
     }
 }

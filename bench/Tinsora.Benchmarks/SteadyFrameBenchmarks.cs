@@ -17,15 +17,15 @@ namespace Tinsora.Benchmarks;
 [MedianColumn]
 public class SteadyFrameBenchmarks
 {
-    private const float PanPixelsPerFrame = 3;
-    private const int FramesPerSwing = 100;
+    private const float PAN_PIXELS_PER_FRAME = 3;
+    private const int FRAMES_PER_SWING = 100;
 
     private readonly DrawList _drawList = new();
     private BenchGame _library = null!;
     private BenchGame _game = null!;
     private HeadlessHost _empty = null!;
     private Action<InputState>[] _panFrame = [];
-    private Vector2 _panDelta = new(PanPixelsPerFrame, 0);
+    private Vector2 _panDelta = new(PAN_PIXELS_PER_FRAME, 0);
     private int _panFrames;
     private float _panTravel;
 
@@ -59,7 +59,7 @@ public class SteadyFrameBenchmarks
     public void GamePan()
     {
         // Back and forth, so the picture stays in view however many frames run.
-        if (++_panFrames % FramesPerSwing == 0)
+        if (++_panFrames % FRAMES_PER_SWING == 0)
         {
             _panDelta = -_panDelta;
         }

@@ -8,12 +8,12 @@ namespace Tinsora.Benchmarks;
 [MemoryDiagnoser]
 public class TextureCopyBenchmarks
 {
-    private const int Cells = 64;
-    private const int Cell = 32;
+    private const int CELLS = 64;
+    private const int CELL = 32;
 
     private readonly Texture2D _atlas = new(256, 128);
-    private readonly Texture2D _target = new(Cells * Cell, Cell);
-    private readonly Texture2D _rgbTarget = new(Cells * Cell, Cell, TextureFormat.RGB24);
+    private readonly Texture2D _target = new(CELLS * CELL, CELL);
+    private readonly Texture2D _rgbTarget = new(CELLS * CELL, CELL, TextureFormat.RGB24);
 
     // Every atlas texel differs from its neighbours, so a cell copied from the wrong place shows.
     [GlobalSetup]
@@ -35,29 +35,29 @@ public class TextureCopyBenchmarks
 
     private void CopyRow(Texture2D target)
     {
-        for (int x = 0; x < Cells; x++)
+        for (int x = 0; x < CELLS; x++)
         {
             var (sourceX, sourceY) = Source(x);
-            TextureCopy.Copy(_atlas, sourceX, sourceY, Cell, Cell, target, x * Cell, 0);
+            TextureCopy.Copy(_atlas, sourceX, sourceY, CELL, CELL, target, x * CELL, 0);
         }
     }
 
     private static (int X, int Y) Source(int cell)
     {
-        int n = cell % Cell;
-        return (n % 8 * Cell, n / 8 * Cell);
+        int n = cell % CELL;
+        return (n % 8 * CELL, n / 8 * CELL);
     }
 
     // Two texels of every cell, its first and its last, against the atlas's.
     private void CheckCopied(Texture2D target)
     {
-        for (int x = 0; x < Cells; x++)
+        for (int x = 0; x < CELLS; x++)
         {
             var (sourceX, sourceY) = Source(x);
-            foreach (int d in (int[])[0, Cell - 1])
+            foreach (int d in (int[])[0, CELL - 1])
             {
                 var want = _atlas.GetPixel32(sourceX + d, sourceY + d);
-                var got = target.GetPixel32(x * Cell + d, d);
+                var got = target.GetPixel32(x * CELL + d, d);
                 if ((got.R, got.G, got.B) != (want.R, want.G, want.B))
                 {
                     throw new InvalidOperationException($"Cell {x} holds {got} at ({d}, {d}), not the atlas's {want}");

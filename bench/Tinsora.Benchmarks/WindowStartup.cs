@@ -13,11 +13,11 @@ namespace Tinsora.Benchmarks;
 /// </summary>
 internal static class WindowStartup
 {
-    private const int DrawingsPerPackage = 20;
+    private const int DRAWINGS_PER_PACKAGE = 20;
 
     public static int Run(int packages)
     {
-        var content = packages > 0 ? new StartupContent(packages, DrawingsPerPackage) : null;
+        var content = packages > 0 ? new StartupContent(packages, DRAWINGS_PER_PACKAGE) : null;
         using var window = new RaylibWindow();
         var watch = Stopwatch.StartNew();
         var game = content == null ? new BenchGame(window: window) : new BenchGame(content.Folder, new BuiltInPackages(content.Packages), window);
@@ -26,7 +26,7 @@ internal static class WindowStartup
         int drawings = Kelvaro.ColoringBook.Managers.DrawingsManager.AssetsCache.Count;
         game.Close();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {(content == null ? "shipped" : $"{packages} of {DrawingsPerPackage}")} | {drawings} | {frames} | {seconds:F2} s |"));
+            $"| {(content == null ? "shipped" : $"{packages} of {DRAWINGS_PER_PACKAGE}")} | {drawings} | {frames} | {seconds:F2} s |"));
         return 0;
     }
 }

@@ -9,7 +9,7 @@ namespace Kelvaro.Engine.Raylib;
 internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders, FontLibrary fonts)
 {
     // A material's samplers last until the batch is flushed, so its triangles go in pieces that fit one batch.
-    private const int MaterialChunkVertices = 3 * 2048;
+    private const int MATERIAL_CHUNK_VERTICES = 3 * 2048;
 
     private static readonly Vector2 WholeTexture = new(0, 1);
 
@@ -89,11 +89,11 @@ internal sealed class DrawListPainter(TextureCache textures, ShaderCache shaders
     private void EmitWithMaterial(
         IReadOnlyList<Vertex> vertices, int first, int count, uint texture, int height, Engine.Graphics.Material material, MaterialShader shader, Vector2 rows)
     {
-        for (int done = 0; done < count; done += MaterialChunkVertices)
+        for (int done = 0; done < count; done += MATERIAL_CHUNK_VERTICES)
         {
             shader.Apply(material, textures);
             shader.SetTextureRows(rows);
-            Emit(vertices, first + done, Math.Min(MaterialChunkVertices, count - done), texture, height);
+            Emit(vertices, first + done, Math.Min(MATERIAL_CHUNK_VERTICES, count - done), texture, height);
             Rlgl.DrawRenderBatchActive();
         }
     }

@@ -8,7 +8,7 @@ namespace Kelvaro.Engine.Raylib;
 internal sealed class FontLibrary : IDisposable
 {
     /// <summary>Glyphs are rasterised once at this size and scaled when drawn.</summary>
-    public const int BaseSize = 64;
+    public const int BASE_SIZE = 64;
 
     private readonly FontFace _regular;
     private readonly FontFace _bold;
@@ -52,7 +52,7 @@ internal sealed class FontLibrary : IDisposable
         }
 
         int[] codepoints = [.. FontCodepoints.Wanted().Where(file.HasGlyph)];
-        Font font = Rl.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
+        Font font = Rl.LoadFontFromMemory(".ttf", data, BASE_SIZE, codepoints, codepoints.Length);
         if (!Rl.IsFontValid(font) || font.Texture.Id == Rl.GetFontDefault().Texture.Id)
         {
             Log.Error($"The font '{path}' could not be loaded; text uses raylib's built-in font");

@@ -8,10 +8,10 @@ namespace Kelvaro.Engine.Raylib;
 /// </summary>
 internal static unsafe class GlxProbe
 {
-    public const string InstallHint =
+    public const string INSTALL_HINT =
         "Install the OpenGL libraries (Debian or Ubuntu: sudo apt install libgl1 libgl1-mesa-dri; Fedora: sudo dnf install mesa-libGL mesa-dri-drivers) or your graphics card's driver.";
 
-    private const int GlxRgba = 4, GlxDoubleBuffer = 5, GlxDepthSize = 12;
+    private const int GLX_RGBA = 4, GLX_DOUBLE_BUFFER = 5, GLX_DEPTH_SIZE = 12;
 
     /// <summary>What keeps an OpenGL context from this X display, or null when one can be had.</summary>
     public static string? FindProblem()
@@ -23,7 +23,7 @@ internal static unsafe class GlxProbe
 
         if (!NativeLibrary.TryLoad("libGL.so.1", out nint gl))
         {
-            return "No OpenGL: libGL.so.1 is missing. " + InstallHint;
+            return "No OpenGL: libGL.so.1 is missing. " + INSTALL_HINT;
         }
 
         var openDisplay = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
@@ -46,21 +46,21 @@ internal static unsafe class GlxProbe
             int errorBase, eventBase;
             if (queryExtension(display, &errorBase, &eventBase) == 0)
             {
-                return "No OpenGL: the X display offers no GLX. " + InstallHint;
+                return "No OpenGL: the X display offers no GLX. " + INSTALL_HINT;
             }
 
-            int* attributes = stackalloc int[] { GlxRgba, GlxDoubleBuffer, GlxDepthSize, 16, 0 };
+            int* attributes = stackalloc int[] { GLX_RGBA, GLX_DOUBLE_BUFFER, GLX_DEPTH_SIZE, 16, 0 };
             nint visual = chooseVisual(display, defaultScreen(display), attributes);
             if (visual == 0)
             {
-                return "No OpenGL: the X display has no double-buffered OpenGL visual. " + InstallHint;
+                return "No OpenGL: the X display has no double-buffered OpenGL visual. " + INSTALL_HINT;
             }
 
             nint context = createContext(display, visual, 0, 1);
             free(visual);
             if (context == 0)
             {
-                return "No OpenGL context could be created. " + InstallHint;
+                return "No OpenGL context could be created. " + INSTALL_HINT;
             }
 
             destroyContext(display, context);

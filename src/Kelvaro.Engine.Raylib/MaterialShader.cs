@@ -10,7 +10,7 @@ namespace Kelvaro.Engine.Raylib;
 /// <summary>A compiled fragment shader and its uniform locations, set from a material's parameters.</summary>
 internal sealed class MaterialShader(Shader shader)
 {
-    private const string TextureRowsUniform = "_TextureRows";
+    private const string TEXTURE_ROWS_UNIFORM = "_TextureRows";
 
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 
@@ -56,7 +56,7 @@ internal sealed class MaterialShader(Shader shader)
     /// </summary>
     public void SetTextureRows(Vector2 rows)
     {
-        int location = Location(TextureRowsUniform);
+        int location = Location(TEXTURE_ROWS_UNIFORM);
         if (location >= 0)
         {
             Rl.SetShaderValue(shader, location, rows, ShaderUniformDataType.Vec2);

@@ -6,8 +6,8 @@ namespace Kelvaro.Engine.Raylib;
 /// <summary>The C library's heap, which the GL driver allocates texture storage from.</summary>
 internal static partial class NativeHeap
 {
-    private const int MmapThresholdOption = -3;
-    private const int MappedFromBytes = 1 << 20;
+    private const int MMAP_THRESHOLD_OPTION = -3;
+    private const int MAPPED_FROM_BYTES = 1 << 20;
 
     /// <summary>
     /// Makes blocks of 1 MiB and more mapped on their own, so freed texture storage goes back to the system. glibc
@@ -24,7 +24,7 @@ internal static partial class NativeHeap
 
         try
         {
-            if (Mallopt(MmapThresholdOption, MappedFromBytes) == 0)
+            if (Mallopt(MMAP_THRESHOLD_OPTION, MAPPED_FROM_BYTES) == 0)
             {
                 Log.Warning("The C library refused a fixed mapping threshold; freed textures may stay in the process");
             }

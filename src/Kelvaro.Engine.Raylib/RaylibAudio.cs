@@ -12,7 +12,7 @@ namespace Kelvaro.Engine.Raylib;
 /// </summary>
 public sealed class RaylibAudio : IAudioService, IDisposable
 {
-    private const int VoicesPerSound = 4;
+    private const int VOICES_PER_SOUND = 4;
 
     private readonly string _folder;
     private readonly Dictionary<string, Voices?> _sounds = new(StringComparer.Ordinal);
@@ -162,7 +162,7 @@ public sealed class RaylibAudio : IAudioService, IDisposable
         Voices? voices = null;
         if (Rl.IsSoundValid(sound))
         {
-            voices = new Voices(sound, [sound, .. Enumerable.Range(1, VoicesPerSound - 1).Select(_ => Rl.LoadSoundAlias(sound))]);
+            voices = new Voices(sound, [sound, .. Enumerable.Range(1, VOICES_PER_SOUND - 1).Select(_ => Rl.LoadSoundAlias(sound))]);
         }
         else
         {

@@ -10,10 +10,10 @@ namespace Kelvaro.Engine.Raylib;
 /// <summary>Reports raylib's mouse, touches, wheel and keys as the engine's input, in render pixels with y up.</summary>
 internal sealed class RaylibInput
 {
-    private const int MousePointer = 0;
+    private const int MOUSE_POINTER = 0;
 
     // Touch ids start at 0 like the mouse pointer, so they are shifted past it.
-    private const int FirstTouchPointer = 1;
+    private const int FIRST_TOUCH_POINTER = 1;
 
     private bool _mouseDown;
     private Vector2? _panFrom;
@@ -28,12 +28,12 @@ internal sealed class RaylibInput
 
         if (Rl.IsMouseButtonDown(MouseButton.Left))
         {
-            input.SetPointerDown(MousePointer, mouse);
+            input.SetPointerDown(MOUSE_POINTER, mouse);
             _mouseDown = true;
         }
         else if (_mouseDown)
         {
-            input.SetPointerUp(MousePointer, mouse);
+            input.SetPointerUp(MOUSE_POINTER, mouse);
             _mouseDown = false;
         }
 
@@ -48,7 +48,7 @@ internal sealed class RaylibInput
                 continue;
             }
 
-            input.SetPointerDown(Rl.GetTouchPointId(i) + FirstTouchPointer, ToEngine(raw, scale, height));
+            input.SetPointerDown(Rl.GetTouchPointId(i) + FIRST_TOUCH_POINTER, ToEngine(raw, scale, height));
         }
 
         input.ReleaseUnreported();

@@ -19,11 +19,11 @@ namespace Kelvaro.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IPlatformWindow
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
 
     private static readonly Color Background = new(24, 24, 28, 255);
-    private static readonly Size MinimumSize = new(DefaultWidth / 2, DefaultHeight / 2);
+    private static readonly Size MinimumSize = new(DEFAULT_WIDTH / 2, DEFAULT_HEIGHT / 2);
 
     private readonly RaylibInput _input = new();
     private readonly DrawList _drawList = new();
@@ -38,8 +38,8 @@ public sealed class RaylibWindow : IPlatformWindow
 
     /// <summary>Opens the window and installs its fonts' metrics for text layout.</summary>
     /// <param name="placementPath">
-    /// The file that keeps the window's place between runs. Null opens a fixed <see cref="DefaultWidth"/> x
-    /// <see cref="DefaultHeight"/> window that neither fits the monitor nor is remembered, so screenshots keep one size.
+    /// The file that keeps the window's place between runs. Null opens a fixed <see cref="DEFAULT_WIDTH"/> x
+    /// <see cref="DEFAULT_HEIGHT"/> window that neither fits the monitor nor is remembered, so screenshots keep one size.
     /// </param>
     /// <exception cref="WindowUnavailableException">There is no display, no OpenGL or no raylib library here.</exception>
     /// <exception cref="InvalidOperationException">The window could not be opened for another reason.</exception>
@@ -66,7 +66,7 @@ public sealed class RaylibWindow : IPlatformWindow
 
         // Always-run: raylib would otherwise block while minimised, and the game could never see itself paused.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Rl.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, title);
+        Rl.InitWindow(size?.Width ?? DEFAULT_WIDTH, size?.Height ?? DEFAULT_HEIGHT, title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (raylib's log above says why)");

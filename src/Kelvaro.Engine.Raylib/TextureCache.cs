@@ -17,20 +17,20 @@ namespace Kelvaro.Engine.Raylib;
 internal sealed class TextureCache : IDisposable
 {
     // About ten seconds at 60 frames per second; a texture drawn again after that is simply uploaded again.
-    private const int IdleFrames = 600;
+    private const int IDLE_FRAMES = 600;
 
     // What upload-only textures may send (and make) per frame: a few milliseconds even for a software renderer.
-    private const int UploadOnlyBytesPerFrame = 2 << 20;
+    private const int UPLOAD_ONLY_BYTES_PER_FRAME = 2 << 20;
 
     // Tiles of 1024 rows: fewer would stall the frame that makes one, more would cost a draw call each.
-    private const int BandsPerTile = 32;
-    private const int TileRows = BandsPerTile * EngineTexture.BandRows;
+    private const int BANDS_PER_TILE = 32;
+    private const int TILE_ROWS = BANDS_PER_TILE * EngineTexture.BAND_ROWS;
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly RlTexture _white;
     private byte[] _converted = [];
     private int _frame;
-    private int _budgetLeft = UploadOnlyBytesPerFrame;
+    private int _budgetLeft = UPLOAD_ONLY_BYTES_PER_FRAME;
 
     public TextureCache() =>
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -77,11 +77,11 @@ internal sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        _budgetLeft = UploadOnlyBytesPerFrame;
+        _budgetLeft = UPLOAD_ONLY_BYTES_PER_FRAME;
         foreach (var (texture, entry) in _entries)
         {
             // An upload-only texture's pixels live only here, so it stays until it is destroyed.
-            if (texture.IsDestroyed || (!texture.UploadOnly && _frame - entry.LastUsedFrame > IdleFrames))
+            if (texture.IsDestroyed || (!texture.UploadOnly && _frame - entry.LastUsedFrame > IDLE_FRAMES))
             {
                 Unload(entry);
                 _entries.Remove(texture);
@@ -198,8 +198,8 @@ internal sealed class TextureCache : IDisposable
 
     // Its own method: a lambda over the texture inside Refresh would allocate its closure on every call of Refresh.
     private static GpuTile[] EmptyTiles(EngineTexture texture) =>
-        [.. Enumerable.Range(0, (texture.Height + TileRows - 1) / TileRows).Select(tile =>
-            new GpuTile(default, tile * TileRows / (float)texture.Height, Math.Min(texture.Height, (tile + 1) * TileRows) / (float)texture.Height))];
+        [.. Enumerable.Range(0, (texture.Height + TILE_ROWS - 1) / TILE_ROWS).Select(tile =>
+            new GpuTile(default, tile * TILE_ROWS / (float)texture.Height, Math.Min(texture.Height, (tile + 1) * TILE_ROWS) / (float)texture.Height))];
 
     // False when the budget ran out first.
     private bool SendBands(Entry entry, EngineTexture texture, bool writtenOnly, bool budgeted)
@@ -227,19 +227,19 @@ internal sealed class TextureCache : IDisposable
         int rows = texture.BandRowCount(band);
         int rowBytes = texture.Width * BytesPerPixel(texture.Format);
         var target = entry.Texture;
-        int firstRow = band * EngineTexture.BandRows;
+        int firstRow = band * EngineTexture.BAND_ROWS;
         if (entry.Tiles is { } tiles)
         {
-            int index = band / BandsPerTile;
+            int index = band / BANDS_PER_TILE;
             if (tiles[index].Texture.Id == 0)
             {
-                int tileRows = Math.Min(TileRows, texture.Height - (index * TileRows));
+                int tileRows = Math.Min(TILE_ROWS, texture.Height - (index * TILE_ROWS));
                 tiles[index] = tiles[index] with { Texture = CreateStorage(texture, tileRows) };
                 _budgetLeft -= tileRows * rowBytes;
             }
 
             target = tiles[index].Texture;
-            firstRow -= index * TileRows;
+            firstRow -= index * TILE_ROWS;
             _budgetLeft -= rows * rowBytes;
         }
 

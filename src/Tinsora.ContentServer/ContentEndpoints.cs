@@ -11,8 +11,8 @@ namespace Tinsora.ContentServer;
 /// </summary>
 internal static class ContentEndpoints
 {
-    private const string PackageContentType = "application/zip";
-    private const string TextContentType = "text/plain; charset=utf-8";
+    private const string PACKAGE_CONTENT_TYPE = "application/zip";
+    private const string TEXT_CONTENT_TYPE = "text/plain; charset=utf-8";
 
     public static void MapContentEndpoints(this WebApplication app)
     {
@@ -33,7 +33,7 @@ internal static class ContentEndpoints
 
             // The answer depends on the id asked after too, so it is part of the tag.
             var tag = new EntityTagHeaderValue(orders.EntityTag.Tag.ToString().TrimEnd('"') + string.Create(CultureInfo.InvariantCulture, $"-{lastId}\""));
-            return Results.Bytes(body, TextContentType, lastModified: orders.LastModified, entityTag: tag);
+            return Results.Bytes(body, TEXT_CONTENT_TYPE, lastModified: orders.LastModified, entityTag: tag);
         });
 
         app.MapGet("/zqassets", async (string? m, ContentFolder content, CancellationToken cancel) =>
@@ -48,7 +48,7 @@ internal static class ContentEndpoints
         });
 
         // The catch-all sees whatever follows "android/", so a name with encoded separators is refused here too.
-        app.MapGet("/" + ContentFolder.PackagesFolderName + "/{**name}", (string? name, ContentFolder content) =>
+        app.MapGet("/" + ContentFolder.PACKAGES_FOLDER_NAME + "/{**name}", (string? name, ContentFolder content) =>
         {
             if (content.FindPackage(name) is not string path)
             {
@@ -57,12 +57,12 @@ internal static class ContentEndpoints
 
             var file = new FileInfo(path);
             var tag = new EntityTagHeaderValue(string.Create(CultureInfo.InvariantCulture, $"\"{file.LastWriteTimeUtc.Ticks:x}-{file.Length:x}\""));
-            return Results.File(path, PackageContentType, lastModified: file.LastWriteTimeUtc, entityTag: tag);
+            return Results.File(path, PACKAGE_CONTENT_TYPE, lastModified: file.LastWriteTimeUtc, entityTag: tag);
         });
     }
 
     private static IResult Text(ContentFileVersion<byte[]> list) =>
-        Results.Bytes(list.Value, TextContentType, lastModified: list.LastModified, entityTag: list.EntityTag);
+        Results.Bytes(list.Value, TEXT_CONTENT_TYPE, lastModified: list.LastModified, entityTag: list.EntityTag);
 
     private static string Lines<T>(IEnumerable<T> items) => string.Concat(items.Select(item => item + "\n"));
 

@@ -18,7 +18,7 @@ namespace Tinsora.ContentServer;
 /// </summary>
 internal sealed class ContentFolder
 {
-    public const string PackagesFolderName = "android";
+    public const string PACKAGES_FOLDER_NAME = "android";
 
     private readonly ILogger<ContentFolder> _logger;
     private readonly ContentFileCache _files;
@@ -30,7 +30,7 @@ internal sealed class ContentFolder
     {
         _files = new ContentFileCache(fileClock);
         Root = Path.GetFullPath(root);
-        _packagesFolder = Path.Combine(Root, PackagesFolderName) + Path.DirectorySeparatorChar;
+        _packagesFolder = Path.Combine(Root, PACKAGES_FOLDER_NAME) + Path.DirectorySeparatorChar;
         _logger = logger;
     }
 

@@ -10,7 +10,7 @@ namespace Tinsora.ContentServer;
 /// </summary>
 public static class ContentServerApp
 {
-    public const string DefaultUrls = "http://127.0.0.1:5080";
+    public const string DEFAULT_URLS = "http://127.0.0.1:5080";
 
     /// <summary>
     /// The server, ready to start. <paramref name="clock"/> gives "now" for the server date (the system clock unless
@@ -29,7 +29,7 @@ public static class ContentServerApp
 
         if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]))
         {
-            builder.WebHost.UseUrls(DefaultUrls);
+            builder.WebHost.UseUrls(DEFAULT_URLS);
         }
 
         var requestLog = RequestLogSettings.From(builder.Configuration);

@@ -6,7 +6,7 @@ internal static class Program
 {
     public static async Task<int> Main(string[] args)
     {
-        if (args is [PushSendCommand.Name, ..])
+        if (args is [PushSendCommand.NAME, ..])
         {
             return await PushSendCommand.RunAsync(args, Console.Out, Console.Error);
         }

@@ -8,7 +8,7 @@ namespace Tinsora.ContentServer;
 /// </summary>
 internal sealed class RequestLogSettings
 {
-    public const string Section = "RequestLog";
+    public const string SECTION = "RequestLog";
 
     /// <summary>A request that takes at least this long is logged as slow.</summary>
     public double SlowMilliseconds { get; set; } = 1000;
@@ -22,5 +22,5 @@ internal sealed class RequestLogSettings
     public int RetainedFiles { get; set; } = 4;
 
     public static RequestLogSettings From(IConfiguration configuration) =>
-        configuration.GetSection(Section).Get<RequestLogSettings>() ?? new RequestLogSettings();
+        configuration.GetSection(SECTION).Get<RequestLogSettings>() ?? new RequestLogSettings();
 }

@@ -11,7 +11,7 @@ namespace Tinsora.ContentServer;
 /// </summary>
 internal sealed class ServerLimits
 {
-    public const string Section = "Limits";
+    public const string SECTION = "Limits";
 
     public long MaxRequestBodySize { get; set; } = 16 * 1024;
 
@@ -37,7 +37,7 @@ internal sealed class ServerLimits
     /// <summary>Messages that may wait for one device; a send beyond is refused until the device has dealt with some.</summary>
     public int MaxQueuedMessagesPerDevice { get; set; } = 100;
 
-    public static ServerLimits From(IConfiguration configuration) => configuration.GetSection(Section).Get<ServerLimits>() ?? new ServerLimits();
+    public static ServerLimits From(IConfiguration configuration) => configuration.GetSection(SECTION).Get<ServerLimits>() ?? new ServerLimits();
 
     public void ApplyTo(KestrelServerLimits limits)
     {

@@ -7,7 +7,7 @@ namespace Tinsora.ContentServer;
 internal static class ZoneOffset
 {
     // Real zones lie within UTC-12..UTC+14; a larger value is garbage, and would overflow the date arithmetic.
-    public const double MaxHours = 14;
+    public const double MAX_HOURS = 14;
 
     /// <summary>
     /// The offset in hours, or 0 when <paramref name="text"/> is missing or unreadable. Cultures differ in the decimal
@@ -37,7 +37,7 @@ internal static class ZoneOffset
         }
 
         return double.TryParse(normalized.ToString(), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint,
-                CultureInfo.InvariantCulture, out double hours) && Math.Abs(hours) <= MaxHours
+                CultureInfo.InvariantCulture, out double hours) && Math.Abs(hours) <= MAX_HOURS
             ? hours
             : 0;
     }

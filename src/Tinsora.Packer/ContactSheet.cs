@@ -7,10 +7,10 @@ namespace Tinsora.Packer;
 /// <summary>All drawings of a package on one board, each enlarged, color picture beside grey, in reading order.</summary>
 internal static class ContactSheet
 {
-    private const int TargetSide = 192;
-    private const int Columns = 4;
-    private const int Gap = 24;
-    private const int PairGap = 8;
+    private const int TARGET_SIDE = 192;
+    private const int COLUMNS = 4;
+    private const int GAP = 24;
+    private const int PAIR_GAP = 8;
 
     // Mid grey, so both the white background of a drawing and its light grey tones stand out.
     private static readonly Color32 Board = new(96, 96, 96, 255);
@@ -19,20 +19,20 @@ internal static class ContactSheet
     {
         ArgumentOutOfRangeException.ThrowIfZero(drawings.Count);
         int cell = drawings.Max(d => LongSide(d) * Scale(d));
-        int tileWidth = 2 * cell + PairGap;
-        int columns = Math.Min(Columns, drawings.Count);
+        int tileWidth = 2 * cell + PAIR_GAP;
+        int columns = Math.Min(COLUMNS, drawings.Count);
         int rows = (drawings.Count + columns - 1) / columns;
-        int width = columns * tileWidth + (columns + 1) * Gap;
-        int height = rows * cell + (rows + 1) * Gap;
+        int width = columns * tileWidth + (columns + 1) * GAP;
+        int height = rows * cell + (rows + 1) * GAP;
 
         var pixels = new Color32[width * height];
         Array.Fill(pixels, Board);
         for (int i = 0; i < drawings.Count; i++)
         {
-            int left = Gap + i % columns * (tileWidth + Gap);
-            int bottom = height - (i / columns + 1) * (cell + Gap);
+            int left = GAP + i % columns * (tileWidth + GAP);
+            int bottom = height - (i / columns + 1) * (cell + GAP);
             Place(pixels, width, drawings[i].ColorTexture, Scale(drawings[i]), left, bottom, cell);
-            Place(pixels, width, drawings[i].GrayTexture, Scale(drawings[i]), left + cell + PairGap, bottom, cell);
+            Place(pixels, width, drawings[i].GrayTexture, Scale(drawings[i]), left + cell + PAIR_GAP, bottom, cell);
         }
 
         var sheet = new Texture2D(width, height) { Name = "sheet" };
@@ -43,7 +43,7 @@ internal static class ContactSheet
     private static int LongSide(BundleDrawing drawing) => Math.Max(drawing.ColorTexture.Width, drawing.ColorTexture.Height);
 
     /// <summary>Whole pixels only, so every drawing pixel stays a crisp square.</summary>
-    private static int Scale(BundleDrawing drawing) => Math.Max(1, TargetSide / LongSide(drawing));
+    private static int Scale(BundleDrawing drawing) => Math.Max(1, TARGET_SIDE / LongSide(drawing));
 
     /// <summary>Draws the picture enlarged, centred in the cell whose bottom-left pixel is (left, bottom), over the board.</summary>
     private static void Place(Color32[] sheet, int sheetWidth, Texture2D picture, int scale, int left, int bottom, int cell)

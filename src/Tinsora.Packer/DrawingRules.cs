@@ -19,9 +19,9 @@ internal static class DrawingRules
         }
 
         // The bundle reader's limit, kept here too so pack refuses before it writes anything.
-        if (picture.Width > BundleFormat.MaxPictureSide || picture.Height > BundleFormat.MaxPictureSide)
+        if (picture.Width > BundleFormat.MAX_PICTURE_SIDE || picture.Height > BundleFormat.MAX_PICTURE_SIDE)
         {
-            problems.Add($"drawing '{id}': the picture is {picture.Width}x{picture.Height}, over {BundleFormat.MaxPictureSide} on a side, the most the game's numbers layer takes");
+            problems.Add($"drawing '{id}': the picture is {picture.Width}x{picture.Height}, over {BundleFormat.MAX_PICTURE_SIDE} on a side, the most the game's numbers layer takes");
         }
 
         // The game keeps half sizes rounded down; an odd side would put a drawing's centre half a pixel off.
@@ -38,15 +38,15 @@ internal static class DrawingRules
         }
 
         int paintedColors = colors.Count(c => c != White);
-        if (paintedColors > Palette.MaxPaintedColors)
+        if (paintedColors > Palette.MAX_PAINTED_COLORS)
         {
-            problems.Add($"drawing '{id}': {paintedColors} colors besides white, over the {Palette.MaxPaintedColors} the palette holds");
+            problems.Add($"drawing '{id}': {paintedColors} colors besides white, over the {Palette.MAX_PAINTED_COLORS} the palette holds");
         }
 
-        if (ColorDistance.ClosestPair(colors) is { } pair && pair.Distance < ColorDistance.MinPaletteDistance)
+        if (ColorDistance.ClosestPair(colors) is { } pair && pair.Distance < ColorDistance.MIN_PALETTE_DISTANCE)
         {
             problems.Add($"drawing '{id}': the colors {Hex(pair.First)} and {Hex(pair.Second)} are too close to tell apart "
-                + $"(distance {pair.Distance:0.000}, at least {ColorDistance.MinPaletteDistance:0.00})");
+                + $"(distance {pair.Distance:0.000}, at least {ColorDistance.MIN_PALETTE_DISTANCE:0.00})");
         }
     }
 }

@@ -10,14 +10,14 @@ internal static class ImportedDrawing
     public static BundleDrawing? Build(string file, int side, int colors, string? id, string? name, int category, Problems problems)
     {
         int before = problems.Count;
-        if (side < 2 || side > BundleFormat.MaxPictureSide || side % 2 != 0)
+        if (side < 2 || side > BundleFormat.MAX_PICTURE_SIDE || side % 2 != 0)
         {
-            problems.Add($"--side must be an even number from 2 to {BundleFormat.MaxPictureSide}, not {side}");
+            problems.Add($"--side must be an even number from 2 to {BundleFormat.MAX_PICTURE_SIDE}, not {side}");
         }
 
-        if (colors < 1 || colors > PictureImport.MaxColors)
+        if (colors < 1 || colors > PictureImport.MAX_COLORS)
         {
-            problems.Add($"--colors must be from 1 to {PictureImport.MaxColors}, not {colors}");
+            problems.Add($"--colors must be from 1 to {PictureImport.MAX_COLORS}, not {colors}");
         }
 
         string stem = Path.GetFileNameWithoutExtension(file);
@@ -25,11 +25,11 @@ internal static class ImportedDrawing
         name ??= stem;
         if (!PlainName.IsPlain(id))
         {
-            problems.Add($"drawing '{id}': the id is not a plain name (1 to {PlainName.MaxLength} letters, digits, '_' or '-'); give one with --id");
+            problems.Add($"drawing '{id}': the id is not a plain name (1 to {PlainName.MAX_LENGTH} letters, digits, '_' or '-'); give one with --id");
         }
         else if (ImportedIds.IsImportedId(id))
         {
-            problems.Add($"drawing '{id}': {PackageBuilder.ReservedIdReason}; give another with --id");
+            problems.Add($"drawing '{id}': {PackageBuilder.RESERVED_ID_REASON}; give another with --id");
         }
 
         if (string.IsNullOrWhiteSpace(name))
@@ -64,6 +64,6 @@ internal static class ImportedDrawing
     private static string IdOf(string stem)
     {
         var id = new string([.. stem.Select(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' ? c : '_')]);
-        return id.Length > PlainName.MaxLength ? id[..PlainName.MaxLength] : id;
+        return id.Length > PlainName.MAX_LENGTH ? id[..PlainName.MAX_LENGTH] : id;
     }
 }

@@ -8,7 +8,7 @@ namespace Tinsora.Packer;
 internal static class PackageBuilder
 {
     /// <summary>Why a drawing may not have an id of the kind the game gives the player's own pictures: it would skip it.</summary>
-    public const string ReservedIdReason = "ids of 'my_' and a number are kept for the player's own pictures";
+    public const string RESERVED_ID_REASON = "ids of 'my_' and a number are kept for the player's own pictures";
 
     /// <summary>The drawings in package.json order, or null when anything is wrong (every problem is reported).</summary>
     public static IReadOnlyList<BundleDrawing>? Build(string sourceDir, Problems problems)
@@ -21,7 +21,7 @@ internal static class PackageBuilder
 
         if (source.Drawings.Length == 0)
         {
-            problems.Add($"{Path.Combine(sourceDir, SourcePackage.FileName)} lists no drawings");
+            problems.Add($"{Path.Combine(sourceDir, SourcePackage.FILE_NAME)} lists no drawings");
             return null;
         }
 
@@ -32,16 +32,16 @@ internal static class PackageBuilder
         {
             if (source.Drawings[i] is not { } entry)
             {
-                problems.Add($"{SourcePackage.FileName}: drawing {i + 1} is null");
+                problems.Add($"{SourcePackage.FILE_NAME}: drawing {i + 1} is null");
             }
             else if (!PlainName.IsPlain(entry.Id))
             {
                 // Never used as a file name: it could point outside the folder.
-                problems.Add($"drawing '{entry.Id}': the id is not a plain name (1 to {PlainName.MaxLength} letters, digits, '_' or '-')");
+                problems.Add($"drawing '{entry.Id}': the id is not a plain name (1 to {PlainName.MAX_LENGTH} letters, digits, '_' or '-')");
             }
             else if (ImportedIds.IsImportedId(entry.Id))
             {
-                problems.Add($"drawing '{entry.Id}': {ReservedIdReason}");
+                problems.Add($"drawing '{entry.Id}': {RESERVED_ID_REASON}");
             }
             else if (!ids.Add(entry.Id))
             {

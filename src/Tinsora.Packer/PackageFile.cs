@@ -7,11 +7,11 @@ namespace Tinsora.Packer;
 internal static class PackageFile
 {
     /// <summary>The only format the bundle reader takes.</summary>
-    private const int FormatVersion = 1;
+    private const int FORMAT_VERSION = 1;
 
     public static bool TryWrite(string path, IReadOnlyList<BundleDrawing> drawings, Problems problems)
     {
-        var info = new PackageInfo(FormatVersion, [.. drawings.Select(d => d.Id)], [.. drawings.Select(d => d.Category)]);
+        var info = new PackageInfo(FORMAT_VERSION, [.. drawings.Select(d => d.Id)], [.. drawings.Select(d => d.Category)]);
         return OutputFile.TryWrite(path, full => ContentBundleWriter.Write(full, info, drawings), problems);
     }
 }

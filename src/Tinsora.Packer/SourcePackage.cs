@@ -6,7 +6,7 @@ namespace Tinsora.Packer;
 /// <summary>A source folder's package.json: the drawings of one package, in the order they ship.</summary>
 internal sealed record SourcePackage(SourceDrawing?[] Drawings)
 {
-    public const string FileName = "package.json";
+    public const string FILE_NAME = "package.json";
 
     // Every member is required and none may be unknown, so a misspelt key is an error rather than a silent default.
     private static readonly JsonSerializerOptions Json = new()
@@ -19,7 +19,7 @@ internal sealed record SourcePackage(SourceDrawing?[] Drawings)
     /// <summary>Reads the package.json of <paramref name="folder"/>; null when it is missing or malformed.</summary>
     public static SourcePackage? Read(string folder, Problems problems)
     {
-        string path = Path.Combine(folder, FileName);
+        string path = Path.Combine(folder, FILE_NAME);
         try
         {
             return JsonSerializer.Deserialize<SourcePackage>(File.ReadAllBytes(path), Json)

@@ -6,10 +6,10 @@ namespace Tinsora.TestSupport;
 /// <summary>What a damaged or hostile folder may hold in a file's place, made for real: pipes, devices, sockets, huge files.</summary>
 internal static class SpecialFiles
 {
-    public const string Fifo = "a named pipe";
-    public const string DevZero = "a link to /dev/zero";
-    public const string Folder = "a folder";
-    public const string Socket = "a socket";
+    public const string FIFO = "a named pipe";
+    public const string DEV_ZERO = "a link to /dev/zero";
+    public const string FOLDER = "a folder";
+    public const string SOCKET = "a socket";
 
     /// <summary>Puts <paramref name="kind"/> at <paramref name="path"/>, replacing whatever file is there.</summary>
     public static void Make(string kind, string path)
@@ -17,7 +17,7 @@ internal static class SpecialFiles
         File.Delete(path);
         switch (kind)
         {
-            case Fifo:
+            case FIFO:
                 using (var mkfifo = Process.Start("mkfifo", [path]))
                 {
                     mkfifo.WaitForExit();
@@ -25,13 +25,13 @@ internal static class SpecialFiles
                 }
 
                 break;
-            case DevZero:
+            case DEV_ZERO:
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
-            case Folder:
+            case FOLDER:
                 Directory.CreateDirectory(path);
                 break;
-            case Socket:
+            case SOCKET:
                 using (var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
                 {
                     // Closing the socket removes the file it bound; moved away first, the file stays.
@@ -48,8 +48,8 @@ internal static class SpecialFiles
     /// <summary>Whether what <see cref="Make"/> put at <paramref name="path"/> is still there, not replaced by a written file.</summary>
     public static bool IsStill(string kind, string path) => kind switch
     {
-        DevZero => new FileInfo(path).LinkTarget == "/dev/zero",
-        Folder => Directory.Exists(path),
+        DEV_ZERO => new FileInfo(path).LinkTarget == "/dev/zero",
+        FOLDER => Directory.Exists(path),
 
         // A pipe or a socket has no length; a file written in its place has.
         _ => File.Exists(path) && new FileInfo(path) is { Length: 0, LinkTarget: null },

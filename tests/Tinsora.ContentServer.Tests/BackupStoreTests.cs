@@ -7,12 +7,12 @@ namespace Tinsora.ContentServer.Tests;
 /// <summary>The progress backups' cases, run over each database the server can keep them in.</summary>
 public abstract class BackupStoreTests : IAsyncLifetime
 {
-    protected const string Key = "00112233445566778899aabbccddeeff";
+    protected const string KEY = "00112233445566778899aabbccddeeff";
 
     // One hex digit off: a mistyped restore code.
-    private const string WrongKey = "00112233445566778899aabbccddeefe";
+    private const string WRONG_KEY = "00112233445566778899aabbccddeefe";
 
-    private const int RestoresPerHour = 20;
+    private const int RESTORES_PER_HOUR = 20;
 
     private PushServer _server = null!;
 
@@ -36,21 +36,21 @@ public abstract class BackupStoreTests : IAsyncLifetime
         // Far above the 16 KiB the server takes of any other request.
         byte[] second = Zip(4 * 1024 * 1024, seed: 2);
 
-        Assert.Equal(HttpStatusCode.NoContent, (await StoreAsync(Key, first)).StatusCode);
-        Assert.Equal(first, await FetchBytesAsync(Key));
+        Assert.Equal(HttpStatusCode.NoContent, (await StoreAsync(KEY, first)).StatusCode);
+        Assert.Equal(first, await FetchBytesAsync(KEY));
 
-        Assert.Equal(HttpStatusCode.NoContent, (await StoreAsync(Key, second)).StatusCode);
-        Assert.Equal(second, await FetchBytesAsync(Key));
+        Assert.Equal(HttpStatusCode.NoContent, (await StoreAsync(KEY, second)).StatusCode);
+        Assert.Equal(second, await FetchBytesAsync(KEY));
         await _server.RestartAsync();
-        Assert.Equal(second, await FetchBytesAsync(Key));
+        Assert.Equal(second, await FetchBytesAsync(KEY));
     }
 
     [SkippableFact]
     public async Task A_wrong_key_is_answered_exactly_as_a_key_nobody_stored_under()
     {
-        await StoreAsync(Key, Zip(100, seed: 3));
+        await StoreAsync(KEY, Zip(100, seed: 3));
 
-        using var wrong = await FetchAsync(WrongKey);
+        using var wrong = await FetchAsync(WRONG_KEY);
         using var missing = await FetchAsync("ffffffffffffffffffffffffffffffff");
 
         Assert.Equal(HttpStatusCode.NotFound, wrong.StatusCode);
@@ -64,8 +64,8 @@ public abstract class BackupStoreTests : IAsyncLifetime
     [InlineData("00112233445566778899AABBCCDDEEFF", "zip", HttpStatusCode.BadRequest)]
     [InlineData("0011223344556677", "zip", HttpStatusCode.BadRequest)]
     [InlineData(null, "zip", HttpStatusCode.BadRequest)]
-    [InlineData(Key, "text", HttpStatusCode.BadRequest)]
-    [InlineData(Key, "over the cap", HttpStatusCode.RequestEntityTooLarge)]
+    [InlineData(KEY, "text", HttpStatusCode.BadRequest)]
+    [InlineData(KEY, "over the cap", HttpStatusCode.RequestEntityTooLarge)]
     public async Task A_malformed_key_a_body_that_is_no_zip_or_one_over_32_MiB_is_refused_and_nothing_is_stored(string? key, string body, HttpStatusCode expected)
     {
         byte[] bytes = body switch
@@ -85,37 +85,37 @@ public abstract class BackupStoreTests : IAsyncLifetime
         {
         }
 
-        using var fetched = await FetchAsync(Key);
+        using var fetched = await FetchAsync(KEY);
         Assert.Equal(HttpStatusCode.NotFound, fetched.StatusCode);
     }
 
     [SkippableFact]
     public async Task An_address_gets_only_so_many_restore_attempts_an_hour_right_or_wrong()
     {
-        await StoreAsync(Key, Zip(100, seed: 6));
-        for (int i = 0; i < RestoresPerHour - 1; i++)
+        await StoreAsync(KEY, Zip(100, seed: 6));
+        for (int i = 0; i < RESTORES_PER_HOUR - 1; i++)
         {
             using var guess = await FetchAsync(RandomKey());
             Assert.Equal(HttpStatusCode.NotFound, guess.StatusCode);
         }
 
-        using var last = await FetchAsync(Key);
+        using var last = await FetchAsync(KEY);
         Assert.Equal(HttpStatusCode.OK, last.StatusCode);
-        using var refused = await FetchAsync(Key);
+        using var refused = await FetchAsync(KEY);
         Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
     }
 
     [SkippableFact]
     public async Task The_key_is_never_in_a_log_line()
     {
-        await StoreAsync(Key, Zip(100, seed: 7));
-        await FetchBytesAsync(Key);
-        using var wrong = await FetchAsync(WrongKey);
+        await StoreAsync(KEY, Zip(100, seed: 7));
+        await FetchBytesAsync(KEY);
+        using var wrong = await FetchAsync(WRONG_KEY);
         await StoreAsync("not a key", Zip(10, seed: 8));
 
         Assert.NotEmpty(_server.Log.Lines);
-        Assert.DoesNotContain(_server.Log.Lines, line => line.Contains(Key, StringComparison.OrdinalIgnoreCase)
-            || line.Contains(WrongKey, StringComparison.OrdinalIgnoreCase) || line.Contains(Hash(Key), StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(_server.Log.Lines, line => line.Contains(KEY, StringComparison.OrdinalIgnoreCase)
+            || line.Contains(WRONG_KEY, StringComparison.OrdinalIgnoreCase) || line.Contains(Hash(KEY), StringComparison.OrdinalIgnoreCase));
     }
 
     protected static string Hash(string key) => Convert.ToHexStringLower(SHA256.HashData(Convert.FromHexString(key)));

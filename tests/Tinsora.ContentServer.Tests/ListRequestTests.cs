@@ -4,7 +4,7 @@ namespace Tinsora.ContentServer.Tests;
 
 public sealed class ListRequestTests(ServerFixture server) : IClassFixture<ServerFixture>
 {
-    private const string AllOrders = "3 first_pkg\n5 second_pkg\n9 reward_1\n";
+    private const string ALL_ORDERS = "3 first_pkg\n5 second_pkg\n9 reward_1\n";
 
     [Theory]
     // Blank lines, comments and names that are not plain are left out; CRLF files answer plain lines.
@@ -13,17 +13,17 @@ public sealed class ListRequestTests(ServerFixture server) : IClassFixture<Serve
     [InlineData("zqassets?s=android&m=202402", "")]
     [InlineData("dailyrewards?s=android", "reward_1\nreward_2\nreward_3\n")]
     // Orders by increasing id, only those above the id asked for; malformed order lines are skipped.
-    [InlineData("redownloads?s=android&i=0", AllOrders)]
+    [InlineData("redownloads?s=android&i=0", ALL_ORDERS)]
     [InlineData("redownloads?s=android&i=3", "5 second_pkg\n9 reward_1\n")]
     [InlineData("redownloads?s=android&i=8", "9 reward_1\n")]
     [InlineData("redownloads?s=android&i=9", "")]
     [InlineData("redownloads?s=android&i=100", "")]
-    [InlineData("redownloads?s=android&i=-1", AllOrders)]
+    [InlineData("redownloads?s=android&i=-1", ALL_ORDERS)]
     // An unreadable id counts as 0.
-    [InlineData("redownloads?s=android&i=abc", AllOrders)]
-    [InlineData("redownloads?s=android&i=", AllOrders)]
-    [InlineData("redownloads?s=android", AllOrders)]
-    [InlineData("redownloads?s=android&i=99999999999", AllOrders)]
+    [InlineData("redownloads?s=android&i=abc", ALL_ORDERS)]
+    [InlineData("redownloads?s=android&i=", ALL_ORDERS)]
+    [InlineData("redownloads?s=android", ALL_ORDERS)]
+    [InlineData("redownloads?s=android&i=99999999999", ALL_ORDERS)]
     public async Task Lists_answer_one_entry_per_line(string request, string expected)
     {
         using var response = await server.Client.GetAsync(request);
@@ -54,20 +54,20 @@ public sealed class ListRequestTests(ServerFixture server) : IClassFixture<Serve
     [Fact]
     public async Task Edits_to_the_folder_are_served_without_a_restart()
     {
-        const string request = "zqassets?s=android&m=203001";
+        const string REQUEST = "zqassets?s=android&m=203001";
 
         server.Write("months/203001.txt", "early\n");
-        Assert.Equal("early\n", await server.Client.GetStringAsync(request));
+        Assert.Equal("early\n", await server.Client.GetStringAsync(REQUEST));
 
         // Same length, at once: within the file system's time step an edit may keep the file's time.
         server.Write("months/203001.txt", "later\n");
-        Assert.Equal("later\n", await server.Client.GetStringAsync(request));
+        Assert.Equal("later\n", await server.Client.GetStringAsync(REQUEST));
 
         server.Write("months/203001.txt", "early\nlate\n");
-        Assert.Equal("early\nlate\n", await server.Client.GetStringAsync(request));
+        Assert.Equal("early\nlate\n", await server.Client.GetStringAsync(REQUEST));
 
         File.Delete(Path.Combine(server.Folder, "months/203001.txt"));
-        Assert.Equal("", await server.Client.GetStringAsync(request));
+        Assert.Equal("", await server.Client.GetStringAsync(REQUEST));
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ public sealed class PackageRequestTests(ServerFixture server) : IClassFixture<Se
     [Fact]
     public async Task A_package_is_served_byte_for_byte()
     {
-        using var response = await server.Client.GetAsync("android/" + ServerFixture.FirstPackage);
+        using var response = await server.Client.GetAsync("android/" + ServerFixture.FIRST_PACKAGE);
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal("application/zip", response.Content.Headers.ContentType?.MediaType);

@@ -1,6 +1,6 @@
 namespace Tinsora.ContentServer.Tests;
 
-[Collection(PostgresCollection.Name)]
+[Collection(PostgresCollection.NAME)]
 public sealed class PostgresBackupStoreTests(PostgresInstance postgres) : BackupStoreTests
 {
     protected override async Task<PushServer> StartServerAsync()

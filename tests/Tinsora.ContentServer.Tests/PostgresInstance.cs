@@ -12,10 +12,10 @@ namespace Tinsora.ContentServer.Tests;
 /// </summary>
 public sealed class PostgresInstance : IAsyncLifetime
 {
-    private const string User = "tinsora";
+    private const string USER = "tinsora";
     // The server refuses to run as root; under root it runs as the account the package made for it.
-    private const string ServiceAccount = "postgres";
-    private const string PackagesBin = "/usr/lib/postgresql";
+    private const string SERVICE_ACCOUNT = "postgres";
+    private const string PACKAGES_BIN = "/usr/lib/postgresql";
 
     private string? _bin;
     private string? _folder;
@@ -47,9 +47,9 @@ public sealed class PostgresInstance : IAsyncLifetime
     {
         _bin = FindBinaries();
         _asServiceAccount = Environment.IsPrivilegedProcess;
-        Unavailable = _bin == null ? $"no pg_ctl on the PATH or in {PackagesBin}/*/bin (apt-get install postgresql)"
-            : _asServiceAccount && !File.ReadLines("/etc/passwd").Any(line => line.StartsWith(ServiceAccount + ":", StringComparison.Ordinal))
-                ? $"running as root and there is no {ServiceAccount} account to run the server as"
+        Unavailable = _bin == null ? $"no pg_ctl on the PATH or in {PACKAGES_BIN}/*/bin (apt-get install postgresql)"
+            : _asServiceAccount && !File.ReadLines("/etc/passwd").Any(line => line.StartsWith(SERVICE_ACCOUNT + ":", StringComparison.Ordinal))
+                ? $"running as root and there is no {SERVICE_ACCOUNT} account to run the server as"
             : null;
         if (Unavailable != null)
         {
@@ -65,7 +65,7 @@ public sealed class PostgresInstance : IAsyncLifetime
         }
 
         Port = FreePort();
-        await RunAsync("initdb", "-D", DataFolder, "-U", User, "--auth=trust", "-E", "UTF8", "--no-sync");
+        await RunAsync("initdb", "-D", DataFolder, "-U", USER, "--auth=trust", "-E", "UTF8", "--no-sync");
         await StartAsync();
     }
 
@@ -122,14 +122,14 @@ public sealed class PostgresInstance : IAsyncLifetime
     private string DataFolder => Path.Combine(_folder!, "data");
 
     private string ConnectionString(string database) =>
-        new NpgsqlConnectionStringBuilder { Host = IPAddress.Loopback.ToString(), Port = Port, Username = User, Database = database }.ToString();
+        new NpgsqlConnectionStringBuilder { Host = IPAddress.Loopback.ToString(), Port = Port, Username = USER, Database = database }.ToString();
 
     // The PATH first, then the newest version the distribution's packages installed (Debian keeps them off the PATH).
     private static string? FindBinaries()
     {
         var onPath = (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        var packaged = Directory.Exists(PackagesBin)
-            ? Directory.EnumerateDirectories(PackagesBin)
+        var packaged = Directory.Exists(PACKAGES_BIN)
+            ? Directory.EnumerateDirectories(PACKAGES_BIN)
                 .OrderByDescending(version => int.TryParse(Path.GetFileName(version), out int number) ? number : 0)
                 .Select(version => Path.Combine(version, "bin"))
             : [];
@@ -151,7 +151,7 @@ public sealed class PostgresInstance : IAsyncLifetime
         if (_asServiceAccount)
         {
             start.FileName = "runuser";
-            foreach (string arg in new[] { "-u", ServiceAccount, "--", program })
+            foreach (string arg in new[] { "-u", SERVICE_ACCOUNT, "--", program })
             {
                 start.ArgumentList.Add(arg);
             }

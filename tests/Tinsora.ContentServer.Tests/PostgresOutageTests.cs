@@ -4,10 +4,10 @@ using Npgsql;
 namespace Tinsora.ContentServer.Tests;
 
 /// <summary>A PostgreSQL queue that goes away, that is misnamed, or whose user lacks rights, on the real server.</summary>
-[Collection(PostgresCollection.Name)]
+[Collection(PostgresCollection.NAME)]
 public sealed class PostgresOutageTests(PostgresInstance postgres)
 {
-    private const string Coins50 = """{"data":{"receive_glimora_coins":"50"}}""";
+    private const string COINS_50 = """{"data":{"receive_glimora_coins":"50"}}""";
 
     [SkippableFact]
     public async Task A_database_restart_answers_503_with_one_log_line_and_the_queue_is_back_afterwards()
@@ -15,7 +15,7 @@ public sealed class PostgresOutageTests(PostgresInstance postgres)
         postgres.SkipIfUnavailable();
         await using var server = await PushServer.StartAsync(postgres: await postgres.CreateDatabaseAsync());
         using var registered = await server.RegisterAsync();
-        using var sent = await server.SendAsync(Coins50);
+        using var sent = await server.SendAsync(COINS_50);
         string id = (await server.PollAsync()).Single().Id;
 
         List<(HttpStatusCode, string?, string)> answers;
@@ -81,9 +81,9 @@ public sealed class PostgresOutageTests(PostgresInstance postgres)
         await using var server = await PushServer.StartAsync(postgres: new NpgsqlConnectionStringBuilder(owner) { Username = user }.ToString());
 
         using var registered = await server.RegisterAsync();
-        using var sent = await server.SendAsync(Coins50, sendKey: "granted");
+        using var sent = await server.SendAsync(COINS_50, sendKey: "granted");
         var queued = await server.PollAsync();
-        using var acknowledged = await server.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{queued.Single().Id}");
+        using var acknowledged = await server.Client.DeleteAsync($"push/devices/{PushServer.TOKEN}/messages/{queued.Single().Id}");
         using var backup = new HttpRequestMessage(HttpMethod.Put, "backup") { Content = new ByteArrayContent("PK\u0003\u0004 progress"u8.ToArray()) };
         backup.Headers.Add("X-Backup-Key", "00112233445566778899aabbccddeeff");
         using var backedUp = await server.Client.SendAsync(backup);

@@ -1,6 +1,6 @@
 namespace Tinsora.ContentServer.Tests;
 
-[Collection(PostgresCollection.Name)]
+[Collection(PostgresCollection.NAME)]
 public sealed class PostgresPushQueueTests(PostgresInstance postgres) : PushQueueTests
 {
     protected override async Task<PushServer> StartServerAsync(string? adminKey, params string[] extraArgs)

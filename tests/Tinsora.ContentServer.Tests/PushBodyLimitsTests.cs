@@ -49,10 +49,10 @@ public sealed class PushBodyLimitsTests
         using var registered = await server.RegisterAsync();
         using var tcp = await ConnectAsync(server);
         var stream = tcp.GetStream();
-        const string body = """{"data":{"receive_glimora_coins":"50"}}""";
-        await SendAsync(stream, Headers($"Content-Length: {body.Length}"));
+        const string BODY = """{"data":{"receive_glimora_coins":"50"}}""";
+        await SendAsync(stream, Headers($"Content-Length: {BODY.Length}"));
         using var trickling = new CancellationTokenSource();
-        var trickle = TrickleAsync(stream, body, trickling.Token);
+        var trickle = TrickleAsync(stream, BODY, trickling.Token);
 
         string answer = await ReadAnswerAsync(stream);
         await trickling.CancelAsync();
@@ -64,7 +64,7 @@ public sealed class PushBodyLimitsTests
     }
 
     private static string Headers(string framing) =>
-        $"POST /push/devices/{PushServer.Token}/messages HTTP/1.1\r\nHost: test\r\nAuthorization: Bearer {PushServer.AdminKey}\r\n" +
+        $"POST /push/devices/{PushServer.TOKEN}/messages HTTP/1.1\r\nHost: test\r\nAuthorization: Bearer {PushServer.ADMIN_KEY}\r\n" +
         $"Content-Type: application/json\r\n{framing}\r\n\r\n";
 
     // One byte a second, far below any rate the server accepts, until the server answers or the test stops it.

@@ -6,13 +6,13 @@ namespace Tinsora.ContentServer.Tests;
 /// <summary>The push queue's cases, run over each store the server can keep its queue in.</summary>
 public abstract class PushQueueTests : IAsyncLifetime
 {
-    private const string Coins50 = """{"data":{"receive_glimora_coins":"50"}}""";
+    private const string COINS_50 = """{"data":{"receive_glimora_coins":"50"}}""";
 
     private PushServer _server = null!;
 
     public async Task InitializeAsync()
     {
-        _server = await StartServerAsync(PushServer.AdminKey);
+        _server = await StartServerAsync(PushServer.ADMIN_KEY);
         using var registered = await _server.RegisterAsync();
         Assert.Equal(HttpStatusCode.NoContent, registered.StatusCode);
     }
@@ -29,7 +29,7 @@ public abstract class PushQueueTests : IAsyncLifetime
     [SkippableFact]
     public async Task Messages_come_oldest_first_with_their_pairs_in_order_until_acknowledged()
     {
-        string first = await SendAsync(Coins50);
+        string first = await SendAsync(COINS_50);
         string second = await SendAsync("""{"data":{"note":"hello","receive_glimora_coins":"-3"}}""");
 
         Assert.Equal([(first, """{"receive_glimora_coins":"50"}"""), (second, """{"note":"hello","receive_glimora_coins":"-3"}""")],
@@ -37,8 +37,8 @@ public abstract class PushQueueTests : IAsyncLifetime
         // Polling again is no acknowledgement.
         Assert.Equal(2, (await _server.PollAsync()).Count);
 
-        using var acknowledged = await _server.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{first}");
-        using var again = await _server.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{first}");
+        using var acknowledged = await _server.Client.DeleteAsync($"push/devices/{PushServer.TOKEN}/messages/{first}");
+        using var again = await _server.Client.DeleteAsync($"push/devices/{PushServer.TOKEN}/messages/{first}");
 
         Assert.Equal(HttpStatusCode.NoContent, acknowledged.StatusCode);
         Assert.Equal(HttpStatusCode.NoContent, again.StatusCode);
@@ -58,7 +58,7 @@ public abstract class PushQueueTests : IAsyncLifetime
         Assert.Equal(sent[..20], first.Select(m => m.Id));
         foreach (var (id, _) in first)
         {
-            using var acknowledged = await _server.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{id}");
+            using var acknowledged = await _server.Client.DeleteAsync($"push/devices/{PushServer.TOKEN}/messages/{id}");
         }
 
         Assert.Equal(sent[20..], (await _server.PollAsync()).Select(m => m.Id));
@@ -67,23 +67,23 @@ public abstract class PushQueueTests : IAsyncLifetime
     [SkippableFact]
     public async Task Queued_messages_and_registrations_survive_a_restart()
     {
-        string id = await SendAsync(Coins50);
+        string id = await SendAsync(COINS_50);
 
         await _server.RestartAsync();
 
         Assert.Equal([id], (await _server.PollAsync()).Select(m => m.Id));
-        Assert.Equal(HttpStatusCode.Created, (await _server.SendAsync(Coins50)).StatusCode);
+        Assert.Equal(HttpStatusCode.Created, (await _server.SendAsync(COINS_50)).StatusCode);
     }
 
     [SkippableFact]
     public async Task A_message_is_for_its_own_token_only()
     {
-        const string other = "ffffffffffffffffffffffffffffffff";
-        using var registered = await _server.RegisterAsync(other);
-        await SendAsync(Coins50);
+        const string OTHER = "ffffffffffffffffffffffffffffffff";
+        using var registered = await _server.RegisterAsync(OTHER);
+        await SendAsync(COINS_50);
 
-        Assert.Empty(await _server.PollAsync(other));
-        using var foreignAck = await _server.Client.DeleteAsync($"push/devices/{other}/messages/{(await _server.PollAsync()).Single().Id}");
+        Assert.Empty(await _server.PollAsync(OTHER));
+        using var foreignAck = await _server.Client.DeleteAsync($"push/devices/{OTHER}/messages/{(await _server.PollAsync()).Single().Id}");
         Assert.Single(await _server.PollAsync());
     }
 
@@ -97,13 +97,13 @@ public abstract class PushQueueTests : IAsyncLifetime
     [InlineData("s3cret-admin-key-and-more", "the admin key is missing or wrong")]
     public async Task A_send_without_the_right_key_is_refused_and_queues_nothing(string? key, string reason)
     {
-        using var response = await _server.SendAsync(Coins50, key);
+        using var response = await _server.SendAsync(COINS_50, key);
 
         Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
         Assert.Contains(reason, await response.Content.ReadAsStringAsync());
         Assert.Empty(await _server.PollAsync());
         Assert.Contains(_server.Log.Lines, line => line.StartsWith("Warning: A push message was refused", StringComparison.Ordinal));
-        Assert.DoesNotContain(_server.Log.Lines, line => line.Contains(PushServer.AdminKey, StringComparison.Ordinal));
+        Assert.DoesNotContain(_server.Log.Lines, line => line.Contains(PushServer.ADMIN_KEY, StringComparison.Ordinal));
     }
 
     [SkippableFact]
@@ -112,7 +112,7 @@ public abstract class PushQueueTests : IAsyncLifetime
         await using var server = await StartServerAsync(adminKey: null);
         using var registered = await server.RegisterAsync();
 
-        using var response = await server.SendAsync(Coins50, PushServer.AdminKey);
+        using var response = await server.SendAsync(COINS_50, PushServer.ADMIN_KEY);
 
         Assert.Equal(HttpStatusCode.Forbidden, response.StatusCode);
         Assert.Contains("sending push messages is off", await response.Content.ReadAsStringAsync());
@@ -182,7 +182,7 @@ public abstract class PushQueueTests : IAsyncLifetime
     [SkippableFact]
     public async Task A_send_to_an_unregistered_token_is_refused()
     {
-        using var response = await _server.SendAsync(Coins50, token: "eeeeeeeeeeeeeeeeeeeeeeeeeeeeeeee");
+        using var response = await _server.SendAsync(COINS_50, token: "eeeeeeeeeeeeeeeeeeeeeeeeeeeeeeee");
 
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
         Assert.Contains("not registered", await response.Content.ReadAsStringAsync());
@@ -191,24 +191,24 @@ public abstract class PushQueueTests : IAsyncLifetime
     [SkippableFact]
     public async Task A_resend_under_the_same_key_queues_nothing_more_even_after_the_message_was_acknowledged()
     {
-        using var first = await _server.SendAsync(Coins50, sendKey: "send-1");
+        using var first = await _server.SendAsync(COINS_50, sendKey: "send-1");
         string id = await IdAsync(first);
-        using var resent = await _server.SendAsync(Coins50, sendKey: "send-1");
+        using var resent = await _server.SendAsync(COINS_50, sendKey: "send-1");
 
         Assert.Equal(HttpStatusCode.Created, first.StatusCode);
         Assert.Equal(HttpStatusCode.OK, resent.StatusCode);
         Assert.Equal(id, await IdAsync(resent));
         Assert.Equal([id], (await _server.PollAsync()).Select(m => m.Id));
 
-        using var acknowledged = await _server.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{id}");
-        using var late = await _server.SendAsync(Coins50, sendKey: "send-1");
+        using var acknowledged = await _server.Client.DeleteAsync($"push/devices/{PushServer.TOKEN}/messages/{id}");
+        using var late = await _server.SendAsync(COINS_50, sendKey: "send-1");
         Assert.Equal(HttpStatusCode.OK, late.StatusCode);
         Assert.Equal(id, await IdAsync(late));
         Assert.Empty(await _server.PollAsync());
 
         // Another key, or none, is another message; the same key with other data is a mistake.
-        using var other = await _server.SendAsync(Coins50, sendKey: "send-2");
-        using var keyless = await _server.SendAsync(Coins50);
+        using var other = await _server.SendAsync(COINS_50, sendKey: "send-2");
+        using var keyless = await _server.SendAsync(COINS_50);
         using var reused = await _server.SendAsync("""{"data":{"receive_glimora_coins":"5000"}}""", sendKey: "send-1");
         Assert.Equal(HttpStatusCode.Created, other.StatusCode);
         Assert.Equal(HttpStatusCode.Created, keyless.StatusCode);
@@ -221,11 +221,11 @@ public abstract class PushQueueTests : IAsyncLifetime
     [InlineData("k", 129)]
     public async Task A_send_key_that_is_not_1_to_128_visible_ascii_characters_is_refused(string text, int repeat)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, $"push/devices/{PushServer.Token}/messages")
+        using var request = new HttpRequestMessage(HttpMethod.Post, $"push/devices/{PushServer.TOKEN}/messages")
         {
-            Content = new StringContent(Coins50),
+            Content = new StringContent(COINS_50),
         };
-        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", PushServer.AdminKey);
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", PushServer.ADMIN_KEY);
         request.Headers.TryAddWithoutValidation("Idempotency-Key", string.Concat(Enumerable.Repeat(text, repeat)));
 
         using var response = await _server.Client.SendAsync(request);
@@ -238,12 +238,12 @@ public abstract class PushQueueTests : IAsyncLifetime
     [SkippableFact]
     public async Task A_device_queue_holds_up_to_its_cap_and_takes_more_once_a_message_is_acknowledged()
     {
-        await using var server = await StartServerAsync(PushServer.AdminKey, "--Limits:MaxQueuedMessagesPerDevice=3");
+        await using var server = await StartServerAsync(PushServer.ADMIN_KEY, "--Limits:MaxQueuedMessagesPerDevice=3");
         using var registered = await server.RegisterAsync();
         var sent = new List<HttpStatusCode>();
         for (int i = 0; i < 4; i++)
         {
-            using var response = await server.SendAsync(Coins50);
+            using var response = await server.SendAsync(COINS_50);
             sent.Add(response.StatusCode);
             if (i == 3)
             {
@@ -254,8 +254,8 @@ public abstract class PushQueueTests : IAsyncLifetime
         Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.Conflict], sent);
         var queued = await server.PollAsync();
         Assert.Equal(3, queued.Count);
-        using var acknowledged = await server.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{queued[0].Id}");
-        using var next = await server.SendAsync(Coins50);
+        using var acknowledged = await server.Client.DeleteAsync($"push/devices/{PushServer.TOKEN}/messages/{queued[0].Id}");
+        using var next = await server.SendAsync(COINS_50);
         Assert.Equal(HttpStatusCode.Created, next.StatusCode);
         Assert.Equal(3, (await server.PollAsync()).Count);
     }
@@ -263,11 +263,11 @@ public abstract class PushQueueTests : IAsyncLifetime
     [SkippableFact]
     public async Task Sends_at_once_never_pass_the_cap_nor_queue_one_key_twice()
     {
-        await using var server = await StartServerAsync(PushServer.AdminKey, "--Limits:MaxQueuedMessagesPerDevice=5");
+        await using var server = await StartServerAsync(PushServer.ADMIN_KEY, "--Limits:MaxQueuedMessagesPerDevice=5");
         using var registered = await server.RegisterAsync();
 
-        var keyed = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => server.SendAsync(Coins50, sendKey: "same")));
-        var unkeyed = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => server.SendAsync(Coins50)));
+        var keyed = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => server.SendAsync(COINS_50, sendKey: "same")));
+        var unkeyed = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => server.SendAsync(COINS_50)));
 
         var ids = await Task.WhenAll(keyed.Select(IdAsync));
         Assert.Single(ids.Distinct());
@@ -290,11 +290,11 @@ public abstract class PushQueueTests : IAsyncLifetime
     // Five pairs whose values together pad the body to exactly the given size, each value under its own cap of 1024.
     private static string BodyOfSize(int bytes)
     {
-        const int pairs = 5;
-        const int frame = 50; // {"data":{}} with five "pN":"" pairs and their commas
-        int padding = bytes - frame;
-        return "{\"data\":{" + string.Join(',', Enumerable.Range(0, pairs)
-            .Select(i => $"\"p{i}\":\"{new string('x', padding / pairs + (i < padding % pairs ? 1 : 0))}\"")) + "}}";
+        const int PAIRS = 5;
+        const int FRAME = 50; // {"data":{}} with five "pN":"" pairs and their commas
+        int padding = bytes - FRAME;
+        return "{\"data\":{" + string.Join(',', Enumerable.Range(0, PAIRS)
+            .Select(i => $"\"p{i}\":\"{new string('x', padding / PAIRS + (i < padding % PAIRS ? 1 : 0))}\"")) + "}}";
     }
 
     /// <summary>A server on a queue of its own, empty at first.</summary>

@@ -36,13 +36,13 @@ public sealed class PushRateLimitTests
         var polls = new List<int>();
         for (int i = 0; i < 5; i++)
         {
-            using var poll = await server.Client.GetAsync($"push/devices/{PushServer.Token}/messages");
+            using var poll = await server.Client.GetAsync($"push/devices/{PushServer.TOKEN}/messages");
             polls.Add((int)poll.StatusCode);
         }
 
         using var send = await server.SendAsync("""{"data":{"receive_glimora_coins":"50"}}""");
         // Routes match in any case, so the limit does too.
-        using var shouted = await server.Client.GetAsync($"PUSH/Devices/{PushServer.Token}/messages");
+        using var shouted = await server.Client.GetAsync($"PUSH/Devices/{PushServer.TOKEN}/messages");
         using var health = await server.Client.GetAsync("health");
         using var month = await server.Client.GetAsync("zqassets?s=android&m=201806");
         Assert.Equal([200, 200, 200, 429, 429], polls);

@@ -18,21 +18,21 @@ public sealed class PushSendCommandTests : IAsyncLifetime
     [Fact]
     public async Task Send_queues_the_pairs_in_order_and_names_the_message()
     {
-        var (code, output, error) = await SendAsync("--key", PushServer.AdminKey, "receive_glimora_coins=50", "note=a=b");
+        var (code, output, error) = await SendAsync("--key", PushServer.ADMIN_KEY, "receive_glimora_coins=50", "note=a=b");
 
         Assert.Equal(0, code);
         Assert.Empty(error);
         var message = Assert.Single(await _server.PollAsync());
         Assert.Equal("""{"receive_glimora_coins":"50","note":"a=b"}""", message.Data);
-        Assert.Equal($"Queued message {message.Id} for {PushServer.Token}", output.Trim());
+        Assert.Equal($"Queued message {message.Id} for {PushServer.TOKEN}", output.Trim());
     }
 
     [Theory]
     [InlineData(1, "the server refused the message (401)", "--key", "wrong", "receive_glimora_coins=50")]
-    [InlineData(2, "'=50' is not KEY=VALUE", "--key", PushServer.AdminKey, "=50")]
-    [InlineData(2, "'receive_glimora_coins' is not KEY=VALUE", "--key", PushServer.AdminKey, "receive_glimora_coins")]
+    [InlineData(2, "'=50' is not KEY=VALUE", "--key", PushServer.ADMIN_KEY, "=50")]
+    [InlineData(2, "'receive_glimora_coins' is not KEY=VALUE", "--key", PushServer.ADMIN_KEY, "receive_glimora_coins")]
     [InlineData(2, "no admin key", "--key", "", "receive_glimora_coins=50")]
-    [InlineData(2, "--retries must be 0 or more", "--key", PushServer.AdminKey, "--retries", "-1", "receive_glimora_coins=50")]
+    [InlineData(2, "--retries must be 0 or more", "--key", PushServer.ADMIN_KEY, "--retries", "-1", "receive_glimora_coins=50")]
     public async Task A_send_that_cannot_be_queued_says_why(int expectedCode, string reason, params string[] args)
     {
         var (code, _, error) = await SendAsync(args);
@@ -48,7 +48,7 @@ public sealed class PushSendCommandTests : IAsyncLifetime
         var error = new StringWriter();
 
         int code = await PushSendCommand.RunAsync(
-            ["send", "--server", "http://127.0.0.1:9/", "--token", PushServer.Token, "--key", "k", "--retries", "1", "a=1"], TextWriter.Null, error);
+            ["send", "--server", "http://127.0.0.1:9/", "--token", PushServer.TOKEN, "--key", "k", "--retries", "1", "a=1"], TextWriter.Null, error);
 
         Assert.Equal(1, code);
         Assert.Contains("sending to http://127.0.0.1:9/ failed", error.ToString());
@@ -63,13 +63,13 @@ public sealed class PushSendCommandTests : IAsyncLifetime
         var error = new StringWriter();
 
         int code = await PushSendCommand.RunAsync(
-            ["send", "--server", relay.Address, "--token", PushServer.Token, "--key", PushServer.AdminKey, "receive_glimora_coins=50"], output, error);
+            ["send", "--server", relay.Address, "--token", PushServer.TOKEN, "--key", PushServer.ADMIN_KEY, "receive_glimora_coins=50"], output, error);
 
         Assert.Equal(0, code);
         Assert.Equal(2, relay.Connections);
         Assert.Contains("trying again in 1 s", error.ToString());
         var message = Assert.Single(await _server.PollAsync());
-        Assert.Equal($"Queued message {message.Id} for {PushServer.Token}", output.ToString().Trim());
+        Assert.Equal($"Queued message {message.Id} for {PushServer.TOKEN}", output.ToString().Trim());
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class PushSendCommandTests : IAsyncLifetime
         var error = new StringWriter();
 
         int code = await PushSendCommand.RunAsync(
-            ["send", "--server", server.Address, "--token", PushServer.Token, "--key", PushServer.AdminKey, "--retries", "0", "a=1"], TextWriter.Null, error);
+            ["send", "--server", server.Address, "--token", PushServer.TOKEN, "--key", PushServer.ADMIN_KEY, "--retries", "0", "a=1"], TextWriter.Null, error);
 
         Assert.Equal(1, code);
         Assert.Equal("error: the server is unavailable (503): the push queue is unavailable; try again later", error.ToString().Trim());
@@ -93,11 +93,11 @@ public sealed class PushSendCommandTests : IAsyncLifetime
         await app.StartAsync();
         try
         {
-            string expected = Path.Combine(_server.Folder, PushServerSetup.DefaultDatabaseName);
+            string expected = Path.Combine(_server.Folder, PushServerSetup.DEFAULT_DATABASE_NAME);
             Assert.False(File.Exists(expected));
 
             using var client = new HttpClient { BaseAddress = new Uri(app.Urls.Single() + "/") };
-            using var registered = await client.PutAsync($"push/devices/{PushServer.Token}", content: null);
+            using var registered = await client.PutAsync($"push/devices/{PushServer.TOKEN}", content: null);
 
             Assert.True(registered.IsSuccessStatusCode);
             Assert.True(File.Exists(expected));
@@ -113,7 +113,7 @@ public sealed class PushSendCommandTests : IAsyncLifetime
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = await PushSendCommand.RunAsync(["send", "--server", _server.Address, "--token", PushServer.Token, .. args], output, error);
+        int code = await PushSendCommand.RunAsync(["send", "--server", _server.Address, "--token", PushServer.TOKEN, .. args], output, error);
         return (code, output.ToString(), error.ToString());
     }
 }

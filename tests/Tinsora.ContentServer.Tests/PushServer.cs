@@ -14,8 +14,8 @@ namespace Tinsora.ContentServer.Tests;
 /// </summary>
 public sealed class PushServer : IAsyncDisposable
 {
-    public const string AdminKey = "s3cret-admin-key";
-    public const string Token = "0123456789abcdef0123456789abcdef";
+    public const string ADMIN_KEY = "s3cret-admin-key";
+    public const string TOKEN = "0123456789abcdef0123456789abcdef";
 
     private readonly string? _adminKey;
     private readonly string? _postgres;
@@ -45,7 +45,7 @@ public sealed class PushServer : IAsyncDisposable
 
     /// <param name="postgres">A PostgreSQL connection string for the queue; null keeps it in a temp SQLite file.</param>
     /// <param name="extraArgs">More settings for the server's command line.</param>
-    public static async Task<PushServer> StartAsync(string? adminKey = AdminKey, string? postgres = null, string[]? extraArgs = null)
+    public static async Task<PushServer> StartAsync(string? adminKey = ADMIN_KEY, string? postgres = null, string[]? extraArgs = null)
     {
         var server = new PushServer(adminKey, postgres, extraArgs ?? []);
         await server.StartAppAsync();
@@ -58,10 +58,10 @@ public sealed class PushServer : IAsyncDisposable
         await StartAppAsync();
     }
 
-    public async Task<HttpResponseMessage> RegisterAsync(string token = Token) =>
+    public async Task<HttpResponseMessage> RegisterAsync(string token = TOKEN) =>
         await Client.PutAsync($"push/devices/{token}", content: null);
 
-    public async Task<HttpResponseMessage> SendAsync(string body, string? key = AdminKey, string token = Token, string? sendKey = null)
+    public async Task<HttpResponseMessage> SendAsync(string body, string? key = ADMIN_KEY, string token = TOKEN, string? sendKey = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, $"push/devices/{token}/messages")
         {
@@ -81,7 +81,7 @@ public sealed class PushServer : IAsyncDisposable
     }
 
     /// <summary>The queued messages as (id, data as compact JSON), oldest first.</summary>
-    public async Task<List<(string Id, string Data)>> PollAsync(string token = Token)
+    public async Task<List<(string Id, string Data)>> PollAsync(string token = TOKEN)
     {
         using var answer = await Client.GetFromJsonAsync<JsonDocument>($"push/devices/{token}/messages");
         return [.. answer!.RootElement.GetProperty("messages").EnumerateArray()

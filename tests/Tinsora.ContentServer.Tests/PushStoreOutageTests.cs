@@ -38,9 +38,9 @@ public sealed class PushStoreOutageTests
         foreach (var send in new Func<Task<HttpResponseMessage>>[]
         {
             () => server.RegisterAsync(),
-            () => server.Client.GetAsync($"push/devices/{PushServer.Token}/messages"),
+            () => server.Client.GetAsync($"push/devices/{PushServer.TOKEN}/messages"),
             () => server.SendAsync("""{"data":{"receive_glimora_coins":"50"}}""", sendKey: "outage"),
-            () => server.Client.DeleteAsync($"push/devices/{PushServer.Token}/messages/{new string('a', 32)}"),
+            () => server.Client.DeleteAsync($"push/devices/{PushServer.TOKEN}/messages/{new string('a', 32)}"),
             () => server.Client.GetAsync("ready"),
             () => server.Client.GetAsync("ready"),
         })

@@ -7,7 +7,7 @@ namespace Tinsora.ContentServer.Tests;
 /// <summary>The sample folder in content/server serves every package it lists, so a game pointed at it gets them all.</summary>
 public sealed class SampleContentTests : IAsyncLifetime
 {
-    private const int DailyRewardCategory = 140;
+    private const int DAILY_REWARD_CATEGORY = 140;
 
     private static readonly string Folder = Path.Combine(FindRepositoryRoot(), "content", "server");
 
@@ -54,7 +54,7 @@ public sealed class SampleContentTests : IAsyncLifetime
 
         var rewardCategories = rewards.SelectMany(name => OpenCategories(name)).ToList();
         Assert.True(rewardCategories.Count >= 28, "four weeks of daily rewards");
-        Assert.All(rewardCategories, category => Assert.Equal(DailyRewardCategory, category));
+        Assert.All(rewardCategories, category => Assert.Equal(DAILY_REWARD_CATEGORY, category));
     }
 
     private static int[] OpenCategories(string package)

@@ -9,7 +9,7 @@ namespace Tinsora.ContentServer.Tests;
 /// <summary>The real server on 127.0.0.1 with a free port, serving a small content folder it writes itself.</summary>
 public sealed class ServerFixture : IAsyncLifetime
 {
-    public const string FirstPackage = "first_pkg";
+    public const string FIRST_PACKAGE = "first_pkg";
 
     private WebApplication? _app;
 
@@ -23,7 +23,7 @@ public sealed class ServerFixture : IAsyncLifetime
         Write("redownloads.txt", "# orders\n5 second_pkg\n3 first_pkg\nnot-an-id first_pkg\n9 reward_1\n7 ../evil\n12\n");
         FirstPackageBytes = new byte[10_000];
         new Random(6).NextBytes(FirstPackageBytes);
-        Write("android/" + FirstPackage, FirstPackageBytes);
+        Write("android/" + FIRST_PACKAGE, FirstPackageBytes);
         Write("android/nested/inner", "inner");
         // Files that exist but whose names are not plain: only the plain-name rule keeps them from being served.
         Write("android/first pkg", "spaced");

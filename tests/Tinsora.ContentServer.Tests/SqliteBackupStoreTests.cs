@@ -10,7 +10,7 @@ public sealed class SqliteBackupStoreTests : BackupStoreTests
     {
         using (var request = new HttpRequestMessage(HttpMethod.Put, "backup") { Content = new ByteArrayContent("PK\u0003\u0004 progress"u8.ToArray()) })
         {
-            request.Headers.Add("X-Backup-Key", Key);
+            request.Headers.Add("X-Backup-Key", KEY);
             using var stored = await Server.Client.SendAsync(request);
             stored.EnsureSuccessStatusCode();
         }
@@ -19,8 +19,8 @@ public sealed class SqliteBackupStoreTests : BackupStoreTests
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key_hash FROM progress_backups";
-        Assert.Equal(Hash(Key), command.ExecuteScalar());
-        Assert.DoesNotContain(Key, Convert.ToHexStringLower(File.ReadAllBytes(Server.Database)) + File.ReadAllText(Server.Database), StringComparison.Ordinal);
+        Assert.Equal(Hash(KEY), command.ExecuteScalar());
+        Assert.DoesNotContain(KEY, Convert.ToHexStringLower(File.ReadAllBytes(Server.Database)) + File.ReadAllText(Server.Database), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class SqliteBackupStoreTests : BackupStoreTests
             request.Content = new ByteArrayContent("PK\u0003\u0004 progress"u8.ToArray());
         }
 
-        request.Headers.Add("X-Backup-Key", Key);
+        request.Headers.Add("X-Backup-Key", KEY);
         return await Server.Client.SendAsync(request);
     }
 }

@@ -5,7 +5,7 @@ namespace Tinsora.ContentServer.Tests;
 /// <summary>Two server instances on one machine sharing one SQLite file.</summary>
 public sealed class TwoServersOnSqliteTests : IDisposable
 {
-    private const string Coins50 = """{"data":{"receive_glimora_coins":"50"}}""";
+    private const string COINS_50 = """{"data":{"receive_glimora_coins":"50"}}""";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tinsora-shared-sqlite-").FullName;
 
@@ -20,7 +20,7 @@ public sealed class TwoServersOnSqliteTests : IDisposable
         await using var second = started[1];
         using var registered = await first.RegisterAsync();
 
-        var sent = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => (i % 2 == 0 ? first : second).SendAsync(Coins50, sendKey: $"key-{i % 20}")));
+        var sent = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => (i % 2 == 0 ? first : second).SendAsync(COINS_50, sendKey: $"key-{i % 20}")));
 
         Assert.All(sent, response => Assert.True(response.IsSuccessStatusCode, response.StatusCode.ToString()));
         Assert.Equal(20, sent.Count(response => response.StatusCode == HttpStatusCode.Created));

@@ -32,7 +32,7 @@ public sealed class ArtGeneratorTests
 
         Assert.Equal((request.Width, request.Height), (first.Width, first.Height));
         Assert.Equal(first.Cells, again.Cells);
-        Assert.All(first.Cells, c => Assert.True(c == PixelGrid.Background || request.Colors.Contains(c), $"'{c}' is not in the palette"));
+        Assert.All(first.Cells, c => Assert.True(c == PixelGrid.BACKGROUND || request.Colors.Contains(c), $"'{c}' is not in the palette"));
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class ArtGeneratorTests
         var outlines = AnimalGenerator.Heads.Select(head =>
         {
             var grid = ArtGenerators.Paint("animal", Request(48, 48, 1, "kaewn", ("head", head), ("ears", "round"), ("eyes", "dots"), ("markings", "none"), ("nose", "button")));
-            return string.Concat(grid.Cells.Select(c => c == PixelGrid.Background ? '.' : '#'));
+            return string.Concat(grid.Cells.Select(c => c == PixelGrid.BACKGROUND ? '.' : '#'));
         }).ToList();
 
         Assert.Equal(outlines.Count, outlines.Distinct().Count());

@@ -15,16 +15,16 @@ int first = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture
 new EngineContext().MakeCurrent();
 string assets = Path.Combine(AppContext.BaseDirectory, "assets");
 AppFolders.Current = new AppFolders(data, assets, Path.Combine(data, "cache"), Path.Combine(data, "album"));
-KeyValueStore.Shared = new KeyValueStore(Path.Combine(data, KeyValueStore.DefaultFileName));
+KeyValueStore.Shared = new KeyValueStore(Path.Combine(data, KeyValueStore.DEFAULT_FILE_NAME));
 
 var catalogue = DrawingCatalogue.InDataFolder();
 catalogue.InitializeFolders();
-using var bundle = ContentBundle.Open(Path.Combine(assets, "packages", SaveRound.PackageFile))
+using var bundle = ContentBundle.Open(Path.Combine(assets, "packages", SaveRound.PACKAGE_FILE))
     ?? throw new InvalidOperationException("the built-in package did not open");
-int index = Array.IndexOf(bundle.Info.Assets, SaveRound.DrawingId);
-catalogue.AssetsCache.AddAssetInfo(SaveRound.DrawingId, bundle.Info.Categories[index], bundle, AssetProperty.None);
+int index = Array.IndexOf(bundle.Info.Assets, SaveRound.DRAWING_ID);
+catalogue.AssetsCache.AddAssetInfo(SaveRound.DRAWING_ID, bundle.Info.Categories[index], bundle, AssetProperty.None);
 catalogue.LoadPropertySets();
-var asset = PackageAsset.FromBundle(bundle.LoadDrawing(SaveRound.DrawingId)!, catalogue)!;
+var asset = PackageAsset.FromBundle(bundle.LoadDrawing(SaveRound.DRAWING_ID)!, catalogue)!;
 asset.Init();
 asset.DoBeforeOpening();
 var favourites = catalogue.FavouriteDrawings!;
@@ -49,16 +49,16 @@ for (int number = first; ; number++)
         throw new IOException($"Round {number}: the drawing was not saved");
     }
 
-    KeyValueStore.Shared.SetInt(SaveRound.StoreKey, number);
+    KeyValueStore.Shared.SetInt(SaveRound.STORE_KEY, number);
     KeyValueStore.Shared.Flush();
 
-    if (round.IsFavourite && !favourites.Contains(SaveRound.DrawingId))
+    if (round.IsFavourite && !favourites.Contains(SaveRound.DRAWING_ID))
     {
-        favourites.Add(SaveRound.DrawingId);
+        favourites.Add(SaveRound.DRAWING_ID);
     }
     else if (!round.IsFavourite)
     {
-        favourites.Remove(SaveRound.DrawingId);
+        favourites.Remove(SaveRound.DRAWING_ID);
     }
 
     downloads.Errors = [round.QueuedPackage];

@@ -7,14 +7,14 @@ namespace Tinsora.SaveLoop;
 /// </summary>
 public readonly record struct SaveRound(int Number)
 {
-    public const string DrawingId = "cat";
-    public const string PackageFile = "starter_a.zip";
-    public const string StoreKey = "saveLoopRound";
+    public const string DRAWING_ID = "cat";
+    public const string PACKAGE_FILE = "starter_a.zip";
+    public const string STORE_KEY = "saveLoopRound";
 
     // Few enough that a placed-pixels file stays small, many enough that neighbouring rounds differ.
-    private const int PixelCycle = 64;
+    private const int PIXEL_CYCLE = 64;
 
-    public int PaintedPixels => (Number % PixelCycle) + 1;
+    public int PaintedPixels => (Number % PIXEL_CYCLE) + 1;
 
     public bool IsFavourite => Number % 2 == 0;
 

@@ -13,11 +13,11 @@ namespace Kelvaro.Engine.Content;
 /// </summary>
 public sealed class ContentBundle : IDisposable
 {
-    private const int MaxJsonBytes = 1 << 20;
-    private const int MaxPngBytes = 16 << 20;
+    private const int MAX_JSON_BYTES = 1 << 20;
+    private const int MAX_PNG_BYTES = 16 << 20;
 
     // Downloads stop at 64 MiB and the packer's pictures are far smaller; no bundle comes near this.
-    private const long MaxFileBytes = 256L << 20;
+    private const long MAX_FILE_BYTES = 256L << 20;
 
     private readonly ZipArchive _archive;
     private readonly Lock _gate = new();
@@ -52,7 +52,7 @@ public sealed class ContentBundle : IDisposable
         ZipArchive? archive = null;
         try
         {
-            var file = DataFile.OpenRead(path, MaxFileBytes) ?? throw new FileNotFoundException($"Could not find file '{path}'.");
+            var file = DataFile.OpenRead(path, MAX_FILE_BYTES) ?? throw new FileNotFoundException($"Could not find file '{path}'.");
             try
             {
                 archive = new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: false);
@@ -112,7 +112,7 @@ public sealed class ContentBundle : IDisposable
         string entry = entryName.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? entryName : entryName + ".json";
         try
         {
-            return JsonSerializer.Deserialize<T>(ReadEntries([entry], MaxJsonBytes)[0], BundleFormat.Json)
+            return JsonSerializer.Deserialize<T>(ReadEntries([entry], MAX_JSON_BYTES)[0], BundleFormat.Json)
                 ?? throw new InvalidDataException($"{entry} holds null");
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or IOException)
@@ -133,12 +133,12 @@ public sealed class ContentBundle : IDisposable
 
     private static PackageInfo ReadInfo(ZipArchive archive)
     {
-        var entry = archive.GetEntry(BundleFormat.InfoEntry) ?? throw new InvalidDataException($"{BundleFormat.InfoEntry} is missing");
-        var info = JsonSerializer.Deserialize<PackageInfo>(ReadEntry(entry, MaxJsonBytes), BundleFormat.Json)
-            ?? throw new InvalidDataException($"{BundleFormat.InfoEntry} holds null");
-        if (info.Format != BundleFormat.Version)
+        var entry = archive.GetEntry(BundleFormat.INFO_ENTRY) ?? throw new InvalidDataException($"{BundleFormat.INFO_ENTRY} is missing");
+        var info = JsonSerializer.Deserialize<PackageInfo>(ReadEntry(entry, MAX_JSON_BYTES), BundleFormat.Json)
+            ?? throw new InvalidDataException($"{BundleFormat.INFO_ENTRY} holds null");
+        if (info.Format != BundleFormat.VERSION)
         {
-            throw new InvalidDataException($"format {info.Format} is not supported (only {BundleFormat.Version})");
+            throw new InvalidDataException($"format {info.Format} is not supported (only {BundleFormat.VERSION})");
         }
 
         if (info.Assets.Length != info.Categories.Length)
@@ -167,7 +167,7 @@ public sealed class ContentBundle : IDisposable
             }
 
             byte[][] data = ReadEntries(
-                [BundleFormat.AssetEntry(id), BundleFormat.ColorEntry(id), BundleFormat.GrayEntry(id)], MaxPngBytes);
+                [BundleFormat.AssetEntry(id), BundleFormat.ColorEntry(id), BundleFormat.GrayEntry(id)], MAX_PNG_BYTES);
             error = null;
             return DrawingReader.Read(id, data[0], data[1], data[2]);
         }

@@ -24,7 +24,7 @@ public static class ContentBundleWriter
         AtomicFile.Write(path, stream =>
         {
             using var archive = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
-            AddEntry(archive, BundleFormat.InfoEntry, JsonSerializer.SerializeToUtf8Bytes(info));
+            AddEntry(archive, BundleFormat.INFO_ENTRY, JsonSerializer.SerializeToUtf8Bytes(info));
             foreach (var drawing in list)
             {
                 AddEntry(archive, BundleFormat.AssetEntry(drawing.Id), JsonSerializer.SerializeToUtf8Bytes(ToAssetFile(drawing)));

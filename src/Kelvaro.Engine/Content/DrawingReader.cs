@@ -22,10 +22,10 @@ internal static class DrawingReader
         }
 
         var (width, height) = PictureSize(BundleFormat.ColorEntry(id), colorPng);
-        if (width is < 1 or > BundleFormat.MaxPictureSide || height is < 1 or > BundleFormat.MaxPictureSide)
+        if (width is < 1 or > BundleFormat.MAX_PICTURE_SIDE || height is < 1 or > BundleFormat.MAX_PICTURE_SIDE)
         {
             throw new InvalidDataException(
-                $"{BundleFormat.ColorEntry(id)} is {width}x{height}, not within 1..{BundleFormat.MaxPictureSide} on a side");
+                $"{BundleFormat.ColorEntry(id)} is {width}x{height}, not within 1..{BundleFormat.MAX_PICTURE_SIDE} on a side");
         }
 
         if (PictureSize(BundleFormat.GrayEntry(id), grayPng) != (width, height))

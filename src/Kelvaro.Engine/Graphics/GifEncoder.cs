@@ -12,16 +12,16 @@ namespace Kelvaro.Engine.Graphics;
 public sealed class GifEncoder
 {
     /// <summary>The most colors one global palette holds.</summary>
-    public const int MaxColors = 256;
+    public const int MAX_COLORS = 256;
 
-    private const byte ExtensionIntroducer = 0x21;
-    private const byte GraphicControlLabel = 0xF9;
-    private const byte ApplicationLabel = 0xFF;
-    private const byte ImageSeparator = 0x2C;
-    private const byte Trailer = 0x3B;
-    private const byte GlobalTableFlag = 0x80;
-    private const byte FullColorResolution = 0x70;
-    private const byte DoNotDispose = 1 << 2;
+    private const byte EXTENSION_INTRODUCER = 0x21;
+    private const byte GRAPHIC_CONTROL_LABEL = 0xF9;
+    private const byte APPLICATION_LABEL = 0xFF;
+    private const byte IMAGE_SEPARATOR = 0x2C;
+    private const byte TRAILER = 0x3B;
+    private const byte GLOBAL_TABLE_FLAG = 0x80;
+    private const byte FULL_COLOR_RESOLUTION = 0x70;
+    private const byte DO_NOT_DISPOSE = 1 << 2;
 
     private readonly Stream _output;
     // Colors are compared and looked up as their four bytes in one integer: far quicker than the struct's equality.
@@ -34,7 +34,7 @@ public sealed class GifEncoder
 
     /// <summary>
     /// Writes the header, the logical screen with <paramref name="palette"/> as its global color table and the
-    /// loop-forever extension. The palette's colors are opaque and distinct; there are at most <see cref="MaxColors"/>.
+    /// loop-forever extension. The palette's colors are opaque and distinct; there are at most <see cref="MAX_COLORS"/>.
     /// </summary>
     public GifEncoder(Stream output, int width, int height, IReadOnlyList<Color32> palette)
     {
@@ -44,9 +44,9 @@ public sealed class GifEncoder
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(width, ushort.MaxValue);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(height, ushort.MaxValue);
-        if (palette.Count is 0 or > MaxColors)
+        if (palette.Count is 0 or > MAX_COLORS)
         {
-            throw new ArgumentException($"A GIF palette holds 1 to {MaxColors} colors, not {palette.Count}", nameof(palette));
+            throw new ArgumentException($"A GIF palette holds 1 to {MAX_COLORS} colors, not {palette.Count}", nameof(palette));
         }
 
         for (int i = 0; i < palette.Count; i++)
@@ -122,7 +122,7 @@ public sealed class GifEncoder
             throw new InvalidOperationException("A GIF needs at least one frame");
         }
 
-        _output.WriteByte(Trailer);
+        _output.WriteByte(TRAILER);
         _output.Flush();
         _finished = true;
     }
@@ -217,7 +217,7 @@ public sealed class GifEncoder
         _output.Write("GIF89a"u8);
         WriteUInt16(Width);
         WriteUInt16(Height);
-        _output.WriteByte((byte)(GlobalTableFlag | FullColorResolution | (tableBits - 1)));
+        _output.WriteByte((byte)(GLOBAL_TABLE_FLAG | FULL_COLOR_RESOLUTION | (tableBits - 1)));
         _output.WriteByte(0); // background color index
         _output.WriteByte(0); // pixel aspect ratio: not given
 
@@ -231,8 +231,8 @@ public sealed class GifEncoder
         _output.Write(table);
 
         // NETSCAPE2.0: a loop count of 0 repeats for ever.
-        _output.WriteByte(ExtensionIntroducer);
-        _output.WriteByte(ApplicationLabel);
+        _output.WriteByte(EXTENSION_INTRODUCER);
+        _output.WriteByte(APPLICATION_LABEL);
         _output.WriteByte(11);
         _output.Write("NETSCAPE2.0"u8);
         _output.WriteByte(3);
@@ -244,10 +244,10 @@ public sealed class GifEncoder
     // Each frame is kept on screen and the next one drawn over it.
     private void WriteGraphicControl(int delayHundredths)
     {
-        _output.WriteByte(ExtensionIntroducer);
-        _output.WriteByte(GraphicControlLabel);
+        _output.WriteByte(EXTENSION_INTRODUCER);
+        _output.WriteByte(GRAPHIC_CONTROL_LABEL);
         _output.WriteByte(4);
-        _output.WriteByte(DoNotDispose);
+        _output.WriteByte(DO_NOT_DISPOSE);
         WriteUInt16(delayHundredths);
         _output.WriteByte(0); // no transparent color
         _output.WriteByte(0);
@@ -255,7 +255,7 @@ public sealed class GifEncoder
 
     private void WriteImageDescriptor(int left, int top, int width, int height)
     {
-        _output.WriteByte(ImageSeparator);
+        _output.WriteByte(IMAGE_SEPARATOR);
         WriteUInt16(left);
         WriteUInt16(top);
         WriteUInt16(width);

@@ -6,19 +6,19 @@ namespace Kelvaro.Engine.Graphics;
 /// </summary>
 internal sealed class GifLzw
 {
-    private const int MaxCodeWidth = 12;
-    private const int MaxCodes = 1 << MaxCodeWidth;
+    private const int MAX_CODE_WIDTH = 12;
+    private const int MAX_CODES = 1 << MAX_CODE_WIDTH;
 
     // Open addressing over (prefix code, next index) pairs; at most 4096 entries, so the table is never over half full.
-    private const int TableBits = 13;
-    private const int TableSize = 1 << TableBits;
-    private const int EmptySlot = -1;
+    private const int TABLE_BITS = 13;
+    private const int TABLE_SIZE = 1 << TABLE_BITS;
+    private const int EMPTY_SLOT = -1;
 
-    private const int MaxBlockLength = 255;
+    private const int MAX_BLOCK_LENGTH = 255;
 
-    private readonly int[] _keys = new int[TableSize];
-    private readonly short[] _codes = new short[TableSize];
-    private readonly byte[] _block = new byte[MaxBlockLength];
+    private readonly int[] _keys = new int[TABLE_SIZE];
+    private readonly short[] _codes = new short[TABLE_SIZE];
+    private readonly byte[] _block = new byte[MAX_BLOCK_LENGTH];
     private int _blockLength;
     private uint _bitBuffer;
     private int _bitCount;
@@ -58,7 +58,7 @@ internal sealed class GifLzw
             _keys[slot] = key;
             _codes[slot] = (short)_nextCode;
             AddedCode();
-            if (_nextCode == MaxCodes)
+            if (_nextCode == MAX_CODES)
             {
                 Emit(output, clearCode);
                 Restart(clearCode, minCodeSize);
@@ -71,7 +71,7 @@ internal sealed class GifLzw
 
         // The decoder adds a code for the one just read before it reads the end code, and widens when that fills
         // the current width; the end code must come at the width it then expects.
-        if (_nextCode == 1 << _width && _width < MaxCodeWidth)
+        if (_nextCode == 1 << _width && _width < MAX_CODE_WIDTH)
         {
             _width++;
         }
@@ -88,7 +88,7 @@ internal sealed class GifLzw
 
     private void Restart(int clearCode, int minCodeSize)
     {
-        Array.Fill(_keys, EmptySlot);
+        Array.Fill(_keys, EMPTY_SLOT);
         _width = minCodeSize + 1;
         _nextCode = clearCode + 2;
     }
@@ -96,7 +96,7 @@ internal sealed class GifLzw
     // The new code may be the next one emitted, so the width grows as soon as a code needs one more bit.
     private void AddedCode()
     {
-        if (_nextCode == 1 << _width && _width < MaxCodeWidth)
+        if (_nextCode == 1 << _width && _width < MAX_CODE_WIDTH)
         {
             _width++;
         }
@@ -106,10 +106,10 @@ internal sealed class GifLzw
 
     private int Find(int key)
     {
-        int slot = (int)(((uint)key * 2654435761u) >> (32 - TableBits));
-        while (_keys[slot] != EmptySlot && _keys[slot] != key)
+        int slot = (int)(((uint)key * 2654435761u) >> (32 - TABLE_BITS));
+        while (_keys[slot] != EMPTY_SLOT && _keys[slot] != key)
         {
-            slot = (slot + 1) & (TableSize - 1);
+            slot = (slot + 1) & (TABLE_SIZE - 1);
         }
 
         return slot;
@@ -130,7 +130,7 @@ internal sealed class GifLzw
     private void Put(Stream output, byte value)
     {
         _block[_blockLength++] = value;
-        if (_blockLength == MaxBlockLength)
+        if (_blockLength == MAX_BLOCK_LENGTH)
         {
             FlushBlock(output);
         }

@@ -12,10 +12,10 @@ namespace Kelvaro.Engine.Graphics;
 public static class PngCodec
 {
     /// <summary>Larger pictures are refused before decoding, so a hostile header cannot ask for gigabytes.</summary>
-    internal const int MaxSide = 8192;
+    internal const int MAX_SIDE = 8192;
 
     /// <summary>An 8192-pixel square RGBA picture stored without compression; no PNG file read here comes near it.</summary>
-    public const long MaxFileBytes = 256 << 20;
+    public const long MAX_FILE_BYTES = 256 << 20;
 
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
@@ -30,7 +30,7 @@ public static class PngCodec
     /// Reads and decodes a PNG file, named after the file; null (and an error line) when missing, bad, no regular file or
     /// larger than <paramref name="maxBytes"/>.
     /// </summary>
-    public static Texture2D? Load(string path, long maxBytes = MaxFileBytes)
+    public static Texture2D? Load(string path, long maxBytes = MAX_FILE_BYTES)
     {
         byte[] data;
         try
@@ -50,7 +50,7 @@ public static class PngCodec
     /// The size a PNG file's header declares, read without decoding a pixel; none when the file is missing, its header
     /// unreadable, or it is no regular file or larger than <paramref name="maxBytes"/> (the decode reports why).
     /// </summary>
-    public static (int Width, int Height)? ReadSize(string path, long maxBytes = MaxFileBytes)
+    public static (int Width, int Height)? ReadSize(string path, long maxBytes = MAX_FILE_BYTES)
     {
         try
         {
@@ -130,9 +130,9 @@ public static class PngCodec
                 return false;
             }
 
-            if (header.Width > MaxSide || header.Height > MaxSide)
+            if (header.Width > MAX_SIDE || header.Height > MAX_SIDE)
             {
-                Log.Error($"{label} is {header.Width}x{header.Height}, larger than {MaxSide} on a side.");
+                Log.Error($"{label} is {header.Width}x{header.Height}, larger than {MAX_SIDE} on a side.");
                 return false;
             }
 

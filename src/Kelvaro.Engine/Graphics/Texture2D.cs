@@ -6,17 +6,17 @@ namespace Kelvaro.Engine.Graphics;
 /// <summary>
 /// A picture kept on the CPU, origin at the bottom-left: row y = 0 is the bottom row and whole-array order
 /// runs row by row from there. Pixel writes stay on the CPU until <see cref="Apply"/> bumps the version. The pixels
-/// are kept in bands of <see cref="BandRows"/> rows, and each band remembers whether it changed since the backend last
+/// are kept in bands of <see cref="BAND_ROWS"/> rows, and each band remembers whether it changed since the backend last
 /// took it, so an upload sends only the bands that changed.
 /// </summary>
 public sealed class Texture2D
 {
     /// <summary>Rows per band: the unit a backend uploads and an upload-only texture frees.</summary>
-    public const int BandRows = 32;
+    public const int BAND_ROWS = 32;
 
     // Freed bands of an upload-only texture kept for its next writes: its owner writes about a band per frame while
     // the backend frees them, so a few spare ones spare the collector a band of garbage per frame.
-    private const int SpareBands = 4;
+    private const int SPARE_BANDS = 4;
 
     private readonly Stack<byte[]> _spare = new();
 
@@ -344,7 +344,7 @@ public sealed class Texture2D
 
         if (UploadOnly && _bands[band] is { } bytes)
         {
-            if (_spare.Count < SpareBands)
+            if (_spare.Count < SPARE_BANDS)
             {
                 _spare.Push(bytes);
             }
@@ -372,11 +372,11 @@ public sealed class Texture2D
     /// <summary>Whether band <paramref name="band"/> holds pixels written since it was made or last freed.</summary>
     internal bool HasBandPixels(int band) => _bands[band] != null;
 
-    internal int BandRowCount(int band) => Math.Min(BandRows, Height - band * BandRows);
+    internal int BandRowCount(int band) => Math.Min(BAND_ROWS, Height - band * BAND_ROWS);
 
     internal Span<byte> WriteRow(int y)
     {
-        int band = y / BandRows;
+        int band = y / BAND_ROWS;
         var bytes = _bands[band] ??= NewBand(BandRowCount(band) * RowBytes);
         _released[band] = false;
         if (!_changed[band])
@@ -385,15 +385,15 @@ public sealed class Texture2D
             _changedCount++;
         }
 
-        return bytes.AsSpan((y - band * BandRows) * RowBytes, RowBytes);
+        return bytes.AsSpan((y - band * BAND_ROWS) * RowBytes, RowBytes);
     }
 
     internal ReadOnlySpan<byte> ReadRow(int y)
     {
-        int band = y / BandRows;
+        int band = y / BAND_ROWS;
         if (_bands[band] is { } bytes)
         {
-            return bytes.AsSpan((y - band * BandRows) * RowBytes, RowBytes);
+            return bytes.AsSpan((y - band * BAND_ROWS) * RowBytes, RowBytes);
         }
 
         if (_released[band])
@@ -457,7 +457,7 @@ public sealed class Texture2D
             throw new ArgumentOutOfRangeException(nameof(width), $"A {width}x{height} texture is too large.");
         }
 
-        int bands = (height + BandRows - 1) / BandRows;
+        int bands = (height + BAND_ROWS - 1) / BAND_ROWS;
         _bands = new byte[bands][];
         _changed = new bool[bands];
         _released = new bool[bands];

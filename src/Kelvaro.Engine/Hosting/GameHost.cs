@@ -16,7 +16,7 @@ public class GameHost
 {
     // A long stall (a breakpoint, a slow disk) must not turn into one huge step of game time; a fixed step given
     // to RunFrame (the headless host's) is used as it is.
-    private const float MaxFrameTime = 0.25f;
+    private const float MAX_FRAME_TIME = 0.25f;
 
     private bool _hadFocus = true;
     private bool _wasMinimized;
@@ -88,7 +88,7 @@ public class GameHost
             double now = watch.Elapsed.TotalSeconds;
             float delta = frame == 1 ? 1f / Math.Max(1, Context.Application.TargetFrameRate) : (float)(now - last);
             last = now;
-            RunFrame(Math.Min(delta, MaxFrameTime), frame == maxFrames ? screenshotPath : null);
+            RunFrame(Math.Min(delta, MAX_FRAME_TIME), frame == maxFrames ? screenshotPath : null);
         }
 
         PauseForExit();

@@ -7,10 +7,10 @@ namespace Kelvaro.Engine.Hosting;
 /// <summary>Reads and writes the window placement as a small JSON file; a bad file is logged and treated as none.</summary>
 public static class WindowPlacementFile
 {
-    public const string DefaultFileName = "window.json";
+    public const string DEFAULT_FILE_NAME = "window.json";
 
     /// <summary>A placement is a few numbers; a file larger than this is not one.</summary>
-    public const long MaxFileBytes = 64 << 10;
+    public const long MAX_FILE_BYTES = 64 << 10;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -23,7 +23,7 @@ public static class WindowPlacementFile
     {
         try
         {
-            return DataFile.ReadAllBytes(path, MaxFileBytes) is { } bytes
+            return DataFile.ReadAllBytes(path, MAX_FILE_BYTES) is { } bytes
                 ? JsonSerializer.Deserialize<WindowPlacement>(bytes, Options) ?? throw new JsonException("the file holds null")
                 : null;
         }

@@ -10,7 +10,7 @@ namespace Kelvaro.Engine.Hosting;
 public static class WindowPlacementPolicy
 {
     // Leaves room for the title bar and a task bar, which raylib cannot measure.
-    private const double FitShare = 0.85;
+    private const double FIT_SHARE = 0.85;
 
     /// <summary>The placement to apply, or null to keep the window as it opened (no monitor size is known).</summary>
     /// <param name="monitors">Each monitor's rectangle on the desktop; an unknown one is empty.</param>
@@ -57,9 +57,9 @@ public static class WindowPlacementPolicy
     // 9:16, narrower than that on a narrow monitor, and centred.
     private static Rectangle Fit(Rectangle monitor, Size minimum)
     {
-        int height = (int)(monitor.Height * FitShare);
+        int height = (int)(monitor.Height * FIT_SHARE);
         int width = height * 9 / 16;
-        int widest = (int)(monitor.Width * FitShare);
+        int widest = (int)(monitor.Width * FIT_SHARE);
         if (width > widest)
         {
             width = widest;

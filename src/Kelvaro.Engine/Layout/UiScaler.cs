@@ -8,12 +8,12 @@ namespace Kelvaro.Engine.Layout;
 /// </summary>
 public static class UiScaler
 {
-    public const float ReferenceHeight = 1920f;
+    public const float REFERENCE_HEIGHT = 1920f;
 
-    public static float Scale => Screen.Height <= 0 ? 1f : Screen.Height / ReferenceHeight;
+    public static float Scale => Screen.Height <= 0 ? 1f : Screen.Height / REFERENCE_HEIGHT;
 
     /// <summary>The screen in layout units: (screen width / scale, 1920).</summary>
-    public static Vector2 RootSize => new(Screen.Width / Scale, Screen.Height <= 0 ? ReferenceHeight : ReferenceHeight);
+    public static Vector2 RootSize => new(Screen.Width / Scale, Screen.Height <= 0 ? REFERENCE_HEIGHT : REFERENCE_HEIGHT);
 
     public static Vector2 ScreenToRoot(Vector2 screenPoint) => screenPoint / Scale;
 

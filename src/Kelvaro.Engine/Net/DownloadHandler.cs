@@ -1,7 +1,7 @@
 namespace Kelvaro.Engine.Net;
 
 /// <summary>
-/// Receives a response body chunk by chunk (at most <see cref="WebRequest.ChunkSize"/> bytes each), in order and
+/// Receives a response body chunk by chunk (at most <see cref="WebRequest.CHUNK_SIZE"/> bytes each), in order and
 /// on the main thread, then once <see cref="CompleteContent"/> when the whole body arrived. Either may throw an
 /// <see cref="InvalidDataException"/> to refuse the body: the request ends as a
 /// <see cref="WebRequestResult.DataProcessingError"/> with that exception's message.

@@ -11,7 +11,7 @@ namespace Kelvaro.Engine.Net;
 public sealed class KeptAnswers
 {
     // The game asks a handful of addresses again and again; a run that asks many more starts afresh.
-    private const int MaxAddresses = 256;
+    private const int MAX_ADDRESSES = 256;
 
     private static readonly ContextLocal<KeptAnswers> CurrentSlot = new(static () => new KeptAnswers());
 
@@ -29,7 +29,7 @@ public sealed class KeptAnswers
 
     public void Keep(string url, EntityTagHeaderValue tag, byte[] body)
     {
-        if (_answers.Count >= MaxAddresses && !_answers.ContainsKey(url))
+        if (_answers.Count >= MAX_ADDRESSES && !_answers.ContainsKey(url))
         {
             _answers.Clear();
         }

@@ -12,12 +12,12 @@ namespace Kelvaro.Engine.Net;
 /// </summary>
 public sealed class WebRequest : IAsyncOperation, IDisposable
 {
-    public const int ChunkSize = 4096;
+    public const int CHUNK_SIZE = 4096;
 
     /// <summary>Redirects followed before an answer counts as failed; a loop of them ends at once instead of running out the time.</summary>
-    public const int MaxRedirects = 3;
+    public const int MAX_REDIRECTS = 3;
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), MaxAutomaticRedirections = MaxRedirects })
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), MaxAutomaticRedirections = MAX_REDIRECTS })
     {
         // The request's own TimeoutSeconds bounds the whole transfer.
         Timeout = Timeout.InfiniteTimeSpan,
@@ -137,9 +137,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             if (code == 304 && request.Headers.IfNoneMatch.Count > 0)
             {
                 // Nothing new: the kept answer goes to the handler as the body would have.
-                for (int at = 0; at < keptBody.Length; at += ChunkSize)
+                for (int at = 0; at < keptBody.Length; at += CHUNK_SIZE)
                 {
-                    byte[] chunk = keptBody[at..Math.Min(keptBody.Length, at + ChunkSize)];
+                    byte[] chunk = keptBody[at..Math.Min(keptBody.Length, at + CHUNK_SIZE)];
                     _mainThread.Post(() => Deliver(chunk));
                 }
 
@@ -202,7 +202,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private async Task<(WebRequestResult, string?)> ReadBodyAsync(HttpResponseMessage response, IdleTimer idle)
     {
         await using Stream body = await response.Content.ReadAsStreamAsync(idle.Token);
-        byte[] buffer = new byte[ChunkSize];
+        byte[] buffer = new byte[CHUNK_SIZE];
         long total = 0;
         int read;
         while ((read = await body.ReadAsync(buffer, idle.Token)) > 0)

@@ -10,7 +10,7 @@ namespace Kelvaro.Engine.Rendering;
 public static class TextureRowsClipper
 {
     // A triangle cut by two lines has at most five corners.
-    private const int MaxCorners = 8;
+    private const int MAX_CORNERS = 8;
 
     /// <summary>
     /// Appends to <paramref name="output"/> the part of triangle (a, b, c) whose v lies in [v0, v1], as triangles,
@@ -19,8 +19,8 @@ public static class TextureRowsClipper
     public static void Clip(Vertex a, Vertex b, Vertex c, float v0, float v1, List<Vertex> output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        Span<Vertex> corners = stackalloc Vertex[MaxCorners];
-        Span<Vertex> cut = stackalloc Vertex[MaxCorners];
+        Span<Vertex> corners = stackalloc Vertex[MAX_CORNERS];
+        Span<Vertex> cut = stackalloc Vertex[MAX_CORNERS];
         corners[0] = a;
         corners[1] = b;
         corners[2] = c;

@@ -10,7 +10,7 @@ namespace Kelvaro.Engine.Storage;
 /// </summary>
 public static class AtomicFile
 {
-    private const string TempSuffix = ".tmp";
+    private const string TEMP_SUFFIX = ".tmp";
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -29,7 +29,7 @@ public static class AtomicFile
     /// download; <see cref="Commit"/> puts it in place, <see cref="Discard"/> drops it.
     /// </summary>
     public static FileStream CreateTemp(string path) =>
-        new($"{path}.{RandomNumberGenerator.GetHexString(8, lowercase: true)}{TempSuffix}", FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        new($"{path}.{RandomNumberGenerator.GetHexString(8, lowercase: true)}{TEMP_SUFFIX}", FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>Flushes <paramref name="temp"/> to disk, closes it and renames it over <paramref name="path"/> for good.</summary>
     public static void Commit(FileStream temp, string path) => Commit(temp, path, static _ => true);
@@ -91,7 +91,7 @@ public static class AtomicFile
         }
 
         int deleted = 0;
-        foreach (string file in Directory.EnumerateFiles(folder, "*" + TempSuffix))
+        foreach (string file in Directory.EnumerateFiles(folder, "*" + TEMP_SUFFIX))
         {
             if (IsTempName(Path.GetFileName(file)) && DeleteQuietly(file))
             {
@@ -105,7 +105,7 @@ public static class AtomicFile
     // "<name>.<8 hex digits>.tmp", as CreateTemp makes them.
     private static bool IsTempName(string fileName)
     {
-        string stem = fileName[..^TempSuffix.Length];
+        string stem = fileName[..^TEMP_SUFFIX.Length];
         int dot = stem.LastIndexOf('.');
         return dot > 0 && stem.Length - dot - 1 == 8 && stem[(dot + 1)..].All(char.IsAsciiHexDigitLower);
     }

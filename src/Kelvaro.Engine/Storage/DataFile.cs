@@ -11,7 +11,7 @@ namespace Kelvaro.Engine.Storage;
 /// </summary>
 public static class DataFile
 {
-    private const int ChunkBytes = 64 * 1024;
+    private const int CHUNK_BYTES = 64 * 1024;
 
     /// <summary>The file opened for reading; null when there is none.</summary>
     /// <exception cref="RefusedFileException">It is no regular file, or larger than <paramref name="maxBytes"/>.</exception>
@@ -70,7 +70,7 @@ public static class DataFile
 
         // The size was checked at the open; a file that grows meanwhile, or one that reports no size, stops at the cap.
         using var data = new MemoryStream(stream.CanSeek ? (int)Math.Min(stream.Length, maxBytes) : 0);
-        var chunk = new byte[ChunkBytes];
+        var chunk = new byte[CHUNK_BYTES];
         int read;
         while ((read = stream.Read(chunk)) > 0)
         {

@@ -9,19 +9,19 @@ namespace Kelvaro.Engine.Storage;
 /// </summary>
 internal static class FileKindProbe
 {
-    private const int CurrentFolder = -100;
-    private const uint WantType = 0x1;
-    private const uint WantSize = 0x200;
-    private const int NoSuchEntry = 2;
-    private const int NotAFolder = 20;
+    private const int CURRENT_FOLDER = -100;
+    private const uint WANT_TYPE = 0x1;
+    private const uint WANT_SIZE = 0x200;
+    private const int NO_SUCH_ENTRY = 2;
+    private const int NOT_A_FOLDER = 20;
 
-    private const int TypeBits = 0xF000;
-    private const int PipeType = 0x1000;
-    private const int CharacterDeviceType = 0x2000;
-    private const int FolderType = 0x4000;
-    private const int BlockDeviceType = 0x6000;
-    private const int RegularType = 0x8000;
-    private const int SocketType = 0xC000;
+    private const int TYPE_BITS = 0xF000;
+    private const int PIPE_TYPE = 0x1000;
+    private const int CHARACTER_DEVICE_TYPE = 0x2000;
+    private const int FOLDER_TYPE = 0x4000;
+    private const int BLOCK_DEVICE_TYPE = 0x6000;
+    private const int REGULAR_TYPE = 0x8000;
+    private const int SOCKET_TYPE = 0xC000;
 
     /// <summary>The kind of file at <paramref name="path"/> (links followed) and its size, known for a regular file.</summary>
     public static (FileKind Kind, long Size) Of(string path)
@@ -43,27 +43,27 @@ internal static class FileKindProbe
     {
         try
         {
-            if (Statx(CurrentFolder, path, 0, WantType | WantSize, out var status) != 0)
+            if (Statx(CURRENT_FOLDER, path, 0, WANT_TYPE | WANT_SIZE, out var status) != 0)
             {
                 int error = Marshal.GetLastPInvokeError();
-                return error is NoSuchEntry or NotAFolder ? (FileKind.Missing, 0) : null;
+                return error is NO_SUCH_ENTRY or NOT_A_FOLDER ? (FileKind.Missing, 0) : null;
             }
 
-            if ((status.Mask & WantType) == 0)
+            if ((status.Mask & WANT_TYPE) == 0)
             {
                 return null;
             }
 
-            var kind = (status.Mode & TypeBits) switch
+            var kind = (status.Mode & TYPE_BITS) switch
             {
-                RegularType => FileKind.Regular,
-                FolderType => FileKind.Folder,
-                PipeType => FileKind.NamedPipe,
-                CharacterDeviceType or BlockDeviceType => FileKind.Device,
-                SocketType => FileKind.Socket,
+                REGULAR_TYPE => FileKind.Regular,
+                FOLDER_TYPE => FileKind.Folder,
+                PIPE_TYPE => FileKind.NamedPipe,
+                CHARACTER_DEVICE_TYPE or BLOCK_DEVICE_TYPE => FileKind.Device,
+                SOCKET_TYPE => FileKind.Socket,
                 _ => FileKind.Unknown,
             };
-            return (kind, (status.Mask & WantSize) != 0 ? (long)status.Size : 0);
+            return (kind, (status.Mask & WANT_SIZE) != 0 ? (long)status.Size : 0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -8,7 +8,7 @@ namespace Kelvaro.Engine.Storage;
 /// </summary>
 internal static partial class FolderSync
 {
-    private const int ReadOnly = 0;
+    private const int READ_ONLY = 0;
 
     public static void Flush(string folder)
     {
@@ -19,7 +19,7 @@ internal static partial class FolderSync
 
         try
         {
-            int descriptor = Open(folder, ReadOnly);
+            int descriptor = Open(folder, READ_ONLY);
             if (descriptor < 0)
             {
                 return;

@@ -11,10 +11,10 @@ namespace Kelvaro.Engine.Storage;
 /// </summary>
 public sealed class KeyValueStore
 {
-    public const string DefaultFileName = "prefs.json";
+    public const string DEFAULT_FILE_NAME = "prefs.json";
 
     /// <summary>The store holds a few settings; a file larger than this is not one of ours.</summary>
-    public const long MaxFileBytes = 4 << 20;
+    public const long MAX_FILE_BYTES = 4 << 20;
 
     private readonly Dictionary<string, int> _ints = [];
     private readonly Dictionary<string, string> _strings = [];
@@ -134,7 +134,7 @@ public sealed class KeyValueStore
                 return;
             }
 
-            if (DataFile.ReadAllBytes(FilePath, MaxFileBytes) is not { } bytes)
+            if (DataFile.ReadAllBytes(FilePath, MAX_FILE_BYTES) is not { } bytes)
             {
                 return;
             }

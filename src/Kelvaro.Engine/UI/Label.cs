@@ -15,7 +15,7 @@ namespace Kelvaro.Engine.UI;
 public sealed class Label : Graphic
 {
     /// <summary>The font name bold runs derive from when <see cref="Font"/> is null: "default-bold".</summary>
-    public const string DefaultFont = "default";
+    public const string DEFAULT_FONT = "default";
 
     private string _text = string.Empty;
     private string? _reportedText;

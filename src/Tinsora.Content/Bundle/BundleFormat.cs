@@ -9,10 +9,10 @@ public static class BundleFormat
     /// The longest side a drawing may have, in pixels. The game's numbers layer draws each quadrant as side/2 cells of
     /// 32 texels, so 256 already makes textures 4096 texels a side: the most many GPUs take, and 48 MB of RGB per quadrant.
     /// </summary>
-    public const int MaxPictureSide = 256;
+    public const int MAX_PICTURE_SIDE = 256;
 
-    public const int Version = 1;
-    internal const string InfoEntry = "PackageInfo.json";
+    public const int VERSION = 1;
+    internal const string INFO_ENTRY = "PackageInfo.json";
 
     /// <summary>Strict reading: a missing or null member is an error, not a silent default.</summary>
     internal static readonly JsonSerializerOptions Json = new()

@@ -6,8 +6,8 @@ namespace Kelvaro.Content;
 /// </summary>
 public static class PlainName
 {
-    public const int MaxLength = 64;
+    public const int MAX_LENGTH = 64;
 
     public static bool IsPlain(string? name) =>
-        name is { Length: > 0 and <= MaxLength } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+        name is { Length: > 0 and <= MAX_LENGTH } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 }

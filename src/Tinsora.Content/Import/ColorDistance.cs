@@ -4,7 +4,7 @@ namespace Kelvaro.Content;
 public static class ColorDistance
 {
     /// <summary>Closer than this, two palette colors are too hard to tell apart on a pixel; about twice a just noticeable step.</summary>
-    public const double MinPaletteDistance = 0.05;
+    public const double MIN_PALETTE_DISTANCE = 0.05;
 
     private static readonly Color32 White = new(255, 255, 255, 255);
 

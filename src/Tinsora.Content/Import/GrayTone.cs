@@ -3,8 +3,8 @@ namespace Kelvaro.Content;
 /// <summary>The grey picture a player paints over.</summary>
 public static class GrayTone
 {
-    private const float Darkest = 0.55f;
-    private const float Lightest = 0.95f;
+    private const float DARKEST = 0.55f;
+    private const float LIGHTEST = 0.95f;
     private static readonly Color32 White = new(255, 255, 255, 255);
 
     /// <summary>
@@ -29,7 +29,7 @@ public static class GrayTone
     {
         // The weights and float steps of the engine's Color.Luminance, so the tones stay the same bytes.
         float luminance = 0.299f * (c.R / 255f) + 0.587f * (c.G / 255f) + 0.114f * (c.B / 255f);
-        byte tone = (byte)MathF.Round((Darkest + (Lightest - Darkest) * luminance) * 255f);
+        byte tone = (byte)MathF.Round((DARKEST + (LIGHTEST - DARKEST) * luminance) * 255f);
         return new Color32(tone, tone, tone, c.A);
     }
 }

@@ -6,8 +6,8 @@ namespace Kelvaro.Content;
 /// </summary>
 internal static class JpegStructure
 {
-    private const byte EndOfImage = 0xD9;
-    private const byte StartOfScan = 0xDA;
+    private const byte END_OF_IMAGE = 0xD9;
+    private const byte START_OF_SCAN = 0xDA;
 
     /// <summary>True when every segment lies inside the data and an end marker follows them.</summary>
     public static bool IsComplete(ReadOnlySpan<byte> data)
@@ -32,7 +32,7 @@ internal static class JpegStructure
             }
 
             byte marker = data[i++];
-            if (marker == EndOfImage)
+            if (marker == END_OF_IMAGE)
             {
                 return true;
             }
@@ -54,7 +54,7 @@ internal static class JpegStructure
             }
 
             i += length;
-            if (marker == StartOfScan)
+            if (marker == START_OF_SCAN)
             {
                 i = EndOfScan(data, i);
             }

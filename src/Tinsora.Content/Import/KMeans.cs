@@ -8,10 +8,10 @@ namespace Kelvaro.Content;
 internal static class KMeans
 {
     /// <summary>Enough for the few thousand pixels of a drawing to settle; later rounds move colors by less than a step.</summary>
-    public const int MaxRounds = 24;
+    public const int MAX_ROUNDS = 24;
 
     /// <summary>Points per parallel piece of the assignment; each point's center depends on nothing else, so the split changes no result.</summary>
-    private const int Chunk = 1024;
+    private const int CHUNK = 1024;
 
     /// <summary>The centers after the rounds: white first, then one per seed.</summary>
     public static OkLab[] Cluster(OkLab[] points, IReadOnlyList<OkLab> seeds)
@@ -25,7 +25,7 @@ internal static class KMeans
 
         var assigned = new int[points.Length];
         Array.Fill(assigned, -1);
-        for (int round = 0; round < MaxRounds; round++)
+        for (int round = 0; round < MAX_ROUNDS; round++)
         {
             if (!Assign(points, centers, assigned))
             {
@@ -59,11 +59,11 @@ internal static class KMeans
     private static bool Assign(OkLab[] points, OkLab[] centers, int[] assigned)
     {
         int changed = 0;
-        Parallel.For(0, (points.Length + Chunk - 1) / Chunk, chunk =>
+        Parallel.For(0, (points.Length + CHUNK - 1) / CHUNK, chunk =>
         {
-            int end = Math.Min(points.Length, (chunk + 1) * Chunk);
+            int end = Math.Min(points.Length, (chunk + 1) * CHUNK);
             int moved = 0;
-            for (int i = chunk * Chunk; i < end; i++)
+            for (int i = chunk * CHUNK; i < end; i++)
             {
                 int nearest = Nearest(points[i], centers);
                 if (nearest != assigned[i])

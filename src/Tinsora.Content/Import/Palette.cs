@@ -4,7 +4,7 @@ namespace Kelvaro.Content;
 public static class Palette
 {
     /// <summary>The palette strip has one button per color besides white.</summary>
-    public const int MaxPaintedColors = 31;
+    public const int MAX_PAINTED_COLORS = 31;
 
     private static readonly Color32 White = new(255, 255, 255, 255);
 

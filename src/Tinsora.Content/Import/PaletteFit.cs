@@ -47,7 +47,7 @@ internal static class PaletteFit
     private static (int First, int Second)? ClosestPair(OkLab[] centers, int[] counts, bool[] alive)
     {
         (int, int)? closest = null;
-        double closestDistance = ColorDistance.MinPaletteDistance;
+        double closestDistance = ColorDistance.MIN_PALETTE_DISTANCE;
         for (int i = 0; i < centers.Length; i++)
         {
             for (int j = i + 1; j < centers.Length; j++)

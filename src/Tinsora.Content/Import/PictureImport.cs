@@ -5,15 +5,15 @@ namespace Kelvaro.Content;
 /// <summary>Reads picture files and turns them into pixel art a player can paint.</summary>
 public static class PictureImport
 {
-    public const long MaxFileBytes = 50L * 1024 * 1024;
-    public const int MaxSide = 8192;
-    public const int MinColors = 8;
-    public const int MaxColors = Palette.MaxPaintedColors;
+    public const long MAX_FILE_BYTES = 50L * 1024 * 1024;
+    public const int MAX_SIDE = 8192;
+    public const int MIN_COLORS = 8;
+    public const int MAX_COLORS = Palette.MAX_PAINTED_COLORS;
 
     // How far past the chosen count the seeds may go to make up for those that merge away.
     private const int MAX_SEEDS_PER_COLOR = 2;
 
-    private const string NotAPictureReason = "it is not a PNG, JPEG, BMP, GIF or TGA picture";
+    private const string NOT_A_PICTURE_REASON = "it is not a PNG, JPEG, BMP, GIF or TGA picture";
 
     private static readonly Color32 White = new(255, 255, 255, 255);
 
@@ -45,13 +45,13 @@ public static class PictureImport
     public static PixelPicture Convert(SourcePicture picture, int longestSide, int colorCount)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        if (longestSide < 2 || longestSide > BundleFormat.MaxPictureSide || longestSide % 2 != 0)
+        if (longestSide < 2 || longestSide > BundleFormat.MAX_PICTURE_SIDE || longestSide % 2 != 0)
         {
-            throw new ArgumentOutOfRangeException(nameof(longestSide), longestSide, $"An even side from 2 to {BundleFormat.MaxPictureSide}.");
+            throw new ArgumentOutOfRangeException(nameof(longestSide), longestSide, $"An even side from 2 to {BundleFormat.MAX_PICTURE_SIDE}.");
         }
 
         ArgumentOutOfRangeException.ThrowIfLessThan(colorCount, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(colorCount, MaxColors);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(colorCount, MAX_COLORS);
 
         var (width, height) = PictureSize.Fit(picture.Width, picture.Height, longestSide);
         var points = PictureResampler.Resample(picture, width, height);
@@ -112,14 +112,14 @@ public static class PictureImport
             // Pipes and devices report no length; opening a pipe would wait for a writer for ever.
             if (new FileInfo(path) is { Exists: true, Length: 0 })
             {
-                (error, reason) = (PictureLoadError.NotAPicture, NotAPictureReason);
+                (error, reason) = (PictureLoadError.NotAPicture, NOT_A_PICTURE_REASON);
                 return null;
             }
 
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
+            if (stream.Length > MAX_FILE_BYTES)
             {
-                (error, reason) = (PictureLoadError.FileTooLarge, $"it is {stream.Length} bytes, over the {MaxFileBytes} a picture may have");
+                (error, reason) = (PictureLoadError.FileTooLarge, $"it is {stream.Length} bytes, over the {MAX_FILE_BYTES} a picture may have");
                 return null;
             }
 
@@ -134,7 +134,7 @@ public static class PictureImport
 
         if (!PictureFormat.IsKnown(data, path))
         {
-            (error, reason) = (PictureLoadError.NotAPicture, NotAPictureReason);
+            (error, reason) = (PictureLoadError.NotAPicture, NOT_A_PICTURE_REASON);
             return null;
         }
 
@@ -159,9 +159,9 @@ public static class PictureImport
                 return null;
             }
 
-            if (info.Width > MaxSide || info.Height > MaxSide)
+            if (info.Width > MAX_SIDE || info.Height > MAX_SIDE)
             {
-                (error, reason) = (PictureLoadError.SideTooLarge, $"it is {info.Width}x{info.Height} px, over {MaxSide} px on a side");
+                (error, reason) = (PictureLoadError.SideTooLarge, $"it is {info.Width}x{info.Height} px, over {MAX_SIDE} px on a side");
                 return null;
             }
 

@@ -4,17 +4,17 @@ namespace Kelvaro.Content;
 internal static class SourceColors
 {
     /// <summary>Rows per parallel piece of the scan.</summary>
-    private const int RowsPerPiece = 64;
+    private const int ROWS_PER_PIECE = 64;
 
     /// <summary>Each color in the order the scan first meets it, or null when there are more than <paramref name="limit"/>.</summary>
     public static List<Color32>? UpTo(SourcePicture source, int limit)
     {
         // Pieces are scanned in parallel and joined in their order, which keeps the first-met order of one scan.
-        var pieces = new List<Color32>?[(source.Height + RowsPerPiece - 1) / RowsPerPiece];
+        var pieces = new List<Color32>?[(source.Height + ROWS_PER_PIECE - 1) / ROWS_PER_PIECE];
         Parallel.For(0, pieces.Length, (p, state) =>
         {
-            int start = p * RowsPerPiece * source.Width * 4;
-            int end = Math.Min(source.Height, (p + 1) * RowsPerPiece) * source.Width * 4;
+            int start = p * ROWS_PER_PIECE * source.Width * 4;
+            int end = Math.Min(source.Height, (p + 1) * ROWS_PER_PIECE) * source.Width * 4;
             pieces[p] = Scan(source.Rgba.AsSpan(start, end - start), limit);
             if (pieces[p] == null)
             {

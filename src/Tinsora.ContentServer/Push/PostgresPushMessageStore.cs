@@ -10,9 +10,9 @@ namespace Tinsora.ContentServer.Push;
 internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisposable
 {
     // Any fixed number: it names the lock the instances take while they make the tables.
-    private const long SchemaLockKey = 0x54696e736f7261;
+    private const long SCHEMA_LOCK_KEY = 0x54696e736f7261;
 
-    private const string Schema = """
+    private const string SCHEMA = """
         CREATE TABLE IF NOT EXISTS push_devices (
             token text PRIMARY KEY,
             registered_at timestamptz NOT NULL);
@@ -37,7 +37,7 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
             stored_at timestamptz NOT NULL);
         """;
 
-    private const string ExistingTables = """
+    private const string EXISTING_TABLES = """
         SELECT to_regclass('push_devices') IS NOT NULL AND to_regclass('push_messages') IS NOT NULL
             AND to_regclass('push_send_keys') IS NOT NULL AND to_regclass('progress_backups') IS NOT NULL
         """;
@@ -73,7 +73,7 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
     // alone: even IF NOT EXISTS needs the right to create in the schema, which the server's user may lack.
     protected override async Task CreateSchemaAsync(DbConnection connection, CancellationToken cancel)
     {
-        await using (var existing = Command(connection, null, ExistingTables))
+        await using (var existing = Command(connection, null, EXISTING_TABLES))
         {
             if (await existing.ExecuteScalarAsync(cancel) is true)
             {
@@ -82,8 +82,8 @@ internal sealed class PostgresPushMessageStore : SqlPushMessageStore, IAsyncDisp
         }
 
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", cancel, ("key", SchemaLockKey));
-        await ExecuteAsync(connection, transaction, Schema, cancel);
+        await ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", cancel, ("key", SCHEMA_LOCK_KEY));
+        await ExecuteAsync(connection, transaction, SCHEMA, cancel);
         await transaction.CommitAsync(cancel);
     }
 

@@ -10,19 +10,19 @@ namespace Tinsora.ContentServer.Push;
 /// </summary>
 internal static class PushEndpoints
 {
-    public const string DevicesPath = "/push/devices/";
-    public const string SendKeyHeader = "Idempotency-Key";
+    public const string DEVICES_PATH = "/push/devices/";
+    public const string SEND_KEY_HEADER = "Idempotency-Key";
 
-    private const int MaxSendKeyLength = 128;
+    private const int MAX_SEND_KEY_LENGTH = 128;
 
     // What a client told to come back later waits; a database restart takes about this long.
-    private const int RetryAfterSeconds = 5;
+    private const int RETRY_AFTER_SECONDS = 5;
 
     // A device that was away for long fetches its backlog over a few polls.
-    private const int MaxMessagesPerPoll = 20;
+    private const int MAX_MESSAGES_PER_POLL = 20;
 
     private static readonly byte[] EmptyPoll = JsonSerializer.SerializeToUtf8Bytes(new PolledMessages([]), JsonSerializerOptions.Web);
-    private const string BearerPrefix = "Bearer ";
+    private const string BEARER_PREFIX = "Bearer ";
 
     // A balancer's check gives up after a few seconds; a database that takes longer counts as away.
     private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(5);
@@ -45,7 +45,7 @@ internal static class PushEndpoints
             }
         });
 
-        var device = app.MapGroup(DevicesPath + "{token}").AddEndpointFilter(UnavailableAsync);
+        var device = app.MapGroup(DEVICES_PATH + "{token}").AddEndpointFilter(UnavailableAsync);
 
         device.MapPut("", async (string token, IPushMessageStore store, CancellationToken cancel) =>
         {
@@ -56,7 +56,7 @@ internal static class PushEndpoints
 
             await store.RegisterAsync(token, cancel);
             return Results.NoContent();
-        }).RequireRateLimiting(PushRateLimits.Registrations);
+        }).RequireRateLimiting(PushRateLimits.REGISTRATIONS);
 
         device.MapGet("/messages", async (string token, IPushMessageStore store, CancellationToken cancel) =>
         {
@@ -65,7 +65,7 @@ internal static class PushEndpoints
                 return BadToken();
             }
 
-            var pending = await store.PollAsync(token, MaxMessagesPerPoll, cancel);
+            var pending = await store.PollAsync(token, MAX_MESSAGES_PER_POLL, cancel);
             if (pending == null)
             {
                 return NotRegistered();
@@ -102,8 +102,8 @@ internal static class PushEndpoints
         var log = logs.CreateLogger(typeof(PushEndpoints));
         if (!adminKey.IsConfigured)
         {
-            log.LogWarning("A push message was refused: sending is off, no {Setting} is configured", PushServerSetup.AdminKeySetting);
-            return Refuse(StatusCodes.Status403Forbidden, $"sending push messages is off: the server has no {PushServerSetup.AdminKeySetting}");
+            log.LogWarning("A push message was refused: sending is off, no {Setting} is configured", PushServerSetup.ADMIN_KEY_SETTING);
+            return Refuse(StatusCodes.Status403Forbidden, $"sending push messages is off: the server has no {PushServerSetup.ADMIN_KEY_SETTING}");
         }
 
         if (!adminKey.Matches(GivenKey(request)))
@@ -119,13 +119,13 @@ internal static class PushEndpoints
             return BadToken();
         }
 
-        string? sendKey = request.Headers[SendKeyHeader].ToString() is { Length: > 0 } given ? given : null;
+        string? sendKey = request.Headers[SEND_KEY_HEADER].ToString() is { Length: > 0 } given ? given : null;
         if (sendKey != null && !IsValidSendKey(sendKey))
         {
-            return Refuse(StatusCodes.Status400BadRequest, $"the {SendKeyHeader} must be 1 to {MaxSendKeyLength} visible ASCII characters");
+            return Refuse(StatusCodes.Status400BadRequest, $"the {SEND_KEY_HEADER} must be 1 to {MAX_SEND_KEY_LENGTH} visible ASCII characters");
         }
 
-        var (body, bodyRefusal) = await PushBody.ReadAsync(request, PushMessageData.MaxBodyBytes, limits.RequestBodyTimeout, cancel);
+        var (body, bodyRefusal) = await PushBody.ReadAsync(request, PushMessageData.MAX_BODY_BYTES, limits.RequestBodyTimeout, cancel);
         if (body == null)
         {
             return bodyRefusal!;
@@ -143,7 +143,7 @@ internal static class PushEndpoints
                 log.LogInformation("Queued push message {Id} for {Token}", result.Id, token);
                 return Results.Json(new SentMessage(result.Id!), statusCode: StatusCodes.Status201Created);
             case PushEnqueueOutcome.AlreadySent:
-                log.LogInformation("Push message {Id} for {Token} was sent again under its {Header}; nothing more is queued", result.Id, token, SendKeyHeader);
+                log.LogInformation("Push message {Id} for {Token} was sent again under its {Header}; nothing more is queued", result.Id, token, SEND_KEY_HEADER);
                 return Results.Json(new SentMessage(result.Id!), statusCode: StatusCodes.Status200OK);
             case PushEnqueueOutcome.QueueFull:
                 log.LogWarning("A push message for {Token} was refused: {Count} messages wait for the device already", token,
@@ -151,7 +151,7 @@ internal static class PushEndpoints
                 return Refuse(StatusCodes.Status409Conflict,
                     $"the device's queue is full: {limits.MaxQueuedMessagesPerDevice} messages wait for it; send again once it has fetched some");
             case PushEnqueueOutcome.KeyReused:
-                return Refuse(StatusCodes.Status422UnprocessableEntity, $"this {SendKeyHeader} was used for another message; make a new one");
+                return Refuse(StatusCodes.Status422UnprocessableEntity, $"this {SEND_KEY_HEADER} was used for another message; make a new one");
             default:
                 return NotRegistered();
         }
@@ -173,19 +173,19 @@ internal static class PushEndpoints
 
     private static IResult Unavailable(HttpResponse response)
     {
-        response.Headers[HeaderNames.RetryAfter] = RetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+        response.Headers[HeaderNames.RetryAfter] = RETRY_AFTER_SECONDS.ToString(CultureInfo.InvariantCulture);
         return Refuse(StatusCodes.Status503ServiceUnavailable, "the push queue is unavailable; try again later");
     }
 
-    private static bool IsValidSendKey(string key) => key.Length <= MaxSendKeyLength && key.All(c => c is > ' ' and <= '~');
+    private static bool IsValidSendKey(string key) => key.Length <= MAX_SEND_KEY_LENGTH && key.All(c => c is > ' ' and <= '~');
 
     private static string? GivenKey(HttpRequest request) =>
-        request.Headers[HeaderNames.Authorization].ToString() is { } header && header.StartsWith(BearerPrefix, StringComparison.Ordinal)
-            ? header[BearerPrefix.Length..]
+        request.Headers[HeaderNames.Authorization].ToString() is { } header && header.StartsWith(BEARER_PREFIX, StringComparison.Ordinal)
+            ? header[BEARER_PREFIX.Length..]
             : null;
 
     private static IResult BadToken() => Refuse(StatusCodes.Status400BadRequest,
-        $"the token must be {PushToken.MinLength} to {PushToken.MaxLength} letters, digits, '_' or '-'");
+        $"the token must be {PushToken.MIN_LENGTH} to {PushToken.MAX_LENGTH} letters, digits, '_' or '-'");
 
     private static IResult NotRegistered() => Refuse(StatusCodes.Status404NotFound, "the token is not registered");
 

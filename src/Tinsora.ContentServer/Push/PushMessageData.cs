@@ -5,17 +5,17 @@ using System.Text.Json;
 namespace Tinsora.ContentServer.Push;
 
 /// <summary>
-/// The body of a send: <c>{"data": {"key": "value", ...}}</c> with 1 to <see cref="MaxPairs"/> text pairs. It is
+/// The body of a send: <c>{"data": {"key": "value", ...}}</c> with 1 to <see cref="MAX_PAIRS"/> text pairs. It is
 /// kept as a compact JSON object in the sender's order, the order in which the game reads the pairs.
 /// </summary>
 internal static class PushMessageData
 {
-    public const int MaxBodyBytes = 4096;
-    public const int MaxPairs = 16;
-    public const int MaxKeyLength = 64;
-    public const int MaxValueLength = 1024;
+    public const int MAX_BODY_BYTES = 4096;
+    public const int MAX_PAIRS = 16;
+    public const int MAX_KEY_LENGTH = 64;
+    public const int MAX_VALUE_LENGTH = 1024;
 
-    private const string DataProperty = "data";
+    private const string DATA_PROPERTY = "data";
 
     /// <summary>The data as compact JSON, or what is wrong with the body.</summary>
     public static bool TryRead(byte[] body, [NotNullWhen(true)] out string? dataJson, [NotNullWhen(false)] out string? error)
@@ -35,10 +35,10 @@ internal static class PushMessageData
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty(DataProperty, out var data)
+                || !document.RootElement.TryGetProperty(DATA_PROPERTY, out var data)
                 || data.ValueKind != JsonValueKind.Object)
             {
-                error = $"the body must be an object with a \"{DataProperty}\" object";
+                error = $"the body must be an object with a \"{DATA_PROPERTY}\" object";
                 return false;
             }
 
@@ -58,9 +58,9 @@ internal static class PushMessageData
         var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (var pair in data.EnumerateObject())
         {
-            if (pair.Name.Length is 0 or > MaxKeyLength || pair.Name.Any(char.IsControl))
+            if (pair.Name.Length is 0 or > MAX_KEY_LENGTH || pair.Name.Any(char.IsControl))
             {
-                return $"a key must be 1 to {MaxKeyLength} characters without control characters";
+                return $"a key must be 1 to {MAX_KEY_LENGTH} characters without control characters";
             }
 
             if (!keys.Add(pair.Name))
@@ -74,16 +74,16 @@ internal static class PushMessageData
             }
 
             string value = pair.Value.GetString()!;
-            if (value.Length > MaxValueLength || value.Any(char.IsControl))
+            if (value.Length > MAX_VALUE_LENGTH || value.Any(char.IsControl))
             {
-                return $"the value of \"{pair.Name}\" must be at most {MaxValueLength} characters without control characters";
+                return $"the value of \"{pair.Name}\" must be at most {MAX_VALUE_LENGTH} characters without control characters";
             }
         }
 
         return keys.Count switch
         {
             0 => "the data is empty",
-            > MaxPairs => $"the data has {keys.Count} pairs; at most {MaxPairs} are allowed",
+            > MAX_PAIRS => $"the data has {keys.Count} pairs; at most {MAX_PAIRS} are allowed",
             _ => null,
         };
     }

@@ -8,9 +8,9 @@ namespace Tinsora.ContentServer.Push;
 /// </summary>
 internal static class PushMessageId
 {
-    private const int Length = 32;
+    private const int LENGTH = 32;
 
-    public static string New() => RandomNumberGenerator.GetHexString(Length, lowercase: true);
+    public static string New() => RandomNumberGenerator.GetHexString(LENGTH, lowercase: true);
 
-    public static bool IsValid(string? id) => id is { Length: Length } && id.All(char.IsAsciiHexDigitLower);
+    public static bool IsValid(string? id) => id is { Length: LENGTH } && id.All(char.IsAsciiHexDigitLower);
 }

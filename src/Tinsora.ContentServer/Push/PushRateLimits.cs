@@ -14,10 +14,10 @@ namespace Tinsora.ContentServer.Push;
 /// </summary>
 internal static class PushRateLimits
 {
-    public const string Registrations = "push-registrations";
+    public const string REGISTRATIONS = "push-registrations";
 
     // The key of the requests that are not push requests, which no address can have.
-    private const string NotPush = "-";
+    private const string NOT_PUSH = "-";
 
     private static readonly TimeSpan Window = TimeSpan.FromMinutes(1);
 
@@ -26,10 +26,10 @@ internal static class PushRateLimits
         {
             // Every push request counts here, a registration as well as against its own limit.
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-                context.Request.Path.StartsWithSegments(PushEndpoints.DevicesPath.TrimEnd('/'), StringComparison.OrdinalIgnoreCase)
+                context.Request.Path.StartsWithSegments(PushEndpoints.DEVICES_PATH.TrimEnd('/'), StringComparison.OrdinalIgnoreCase)
                     ? PerAddress(context, limits.PushRequestsPerMinute)
-                    : RateLimitPartition.GetNoLimiter(NotPush));
-            options.AddPolicy(Registrations, context => PerAddress(context, limits.RegistrationsPerMinute));
+                    : RateLimitPartition.GetNoLimiter(NOT_PUSH));
+            options.AddPolicy(REGISTRATIONS, context => PerAddress(context, limits.RegistrationsPerMinute));
             options.OnRejected = RefuseAsync;
         });
 

@@ -14,10 +14,10 @@ namespace Tinsora.ContentServer.Push;
 /// </summary>
 internal static class PushSendCommand
 {
-    public const string Name = "send";
+    public const string NAME = "send";
 
-    private const string DefaultServer = "http://127.0.0.1:5080/";
-    private const int DefaultRetries = 3;
+    private const string DEFAULT_SERVER = "http://127.0.0.1:5080/";
+    private const int DEFAULT_RETRIES = 3;
 
     private static readonly TimeSpan FirstRetryWait = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan MaxRetryWait = TimeSpan.FromSeconds(30);
@@ -27,21 +27,21 @@ internal static class PushSendCommand
         var server = new Option<string>("--server")
         {
             Description = "Base address of the content server",
-            DefaultValueFactory = _ => DefaultServer,
+            DefaultValueFactory = _ => DEFAULT_SERVER,
         };
         var key = new Option<string?>("--key")
         {
-            Description = $"The server's admin key (default: the {PushServerSetup.AdminKeySetting} environment variable)",
-            DefaultValueFactory = _ => Environment.GetEnvironmentVariable(PushServerSetup.AdminKeySetting),
+            Description = $"The server's admin key (default: the {PushServerSetup.ADMIN_KEY_SETTING} environment variable)",
+            DefaultValueFactory = _ => Environment.GetEnvironmentVariable(PushServerSetup.ADMIN_KEY_SETTING),
         };
         var token = new Option<string>("--token") { Description = "The device token the message is for", Required = true };
         var pairs = new Argument<string[]>("KEY=VALUE") { Description = "The message's data, for example receive_glimora_coins=50", Arity = ArgumentArity.OneOrMore };
         var retries = new Option<int>("--retries")
         {
             Description = "How often to send again while the server is unavailable or does not answer (with the same key, so the message is queued once)",
-            DefaultValueFactory = _ => DefaultRetries,
+            DefaultValueFactory = _ => DEFAULT_RETRIES,
         };
-        var send = new Command(Name, "Queue a push data message for a device") { server, key, token, retries, pairs };
+        var send = new Command(NAME, "Queue a push data message for a device") { server, key, token, retries, pairs };
         send.SetAction((result, cancel) => SendAsync(result.GetValue(server)!, result.GetValue(key), result.GetValue(token)!,
             result.GetValue(retries), result.GetValue(pairs)!, output, error, cancel));
         var root = new RootCommand("Tinsora content server") { send };
@@ -66,7 +66,7 @@ internal static class PushSendCommand
 
         if (string.IsNullOrEmpty(key))
         {
-            await error.WriteLineAsync($"error: no admin key: pass --key KEY or set {PushServerSetup.AdminKeySetting}");
+            await error.WriteLineAsync($"error: no admin key: pass --key KEY or set {PushServerSetup.ADMIN_KEY_SETTING}");
             return 2;
         }
 
@@ -112,7 +112,7 @@ internal static class PushSendCommand
             Content = new StringContent(body, Encoding.UTF8, "application/json"),
         };
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", key);
-        request.Headers.Add(PushEndpoints.SendKeyHeader, sendKey);
+        request.Headers.Add(PushEndpoints.SEND_KEY_HEADER, sendKey);
         try
         {
             using var response = await client.SendAsync(request, cancel);

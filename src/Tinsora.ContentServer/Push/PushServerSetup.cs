@@ -9,16 +9,16 @@ namespace Tinsora.ContentServer.Push;
 /// </summary>
 internal static class PushServerSetup
 {
-    public const string AdminKeySetting = "PushAdminKey";
-    public const string PostgresSetting = "PushPostgres";
-    public const string DatabaseSetting = "push-db";
-    public const string DefaultDatabaseName = "push-messages.db";
+    public const string ADMIN_KEY_SETTING = "PushAdminKey";
+    public const string POSTGRES_SETTING = "PushPostgres";
+    public const string DATABASE_SETTING = "push-db";
+    public const string DEFAULT_DATABASE_NAME = "push-messages.db";
 
     /// <exception cref="ArgumentException">The PostgreSQL connection string is malformed.</exception>
     public static void AddPushMessages(this WebApplicationBuilder builder, string contentFolder)
     {
-        builder.Services.AddSingleton(new PushAdminKey(builder.Configuration[AdminKeySetting]));
-        if (builder.Configuration[PostgresSetting] is { Length: > 0 } connectionString)
+        builder.Services.AddSingleton(new PushAdminKey(builder.Configuration[ADMIN_KEY_SETTING]));
+        if (builder.Configuration[POSTGRES_SETTING] is { Length: > 0 } connectionString)
         {
             CheckConnectionString(connectionString);
             builder.Services.AddSingleton<SqlPushMessageStore>(services =>
@@ -26,9 +26,9 @@ internal static class PushServerSetup
         }
         else
         {
-            string database = builder.Configuration[DatabaseSetting] is { Length: > 0 } given
+            string database = builder.Configuration[DATABASE_SETTING] is { Length: > 0 } given
                 ? Path.GetFullPath(given)
-                : Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(contentFolder)) ?? contentFolder, DefaultDatabaseName);
+                : Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(contentFolder)) ?? contentFolder, DEFAULT_DATABASE_NAME);
             builder.Services.AddSingleton<SqlPushMessageStore>(services =>
                 new SqlitePushMessageStore(database, services.GetRequiredService<TimeProvider>(), StoreLog(services)));
         }
@@ -46,7 +46,7 @@ internal static class PushServerSetup
             app.Logger.LogInformation("Push messages are queued in {Database}", location);
             if (sendingOff)
             {
-                app.Logger.LogWarning("Sending push messages is off: no {Setting} is configured", AdminKeySetting);
+                app.Logger.LogWarning("Sending push messages is off: no {Setting} is configured", ADMIN_KEY_SETTING);
             }
         });
     }
@@ -63,7 +63,7 @@ internal static class PushServerSetup
         }
         catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or OverflowException)
         {
-            throw new ArgumentException($"{PostgresSetting} is not a valid PostgreSQL connection string: {e.Message}", e);
+            throw new ArgumentException($"{POSTGRES_SETTING} is not a valid PostgreSQL connection string: {e.Message}", e);
         }
     }
 }

@@ -6,9 +6,9 @@ namespace Tinsora.ContentServer.Push;
 /// </summary>
 internal static class PushToken
 {
-    public const int MinLength = 32;
-    public const int MaxLength = 256;
+    public const int MIN_LENGTH = 32;
+    public const int MAX_LENGTH = 256;
 
     public static bool IsValid(string? token) =>
-        token is { Length: >= MinLength and <= MaxLength } && token.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+        token is { Length: >= MIN_LENGTH and <= MAX_LENGTH } && token.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 }

@@ -11,7 +11,7 @@ namespace Tinsora.ContentServer.Push;
 /// </summary>
 internal sealed class SqlitePushMessageStore : SqlPushMessageStore, IDisposable
 {
-    private const string Schema = """
+    private const string SCHEMA = """
         PRAGMA journal_mode = WAL;
         CREATE TABLE IF NOT EXISTS devices (
             token TEXT PRIMARY KEY,
@@ -90,7 +90,7 @@ internal sealed class SqlitePushMessageStore : SqlPushMessageStore, IDisposable
         Task.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
 
     protected override async Task CreateSchemaAsync(DbConnection connection, CancellationToken cancel) =>
-        await ExecuteAsync(connection, null, Schema, cancel);
+        await ExecuteAsync(connection, null, SCHEMA, cancel);
 
     protected override object Stored(DateTimeOffset time) => time.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
 

@@ -18,7 +18,7 @@ internal static class AnimalGenerator
     public static int Combinations => Heads.Length * Ears.Length * Eyes.Length * Markings.Length * Noses.Length;
 
     // Coprime with the number of combinations, so seeds map one to one onto them.
-    private const int Stride = 1237;
+    private const int STRIDE = 1237;
 
     public static PixelGrid Paint(GeneratorRequest request)
     {
@@ -41,7 +41,7 @@ internal static class AnimalGenerator
     /// <summary>The parts the seed gives, with the file's own choices in their place.</summary>
     public static (string Head, string Ears, string Eyes, string Markings, string Nose) PartsOf(GeneratorRequest request)
     {
-        int index = (int)(((long)request.Seed * Stride % Combinations + Combinations) % Combinations);
+        int index = (int)(((long)request.Seed * STRIDE % Combinations + Combinations) % Combinations);
         string Pick(string[] choices)
         {
             string choice = choices[index % choices.Length];

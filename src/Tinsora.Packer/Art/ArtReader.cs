@@ -11,10 +11,10 @@ namespace Tinsora.Packer.Art;
 /// </summary>
 internal static class ArtReader
 {
-    public const int MinSide = 16;
+    public const int MIN_SIDE = 16;
 
     /// <summary>A color on fewer pixels is a stray mark the player hunts for, not part of the picture.</summary>
-    public const int MinPixelsPerColor = 3;
+    public const int MIN_PIXELS_PER_COLOR = 3;
 
     private static readonly string[] RequiredKeys = ["name", "category", "premium", "unlockable", "package"];
     private static readonly string[] GeneratorKeys = ["generator", "seed", "size", "parts"];
@@ -108,14 +108,14 @@ internal static class ArtReader
             throw new ArtException($"{path}: the header lacks '{key}:'");
         }
 
-        if (!palette.Any(entry => entry.Char == PixelGrid.Background))
+        if (!palette.Any(entry => entry.Char == PixelGrid.BACKGROUND))
         {
             throw new ArtException($"{path}: the palette lacks the background entry '. ffffff'");
         }
 
-        if (palette.Count - 1 > Palette.MaxPaintedColors)
+        if (palette.Count - 1 > Palette.MAX_PAINTED_COLORS)
         {
-            throw new ArtException($"{path}: {palette.Count - 1} colors besides white, at most {Palette.MaxPaintedColors}");
+            throw new ArtException($"{path}: {palette.Count - 1} colors besides white, at most {Palette.MAX_PAINTED_COLORS}");
         }
 
         var grid = header.TryGetValue("generator", out var generator)
@@ -162,17 +162,17 @@ internal static class ArtReader
             throw new ArtException($"{where}: the palette char '{c}' is given twice");
         }
 
-        if (c == PixelGrid.Background != (color == White))
+        if (c == PixelGrid.BACKGROUND != (color == White))
         {
             throw new ArtException($"{where}: '.' and only '.' is pure white ffffff (white parts of a subject use an off-white such as f5f5f0)");
         }
 
-        foreach (var (other, otherColor) in palette.Where(entry => entry.Char != PixelGrid.Background && c != PixelGrid.Background))
+        foreach (var (other, otherColor) in palette.Where(entry => entry.Char != PixelGrid.BACKGROUND && c != PixelGrid.BACKGROUND))
         {
             double distance = ColorDistance.Between(color, otherColor);
-            if (distance < ColorDistance.MinPaletteDistance)
+            if (distance < ColorDistance.MIN_PALETTE_DISTANCE)
             {
-                throw new ArtException($"{where}: the color {parts[1]} ('{c}') is too close to '{other}' ({distance:0.000} < {ColorDistance.MinPaletteDistance:0.00}); players could not tell them apart");
+                throw new ArtException($"{where}: the color {parts[1]} ('{c}') is too close to '{other}' ({distance:0.000} < {ColorDistance.MIN_PALETTE_DISTANCE:0.00}); players could not tell them apart");
             }
         }
 
@@ -269,7 +269,7 @@ internal static class ArtReader
             }
         }
 
-        var request = new GeneratorRequest(width, height, seed, parts, [.. palette.Select(entry => entry.Char).Where(c => c != PixelGrid.Background)]);
+        var request = new GeneratorRequest(width, height, seed, parts, [.. palette.Select(entry => entry.Char).Where(c => c != PixelGrid.BACKGROUND)]);
         try
         {
             return ArtGenerators.Paint(generator.Value, request);
@@ -284,9 +284,9 @@ internal static class ArtReader
     {
         foreach (var (side, length) in new[] { ("width", grid.Width), ("height", grid.Height) })
         {
-            if (length % 2 != 0 || length < MinSide || length > BundleFormat.MaxPictureSide)
+            if (length % 2 != 0 || length < MIN_SIDE || length > BundleFormat.MAX_PICTURE_SIDE)
             {
-                throw new ArtException($"{path}: the {side} {length} must be even and between {MinSide} and {BundleFormat.MaxPictureSide}");
+                throw new ArtException($"{path}: the {side} {length} must be even and between {MIN_SIDE} and {BundleFormat.MAX_PICTURE_SIDE}");
             }
         }
     }
@@ -308,19 +308,19 @@ internal static class ArtReader
         }
 
         var used = grid.Cells.CountBy(c => c).ToDictionary();
-        if (used.Keys.All(c => c == PixelGrid.Background))
+        if (used.Keys.All(c => c == PixelGrid.BACKGROUND))
         {
             throw new ArtException($"{path}: the drawing is all background");
         }
 
-        foreach (var (c, _) in palette.Where(entry => entry.Char != PixelGrid.Background))
+        foreach (var (c, _) in palette.Where(entry => entry.Char != PixelGrid.BACKGROUND))
         {
             int pixels = used.GetValueOrDefault(c);
-            if (pixels < MinPixelsPerColor)
+            if (pixels < MIN_PIXELS_PER_COLOR)
             {
                 throw new ArtException(pixels == 0
                     ? $"{path}:{paletteLines[c]}: the palette char '{c}' is never used"
-                    : $"{path}:{paletteLines[c]}: the palette char '{c}' is on only {pixels} pixels, at least {MinPixelsPerColor}; a color that small is a stray mark");
+                    : $"{path}:{paletteLines[c]}: the palette char '{c}' is on only {pixels} pixels, at least {MIN_PIXELS_PER_COLOR}; a color that small is a stray mark");
             }
         }
     }

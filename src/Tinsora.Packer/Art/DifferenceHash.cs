@@ -9,19 +9,19 @@ namespace Tinsora.Packer.Art;
 /// </summary>
 internal static class DifferenceHash
 {
-    public const int Side = 16;
+    public const int SIDE = 16;
 
-    public const int Bits = Side * Side;
+    public const int BITS = SIDE * SIDE;
 
     public static bool[] Of(Texture2D picture)
     {
-        var cells = Shrink(picture, Side + 1, Side);
-        var bits = new bool[Bits];
-        for (int y = 0; y < Side; y++)
+        var cells = Shrink(picture, SIDE + 1, SIDE);
+        var bits = new bool[BITS];
+        for (int y = 0; y < SIDE; y++)
         {
-            for (int x = 0; x < Side; x++)
+            for (int x = 0; x < SIDE; x++)
             {
-                bits[y * Side + x] = cells[y, x] > cells[y, x + 1];
+                bits[y * SIDE + x] = cells[y, x] > cells[y, x + 1];
             }
         }
 

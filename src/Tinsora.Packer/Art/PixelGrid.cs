@@ -3,7 +3,7 @@ namespace Tinsora.Packer.Art;
 /// <summary>A picture as palette characters, x from the left and y from the top, the way the text grids are written.</summary>
 internal sealed class PixelGrid
 {
-    public const char Background = '.';
+    public const char BACKGROUND = '.';
 
     private readonly char[] _cells;
 
@@ -12,7 +12,7 @@ internal sealed class PixelGrid
         Width = width;
         Height = height;
         _cells = new char[width * height];
-        Array.Fill(_cells, Background);
+        Array.Fill(_cells, BACKGROUND);
     }
 
     public int Width { get; }
@@ -50,7 +50,7 @@ internal sealed class PixelGrid
         {
             for (int x = 0; x < Width; x++)
             {
-                if (this[x, y] != Background && (IsOpen(x - 1, y) || IsOpen(x + 1, y) || IsOpen(x, y - 1) || IsOpen(x, y + 1)))
+                if (this[x, y] != BACKGROUND && (IsOpen(x - 1, y) || IsOpen(x + 1, y) || IsOpen(x, y - 1) || IsOpen(x, y + 1)))
                 {
                     edge.Add((x, y));
                 }
@@ -85,5 +85,5 @@ internal sealed class PixelGrid
 
     public IEnumerable<char> Cells => _cells;
 
-    private bool IsOpen(int x, int y) => !Contains(x, y) || this[x, y] == Background;
+    private bool IsOpen(int x, int y) => !Contains(x, y) || this[x, y] == BACKGROUND;
 }

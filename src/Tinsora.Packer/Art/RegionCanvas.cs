@@ -9,7 +9,7 @@ namespace Tinsora.Packer.Art;
 internal sealed class RegionCanvas(int width, int height)
 {
     private readonly int[] _regions = new int[width * height];
-    private readonly char[] _colors = Enumerable.Repeat(PixelGrid.Background, width * height).ToArray();
+    private readonly char[] _colors = Enumerable.Repeat(PixelGrid.BACKGROUND, width * height).ToArray();
     private int _last;
 
     public int Width => width;

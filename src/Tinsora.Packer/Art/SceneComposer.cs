@@ -18,7 +18,7 @@ namespace Tinsora.Packer.Art;
 /// </summary>
 internal static class SceneComposer
 {
-    public const char Clear = '_';
+    public const char CLEAR = '_';
 
     public static PixelGrid Compose(string path, int width, int height, IReadOnlyList<(string Text, int Line)> lines, IReadOnlySet<char> palette)
     {
@@ -36,7 +36,7 @@ internal static class SceneComposer
                     throw new ArtException($"{where}: the sprite row has {row.Length} pixels, its first row {open[0].Length}");
                 }
 
-                foreach (char c in row.Where(c => c != Clear && !palette.Contains(c)))
+                foreach (char c in row.Where(c => c != CLEAR && !palette.Contains(c)))
                 {
                     throw new ArtException($"{where}: char '{c}' is not in the palette");
                 }
@@ -117,7 +117,7 @@ internal static class SceneComposer
             for (int x = 0; x < row.Length; x++)
             {
                 char c = row[flip ? row.Length - 1 - x : x];
-                if (c != Clear && grid.Contains(left + x, top + y))
+                if (c != CLEAR && grid.Contains(left + x, top + y))
                 {
                     grid[left + x, top + y] = c;
                 }

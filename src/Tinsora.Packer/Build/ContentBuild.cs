@@ -53,9 +53,9 @@ internal static class ContentBuild
             }
         }
 
-        WritePng(Path.Combine(layout.UiImages, NumbersAtlas.FileName), NumbersAtlas.Render(), problems);
-        WritePng(Path.Combine(layout.UiImages, CurrencyIcon.FileName), CurrencyIcon.Render(), problems);
-        WritePng(Path.Combine(layout.UiImages, AppIcon.FileName), AppIcon.Render(AppIcon.WindowSize), problems);
+        WritePng(Path.Combine(layout.UiImages, NumbersAtlas.FILE_NAME), NumbersAtlas.Render(), problems);
+        WritePng(Path.Combine(layout.UiImages, CurrencyIcon.FILE_NAME), CurrencyIcon.Render(), problems);
+        WritePng(Path.Combine(layout.UiImages, AppIcon.FILE_NAME), AppIcon.Render(AppIcon.WINDOW_SIZE), problems);
         foreach (int size in AppIcon.DesktopSizes)
         {
             WritePng(layout.DesktopIcon(size), AppIcon.Render(size), problems);

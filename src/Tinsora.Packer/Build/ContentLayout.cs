@@ -17,7 +17,7 @@ internal sealed record ContentLayout(string Root)
     public string UiImages => Path.Combine(AppData, "ui");
 
     /// <summary>The file of one of the game's sounds.</summary>
-    public string Sound(string name) => Path.Combine(AppData, Sounds.GameSounds.Folder, name + ".wav");
+    public string Sound(string name) => Path.Combine(AppData, Sounds.GameSounds.FOLDER, name + ".wav");
 
     /// <summary>The game's language files, which hold every drawing's name.</summary>
     public string Translations => Path.Combine(AppData, "translations");

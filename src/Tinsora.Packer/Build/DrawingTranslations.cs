@@ -10,7 +10,7 @@ namespace Tinsora.Packer.Build;
 /// </summary>
 internal static class DrawingTranslations
 {
-    private const string English = "en-US";
+    private const string ENGLISH = "en-US";
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -21,9 +21,9 @@ internal static class DrawingTranslations
     public static void Check(string folder, IReadOnlyList<ArtDrawing> drawings, Problems problems)
     {
         var languages = Read(folder, problems);
-        if (languages.Count > 0 && !languages.Any(l => l.Set.Code == English))
+        if (languages.Count > 0 && !languages.Any(l => l.Set.Code == ENGLISH))
         {
-            problems.Add($"{folder} has no {English} translation set");
+            problems.Add($"{folder} has no {ENGLISH} translation set");
         }
 
         foreach (var drawing in drawings)
@@ -36,9 +36,9 @@ internal static class DrawingTranslations
                 {
                     problems.Add($"{drawing.Source.AtName}: '{drawing.Id}' has no {set.Code} name: {file} lacks the code '{code}'");
                 }
-                else if (set.Code == English && text != drawing.Name)
+                else if (set.Code == ENGLISH && text != drawing.Name)
                 {
-                    problems.Add($"{drawing.Source.AtName}: the name '{drawing.Name}' is not the {English} one in {file}, '{text}'");
+                    problems.Add($"{drawing.Source.AtName}: the name '{drawing.Name}' is not the {ENGLISH} one in {file}, '{text}'");
                 }
             }
         }

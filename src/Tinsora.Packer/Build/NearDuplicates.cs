@@ -9,7 +9,7 @@ internal static class NearDuplicates
     /// Difference-hash bits that must differ. A recolored or touched-up copy differs in 0 to 3; two emoji faces that
     /// share their outline and mouth and differ only in the eyes already differ in 7.
     /// </summary>
-    public const int MinDistance = 6;
+    public const int MIN_DISTANCE = 6;
 
     public static void Check(IReadOnlyList<ArtDrawing> drawings, Problems problems)
     {
@@ -19,10 +19,10 @@ internal static class NearDuplicates
             for (int j = i + 1; j < drawings.Count; j++)
             {
                 int distance = DifferenceHash.Distance(hashes[i], hashes[j]);
-                if (distance < MinDistance)
+                if (distance < MIN_DISTANCE)
                 {
                     problems.Add($"{drawings[j].Source.AtPicture}: '{drawings[j].Id}' looks almost the same as '{drawings[i].Id}' ({drawings[i].Source.AtPicture}): "
-                        + $"their grey pictures' difference hashes differ in {distance} of {DifferenceHash.Bits} bits, at least {MinDistance}");
+                        + $"their grey pictures' difference hashes differ in {distance} of {DifferenceHash.BITS} bits, at least {MIN_DISTANCE}");
                 }
             }
         }

@@ -7,7 +7,7 @@ namespace Tinsora.Packer.Sounds;
 /// </summary>
 internal static class GameSounds
 {
-    public const string Folder = "sounds";
+    public const string FOLDER = "sounds";
 
     public sealed record GameSound(string Name, Func<float[]> Render, double PeakDecibels);
 
@@ -39,7 +39,7 @@ internal static class GameSounds
         var noise = Synth.LowPass(Synth.Noise(s.Length, 7), _ => 400);
         for (int i = 0; i < s.Length; i++)
         {
-            s[i] += noise[i] * (float)(0.8 * Math.Exp(-i / (0.02 * Synth.Rate)));
+            s[i] += noise[i] * (float)(0.8 * Math.Exp(-i / (0.02 * Synth.RATE)));
         }
 
         return Synth.Ends(s);
@@ -92,7 +92,7 @@ internal static class GameSounds
         var noise = Synth.Noise(s.Length, 3);
         for (int i = 0; i < s.Length; i++)
         {
-            s[i] += noise[i] * (float)(0.3 * Math.Exp(-i / (0.003 * Synth.Rate)));
+            s[i] += noise[i] * (float)(0.3 * Math.Exp(-i / (0.003 * Synth.RATE)));
         }
 
         return Synth.Ends(s);

@@ -6,8 +6,8 @@ namespace Tinsora.Packer.Sounds;
 /// </summary>
 internal static class MusicLoop
 {
-    private const double Beat = 0.6;
-    private const double Bar = 4 * Beat;
+    private const double BEAT = 0.6;
+    private const double BAR = 4 * BEAT;
 
     // Each bar: its root (bass) and the three notes of its chord, in Hz.
     private static readonly double[][] Chords =
@@ -23,21 +23,21 @@ internal static class MusicLoop
 
     public static float[] Render()
     {
-        var s = Synth.Silence(Chords.Length * Bar);
+        var s = Synth.Silence(Chords.Length * BAR);
         for (int bar = 0; bar < Chords.Length; bar++)
         {
-            double start = bar * Bar;
+            double start = bar * BAR;
             var chord = Chords[bar];
-            Synth.Tone(s, start, Bar * 1.5, chord[0], chord[0], 0.05, 1.2, 0.5, [1, 0.2], loop: true);
+            Synth.Tone(s, start, BAR * 1.5, chord[0], chord[0], 0.05, 1.2, 0.5, [1, 0.2], loop: true);
             for (int n = 1; n < chord.Length; n++)
             {
-                Synth.Tone(s, start, Bar * 1.4, chord[n], chord[n], 0.6, 1.6, 0.18, [1, 0.1], loop: true);
+                Synth.Tone(s, start, BAR * 1.4, chord[n], chord[n], 0.6, 1.6, 0.18, [1, 0.1], loop: true);
             }
 
             for (int step = 0; step < Pattern.Length; step++)
             {
                 double f = chord[Pattern[step]] * 2;
-                Synth.Tone(s, start + step * Beat / 2, 1.2, f, f, 0.004, 0.35, 0.16, [1, 0.25, 0.05], loop: true);
+                Synth.Tone(s, start + step * BEAT / 2, 1.2, f, f, 0.004, 0.35, 0.16, [1, 0.25, 0.05], loop: true);
             }
         }
 

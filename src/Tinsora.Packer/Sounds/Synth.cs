@@ -6,11 +6,11 @@ namespace Tinsora.Packer.Sounds;
 /// </summary>
 internal static class Synth
 {
-    public const int Rate = WaveFile.SampleRate;
+    public const int RATE = WaveFile.SAMPLE_RATE;
 
-    public static float[] Silence(double seconds) => new float[(int)Math.Round(seconds * Rate)];
+    public static float[] Silence(double seconds) => new float[(int)Math.Round(seconds * RATE)];
 
-    public static int At(double seconds) => (int)Math.Round(seconds * Rate);
+    public static int At(double seconds) => (int)Math.Round(seconds * RATE);
 
     /// <summary>
     /// Adds a tone from <paramref name="start"/> seconds: its pitch glides exponentially from <paramref name="from"/> to
@@ -26,9 +26,9 @@ internal static class Synth
         double phase = 0;
         for (int i = 0; i < count; i++)
         {
-            double t = i / (double)Rate;
+            double t = i / (double)RATE;
             double frequency = from * Math.Pow(to / from, t / length);
-            phase += 2 * Math.PI * frequency / Rate;
+            phase += 2 * Math.PI * frequency / RATE;
             double envelope = Math.Min(1, t / Math.Max(attack, 1e-4)) * Math.Exp(-t / decay) * Fade(count - i);
             double value = 0;
             for (int h = 0; h < harmonics.Length; h++)
@@ -73,7 +73,7 @@ internal static class Synth
         double y = 0;
         for (int i = 0; i < input.Length; i++)
         {
-            double a = 1 - Math.Exp(-2 * Math.PI * cutoff(i) / Rate);
+            double a = 1 - Math.Exp(-2 * Math.PI * cutoff(i) / RATE);
             y += a * (input[i] - y);
             output[i] = (float)y;
         }
@@ -93,5 +93,5 @@ internal static class Synth
     }
 
     // 3 ms of fade at an edge.
-    private static double Fade(int samplesFromEdge) => Math.Min(1, samplesFromEdge / (0.003 * Rate));
+    private static double Fade(int samplesFromEdge) => Math.Min(1, samplesFromEdge / (0.003 * RATE));
 }

@@ -9,15 +9,15 @@ namespace Tinsora.Packer.UiImages;
 /// </summary>
 internal static class AppIcon
 {
-    public const string FileName = "icon.png";
+    public const string FILE_NAME = "icon.png";
 
     /// <summary>The sizes of the desktop icon theme's PNGs.</summary>
     public static readonly int[] DesktopSizes = [16, 32, 64, 128, 256];
 
     /// <summary>The size the window shows in its title bar and task bar.</summary>
-    public const int WindowSize = 64;
+    public const int WINDOW_SIZE = 64;
 
-    private const int Art = 32;
+    private const int ART = 32;
 
     private static readonly Color32 Clear = new(40, 28, 36, 0);
     private static readonly Color32 Outline = new(40, 28, 36, 255);
@@ -45,7 +45,7 @@ internal static class AppIcon
         {
             for (int x = 0; x < size; x++)
             {
-                image[x, y] = size >= Art ? art[x * Art / size, y * Art / size] : Average(art, x * Art / size, y * Art / size, Art / size);
+                image[x, y] = size >= ART ? art[x * ART / size, y * ART / size] : Average(art, x * ART / size, y * ART / size, ART / size);
             }
         }
 
@@ -54,10 +54,10 @@ internal static class AppIcon
 
     private static Color32[,] Draw()
     {
-        var art = new Color32[Art, Art];
-        for (int y = 0; y < Art; y++)
+        var art = new Color32[ART, ART];
+        for (int y = 0; y < ART; y++)
         {
-            for (int x = 0; x < Art; x++)
+            for (int x = 0; x < ART; x++)
             {
                 art[x, y] = Fill(x + 0.5, y + 0.5) ?? Clear;
             }
@@ -65,9 +65,9 @@ internal static class AppIcon
 
         // A pixel next to the picture but outside it becomes the outline, so the icon reads on any background.
         var outlined = (Color32[,])art.Clone();
-        for (int y = 0; y < Art; y++)
+        for (int y = 0; y < ART; y++)
         {
-            for (int x = 0; x < Art; x++)
+            for (int x = 0; x < ART; x++)
             {
                 if (art[x, y].A == 0 && HasOpaqueNeighbour(art, x, y))
                 {
@@ -131,9 +131,9 @@ internal static class AppIcon
 
     private static bool HasOpaqueNeighbour(Color32[,] art, int x, int y)
     {
-        for (int ny = Math.Max(0, y - 1); ny <= Math.Min(Art - 1, y + 1); ny++)
+        for (int ny = Math.Max(0, y - 1); ny <= Math.Min(ART - 1, y + 1); ny++)
         {
-            for (int nx = Math.Max(0, x - 1); nx <= Math.Min(Art - 1, x + 1); nx++)
+            for (int nx = Math.Max(0, x - 1); nx <= Math.Min(ART - 1, x + 1); nx++)
             {
                 if (art[nx, ny].A > 0)
                 {

@@ -6,27 +6,27 @@ namespace Tinsora.Packer.UiImages;
 /// <summary>The points coin, 64x64: dark outline, raised rim, a four-pointed sparkle mark and a glint, drawn from a shape with 6x6 samples per pixel.</summary>
 internal static class CurrencyIcon
 {
-    public const string FileName = "currency.png";
+    public const string FILE_NAME = "currency.png";
 
-    private const int Size = 64, Samples = 6;
+    private const int SIZE = 64, SAMPLES = 6;
 
     private static readonly (double R, double G, double B) Edge = (120, 72, 16);
 
     public static Texture2D Render()
     {
         // Outside the coin the edge color, so filtered borders do not go pale.
-        var icon = new TopDownImage(Size, Size, new Color32(120, 72, 16, 0));
-        for (int py = 0; py < Size; py++)
+        var icon = new TopDownImage(SIZE, SIZE, new Color32(120, 72, 16, 0));
+        for (int py = 0; py < SIZE; py++)
         {
-            for (int px = 0; px < Size; px++)
+            for (int px = 0; px < SIZE; px++)
             {
                 double r = 0, g = 0, b = 0;
                 int hits = 0;
-                for (int sy = 0; sy < Samples; sy++)
+                for (int sy = 0; sy < SAMPLES; sy++)
                 {
-                    for (int sx = 0; sx < Samples; sx++)
+                    for (int sx = 0; sx < SAMPLES; sx++)
                     {
-                        if (Sample(px + (sx + 0.5) / Samples, py + (sy + 0.5) / Samples) is { } c)
+                        if (Sample(px + (sx + 0.5) / SAMPLES, py + (sy + 0.5) / SAMPLES) is { } c)
                         {
                             (r, g, b, hits) = (r + c.R, g + c.G, b + c.B, hits + 1);
                         }
@@ -35,7 +35,7 @@ internal static class CurrencyIcon
 
                 if (hits > 0)
                 {
-                    icon[px, py] = new Color32(Round(r / hits), Round(g / hits), Round(b / hits), Round(255.0 * hits / (Samples * Samples)));
+                    icon[px, py] = new Color32(Round(r / hits), Round(g / hits), Round(b / hits), Round(255.0 * hits / (SAMPLES * SAMPLES)));
                 }
             }
         }

@@ -10,12 +10,12 @@ namespace Tinsora.Packer.UiImages;
 /// </summary>
 internal static class NumbersAtlas
 {
-    public const string FileName = "numbers.png";
+    public const string FILE_NAME = "numbers.png";
 
-    private const int Cell = 32, Columns = 8, Rows = 4;
+    private const int CELL = 32, COLUMNS = 8, ROWS = 4;
 
     // Alpha of the white halo: beside a stroke, and touching it only at a corner.
-    private const byte HaloEdge = 235, HaloCorner = 130;
+    private const byte HALO_EDGE = 235, HALO_CORNER = 130;
 
     private static readonly Color32 Ink = new(60, 60, 60, 255);
 
@@ -37,8 +37,8 @@ internal static class NumbersAtlas
     public static Texture2D Render()
     {
         // Transparent texels are white, so filtering never darkens the halo's edge.
-        var atlas = new TopDownImage(Cell * Columns, Cell * Rows, new Color32(255, 255, 255, 0));
-        for (int n = 1; n < Columns * Rows; n++)
+        var atlas = new TopDownImage(CELL * COLUMNS, CELL * ROWS, new Color32(255, 255, 255, 0));
+        for (int n = 1; n < COLUMNS * ROWS; n++)
         {
             DrawCell(atlas, n);
         }
@@ -85,8 +85,8 @@ internal static class NumbersAtlas
     {
         string text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var glyphs = text.Select(c => Glyph(c - '0', condensed: text.Length > 1)).ToList();
-        const int gap = 2;
-        var mask = new bool[glyphs[0].GetLength(0), glyphs.Sum(g => g.GetLength(1)) + gap * (glyphs.Count - 1)];
+        const int GAP = 2;
+        var mask = new bool[glyphs[0].GetLength(0), glyphs.Sum(g => g.GetLength(1)) + GAP * (glyphs.Count - 1)];
         int left = 0;
         foreach (var glyph in glyphs)
         {
@@ -98,7 +98,7 @@ internal static class NumbersAtlas
                 }
             }
 
-            left += glyph.GetLength(1) + gap;
+            left += glyph.GetLength(1) + GAP;
         }
 
         return mask;
@@ -108,8 +108,8 @@ internal static class NumbersAtlas
     {
         var mask = NumberMask(n);
         int height = mask.GetLength(0), width = mask.GetLength(1);
-        int left = n % Columns * Cell + (Cell - width) / 2;
-        int top = (Rows - 1 - n / Columns) * Cell + (Cell - height) / 2; // rows count from the bottom of the atlas
+        int left = n % COLUMNS * CELL + (CELL - width) / 2;
+        int top = (ROWS - 1 - n / COLUMNS) * CELL + (CELL - height) / 2; // rows count from the bottom of the atlas
         bool Ink(int x, int y) => y >= 0 && y < height && x >= 0 && x < width && mask[y, x];
 
         for (int y = -1; y <= height; y++)
@@ -117,8 +117,8 @@ internal static class NumbersAtlas
             for (int x = -1; x <= width; x++)
             {
                 Color32? texel = Ink(x, y) ? NumbersAtlas.Ink
-                    : Ink(x + 1, y) || Ink(x - 1, y) || Ink(x, y + 1) || Ink(x, y - 1) ? new Color32(255, 255, 255, HaloEdge)
-                    : Ink(x + 1, y + 1) || Ink(x + 1, y - 1) || Ink(x - 1, y + 1) || Ink(x - 1, y - 1) ? new Color32(255, 255, 255, HaloCorner)
+                    : Ink(x + 1, y) || Ink(x - 1, y) || Ink(x, y + 1) || Ink(x, y - 1) ? new Color32(255, 255, 255, HALO_EDGE)
+                    : Ink(x + 1, y + 1) || Ink(x + 1, y - 1) || Ink(x - 1, y + 1) || Ink(x - 1, y - 1) ? new Color32(255, 255, 255, HALO_CORNER)
                     : null;
                 if (texel is { } c)
                 {

@@ -11,7 +11,7 @@ public static class CommandLine
         var server = new Option<string>("--content-server")
         {
             Description = "Base address of the content server",
-            DefaultValueFactory = _ => LaunchOptions.DefaultContentServer,
+            DefaultValueFactory = _ => LaunchOptions.DEFAULT_CONTENT_SERVER,
         };
         var offline = new Option<bool>("--offline") { Description = "Play on the built-in content without asking the content server" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (needs --frames)" };
@@ -47,7 +47,7 @@ public static class CommandLine
             var options = new LaunchOptions
             {
                 DataDir = result.GetValue(dataDir),
-                ContentServer = result.GetValue(server) ?? LaunchOptions.DefaultContentServer,
+                ContentServer = result.GetValue(server) ?? LaunchOptions.DEFAULT_CONTENT_SERVER,
                 Offline = result.GetValue(offline),
                 Headless = result.GetValue(headless),
                 Frames = result.GetValue(frames),

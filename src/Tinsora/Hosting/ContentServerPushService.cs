@@ -13,7 +13,7 @@ namespace Tinsora.Hosting;
 /// </summary>
 public sealed class ContentServerPushService : IPushService, IDisposable
 {
-    public const string TokenFileName = "push-token.txt";
+    public const string TOKEN_FILE_NAME = "push-token.txt";
     public static readonly TimeSpan DefaultPollInterval = TimeSpan.FromSeconds(5);
 
     // 128 bits, as 32 hex digits: unguessable, and plain enough to sit in an address and be copied by the player.

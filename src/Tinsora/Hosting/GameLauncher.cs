@@ -15,8 +15,8 @@ namespace Tinsora.Hosting;
 /// <summary>Sets up folders, log and settings, builds the scene and runs it in the window or headless.</summary>
 public static class GameLauncher
 {
-    public const string AppName = "Tinsora";
-    public const string LogFileName = "tinsora.log";
+    public const string APP_NAME = "Tinsora";
+    public const string LOG_FILE_NAME = "tinsora.log";
 
     // How long a headless run goes on past its frames for the start-up to open or refuse the drawing asked for.
     private static readonly TimeSpan HeadlessOpenWait = TimeSpan.FromMinutes(1);
@@ -25,7 +25,7 @@ public static class GameLauncher
     {
         // Everything of this run (folders, store, log, services, the scene) lives in one engine context.
         new EngineContext().MakeCurrent();
-        var folders = DesktopFolders.ForThisMachine(AppName, options.DataDir);
+        var folders = DesktopFolders.ForThisMachine(APP_NAME, options.DataDir);
         try
         {
             folders.EnsureCreated();
@@ -39,7 +39,7 @@ public static class GameLauncher
         AppFolders.Current = folders;
         Log.IsDevelopment = options.Development;
         // A data folder that cannot be written still plays, with the log on the console only.
-        using var logFile = FileLogSink.Open(Path.Combine(folders.PersistentDataPath, LogFileName));
+        using var logFile = FileLogSink.Open(Path.Combine(folders.PersistentDataPath, LOG_FILE_NAME));
         if (logFile != null)
         {
             Log.AddSink(logFile);
@@ -85,8 +85,8 @@ public static class GameLauncher
         ProgressBackup.FinishAtStart(folders.PersistentDataPath);
         Application.Version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()
             ?.InformationalVersion.Split('+')[0] ?? "1.0.0";
-        KeyValueStore.Shared = new KeyValueStore(Path.Combine(folders.PersistentDataPath, KeyValueStore.DefaultFileName));
-        AnalyticsManager.Service = new JsonLinesAnalyticsService(Path.Combine(folders.PersistentDataPath, JsonLinesAnalyticsService.FileName));
+        KeyValueStore.Shared = new KeyValueStore(Path.Combine(folders.PersistentDataPath, KeyValueStore.DEFAULT_FILE_NAME));
+        AnalyticsManager.Service = new JsonLinesAnalyticsService(Path.Combine(folders.PersistentDataPath, JsonLinesAnalyticsService.FILE_NAME));
         PlatformServices.Share = new DesktopShareService();
         PlatformServices.SystemService = new DesktopSystemService();
         PlatformServices.Gallery = new DesktopGalleryService(Path.GetDirectoryName(folders.AlbumPath)!);
@@ -94,7 +94,7 @@ public static class GameLauncher
         bool offline = options.Offline || options.Timelapse != null;
         DrawingsManager.ServerSettings = new ContentServerSettings { BaseAddress = options.ContentServer, Offline = offline };
         using var push = offline ? null : new ContentServerPushService(
-            DrawingsManager.ServerSettings.NormalizedBaseAddress, Path.Combine(folders.PersistentDataPath, ContentServerPushService.TokenFileName));
+            DrawingsManager.ServerSettings.NormalizedBaseAddress, Path.Combine(folders.PersistentDataPath, ContentServerPushService.TOKEN_FILE_NAME));
         PlatformServices.Push = push;
         using var serverBackup = new ServerBackup(DrawingsManager.ServerSettings, folders.PersistentDataPath);
         AutomaticBackup.Server = serverBackup;
@@ -150,7 +150,7 @@ public static class GameLauncher
         if (options.Headless)
         {
             var size = SizeOf(options);
-            var host = new HeadlessHost(scene, size?.Width ?? RaylibWindow.DefaultWidth, size?.Height ?? RaylibWindow.DefaultHeight);
+            var host = new HeadlessHost(scene, size?.Width ?? RaylibWindow.DEFAULT_WIDTH, size?.Height ?? RaylibWindow.DEFAULT_HEIGHT);
             GameSceneBuilder.Build(scene, sceneOptions);
             // Headless frames pass far faster than the start-up's loading, so a drawing asked for gets its answer, and
             // the run its exit code, however few frames were asked for.
@@ -178,7 +178,7 @@ public static class GameLauncher
         // a size asked for is this run's only and is not remembered.
         var windowSize = SizeOf(options);
         string? placementPath = options.ScreenshotPath == null && windowSize == null
-            ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DefaultFileName)
+            ? Path.Combine(folders.PersistentDataPath, WindowPlacementFile.DEFAULT_FILE_NAME)
             : null;
         using var window = new RaylibWindow(placementPath, size: windowSize is { } s ? new System.Drawing.Size(s.Width, s.Height) : null);
         PlatformServices.Clipboard = new RaylibClipboard();

@@ -6,11 +6,11 @@ namespace Tinsora.Hosting;
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
 {
-    public const string DefaultContentServer = ContentServerSettings.DefaultBaseAddress;
+    public const string DEFAULT_CONTENT_SERVER = ContentServerSettings.DEFAULT_BASE_ADDRESS;
 
     public string? DataDir { get; init; }
 
-    public string ContentServer { get; init; } = DefaultContentServer;
+    public string ContentServer { get; init; } = DEFAULT_CONTENT_SERVER;
 
     public bool Offline { get; init; }
 

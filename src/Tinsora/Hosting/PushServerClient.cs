@@ -9,14 +9,14 @@ namespace Tinsora.Hosting;
 internal sealed class PushServerClient : IDisposable
 {
     /// <summary>The largest poll answer taken, as for the content server's other text answers; a longer one is a bad answer.</summary>
-    public const int MaxAnswerBytes = 1 << 20;
+    public const int MAX_ANSWER_BYTES = 1 << 20;
 
     // A server that hangs must not hold the worker longer than this.
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
 
     private readonly HttpClient _http;
 
-    public PushServerClient(Uri baseAddress) => _http = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = EngineRequest.MaxRedirects })
+    public PushServerClient(Uri baseAddress) => _http = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = EngineRequest.MAX_REDIRECTS })
     {
         BaseAddress = baseAddress,
         Timeout = RequestTimeout,
@@ -31,7 +31,7 @@ internal sealed class PushServerClient : IDisposable
     }
 
     /// <summary>The messages waiting for the token, oldest first; null when the server does not know the token.</summary>
-    /// <exception cref="InvalidDataException">The answer is longer than <see cref="MaxAnswerBytes"/>.</exception>
+    /// <exception cref="InvalidDataException">The answer is longer than <see cref="MAX_ANSWER_BYTES"/>.</exception>
     /// <exception cref="System.Text.Json.JsonException">The answer is not a list of messages.</exception>
     public async Task<IReadOnlyList<PushMessageEventArgs>?> PollAsync(string token, CancellationToken cancel)
     {
@@ -56,20 +56,20 @@ internal sealed class PushServerClient : IDisposable
     // Read in chunks and stopped at the cap, so an endless answer costs no more memory than the cap.
     private static async Task<string> ReadCappedAsync(HttpContent content, CancellationToken cancel)
     {
-        if (content.Headers.ContentLength > MaxAnswerBytes)
+        if (content.Headers.ContentLength > MAX_ANSWER_BYTES)
         {
-            throw new InvalidDataException($"the answer of {content.Headers.ContentLength} bytes is over the limit of {MaxAnswerBytes}");
+            throw new InvalidDataException($"the answer of {content.Headers.ContentLength} bytes is over the limit of {MAX_ANSWER_BYTES}");
         }
 
         await using var body = await content.ReadAsStreamAsync(cancel);
         using var answer = new MemoryStream();
-        byte[] chunk = new byte[EngineRequest.ChunkSize];
+        byte[] chunk = new byte[EngineRequest.CHUNK_SIZE];
         int read;
         while ((read = await body.ReadAsync(chunk, cancel)) > 0)
         {
-            if (answer.Length + read > MaxAnswerBytes)
+            if (answer.Length + read > MAX_ANSWER_BYTES)
             {
-                throw new InvalidDataException($"the answer is over the limit of {MaxAnswerBytes} bytes");
+                throw new InvalidDataException($"the answer is over the limit of {MAX_ANSWER_BYTES} bytes");
             }
 
             answer.Write(chunk, 0, read);

@@ -15,7 +15,7 @@ internal sealed class ServerBackupClient : IDisposable
 
     private readonly HttpClient _http;
 
-    public ServerBackupClient(Uri baseAddress, TimeSpan timeout) => _http = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = EngineRequest.MaxRedirects })
+    public ServerBackupClient(Uri baseAddress, TimeSpan timeout) => _http = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = EngineRequest.MAX_REDIRECTS })
     {
         BaseAddress = baseAddress,
         Timeout = timeout,
@@ -60,7 +60,7 @@ internal sealed class ServerBackupClient : IDisposable
 
         await using var body = await content.ReadAsStreamAsync(cancel);
         using var answer = new MemoryStream();
-        byte[] chunk = new byte[EngineRequest.ChunkSize];
+        byte[] chunk = new byte[EngineRequest.CHUNK_SIZE];
         int read;
         while ((read = await body.ReadAsync(chunk, cancel)) > 0)
         {

@@ -16,7 +16,7 @@ namespace Tinsora.Hosting;
 public static class TimelapseCommand
 {
     // An offline start-up takes a few hundred frames; this many means it is stuck.
-    private const int MaxFrames = 20_000;
+    private const int MAX_FRAMES = 20_000;
 
     /// <summary>0 when the GIF was written; 1, with an error line, when the drawing is unknown, has no saved progress or the file cannot be written.</summary>
     public static int Run(Scene scene, TimelapseRequest request)
@@ -27,7 +27,7 @@ public static class TimelapseCommand
         var parts = GameSceneBuilder.Build(scene, new GameSceneOptions { ContinueAfterStartup = false });
         int? exitCode = null;
         parts.InitializationScreen.StartupFinished = () => Write(request, code => exitCode = code);
-        for (int frame = 0; frame < MaxFrames && exitCode == null && !Application.QuitRequested; frame++)
+        for (int frame = 0; frame < MAX_FRAMES && exitCode == null && !Application.QuitRequested; frame++)
         {
             host.Step();
         }

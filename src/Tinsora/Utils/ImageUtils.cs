@@ -123,7 +123,7 @@ public static class ImageUtils
     /// missing, and null with an error line when it cannot be read or decoded, is no regular file or is larger than
     /// <paramref name="maxBytes"/>.
     /// </summary>
-    public static Texture2D? LoadTextureFromDisk(string path, TextureFormat? textureFormat = null, long maxBytes = PngCodec.MaxFileBytes)
+    public static Texture2D? LoadTextureFromDisk(string path, TextureFormat? textureFormat = null, long maxBytes = PngCodec.MAX_FILE_BYTES)
     {
         if (!File.Exists(path))
         {

@@ -11,7 +11,7 @@ namespace Kelvaro.Engine.Tests.Content;
 /// </summary>
 public sealed class BundleFuzzTests : IDisposable
 {
-    private const int CasesPerKind = 250;
+    private const int CASES_PER_KIND = 250;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("bundle-fuzz-").FullName;
     private readonly LogRecorder _log = new();
@@ -24,7 +24,7 @@ public sealed class BundleFuzzTests : IDisposable
     [MemberData(nameof(Kinds))]
     public void A_damaged_bundle_is_refused_with_an_error_line_or_loads_only_sound_drawings(string kind)
     {
-        for (int seed = 0; seed < CasesPerKind; seed++)
+        for (int seed = 0; seed < CASES_PER_KIND; seed++)
         {
             string path = Write(_folder, Drawing("cat01"), Blank("dog02", 16, 12));
             ZipMutation.Apply(kind, path, new Random(seed));
@@ -70,7 +70,7 @@ public sealed class BundleFuzzTests : IDisposable
     private static string Sound(BundleDrawing drawing)
     {
         var picture = drawing.ColorTexture;
-        if (picture.Width is < 1 or > BundleFormat.MaxPictureSide || picture.Height is < 1 or > BundleFormat.MaxPictureSide)
+        if (picture.Width is < 1 or > BundleFormat.MAX_PICTURE_SIDE || picture.Height is < 1 or > BundleFormat.MAX_PICTURE_SIDE)
         {
             return $"'{drawing.Id}' loaded at {picture.Width}x{picture.Height}";
         }

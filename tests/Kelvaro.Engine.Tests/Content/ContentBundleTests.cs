@@ -19,7 +19,7 @@ public sealed class ContentBundleTests : IDisposable
         Log.AddSink(_log);
     }
 
-    private const string AllThree = """[{"Color":[255,255,255,255],"Count":2},{"Color":[30,30,30,255],"Count":3},{"Color":[200,0,0,255],"Count":1}""";
+    private const string ALL_THREE = """[{"Color":[255,255,255,255],"Count":2},{"Color":[30,30,30,255],"Count":3},{"Color":[200,0,0,255],"Count":1}""";
 
     public static TheoryData<string, Action<string>, string> UnopenableBundles() => new()
     {
@@ -52,7 +52,7 @@ public sealed class ContentBundleTests : IDisposable
         { "a null color entry", path => SetEntry(path, "cat01/asset.json", AssetJson("[null]")), "four values" },
         {
             "a wrong count",
-            path => SetEntry(path, "cat01/asset.json", AssetJson(AllThree.Replace("\"Count\":3", "\"Count\":4") + "]")),
+            path => SetEntry(path, "cat01/asset.json", AssetJson(ALL_THREE.Replace("\"Count\":3", "\"Count\":4") + "]")),
             "counts 4 pixels of RGBA(30, 30, 30, 255), the picture has 3"
         },
         {
@@ -62,7 +62,7 @@ public sealed class ContentBundleTests : IDisposable
         },
         {
             "a color the picture lacks",
-            path => SetEntry(path, "cat01/asset.json", AssetJson(AllThree + """,{"Color":[0,0,255,255],"Count":0}]""")),
+            path => SetEntry(path, "cat01/asset.json", AssetJson(ALL_THREE + """,{"Color":[0,0,255,255],"Count":0}]""")),
             "RGBA(0, 0, 255, 255), which the picture does not use"
         },
         {
@@ -78,7 +78,7 @@ public sealed class ContentBundleTests : IDisposable
         },
         {
             "a color listed twice",
-            path => SetEntry(path, "cat01/asset.json", AssetJson(AllThree + """,{"Color":[200,0,0,255],"Count":1}]""")),
+            path => SetEntry(path, "cat01/asset.json", AssetJson(ALL_THREE + """,{"Color":[200,0,0,255],"Count":1}]""")),
             "RGBA(200, 0, 0, 255) twice"
         },
         { "color.png garbage", path => SetEntry(path, "cat01/color.png", "not a picture at all"), "color.png is not a PNG" },

@@ -6,8 +6,8 @@ namespace Kelvaro.Engine.Tests.Content;
 /// <summary>Seeded ways to damage a written zip: its bytes, its declared sizes, or the bytes of one entry.</summary>
 internal static class ZipMutation
 {
-    private const uint LocalHeader = 0x04034b50;
-    private const uint CentralHeader = 0x02014b50;
+    private const uint LOCAL_HEADER = 0x04034b50;
+    private const uint CENTRAL_HEADER = 0x02014b50;
 
     public static readonly string[] Kinds = ["truncate", "flip bytes", "huge declared size", "flip entry bytes"];
 
@@ -46,14 +46,14 @@ internal static class ZipMutation
         for (int at = 0; at + 4 <= zip.Length; at++)
         {
             uint signature = BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(at));
-            if (signature is LocalHeader or CentralHeader)
+            if (signature is LOCAL_HEADER or CENTRAL_HEADER)
             {
                 headers.Add(at);
             }
         }
 
         int header = headers[random.Next(headers.Count)];
-        bool local = BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(header)) == LocalHeader;
+        bool local = BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(header)) == LOCAL_HEADER;
         int field = (local ? 18 : 20) + (random.Next(2) * 4);
         uint size = random.Next(3) switch { 0 => uint.MaxValue - 1, 1 => int.MaxValue, _ => (uint)random.Next(1 << 21, int.MaxValue) };
         BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(header + field), size);

@@ -81,7 +81,7 @@ public sealed class FileLogSinkTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
         string path = Path.Combine(_folder, "game.log");
-        SpecialFiles.Make(SpecialFiles.Fifo, path);
+        SpecialFiles.Make(SpecialFiles.FIFO, path);
 
         var sink = await Task.Run(() => FileLogSink.Open(path)).WaitAsync(TimeSpan.FromSeconds(30));
 

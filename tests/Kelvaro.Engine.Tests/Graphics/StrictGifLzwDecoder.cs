@@ -8,8 +8,8 @@ namespace Kelvaro.Engine.Tests.Graphics;
 /// </summary>
 internal static class StrictGifLzwDecoder
 {
-    private const int MaxCodeWidth = 12;
-    private const int MaxCodes = 1 << MaxCodeWidth;
+    private const int MAX_CODE_WIDTH = 12;
+    private const int MAX_CODES = 1 << MAX_CODE_WIDTH;
 
     /// <summary>The pixels' indices, and the width the end code was read at.</summary>
     public static (byte[] Indices, int EndCodeWidth) Decode(ReadOnlySpan<byte> data, int pixelCount)
@@ -22,9 +22,9 @@ internal static class StrictGifLzwDecoder
 
         var bits = new BitReader(Unblock(data[1..]));
         int clearCode = 1 << minCodeSize, endCode = clearCode + 1;
-        var prefixes = new int[MaxCodes];
-        var suffixes = new byte[MaxCodes];
-        var lengths = new int[MaxCodes];
+        var prefixes = new int[MAX_CODES];
+        var suffixes = new byte[MAX_CODES];
+        var lengths = new int[MAX_CODES];
         for (int i = 0; i < clearCode; i++)
         {
             (prefixes[i], suffixes[i], lengths[i]) = (-1, (byte)i, 1);
@@ -74,7 +74,7 @@ internal static class StrictGifLzwDecoder
                 continue;
             }
 
-            if (code > next || (code == next && next == MaxCodes))
+            if (code > next || (code == next && next == MAX_CODES))
             {
                 throw new InvalidDataException($"code {code} is not in the table, whose next code is {next}");
             }
@@ -87,11 +87,11 @@ internal static class StrictGifLzwDecoder
                 output.Add(first);
             }
 
-            if (next < MaxCodes)
+            if (next < MAX_CODES)
             {
                 (prefixes[next], suffixes[next], lengths[next]) = (previous, first, lengths[previous] + 1);
                 next++;
-                if (next == 1 << width && width < MaxCodeWidth)
+                if (next == 1 << width && width < MAX_CODE_WIDTH)
                 {
                     width++;
                 }

@@ -11,17 +11,17 @@ public sealed class TextureBandsTests
     [Fact]
     public void ANewTexture_HasEveryBandChanged_AndAfterTakingThemOnlyWrittenBandsAre()
     {
-        var texture = new Texture2D(4, (Texture2D.BandRows * 3) - 5);
+        var texture = new Texture2D(4, (Texture2D.BAND_ROWS * 3) - 5);
         Assert.Equal([0, 1, 2], ChangedBands(texture));
         TakeAll(texture);
         Assert.False(texture.HasChangedBands);
 
-        texture.SetPixel32(3, Texture2D.BandRows * 2, Red);
+        texture.SetPixel32(3, Texture2D.BAND_ROWS * 2, Red);
         texture.SetPixel32(0, 0, Red);
-        TextureCopy.Copy(texture, 0, 0, 1, 1, texture, 1, Texture2D.BandRows + 1);
+        TextureCopy.Copy(texture, 0, 0, 1, 1, texture, 1, Texture2D.BAND_ROWS + 1);
 
         Assert.Equal([0, 1, 2], ChangedBands(texture));
-        Assert.Equal(Texture2D.BandRows - 5, texture.BandRowCount(2));
+        Assert.Equal(Texture2D.BAND_ROWS - 5, texture.BandRowCount(2));
 
         // A write outside the texture changes nothing.
         TakeAll(texture);
@@ -32,11 +32,11 @@ public sealed class TextureBandsTests
     [Fact]
     public void BandBytes_HoldTheBandsRowsInOrder_AndANeverWrittenBandReadsCleared()
     {
-        var texture = new Texture2D(2, Texture2D.BandRows * 2, TextureFormat.RGB24);
-        texture.SetPixel32(1, Texture2D.BandRows + 2, Red);
+        var texture = new Texture2D(2, Texture2D.BAND_ROWS * 2, TextureFormat.RGB24);
+        texture.SetPixel32(1, Texture2D.BAND_ROWS + 2, Red);
 
         var second = texture.BandBytes(1);
-        Assert.Equal(Texture2D.BandRows * 2 * 3, second.Length);
+        Assert.Equal(Texture2D.BAND_ROWS * 2 * 3, second.Length);
         Assert.Equal([255, 0, 0], second.AsSpan((2 * 2 * 3) + 3, 3).ToArray());
         Assert.All(texture.BandBytes(0), b => Assert.Equal(0, b));
     }
@@ -44,14 +44,14 @@ public sealed class TextureBandsTests
     [Fact]
     public void AnUploadOnlyTexture_FreesTakenBands_ReadingThemThrows_AndAWholeRewriteComesBackCleared()
     {
-        var texture = new Texture2D(2, Texture2D.BandRows * 2) { UploadOnly = true };
+        var texture = new Texture2D(2, Texture2D.BAND_ROWS * 2) { UploadOnly = true };
         texture.SetPixel32(0, 0, Red);
         TakeAll(texture);
 
         Assert.Throws<InvalidOperationException>(() => texture.GetPixel32(0, 0));
 
         // The second band was never written: it is still cleared, not freed.
-        Assert.Equal(default, texture.GetPixel32(0, Texture2D.BandRows));
+        Assert.Equal(default, texture.GetPixel32(0, Texture2D.BAND_ROWS));
 
         // Written again, the band starts cleared, whatever band it was before.
         texture.SetPixel32(1, 1, Red);
@@ -64,9 +64,9 @@ public sealed class TextureBandsTests
     [InlineData(TextureFormat.ARGB32)]
     public void OneColorAtManyPixels_LandsAtEachIndex_AcrossBands_AndSkipsIndexesOutsideTheTexture(TextureFormat format)
     {
-        var texture = new Texture2D(3, Texture2D.BandRows + 2, format);
+        var texture = new Texture2D(3, Texture2D.BAND_ROWS + 2, format);
         TakeAll(texture);
-        int last = (3 * (Texture2D.BandRows + 2)) - 1;
+        int last = (3 * (Texture2D.BAND_ROWS + 2)) - 1;
 
         texture.SetPixels32([0, 4, last, -1, last + 1], Red);
 
@@ -78,12 +78,12 @@ public sealed class TextureBandsTests
     [Fact]
     public void PngEncoding_ReadsTheBands_TopRowFirst()
     {
-        var texture = new Texture2D(3, Texture2D.BandRows + 1, TextureFormat.ARGB32);
-        texture.SetPixel32(2, Texture2D.BandRows, Red);
+        var texture = new Texture2D(3, Texture2D.BAND_ROWS + 1, TextureFormat.ARGB32);
+        texture.SetPixel32(2, Texture2D.BAND_ROWS, Red);
 
         var decoded = PngCodec.Decode(texture.EncodeToPng(), "bands")!;
 
-        Assert.Equal(Red, decoded.GetPixel32(2, Texture2D.BandRows));
+        Assert.Equal(Red, decoded.GetPixel32(2, Texture2D.BAND_ROWS));
         Assert.Equal(new Color32(0, 0, 0, 0), decoded.GetPixel32(2, 0));
     }
 

@@ -12,7 +12,7 @@ public sealed class WindowPlacementFileTests : IDisposable
 
     public WindowPlacementFileTests() => Log.AddSink(_log);
 
-    private string FilePath => Path.Combine(_folder, WindowPlacementFile.DefaultFileName);
+    private string FilePath => Path.Combine(_folder, WindowPlacementFile.DEFAULT_FILE_NAME);
 
     public static TheoryData<string, byte[]> UnreadableFiles() => new()
     {
@@ -65,8 +65,8 @@ public sealed class WindowPlacementFileTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
-    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    [InlineData(SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DEV_ZERO, "it is a device, not a regular file")]
     public async Task Load_AFileThatReadsWithoutEnd_GivesNoneWithAWarningThatSaysWhy(string kind, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");

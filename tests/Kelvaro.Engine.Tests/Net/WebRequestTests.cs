@@ -189,7 +189,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Get_WithAHandler_GetsChunksOfAtMost4096BytesInOrderOnTheMainThread_ThenOneCompletion()
     {
-        byte[] body = [.. Enumerable.Range(0, 3 * WebRequest.ChunkSize + 5).Select(i => (byte)(i * 7))];
+        byte[] body = [.. Enumerable.Range(0, 3 * WebRequest.CHUNK_SIZE + 5).Select(i => (byte)(i * 7))];
         using var server = ScriptedHttpServer.Answering("200 OK", body);
         var handler = new RecordingHandler();
 
@@ -197,7 +197,7 @@ public sealed class WebRequestTests : IDisposable
         MainThreadPump.RunUntilDone(request);
 
         Assert.Equal(WebRequestResult.Success, request.Result);
-        Assert.All(handler.ChunkSizes, size => Assert.InRange(size, 1, WebRequest.ChunkSize));
+        Assert.All(handler.ChunkSizes, size => Assert.InRange(size, 1, WebRequest.CHUNK_SIZE));
         Assert.Equal(body, handler.Body.ToArray());
         Assert.True(handler.Completed);
         Assert.Equal([Environment.CurrentManagedThreadId], handler.Threads.Distinct());
@@ -207,7 +207,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Get_HandlerRefusesTheData_IsADataProcessingError()
     {
-        using var server = ScriptedHttpServer.Answering("200 OK", new byte[5 * WebRequest.ChunkSize]);
+        using var server = ScriptedHttpServer.Answering("200 OK", new byte[5 * WebRequest.CHUNK_SIZE]);
         var handler = new RecordingHandler { AcceptedChunks = 1 };
 
         using var request = WebRequest.Get(server.Url, handler).Send();
@@ -231,7 +231,7 @@ public sealed class WebRequestTests : IDisposable
     [MemberData(nameof(HandlerFailures))]
     public void Get_HandlerThrows_IsADataProcessingError_WithAStackTraceOnlyForAFaultInTheCode(string name, bool atCompletion, Exception failure, string error)
     {
-        using var server = ScriptedHttpServer.Answering("200 OK", new byte[2 * WebRequest.ChunkSize]);
+        using var server = ScriptedHttpServer.Answering("200 OK", new byte[2 * WebRequest.CHUNK_SIZE]);
         var handler = new RecordingHandler { Failure = atCompletion ? null : failure, CompletionFailure = atCompletion ? failure : null };
 
         using var request = WebRequest.Get(server.Url, handler).Send();

@@ -4,7 +4,7 @@ namespace Kelvaro.Engine.Tests.Storage;
 
 public sealed class AppFoldersTests
 {
-    private const string Home = "/home/ann";
+    private const string HOME = "/home/ann";
 
     public static TheoryData<string, string?, string, string, string, string> Cases() => new()
     {
@@ -39,7 +39,7 @@ public sealed class AppFoldersTests
             .Select(pair => pair.Split('='))
             .ToDictionary(pair => pair[0], pair => pair[1]);
 
-        var folders = AppFolders.FromEnvironment("Tinsora", dataDir, env.GetValueOrDefault, Home);
+        var folders = AppFolders.FromEnvironment("Tinsora", dataDir, env.GetValueOrDefault, HOME);
 
         Assert.True(
             (persistent, cache, album) == (folders.PersistentDataPath, folders.CachePath, folders.AlbumPath),

@@ -5,7 +5,7 @@ namespace Kelvaro.Engine.Tests.Storage;
 
 public sealed class DataFileTests : IDisposable
 {
-    private const long Cap = 1024;
+    private const long CAP = 1024;
 
     // Only guards against a read that blocks; a healthy one is immediate.
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(30);
@@ -16,23 +16,23 @@ public sealed class DataFileTests : IDisposable
 
     public static TheoryData<string, string> SpecialKinds() => new()
     {
-        { SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file" },
-        { SpecialFiles.DevZero, "it is a device, not a regular file" },
-        { SpecialFiles.Folder, "it is a folder, not a file" },
-        { SpecialFiles.Socket, "it is a socket, not a regular file" },
+        { SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file" },
+        { SpecialFiles.DEV_ZERO, "it is a device, not a regular file" },
+        { SpecialFiles.FOLDER, "it is a folder, not a file" },
+        { SpecialFiles.SOCKET, "it is a socket, not a regular file" },
     };
 
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    [InlineData(Cap)]
+    [InlineData(CAP)]
     public void ReadAllBytes_ARegularFileUpToTheCap_GivesItsBytes(int length)
     {
         byte[] content = [.. Enumerable.Range(0, length).Select(i => (byte)i)];
         string path = Path.Combine(_folder, "file");
         File.WriteAllBytes(path, content);
 
-        Assert.Equal(content, DataFile.ReadAllBytes(path, Cap));
+        Assert.Equal(content, DataFile.ReadAllBytes(path, CAP));
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class DataFileTests : IDisposable
         string link = Path.Combine(_folder, "link");
         File.CreateSymbolicLink(link, target);
 
-        Assert.Equal([1, 2, 3], DataFile.ReadAllBytes(link, Cap));
+        Assert.Equal([1, 2, 3], DataFile.ReadAllBytes(link, CAP));
     }
 
     [Fact]
@@ -52,9 +52,9 @@ public sealed class DataFileTests : IDisposable
         string dangling = Path.Combine(_folder, "dangling");
         File.CreateSymbolicLink(dangling, Path.Combine(_folder, "gone"));
 
-        Assert.Null(DataFile.ReadAllBytes(Path.Combine(_folder, "missing"), Cap));
-        Assert.Null(DataFile.ReadAllBytes(Path.Combine(_folder, "no folder", "missing"), Cap));
-        Assert.Null(DataFile.ReadAllBytes(dangling, Cap));
+        Assert.Null(DataFile.ReadAllBytes(Path.Combine(_folder, "missing"), CAP));
+        Assert.Null(DataFile.ReadAllBytes(Path.Combine(_folder, "no folder", "missing"), CAP));
+        Assert.Null(DataFile.ReadAllBytes(dangling, CAP));
     }
 
     [Fact]
@@ -78,9 +78,9 @@ public sealed class DataFileTests : IDisposable
 
         Func<object?>[] readers =
         [
-            () => DataFile.ReadAllBytes(path, Cap),
-            () => DataFile.ReadAllText(path, Cap),
-            () => DataFile.OpenRead(path, Cap),
+            () => DataFile.ReadAllBytes(path, CAP),
+            () => DataFile.ReadAllText(path, CAP),
+            () => DataFile.OpenRead(path, CAP),
         ];
         foreach (var read in readers)
         {
@@ -101,10 +101,10 @@ public sealed class DataFileTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
-    [InlineData(SpecialFiles.Socket, "it is a socket, not a regular file")]
-    [InlineData(SpecialFiles.Folder, "it is a folder, not a file")]
-    [InlineData(SpecialFiles.DevZero, null)]
+    [InlineData(SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.SOCKET, "it is a socket, not a regular file")]
+    [InlineData(SpecialFiles.FOLDER, "it is a folder, not a file")]
+    [InlineData(SpecialFiles.DEV_ZERO, null)]
     public void ThrowIfNotAppendable_RefusesWhatWouldBlockOrTakesNoLines_ButLetsADeviceThrough(string kind, string? reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up on Linux only");
@@ -132,6 +132,6 @@ public sealed class DataFileTests : IDisposable
         File.WriteAllBytes(plain, "Zoë"u8.ToArray());
         File.WriteAllBytes(marked, [0xFF, 0xFE, (byte)'h', 0, (byte)'i', 0]);
 
-        Assert.Equal(("Zoë", "hi"), (DataFile.ReadAllText(plain, Cap), DataFile.ReadAllText(marked, Cap)));
+        Assert.Equal(("Zoë", "hi"), (DataFile.ReadAllText(plain, CAP), DataFile.ReadAllText(marked, CAP)));
     }
 }

@@ -12,7 +12,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
     public KeyValueStoreTests() => Log.AddSink(_log);
 
-    private string FilePath => Path.Combine(_folder, KeyValueStore.DefaultFileName);
+    private string FilePath => Path.Combine(_folder, KeyValueStore.DEFAULT_FILE_NAME);
 
     public static TheoryData<string, byte[]> CorruptFiles() => new()
     {
@@ -123,15 +123,15 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
-    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    [InlineData(SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DEV_ZERO, "it is a device, not a regular file")]
     [InlineData("huge", "it is 4194305 bytes, over the 4 MiB such a file can have")]
     public void AFileThatReadsWithoutEnd_StartsEmpty_LogsWhy_AndIsKeptAside(string kind, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
         if (kind == "huge")
         {
-            SpecialFiles.Sparse(FilePath, KeyValueStore.MaxFileBytes + 1);
+            SpecialFiles.Sparse(FilePath, KeyValueStore.MAX_FILE_BYTES + 1);
         }
         else
         {
@@ -179,7 +179,7 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         string blocker = Path.Combine(_folder, "not-a-folder");
         File.WriteAllText(blocker, "");
-        string path = Path.Combine(blocker, KeyValueStore.DefaultFileName);
+        string path = Path.Combine(blocker, KeyValueStore.DEFAULT_FILE_NAME);
         var store = new KeyValueStore(path);
         store.SetInt("coins", 9);
 
@@ -192,7 +192,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void Flush_CreatesTheStoresFolder()
     {
-        string path = Path.Combine(_folder, "new", "deeper", KeyValueStore.DefaultFileName);
+        string path = Path.Combine(_folder, "new", "deeper", KeyValueStore.DEFAULT_FILE_NAME);
         var store = new KeyValueStore(path);
         store.SetString("k", "v");
 

@@ -54,7 +54,7 @@ public sealed class PictureConvertTests
         Assert.Equal(colors, painted.Count);
         Assert.All(result.Pixels, c => Assert.Equal(255, c.A));
         var closest = ColorDistance.ClosestPair(painted);
-        Assert.True(closest?.Distance >= ColorDistance.MinPaletteDistance, $"{closest} are too close to tell apart");
+        Assert.True(closest?.Distance >= ColorDistance.MIN_PALETTE_DISTANCE, $"{closest} are too close to tell apart");
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public sealed class PictureConvertTests
 
         var painted = result.Pixels.Distinct().Where(c => c != White).ToList();
         Assert.Equal(colors, painted.Count);
-        Assert.True(ColorDistance.ClosestPair(painted)?.Distance >= ColorDistance.MinPaletteDistance);
+        Assert.True(ColorDistance.ClosestPair(painted)?.Distance >= ColorDistance.MIN_PALETTE_DISTANCE);
     }
 
     [Theory]
@@ -157,11 +157,11 @@ public sealed class PictureConvertTests
     [Fact]
     public void Convert_ManyColorsAtTheLargestSize_StaysWithinThePaletteLimit()
     {
-        var result = PictureImport.Convert(Photo(300, 300), 128, PictureImport.MaxColors);
+        var result = PictureImport.Convert(Photo(300, 300), 128, PictureImport.MAX_COLORS);
 
         var painted = result.Pixels.Distinct().Count(c => c != White);
-        Assert.InRange(painted, PictureImport.MinColors, PictureImport.MaxColors);
-        Assert.True(ColorDistance.ClosestPair([.. result.Pixels.Distinct()])?.Distance >= ColorDistance.MinPaletteDistance);
+        Assert.InRange(painted, PictureImport.MIN_COLORS, PictureImport.MAX_COLORS);
+        Assert.True(ColorDistance.ClosestPair([.. result.Pixels.Distinct()])?.Distance >= ColorDistance.MIN_PALETTE_DISTANCE);
     }
 
     [Fact]

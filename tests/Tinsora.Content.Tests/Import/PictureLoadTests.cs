@@ -30,7 +30,7 @@ public sealed class PictureLoadTests : IDisposable
         { "a PNG signature and nothing else", f => f.Write("sig.png", PngHeader(4, 4)[..8]), PictureLoadError.NotAPicture, "header" },
         { "a header over 8192 px wide", f => f.Write("wide.png", PngHeader(8193, 10)), PictureLoadError.SideTooLarge, "8193x10 px, over 8192 px" },
         { "a 1x100000 strip", f => f.Write("strip.png", PngHeader(1, 100_000)), PictureLoadError.SideTooLarge, "1x100000 px" },
-        { "a file over 50 MB", f => Sparse(f.Path("huge.png"), PictureImport.MaxFileBytes + 1), PictureLoadError.FileTooLarge, "52428801 bytes" },
+        { "a file over 50 MB", f => Sparse(f.Path("huge.png"), PictureImport.MAX_FILE_BYTES + 1), PictureLoadError.FileTooLarge, "52428801 bytes" },
         { "a missing file", f => f.Path("gone.png"), PictureLoadError.Unreadable, "could not be read" },
         { "a folder named like a picture", f => Directory.CreateDirectory(f.Path("photo.png")).FullName, PictureLoadError.Folder, "it is a folder, not a picture file" },
     };
@@ -119,8 +119,8 @@ public sealed class PictureLoadTests : IDisposable
         Assert.Equal(picture == null, error != PictureLoadError.None);
         if (picture != null)
         {
-            Assert.InRange(picture.Width, 1, PictureImport.MaxSide);
-            Assert.InRange(picture.Height, 1, PictureImport.MaxSide);
+            Assert.InRange(picture.Width, 1, PictureImport.MAX_SIDE);
+            Assert.InRange(picture.Height, 1, PictureImport.MAX_SIDE);
             Assert.Equal(picture.Width * picture.Height * 4, picture.Rgba.Length);
         }
     }

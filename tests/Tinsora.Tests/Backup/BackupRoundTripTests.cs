@@ -15,7 +15,7 @@ namespace Tinsora.Tests.Backup;
 /// </summary>
 public sealed class BackupRoundTripTests : IDisposable
 {
-    private const int Painted = 30;
+    private const int PAINTED = 30;
 
     private readonly GameDataFolder _first = new();
     private readonly GameDataFolder _second = new();
@@ -43,7 +43,7 @@ public sealed class BackupRoundTripTests : IDisposable
         OpenCat(game);
         Assert.Equal(pixels, game.Asset.DrawingImg!.GetPixels32());
         Assert.Equal(placed, game.Asset.PlacedPixelsToString());
-        Assert.Equal(Painted, game.Asset.PlacedPixels.Count);
+        Assert.Equal(PAINTED, game.Asset.PlacedPixels.Count);
     }
 
     private static int Launch(GameDataFolder data, params string[] args) =>
@@ -63,7 +63,7 @@ public sealed class BackupRoundTripTests : IDisposable
         OpenCat(game);
         var asset = game.Asset;
         int done = 0;
-        for (int i = 0; i < asset.Width * asset.Height && done < Painted; i++)
+        for (int i = 0; i < asset.Width * asset.Height && done < PAINTED; i++)
         {
             var color = asset.ColorImg.GetPixel32(i % asset.Width, i / asset.Width);
             if (color != Color.White.ToColor32())

@@ -67,8 +67,8 @@ public sealed class DamagedBackupTests : IDisposable
 
         Assert.Equal(1, CommandLine.Create(GameLauncher.Run).Parse(["--data-dir", _here.Root, "--import-progress", Bad]).Invoke());
 
-        Assert.Contains("The progress was not restored:", File.ReadAllText(_here.PathOf(GameLauncher.LogFileName)), StringComparison.Ordinal);
-        before.Add(GameLauncher.LogFileName, _here.Files()[GameLauncher.LogFileName]);
+        Assert.Contains("The progress was not restored:", File.ReadAllText(_here.PathOf(GameLauncher.LOG_FILE_NAME)), StringComparison.Ordinal);
+        before.Add(GameLauncher.LOG_FILE_NAME, _here.Files()[GameLauncher.LOG_FILE_NAME]);
         Assert.Equal(before, _here.Files());
     }
 

@@ -35,7 +35,7 @@ internal sealed class ProgressFolder : IDisposable
 
     public ProgressFolder Setting(string key, int value)
     {
-        var store = new KeyValueStore(PathOf(KeyValueStore.DefaultFileName));
+        var store = new KeyValueStore(PathOf(KeyValueStore.DEFAULT_FILE_NAME));
         store.SetInt(key, value);
         store.Flush();
         return this;
@@ -46,14 +46,14 @@ internal sealed class ProgressFolder : IDisposable
     {
         var pixels = Enumerable.Repeat(new Color32(shade, 40, 90, 255), 16).ToArray();
         var picture = new PixelPicture(4, 4, pixels);
-        Directory.CreateDirectory(PathOf(ImportedPictures.FolderName));
+        Directory.CreateDirectory(PathOf(ImportedPictures.FOLDER_NAME));
         ImportedPackage.Write(picture, id, "Mine", (int)Kelvaro.Content.CategoryType.MyPictures, PathOf(DataFolderProgress.ImportPath(id)));
         return this;
     }
 
     public string Text(string name) => File.Exists(PathOf(name)) ? File.ReadAllText(PathOf(name)) : "(none)";
 
-    public int Int(string key) => new KeyValueStore(PathOf(KeyValueStore.DefaultFileName)).GetInt(key, -1);
+    public int Int(string key) => new KeyValueStore(PathOf(KeyValueStore.DEFAULT_FILE_NAME)).GetInt(key, -1);
 
     /// <summary>Every file under the folder with a hash of its bytes.</summary>
     public SortedDictionary<string, string> Files() =>

@@ -14,7 +14,7 @@ internal sealed class GameDataFolder : IDisposable
 
     public string Root { get; }
 
-    public string StoreFile => Path.Combine(Root, KeyValueStore.DefaultFileName);
+    public string StoreFile => Path.Combine(Root, KeyValueStore.DEFAULT_FILE_NAME);
 
     public string PathOf(string name) => Path.Combine(Root, name);
 

@@ -22,16 +22,16 @@ public sealed class DamagedSavesTests : IDisposable
         string folder = Path.Combine(_temp.FullName, "data");
         await SavedGame.WriteAsync(folder);
         var random = new Random(seed);
-        foreach (string file in SavedRounds.Files.Append(SavedGame.DownloadedPackageFile))
+        foreach (string file in SavedRounds.Files.Append(SavedGame.DOWNLOADED_PACKAGE_FILE))
         {
             SavedFileMutation.Apply(Path.Combine(folder, file), random);
         }
 
-        var options = new LaunchOptions { Headless = true, Frames = 600, Offline = true, DataDir = folder, OpenDrawingId = SaveRound.DrawingId };
+        var options = new LaunchOptions { Headless = true, Frames = 600, Offline = true, DataDir = folder, OpenDrawingId = SaveRound.DRAWING_ID };
 
         Assert.Equal(0, GameLauncher.Run(options));
-        string log = File.ReadAllText(Path.Combine(folder, GameLauncher.LogFileName));
-        Assert.Contains($"Opening drawing '{SaveRound.DrawingId}'", log);
+        string log = File.ReadAllText(Path.Combine(folder, GameLauncher.LOG_FILE_NAME));
+        Assert.Contains($"Opening drawing '{SaveRound.DRAWING_ID}'", log);
         Assert.DoesNotContain("Tinsora stopped", log);
     }
 }

@@ -12,12 +12,12 @@ namespace Tinsora.Tests.Faults;
 /// </summary>
 public sealed class KillDuringRestoreTests : IDisposable
 {
-    private const int Drawings = 500;
-    private const int Kills = 16;
+    private const int DRAWINGS = 500;
+    private const int KILLS = 16;
 
     // Putting the files in place takes some tens of milliseconds.
-    private const int MaxMillisecondsIntoPlacing = 40;
-    private const int Seed = 2601;
+    private const int MAX_MILLISECONDS_INTO_PLACING = 40;
+    private const int SEED = 2601;
 
     private readonly ProgressFolder _there = new();
     private readonly ProgressFolder _here = new();
@@ -35,7 +35,7 @@ public sealed class KillDuringRestoreTests : IDisposable
     [Fact]
     public async Task A_restore_killed_at_any_moment_leaves_the_folder_as_before_or_fully_restored()
     {
-        for (int i = 0; i < Drawings; i++)
+        for (int i = 0; i < DRAWINGS; i++)
         {
             _there.Drawing("d" + i, 1 + i % 7, shade: 9);
         }
@@ -54,13 +54,13 @@ public sealed class KillDuringRestoreTests : IDisposable
         int span = (int)watch.ElapsedMilliseconds;
         Assert.Equal(after, Files(_here));
 
-        var random = new Random(Seed);
+        var random = new Random(SEED);
         var outcomes = new List<string>();
-        for (int kill = 0; kill < Kills; kill++)
+        for (int kill = 0; kill < KILLS; kill++)
         {
             Reset(_here);
             bool whilePlacing = kill % 2 == 1;
-            await RestoreInChildAsync(killAfter: random.Next(whilePlacing ? MaxMillisecondsIntoPlacing : span), whilePlacing);
+            await RestoreInChildAsync(killAfter: random.Next(whilePlacing ? MAX_MILLISECONDS_INTO_PLACING : span), whilePlacing);
             bool journal = File.Exists(_here.PathOf(RestoreTransaction.JOURNAL_FILE));
 
             // What every start of the game does first.
@@ -89,7 +89,7 @@ public sealed class KillDuringRestoreTests : IDisposable
 
     // The log grows with every run, so it is no part of the progress compared.
     private static List<KeyValuePair<string, string>> Files(ProgressFolder folder) =>
-        [.. folder.Files().Where(f => f.Key != GameLauncher.LogFileName)];
+        [.. folder.Files().Where(f => f.Key != GameLauncher.LOG_FILE_NAME)];
 
     // With afterJournal the delay counts from the moment the journal appears, when the files start going in place.
     private async Task RestoreInChildAsync(int? killAfter, bool afterJournal)

@@ -11,12 +11,12 @@ namespace Tinsora.Tests.Faults;
 /// </summary>
 public sealed class KillDuringSaveTests : IDisposable
 {
-    private const int Workers = 4;
-    private const int KillsPerWorker = 55;
+    private const int WORKERS = 4;
+    private const int KILLS_PER_WORKER = 55;
 
     // A child's first round takes some tens of milliseconds (first use of the encoders), the later ones a few, so
     // kills land in the first round, in later ones and at every step of one.
-    private const int MaxMillisecondsBeforeKill = 150;
+    private const int MAX_MILLISECONDS_BEFORE_KILL = 150;
 
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("tinsora-kill-");
 
@@ -25,11 +25,11 @@ public sealed class KillDuringSaveTests : IDisposable
     [Fact]
     public async Task Every_saved_file_is_the_old_or_the_new_version_after_each_of_hundreds_of_kills()
     {
-        string[] folders = [.. Enumerable.Range(0, Workers).Select(n => Path.Combine(_temp.FullName, $"data{n}"))];
+        string[] folders = [.. Enumerable.Range(0, WORKERS).Select(n => Path.Combine(_temp.FullName, $"data{n}"))];
 
         var kills = await Task.WhenAll(folders.Select((folder, n) => Task.Run(() => KillRepeatedlyAsync(folder, seed: 1400 + n))));
 
-        Assert.Equal(Workers * KillsPerWorker, kills.Sum());
+        Assert.Equal(WORKERS * KILLS_PER_WORKER, kills.Sum());
         foreach (string folder in folders)
         {
             AssertTheGameOpensTheDrawing(folder);
@@ -42,14 +42,14 @@ public sealed class KillDuringSaveTests : IDisposable
         new EngineContext().MakeCurrent();
         Directory.CreateDirectory(folder);
         var random = new Random(seed);
-        using var package = ContentBundle.Open(Path.Combine(AppContext.BaseDirectory, "assets", "packages", SaveRound.PackageFile))!;
-        var files = new SavedRounds(folder, package.LoadDrawing(SaveRound.DrawingId)!.ColorTexture);
-        var found = SavedRounds.Files.ToDictionary(file => file, _ => SavedRounds.Missing);
+        using var package = ContentBundle.Open(Path.Combine(AppContext.BaseDirectory, "assets", "packages", SaveRound.PACKAGE_FILE))!;
+        var files = new SavedRounds(folder, package.LoadDrawing(SaveRound.DRAWING_ID)!.ColorTexture);
+        var found = SavedRounds.Files.ToDictionary(file => file, _ => SavedRounds.MISSING);
         int next = 0;
-        for (int kill = 0; kill < KillsPerWorker; kill++)
+        for (int kill = 0; kill < KILLS_PER_WORKER; kill++)
         {
             using var child = await SaveLoopProcess.StartAsync(folder, next);
-            await Task.Delay(random.Next(MaxMillisecondsBeforeKill));
+            await Task.Delay(random.Next(MAX_MILLISECONDS_BEFORE_KILL));
             int lastSaved = await child.KillAsync();
 
             foreach (string file in SavedRounds.Files)
@@ -63,15 +63,15 @@ public sealed class KillDuringSaveTests : IDisposable
             next = Math.Max(next + 1, lastSaved + 2);
         }
 
-        return KillsPerWorker;
+        return KILLS_PER_WORKER;
     }
 
     private static void AssertTheGameOpensTheDrawing(string folder)
     {
-        var options = new LaunchOptions { Headless = true, Frames = 600, Offline = true, DataDir = folder, OpenDrawingId = SaveRound.DrawingId };
+        var options = new LaunchOptions { Headless = true, Frames = 600, Offline = true, DataDir = folder, OpenDrawingId = SaveRound.DRAWING_ID };
 
         Assert.Equal(0, GameLauncher.Run(options));
-        string log = File.ReadAllText(Path.Combine(folder, GameLauncher.LogFileName));
-        Assert.Contains($"Opening drawing '{SaveRound.DrawingId}'", log);
+        string log = File.ReadAllText(Path.Combine(folder, GameLauncher.LOG_FILE_NAME));
+        Assert.Contains($"Opening drawing '{SaveRound.DRAWING_ID}'", log);
     }
 }

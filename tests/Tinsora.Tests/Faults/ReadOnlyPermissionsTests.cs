@@ -13,10 +13,10 @@ namespace Tinsora.Tests.Faults;
 [UnsupportedOSPlatform("windows")]
 public sealed class ReadOnlyPermissionsTests : IDisposable
 {
-    private const UnixFileMode ReadAndEnter =
+    private const UnixFileMode READ_AND_ENTER =
         UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
-    private const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+    private const UnixFileMode READ_ONLY = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
 
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("tinsora-permissions-");
 
@@ -26,7 +26,7 @@ public sealed class ReadOnlyPermissionsTests : IDisposable
     {
         foreach (string folder in Directory.EnumerateDirectories(_temp.FullName, "*", SearchOption.AllDirectories))
         {
-            File.SetUnixFileMode(folder, ReadAndEnter | UnixFileMode.UserWrite);
+            File.SetUnixFileMode(folder, READ_AND_ENTER | UnixFileMode.UserWrite);
         }
 
         _temp.Delete(recursive: true);
@@ -41,11 +41,11 @@ public sealed class ReadOnlyPermissionsTests : IDisposable
         MakeReadOnly(_temp.FullName);
         var before = UnwritableFolder.FilesIn(Folder).ToDictionary(file => file, file => File.ReadAllBytes(Path.Combine(Folder, file)));
 
-        var (exitCode, output, errors) = RunGame("--headless", "--frames", "600", "--offline", "--data-dir", Folder, "--open", SaveRound.DrawingId);
+        var (exitCode, output, errors) = RunGame("--headless", "--frames", "600", "--offline", "--data-dir", Folder, "--open", SaveRound.DRAWING_ID);
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{output}\n{errors}");
-        Assert.Contains($"Opening drawing '{SaveRound.DrawingId}'", output, StringComparison.Ordinal);
-        Assert.Contains($"The log file {Path.Combine(Folder, GameLauncher.LogFileName)} cannot be written (the data folder is read-only)", errors, StringComparison.Ordinal);
+        Assert.Contains($"Opening drawing '{SaveRound.DRAWING_ID}'", output, StringComparison.Ordinal);
+        Assert.Contains($"The log file {Path.Combine(Folder, GameLauncher.LOG_FILE_NAME)} cannot be written (the data folder is read-only)", errors, StringComparison.Ordinal);
         Assert.Contains($"Could not save the key-value store to {Path.Combine(Folder, "prefs.json")}: the data folder is read-only", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("Permission denied", errors, StringComparison.Ordinal);
         foreach (var (file, bytes) in before)
@@ -59,12 +59,12 @@ public sealed class ReadOnlyPermissionsTests : IDisposable
     {
         foreach (string file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
         {
-            File.SetUnixFileMode(file, ReadOnly);
+            File.SetUnixFileMode(file, READ_ONLY);
         }
 
         foreach (string folder in Directory.EnumerateDirectories(root, "*", SearchOption.AllDirectories).Append(root))
         {
-            File.SetUnixFileMode(folder, ReadAndEnter);
+            File.SetUnixFileMode(folder, READ_AND_ENTER);
         }
     }
 

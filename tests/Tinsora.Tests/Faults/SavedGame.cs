@@ -6,9 +6,9 @@ namespace Tinsora.Tests.Faults;
 /// <summary>A saved game written by the game's own code: settings, one drawing's progress, the logs and a downloaded package.</summary>
 internal static class SavedGame
 {
-    public const string DownloadedPackage = "bonus_pkg";
+    public const string DOWNLOADED_PACKAGE = "bonus_pkg";
 
-    public const string DownloadedPackageFile = "packages/" + DownloadedPackage;
+    public const string DOWNLOADED_PACKAGE_FILE = "packages/" + DOWNLOADED_PACKAGE;
 
     // The save loop writes the settings, the drawing's progress and the logs; a downloaded package joins them.
     public static async Task WriteAsync(string folder)
@@ -21,9 +21,9 @@ internal static class SavedGame
         }
 
         string assets = Path.Combine(AppContext.BaseDirectory, "assets", "packages");
-        File.Copy(Path.Combine(assets, "starter_c.zip"), Path.Combine(folder, "packages", DownloadedPackage));
+        File.Copy(Path.Combine(assets, "starter_c.zip"), Path.Combine(folder, "packages", DOWNLOADED_PACKAGE));
         var record = DiskUtils.DeserializeFromDisk<DownloadedPackages>(Path.Combine(folder, "downloads.xml"))!;
-        record.Downloads = [DownloadedPackage];
+        record.Downloads = [DOWNLOADED_PACKAGE];
         Assert.True(DiskUtils.SerializeToDisk(record, Path.Combine(folder, "downloads.xml")));
     }
 }

@@ -9,13 +9,13 @@ namespace Tinsora.Tests.Faults;
 
 /// <summary>
 /// Reads each file the save loop writes with the game's own readers and tells which of the allowed rounds it holds:
-/// <see cref="Missing"/> for a file not written yet, null when it matches none of them (a torn or stale file).
+/// <see cref="MISSING"/> for a file not written yet, null when it matches none of them (a torn or stale file).
 /// </summary>
 internal sealed class SavedRounds(string dataDir, Texture2D rightImage)
 {
     private readonly Color32[] _right = rightImage.GetPixels32();
 
-    public const int Missing = -1;
+    public const int MISSING = -1;
 
     public static readonly string[] Files =
         ["prefs.json", "img_drawing/cat", "img_metadata/cat", "edited.log", "favourite.log", "downloads.xml"];
@@ -25,18 +25,18 @@ internal sealed class SavedRounds(string dataDir, Texture2D rightImage)
         string path = Path.Combine(dataDir, file);
         if (!File.Exists(path))
         {
-            return allowed.Contains(Missing) ? Missing : null;
+            return allowed.Contains(MISSING) ? MISSING : null;
         }
 
-        var rounds = allowed.Where(round => round != Missing).Select(round => new SaveRound(round));
+        var rounds = allowed.Where(round => round != MISSING).Select(round => new SaveRound(round));
         return file switch
         {
-            "prefs.json" => Match(rounds, new KeyValueStore(path).GetInt(SaveRound.StoreKey, Missing), round => round.Number),
+            "prefs.json" => Match(rounds, new KeyValueStore(path).GetInt(SaveRound.STORE_KEY, MISSING), round => round.Number),
             "img_drawing/cat" => Match(rounds, PaintedPixels(path), round => round.PaintedPixels),
             "img_metadata/cat" => Match(rounds, PlacedPixels(path), round => round.PaintedPixels),
             // The drawing is marked in progress once and stays so.
-            "edited.log" => ReadLog(path) is [SaveRound.DrawingId] ? rounds.Select(Number).FirstOrDefault() : null,
-            "favourite.log" => Match(rounds, ReadLog(path) switch { [] => false, [SaveRound.DrawingId] => true, _ => (bool?)null },
+            "edited.log" => ReadLog(path) is [SaveRound.DRAWING_ID] ? rounds.Select(Number).FirstOrDefault() : null,
+            "favourite.log" => Match(rounds, ReadLog(path) switch { [] => false, [SaveRound.DRAWING_ID] => true, _ => (bool?)null },
                 round => round.IsFavourite),
             "downloads.xml" => Match(rounds, DiskUtils.DeserializeFromDisk<DownloadedPackages>(path)?.Errors.SingleOrDefault(),
                 round => round.QueuedPackage),

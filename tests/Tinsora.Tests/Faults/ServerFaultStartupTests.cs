@@ -15,7 +15,7 @@ namespace Tinsora.Tests.Faults;
 /// </summary>
 public sealed class ServerFaultStartupTests : IDisposable
 {
-    private static readonly string[] PlayerFiles = ["img_drawing/cat", "img_metadata/cat", "edited.log", "favourite.log", SavedGame.DownloadedPackageFile];
+    private static readonly string[] PlayerFiles = ["img_drawing/cat", "img_metadata/cat", "edited.log", "favourite.log", SavedGame.DOWNLOADED_PACKAGE_FILE];
 
     private readonly GameDataFolder _data = new();
 

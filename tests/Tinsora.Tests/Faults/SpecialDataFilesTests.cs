@@ -10,10 +10,10 @@ namespace Tinsora.Tests.Faults;
 /// </summary>
 public sealed class SpecialDataFilesTests : IDisposable
 {
-    private const string Huge = "a file of a gigabyte";
+    private const string HUGE = "a file of a gigabyte";
 
     // Far below what reading any of these files whole would take.
-    private const string HeapLimit = "0x20000000";
+    private const string HEAP_LIMIT = "0x20000000";
 
     // An imported picture's package stands for every package: a downloaded one is only opened when downloads.xml names it.
     private static readonly string[] ReadFiles =
@@ -28,9 +28,9 @@ public sealed class SpecialDataFilesTests : IDisposable
 
     public static TheoryData<string, string> Kinds() => new()
     {
-        { SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file" },
-        { SpecialFiles.DevZero, "it is a device, not a regular file" },
-        { Huge, "it is 1073741825 bytes, over the" },
+        { SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file" },
+        { SpecialFiles.DEV_ZERO, "it is a device, not a regular file" },
+        { HUGE, "it is 1073741825 bytes, over the" },
     };
 
     [SkippableTheory]
@@ -40,12 +40,12 @@ public sealed class SpecialDataFilesTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
         string folder = Path.Combine(_temp.FullName, "data");
         await SavedGame.WriteAsync(folder);
-        string[] replaced = kind == SpecialFiles.Fifo ? [.. ReadFiles, .. AppendedFiles] : ReadFiles;
+        string[] replaced = kind == SpecialFiles.FIFO ? [.. ReadFiles, .. AppendedFiles] : ReadFiles;
         foreach (string file in replaced)
         {
             string path = Path.Combine(folder, file);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (kind == Huge)
+            if (kind == HUGE)
             {
                 SpecialFiles.Sparse(path, (1L << 30) + 1);
             }
@@ -55,12 +55,12 @@ public sealed class SpecialDataFilesTests : IDisposable
             }
         }
 
-        var start = GameProcess.StartInfo("--headless", "--frames", "600", "--offline", "--data-dir", folder, "--open", SaveRound.DrawingId);
-        start.Environment["DOTNET_GCHeapHardLimit"] = HeapLimit;
+        var start = GameProcess.StartInfo("--headless", "--frames", "600", "--offline", "--data-dir", folder, "--open", SaveRound.DRAWING_ID);
+        start.Environment["DOTNET_GCHeapHardLimit"] = HEAP_LIMIT;
         var (exitCode, output) = GameProcess.Run(start);
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{output}");
-        Assert.Contains($"Opening drawing '{SaveRound.DrawingId}'", output, StringComparison.Ordinal);
+        Assert.Contains($"Opening drawing '{SaveRound.DRAWING_ID}'", output, StringComparison.Ordinal);
         var lines = output.Split('\n');
         foreach (string file in replaced)
         {

@@ -23,12 +23,12 @@ namespace Tinsora.Tests.Faults;
 public sealed class UnwritableDataFolderTests : IDisposable
 {
     // Files that only ever grow by whole lines; the rest of a saved game must stay byte for byte as it was.
-    private static readonly string[] AppendedFiles = [GameLauncher.LogFileName, JsonLinesAnalyticsService.FileName];
+    private static readonly string[] AppendedFiles = [GameLauncher.LOG_FILE_NAME, JsonLinesAnalyticsService.FILE_NAME];
 
     private readonly GameDataFolder _data = new();
     private UnwritableFolder? _fault;
 
-    public static TheoryData<string> Faults() => [UnwritableFolder.ReadOnly, UnwritableFolder.FullDisk];
+    public static TheoryData<string> Faults() => [UnwritableFolder.READ_ONLY, UnwritableFolder.FULL_DISK];
 
     public void Dispose()
     {
@@ -53,13 +53,13 @@ public sealed class UnwritableDataFolderTests : IDisposable
         {
             string hearted = HeartATile(game);
             var asset = OpenSavedDrawing(game);
-            Assert.Equal(File.ReadAllText(_data.PathOf($"img_metadata/{SaveRound.DrawingId}")), asset.PlacedPixelsToString());
+            Assert.Equal(File.ReadAllText(_data.PathOf($"img_metadata/{SaveRound.DRAWING_ID}")), asset.PlacedPixelsToString());
             Paint(game, 5);
             Leave(game);
 
             var lines = game.LogLines.Entries;
             Assert.DoesNotContain(lines, line => line.Level == LogLevel.Exception);
-            var painting = Assert.Single(lines, line => line.Message.Contains($"img_drawing/{SaveRound.DrawingId}", StringComparison.Ordinal));
+            var painting = Assert.Single(lines, line => line.Message.Contains($"img_drawing/{SaveRound.DRAWING_ID}", StringComparison.Ordinal));
             Assert.Equal(LogLevel.Error, painting.Level);
             Assert.StartsWith("Could not save", painting.Message, StringComparison.Ordinal);
 
@@ -74,7 +74,7 @@ public sealed class UnwritableDataFolderTests : IDisposable
                 Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(_data.PathOf(file))), $"{kind}: {file} changed");
             }
 
-            AssertWholeJsonLines(_data.PathOf(JsonLinesAnalyticsService.FileName));
+            AssertWholeJsonLines(_data.PathOf(JsonLinesAnalyticsService.FILE_NAME));
 
             _fault.Release();
             game.LogLines.Clear();
@@ -83,8 +83,8 @@ public sealed class UnwritableDataFolderTests : IDisposable
             Leave(game);
 
             Assert.DoesNotContain(game.LogLines.Entries, line => line.Level == LogLevel.Exception || line.Message.StartsWith("Could not save", StringComparison.Ordinal));
-            Assert.Equal(asset.PlacedPixelsToString(), File.ReadAllText(_data.PathOf($"img_metadata/{SaveRound.DrawingId}")));
-            Assert.Equal(asset.DrawingImg!.GetPixels32(), PngCodec.Load(_data.PathOf($"img_drawing/{SaveRound.DrawingId}"))!.GetPixels32());
+            Assert.Equal(asset.PlacedPixelsToString(), File.ReadAllText(_data.PathOf($"img_metadata/{SaveRound.DRAWING_ID}")));
+            Assert.Equal(asset.DrawingImg!.GetPixels32(), PngCodec.Load(_data.PathOf($"img_drawing/{SaveRound.DRAWING_ID}"))!.GetPixels32());
 
             // The heart given while nothing could be written reaches its log with the save.
             Assert.Contains(hearted, File.ReadAllLines(_data.PathOf("favourite.log")));
@@ -135,9 +135,9 @@ public sealed class UnwritableDataFolderTests : IDisposable
     // The game as the player starts it, headless, straight into the saved drawing; its exit code.
     private int LaunchIntoTheDrawing()
     {
-        var options = new LaunchOptions { Headless = true, Frames = 600, Offline = true, DataDir = _data.Root, OpenDrawingId = SaveRound.DrawingId };
+        var options = new LaunchOptions { Headless = true, Frames = 600, Offline = true, DataDir = _data.Root, OpenDrawingId = SaveRound.DRAWING_ID };
         int exitCode = GameLauncher.Run(options);
-        string log = File.ReadAllText(_data.PathOf(GameLauncher.LogFileName));
+        string log = File.ReadAllText(_data.PathOf(GameLauncher.LOG_FILE_NAME));
         Assert.DoesNotContain("Tinsora stopped", log);
         return exitCode;
     }
@@ -168,7 +168,7 @@ public sealed class UnwritableDataFolderTests : IDisposable
     private static Kelvaro.ColoringBook.Data.PackageAsset OpenSavedDrawing(GameScene game)
     {
         bool? opened = null;
-        DrawingOpener.Open(SaveRound.DrawingId, ok => opened = ok);
+        DrawingOpener.Open(SaveRound.DRAWING_ID, ok => opened = ok);
         Assert.True(game.StepUntil(() => opened == true && game.Screen.State == WidgetStateType.Visible && !UisManager.BlockInput, 600), "the drawing never opened");
         game.Host.Step();
         return game.Asset;

@@ -10,12 +10,12 @@ namespace Tinsora.Tests.Faults;
 /// </summary>
 internal sealed class UnwritableFolder : IDisposable
 {
-    public const string ReadOnly = "read-only";
-    public const string FullDisk = "full disk";
+    public const string READ_ONLY = "read-only";
+    public const string FULL_DISK = "full disk";
 
     // Room for a saved game (its largest file is a package of some tens of kilobytes) before the filler takes the rest.
-    private const string DiskSize = "4m";
-    private const string FillerName = "disk-filler";
+    private const string DISK_SIZE = "4m";
+    private const string FILLER_NAME = "disk-filler";
 
     private readonly string _folder;
     private bool _mounted;
@@ -29,16 +29,16 @@ internal sealed class UnwritableFolder : IDisposable
     public string Kind { get; }
 
     /// <summary>Words of the log line that a write refused this way gives as its reason.</summary>
-    public string Reason => Kind == ReadOnly ? "the data folder is read-only" : "the disk is full";
+    public string Reason => Kind == READ_ONLY ? "the data folder is read-only" : "the disk is full";
 
     /// <summary>The system's own words for such a refused write, which the game's log lines should not need.</summary>
-    public string SystemMessage => Kind == ReadOnly ? "Read-only file system" : "No space left on device";
+    public string SystemMessage => Kind == READ_ONLY ? "Read-only file system" : "No space left on device";
 
     /// <summary>Makes <paramref name="folder"/>, which holds a saved game, unwritable in the way <paramref name="kind"/> names.</summary>
     public static UnwritableFolder Make(string folder, string kind)
     {
         var fault = new UnwritableFolder(folder, kind);
-        if (kind == ReadOnly)
+        if (kind == READ_ONLY)
         {
             fault.Mount("--bind", folder, folder);
             Run("mount", "-o", "remount,bind,ro", folder);
@@ -49,10 +49,10 @@ internal sealed class UnwritableFolder : IDisposable
             string saved = folder + ".saved";
             Directory.Move(folder, saved);
             Directory.CreateDirectory(folder);
-            fault.Mount("-t", "tmpfs", "-o", $"size={DiskSize}", "tmpfs", folder);
+            fault.Mount("-t", "tmpfs", "-o", $"size={DISK_SIZE}", "tmpfs", folder);
             Run("cp", "-a", saved + "/.", folder);
             Directory.Delete(saved, recursive: true);
-            Fill(Path.Combine(folder, FillerName));
+            Fill(Path.Combine(folder, FILLER_NAME));
         }
 
         return fault;
@@ -62,19 +62,19 @@ internal sealed class UnwritableFolder : IDisposable
     public static IEnumerable<string> FilesIn(string folder) =>
         Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
             .Select(file => Path.GetRelativePath(folder, file))
-            .Where(file => file != FillerName);
+            .Where(file => file != FILLER_NAME);
 
     /// <summary>The folder can be written again, with the saved game where it was: the mount turns writable, or the filler goes.</summary>
     public void Release()
     {
-        if (Kind == ReadOnly)
+        if (Kind == READ_ONLY)
         {
             // The running game holds its packages open, so the mount stays and only changes its mind.
             Run("mount", "-o", "remount,bind,rw", _folder);
         }
         else
         {
-            File.Delete(Path.Combine(_folder, FillerName));
+            File.Delete(Path.Combine(_folder, FILLER_NAME));
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class ContentServerPushServiceTests : IDisposable
 
     public ContentServerPushServiceTests() => Log.AddSink(_log);
 
-    private string TokenPath => Path.Combine(_folder, ContentServerPushService.TokenFileName);
+    private string TokenPath => Path.Combine(_folder, ContentServerPushService.TOKEN_FILE_NAME);
 
     [Fact]
     public void An_unreachable_server_is_logged_once_while_the_service_keeps_trying()
@@ -88,8 +88,8 @@ public sealed class ContentServerPushServiceTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
-    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    [InlineData(SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DEV_ZERO, "it is a device, not a regular file")]
     public void A_token_file_that_reads_without_end_is_replaced_by_a_new_token(string kind, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");

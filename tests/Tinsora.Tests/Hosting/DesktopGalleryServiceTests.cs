@@ -45,10 +45,10 @@ public sealed class DesktopGalleryServiceTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(SpecialFiles.Fifo)]
-    [InlineData(SpecialFiles.DevZero)]
-    [InlineData(SpecialFiles.Socket)]
-    [InlineData(SpecialFiles.Folder)]
+    [InlineData(SpecialFiles.FIFO)]
+    [InlineData(SpecialFiles.DEV_ZERO)]
+    [InlineData(SpecialFiles.SOCKET)]
+    [InlineData(SpecialFiles.FOLDER)]
     [InlineData("a link to nothing")]
     public void A_name_held_by_something_other_than_a_picture_is_taken_and_left_as_it_was(string kind)
     {

@@ -24,14 +24,14 @@ public sealed class DesktopShareServiceTests : IDisposable
     [InlineData("com.instagram.android")]
     public void Sharing_opens_the_file_with_the_system_handler_as_one_untouched_argument(string? targetApp)
     {
-        const string file = "/tmp/My \"best\" cat; rm -rf ~ $(reboot).png";
+        const string FILE = "/tmp/My \"best\" cat; rm -rf ~ $(reboot).png";
 
-        new DesktopShareService(_started.Add).Share(file, targetApp);
+        new DesktopShareService(_started.Add).Share(FILE, targetApp);
 
         var start = Assert.Single(_started);
         string expected = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         Assert.Equal(expected, start.FileName);
-        Assert.Equal([file], start.ArgumentList);
+        Assert.Equal([FILE], start.ArgumentList);
         Assert.Equal(string.Empty, start.Arguments);
         Assert.False(start.UseShellExecute);
         Assert.Empty(_log.Errors);

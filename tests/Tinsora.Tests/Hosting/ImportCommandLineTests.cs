@@ -42,7 +42,7 @@ public sealed class ImportCommandLineTests : IDisposable
 
         Assert.Equal(0, GameLauncher.Run(options));
 
-        Assert.Contains($"The file '{notes}' cannot be imported: NotAPicture", File.ReadAllText(Path.Combine(data, GameLauncher.LogFileName)));
+        Assert.Contains($"The file '{notes}' cannot be imported: NotAPicture", File.ReadAllText(Path.Combine(data, GameLauncher.LOG_FILE_NAME)));
         Assert.Empty(Directory.EnumerateFiles(Path.Combine(data, "imports")));
     }
 }

@@ -5,7 +5,7 @@ namespace Tinsora.Tests.Hosting;
 /// <summary>The desktop's own lists of installed programs, in a temporary applications folder.</summary>
 public sealed class InstalledApplicationsTests : IDisposable
 {
-    private const string Plist = """
+    private const string PLIST = """
         <?xml version="1.0" encoding="UTF-8"?>
         <plist version="1.0"><dict><key>CFBundleName</key><string>Halden</string><key>CFBundleIdentifier</key><string>{0}</string></dict></plist>
         """;
@@ -39,7 +39,7 @@ public sealed class InstalledApplicationsTests : IDisposable
     {
         string contents = Path.Combine(_folder.FullName, "Halden.app", "Contents");
         Directory.CreateDirectory(contents);
-        File.WriteAllText(Path.Combine(contents, "Info.plist"), identifier.StartsWith('<') ? identifier : string.Format(Plist, identifier));
+        File.WriteAllText(Path.Combine(contents, "Info.plist"), identifier.StartsWith('<') ? identifier : string.Format(PLIST, identifier));
 
         Assert.Equal(installed, new InstalledApplications([_folder.FullName]).Contains("com.kelvaro.halden"));
     }

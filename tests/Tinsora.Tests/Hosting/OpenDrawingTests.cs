@@ -20,7 +20,7 @@ public sealed class OpenDrawingTests : IDisposable
         var options = new LaunchOptions { Headless = true, Frames = frames, Offline = true, DataDir = _data.FullName, OpenDrawingId = id };
 
         Assert.Equal(exitCode, GameLauncher.Run(options));
-        string log = File.ReadAllText(Path.Combine(_data.FullName, GameLauncher.LogFileName));
+        string log = File.ReadAllText(Path.Combine(_data.FullName, GameLauncher.LOG_FILE_NAME));
         if (opened != null)
         {
             Assert.Contains($"Opening drawing '{opened}'", log);

@@ -15,7 +15,7 @@ namespace Tinsora.Tests.Hosting;
 /// <summary>The time-lapse written from the command line, through the game's own entry point, on a data folder a run of the game painted in.</summary>
 public sealed class TimelapseCommandTests : IDisposable
 {
-    private const int Painted = 40;
+    private const int PAINTED = 40;
 
     private readonly GameDataFolder _data = new();
     private readonly TimelapseDrawing _cat;
@@ -32,7 +32,7 @@ public sealed class TimelapseCommandTests : IDisposable
         Assert.Equal(0, Launch("--timelapse", "cat", Gif));
 
         var gif = DecodedGif.Decode(File.ReadAllBytes(Gif));
-        Assert.Equal(Painted + 1, gif.Frames.Count);
+        Assert.Equal(PAINTED + 1, gif.Frames.Count);
         Assert.Equal(ExpectedFinish(), gif.Frames[^1]);
         Assert.Contains("The time-lapse of drawing 'cat' (40 pixels) was written", Log());
     }
@@ -59,14 +59,14 @@ public sealed class TimelapseCommandTests : IDisposable
 
         Assert.Equal(0, Launch("--timelapse", "cat", Gif));
 
-        Assert.Equal(Painted + 1, DecodedGif.Decode(File.ReadAllBytes(Gif)).Frames.Count);
+        Assert.Equal(PAINTED + 1, DecodedGif.Decode(File.ReadAllBytes(Gif)).Frames.Count);
     }
 
     [SkippableTheory]
-    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
-    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
-    [InlineData(SpecialFiles.Socket, "it is a socket, not a regular file")]
-    [InlineData(SpecialFiles.Folder, "it is a folder, not a file")]
+    [InlineData(SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DEV_ZERO, "it is a device, not a regular file")]
+    [InlineData(SpecialFiles.SOCKET, "it is a socket, not a regular file")]
+    [InlineData(SpecialFiles.FOLDER, "it is a folder, not a file")]
     public void A_path_that_is_no_regular_file_is_refused_with_the_reason_and_left_as_it_was(string kind, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before writing on Linux only");
@@ -89,7 +89,7 @@ public sealed class TimelapseCommandTests : IDisposable
         Assert.Equal(0, Launch("--timelapse", "cat", Gif));
 
         Assert.Equal(real, new FileInfo(Gif).LinkTarget);
-        Assert.Equal(Painted + 1, DecodedGif.Decode(File.ReadAllBytes(real)).Frames.Count);
+        Assert.Equal(PAINTED + 1, DecodedGif.Decode(File.ReadAllBytes(real)).Frames.Count);
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public sealed class TimelapseCommandTests : IDisposable
     private int Launch(params string[] args) =>
         CommandLine.Create(GameLauncher.Run).Parse(["--data-dir", _data.Root, .. args]).Invoke();
 
-    private string Log() => File.ReadAllText(_data.PathOf(GameLauncher.LogFileName));
+    private string Log() => File.ReadAllText(_data.PathOf(GameLauncher.LOG_FILE_NAME));
 
     // The first pixels of the built-in cat, painted the way the player does, and left through the main menu.
     private TimelapseDrawing PaintCat()
@@ -116,7 +116,7 @@ public sealed class TimelapseCommandTests : IDisposable
         var order = Enumerable.Range(0, asset.Width * asset.Height)
             .Select(i => new Vector2Int(i % asset.Width, i / asset.Width))
             .Where(p => asset.ColorImg.GetPixel32(p.X, p.Y) != Color.White.ToColor32())
-            .Take(Painted)
+            .Take(PAINTED)
             .ToList();
         foreach (var (x, y) in order)
         {

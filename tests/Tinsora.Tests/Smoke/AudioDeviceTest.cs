@@ -5,7 +5,7 @@ using Kelvaro.Engine.Services;
 namespace Tinsora.Tests.Smoke;
 
 /// <summary>The window's audio on the machine the tests run on, with or without a sound device.</summary>
-[Collection(WindowTestsCollection.Name)]
+[Collection(WindowTestsCollection.NAME)]
 public sealed class AudioDeviceTest
 {
     [Fact]

@@ -11,12 +11,12 @@ namespace Tinsora.Tests.Smoke;
 /// The game in a real window on an X server of its own, painted in with real pointer events; then the display goes
 /// away under it. What was painted is saved before the process ends, as when the window is closed.
 /// </summary>
-[Collection(WindowTestsCollection.Name)]
+[Collection(WindowTestsCollection.NAME)]
 public sealed class DisplayLossTest : IDisposable
 {
-    private const string ServerEnds = "the X server ends";
-    private const string ClientKilled = "the display drops the game's connection";
-    private const string WindowDestroyed = "another program destroys the window";
+    private const string SERVER_ENDS = "the X server ends";
+    private const string CLIENT_KILLED = "the display drops the game's connection";
+    private const string WINDOW_DESTROYED = "another program destroys the window";
 
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("tinsora-display-");
 
@@ -25,17 +25,17 @@ public sealed class DisplayLossTest : IDisposable
     public void Dispose() => _temp.Delete(recursive: true);
 
     [SkippableTheory]
-    [InlineData(ServerEnds, "The display closed the window")]
-    [InlineData(ClientKilled, "The display closed the window")]
-    [InlineData(WindowDestroyed, "The X display refused a request for the window")]
+    [InlineData(SERVER_ENDS, "The display closed the window")]
+    [InlineData(CLIENT_KILLED, "The display closed the window")]
+    [InlineData(WINDOW_DESTROYED, "The X display refused a request for the window")]
     public async Task What_was_painted_is_saved_when_the_display_takes_the_window_away(string how, string said)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "X11 is Linux's display here");
         Skip.If(FindProgram("Xvfb") == null || FindProgram("xdotool") == null, "needs Xvfb and xdotool (apt install xvfb xdotool)");
 
         // Past the tutorial, so the drawing takes the click.
-        var store = new KeyValueStore(Path.Combine(Data, KeyValueStore.DefaultFileName));
-        store.SetInt(GameManager.TutorialProgressKey, 2);
+        var store = new KeyValueStore(Path.Combine(Data, KeyValueStore.DEFAULT_FILE_NAME));
+        store.SetInt(GameManager.TUTORIAL_PROGRESS_KEY, 2);
         Assert.True(store.Flush());
 
         using var server = StartXServer(out string display);
@@ -61,10 +61,10 @@ public sealed class DisplayLossTest : IDisposable
 
             switch (how)
             {
-                case ClientKilled:
+                case CLIENT_KILLED:
                     Xdotool(display, "windowkill", window);
                     break;
-                case WindowDestroyed:
+                case WINDOW_DESTROYED:
                     Xdotool(display, "windowclose", window);
                     break;
                 default:
@@ -97,7 +97,7 @@ public sealed class DisplayLossTest : IDisposable
         Assert.Contains(said, log, StringComparison.Ordinal);
 
         // With the connection still there, the game quits as when its window closes.
-        if (how == WindowDestroyed)
+        if (how == WINDOW_DESTROYED)
         {
             Assert.True(game.ExitCode == 0, $"the game ended with {game.ExitCode}:\n{log}");
         }

@@ -8,14 +8,14 @@ using Tinsora.Tests.ColoringBook.Managers;
 namespace Tinsora.Tests.Smoke;
 
 /// <summary>The numbers as the real window draws them on the zoomed-in canvas, read back from its screenshot.</summary>
-[Collection(WindowTestsCollection.Name)]
+[Collection(WindowTestsCollection.NAME)]
 public sealed class NumbersContrastTest : IDisposable
 {
-    private const int Width = 12, Height = 10;
-    private const int Levels = Width / 2 * Height;
+    private const int WIDTH = 12, HEIGHT = 10;
+    private const int LEVELS = WIDTH / 2 * HEIGHT;
 
     // At this zoom a drawing pixel is 32 screen pixels of a 540x960 window, one per texel of its number.
-    private const float Zoom = 64;
+    private const float ZOOM = 64;
 
     private static readonly Color32 Picked = new(200, 40, 60, 255);
     private static readonly Color32 Other = new(40, 90, 200, 255);
@@ -31,15 +31,15 @@ public sealed class NumbersContrastTest : IDisposable
         using var game = new GameScene();
         game.Show(GreyLevels());
         game.Manager.SelectColor(1, false);
-        game.Objects.ScrollRect.SetZoom(Zoom);
-        game.Objects.ScrollRect.CenterOnPixel(Width / 2, Height / 2);
+        game.Objects.ScrollRect.SetZoom(ZOOM);
+        game.Objects.ScrollRect.CenterOnPixel(WIDTH / 2, HEIGHT / 2);
         game.Host.Step(90); // the search marker shown by centring has faded
 
         var shot = Screenshot(game);
         var failures = new List<string>();
-        for (int y = 0; y < Height; y++)
+        for (int y = 0; y < HEIGHT; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = 0; x < WIDTH; x++)
             {
                 var (ink, background, inkPixels) = CellColors(shot, game.PixelCentre(x, y));
                 double ratio = Contrast(ink, background);
@@ -60,15 +60,15 @@ public sealed class NumbersContrastTest : IDisposable
 
     // Each pair of columns shares one grey level, from black at the bottom-left to white at the top-right: the left
     // one has the selected color, the right one another.
-    private static byte GreyAt(int x, int y) => (byte)Math.Round((y * (Width / 2) + x / 2) * 255.0 / (Levels - 1));
+    private static byte GreyAt(int x, int y) => (byte)Math.Round((y * (WIDTH / 2) + x / 2) * 255.0 / (LEVELS - 1));
 
     private static PackageAsset GreyLevels()
     {
-        var color = new Texture2D(Width, Height);
-        var grey = new Texture2D(Width, Height);
-        for (int y = 0; y < Height; y++)
+        var color = new Texture2D(WIDTH, HEIGHT);
+        var grey = new Texture2D(WIDTH, HEIGHT);
+        for (int y = 0; y < HEIGHT; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = 0; x < WIDTH; x++)
             {
                 color.SetPixel32(x, y, x % 2 == 0 ? Picked : Other);
                 byte g = GreyAt(x, y);
@@ -76,7 +76,7 @@ public sealed class NumbersContrastTest : IDisposable
             }
         }
 
-        int half = Width * Height / 2;
+        int half = WIDTH * HEIGHT / 2;
         List<PackageAssetColor> palette = [new(Color.White, 0), new(Picked, half), new(Other, half)];
         return new PackageAsset("greys", "greys", false, false, CategoryType.Animals, color, grey, palette, DrawingsManager.Progress);
     }
@@ -121,19 +121,19 @@ public sealed class NumbersContrastTest : IDisposable
     /// </summary>
     private static (Color32 Ink, Color32 Background, int InkPixels) CellColors(Texture2D shot, System.Numerics.Vector2 centre)
     {
-        const int half = 14;
+        const int HALF = 14;
         int cx = (int)centre.X, cy = (int)centre.Y;
         var pixels = new List<Color32>();
-        for (int y = cy - half; y < cy + half; y++)
+        for (int y = cy - HALF; y < cy + HALF; y++)
         {
-            for (int x = cx - half; x < cx + half; x++)
+            for (int x = cx - HALF; x < cx + HALF; x++)
             {
                 pixels.Add(shot.GetPixel32(x, y));
             }
         }
 
         var background = new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) }
-            .Select(c => shot.GetPixel32(cx + c.Item1 * (half - 1), cy + c.Item2 * (half - 1)))
+            .Select(c => shot.GetPixel32(cx + c.Item1 * (HALF - 1), cy + c.Item2 * (HALF - 1)))
             .CountBy(c => c).MaxBy(p => p.Value).Key;
         double most = pixels.Max(p => Contrast(p, background));
         var strokes = pixels.Where(p => Contrast(p, background) >= most * 0.95).ToList();

@@ -11,7 +11,7 @@ namespace Tinsora.Tests.Smoke;
 /// the test publishes one.
 /// </summary>
 [SupportedOSPlatform("linux")]
-[Collection(WindowTestsCollection.Name)]
+[Collection(WindowTestsCollection.NAME)]
 public sealed class PublishedGameTests(PublishedGameTests.Folder published) : IClassFixture<PublishedGameTests.Folder>, IDisposable
 {
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(240);

@@ -7,7 +7,7 @@ using Tinsora.Tests.Faults;
 namespace Tinsora.Tests.Smoke;
 
 /// <summary>Runs the built game as its own process, in a real window, and looks at the screenshot it writes.</summary>
-[Collection(WindowTestsCollection.Name)]
+[Collection(WindowTestsCollection.NAME)]
 public sealed class WindowSmokeTest : IDisposable
 {
     // Only guards against a hung window; a healthy run takes a few seconds.
@@ -31,7 +31,7 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(File.Exists(shot), $"The game wrote no screenshot:\n{run.Output}");
         var image = PngCodec.Decode(File.ReadAllBytes(shot), "shot");
         Assert.NotNull(image);
-        Assert.Equal((RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight), (image.Width, image.Height));
+        Assert.Equal((RaylibWindow.DEFAULT_WIDTH, RaylibWindow.DEFAULT_HEIGHT), (image.Width, image.Height));
 
         var counts = image.GetPixels32().CountBy(c => c).Select(pair => pair.Value).ToList();
         Assert.True(counts.Count > 16, $"The screenshot looks blank: it has only {counts.Count} distinct colors");
@@ -118,7 +118,7 @@ public sealed class WindowSmokeTest : IDisposable
         string said = await output + await errors;
         Assert.True(process.ExitCode == 0, $"The game exited with {process.ExitCode}:\n{said}");
         Assert.Contains("Asked to stop (SIGTERM): saving and quitting", said);
-        Assert.True(File.Exists(Path.Combine(data, WindowPlacementFile.DefaultFileName)), "The window did not close: its place was not saved");
+        Assert.True(File.Exists(Path.Combine(data, WindowPlacementFile.DEFAULT_FILE_NAME)), "The window did not close: its place was not saved");
     }
 
     private static (int ExitCode, string Output) RunGame(Action<ProcessStartInfo>? configure, params string[] arguments)

@@ -4,8 +4,8 @@ namespace Tinsora.Tests.Smoke;
 /// The tests that start the game in a real window under Xvfb, one after another: an X server of their own (the one
 /// without OpenGL) started beside another test's window made that window lose its display.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(NAME, DisableParallelization = true)]
 public sealed class WindowTestsCollection
 {
-    public const string Name = "Game windows";
+    public const string NAME = "Game windows";
 }

@@ -8,11 +8,11 @@ using Kelvaro.Engine.UI;
 namespace Tinsora.Tests.Smoke;
 
 /// <summary>What the real window does with textures over many frames, read back from its screenshots.</summary>
-[Collection(WindowTestsCollection.Name)]
+[Collection(WindowTestsCollection.NAME)]
 public sealed class WindowTexturesTest : IDisposable
 {
     // The window unloads a texture not drawn for about ten seconds of frames; this is well past that.
-    private const int IdleFrames = 700;
+    private const int IDLE_FRAMES = 700;
 
     private static readonly Color32 Red = new(220, 30, 40, 255);
 
@@ -42,7 +42,7 @@ public sealed class WindowTexturesTest : IDisposable
         Assert.Equal(Red, CentreAfterFrame(host, "first"));
 
         picture.SetActive(false);
-        for (int frame = 0; frame < IdleFrames; frame++)
+        for (int frame = 0; frame < IDLE_FRAMES; frame++)
         {
             host.RunFrame(1f / 60);
         }
@@ -63,7 +63,7 @@ public sealed class WindowTexturesTest : IDisposable
         var scene = new Scene("Bands");
         var canvas = scene.CreateRoot("Canvas");
         canvas.RectTransform.Stretch();
-        var texture = new Texture2D(8, 3 * Texture2D.BandRows) { Name = "bands", FilterMode = FilterMode.Point, UploadOnly = uploadOnly };
+        var texture = new Texture2D(8, 3 * Texture2D.BAND_ROWS) { Name = "bands", FilterMode = FilterMode.Point, UploadOnly = uploadOnly };
         Fill(texture, [Red, Red, Red]);
         var picture = new SceneObject("Picture", canvas);
         picture.RectTransform.Stretch();
@@ -84,7 +84,7 @@ public sealed class WindowTexturesTest : IDisposable
         var pixels = new Color32[texture.Width * texture.Height];
         for (int i = 0; i < pixels.Length; i++)
         {
-            pixels[i] = bandColors[i / texture.Width / Texture2D.BandRows];
+            pixels[i] = bandColors[i / texture.Width / Texture2D.BAND_ROWS];
         }
 
         texture.SetPixels32(pixels);

@@ -7,7 +7,7 @@ namespace Tinsora.Tests.UiSolution;
 
 public sealed class SingletonTests : IDisposable
 {
-    private const string MissingLine = "An instance of Tinsora.Tests.UiSolution.SingletonTests+Manager is needed in the scene, but there is none.";
+    private const string MISSING_LINE = "An instance of Tinsora.Tests.UiSolution.SingletonTests+Manager is needed in the scene, but there is none.";
     private readonly LogRecorder _log = new();
     private readonly Scene _scene = new();
 
@@ -26,7 +26,7 @@ public sealed class SingletonTests : IDisposable
     {
         Assert.Null(Manager.Instance);
         Assert.Null(Manager.Instance);
-        Assert.Equal([MissingLine, MissingLine], _log.Errors);
+        Assert.Equal([MISSING_LINE, MISSING_LINE], _log.Errors);
     }
 
     [Fact]

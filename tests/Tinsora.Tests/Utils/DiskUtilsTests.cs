@@ -7,8 +7,8 @@ namespace Tinsora.Tests.Utils;
 
 public sealed class DiskUtilsTests : IDisposable
 {
-    private const string Declaration = "\uFEFF<?xml version=\"1.0\" encoding=\"utf-8\"?>";
-    private const string Namespaces = "xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\"";
+    private const string DECLARATION = "\uFEFF<?xml version=\"1.0\" encoding=\"utf-8\"?>";
+    private const string NAMESPACES = "xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\"";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("disk-utils-").FullName;
     private readonly LogRecorder _log = new();
@@ -38,7 +38,7 @@ public sealed class DiskUtilsTests : IDisposable
 
         Assert.True(DiskUtils.SerializeToDisk(record, RecordPath));
 
-        string expected = Declaration + $"<SavedRecord {Namespaces}>"
+        string expected = DECLARATION + $"<SavedRecord {NAMESPACES}>"
             + "<Updates>"
             + "<SavedMonth><YearMonth>202405</YearMonth><DownloadError>false</DownloadError><Redownload>true</Redownload>"
             + "<Packages><string>a&amp;b</string><string>&lt;c&gt;</string></Packages></SavedMonth>"
@@ -89,7 +89,7 @@ public sealed class DiskUtilsTests : IDisposable
     public static TheoryData<string, byte[]> Unreadable => new()
     {
         { "empty file", [] },
-        { "truncated", Encoding.UTF8.GetBytes(Declaration + "<SavedRecord><Downloads><string>a</str") },
+        { "truncated", Encoding.UTF8.GetBytes(DECLARATION + "<SavedRecord><Downloads><string>a</str") },
         { "wrong root", Encoding.UTF8.GetBytes("<Other />") },
         { "garbage", [0xFF, 0x00, 0x13, 0x37] },
         { "bad number", Encoding.UTF8.GetBytes("<SavedRecord><Updates><SavedMonth><YearMonth>soon</YearMonth></SavedMonth></Updates></SavedRecord>") },

@@ -13,7 +13,7 @@ namespace Kelvaro.Engine.UI.Events;
 /// </summary>
 public sealed class EventSystem : Component, IInputConsumer
 {
-    private const double MultiClickSeconds = 0.3;
+    private const double MULTI_CLICK_SECONDS = 0.3;
 
     private static readonly ContextLocal<EventSystem?> CurrentSlot = new();
 
@@ -272,7 +272,7 @@ public sealed class EventSystem : Component, IInputConsumer
     private int CountClick(IPointerClickHandler handler)
     {
         double now = GameTime.Elapsed;
-        int count = _lastClick is { } last && last.Handler == handler && now - last.Time <= MultiClickSeconds ? last.Count + 1 : 1;
+        int count = _lastClick is { } last && last.Handler == handler && now - last.Time <= MULTI_CLICK_SECONDS ? last.Count + 1 : 1;
         _lastClick = (handler, now, count);
         return count;
     }

@@ -12,7 +12,7 @@ namespace Kelvaro.Engine.UI.RichText;
 internal static class RichTextParser
 {
     // Longer runs between angle brackets are text; the bound keeps hostile text from costing quadratic time.
-    private const int MaxTagLength = 128;
+    private const int MAX_TAG_LENGTH = 128;
 
     /// <summary>Text without markup: its lines, each shown as written.</summary>
     public static List<TextElement> Plain(string text)
@@ -69,7 +69,7 @@ internal static class RichTextParser
                     close = text.IndexOf('>', i + 1);
                 }
 
-                if (close > i && close - i <= MaxTagLength && TryApply(text[(i + 1)..close]))
+                if (close > i && close - i <= MAX_TAG_LENGTH && TryApply(text[(i + 1)..close]))
                 {
                     i = close;
                     continue;

@@ -35,7 +35,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>The font name for bold runs; the backend falls back to the normal face when it has no such font.</summary>
-    public static string BoldFont(string? font) => (font ?? Label.DefaultFont) + "-bold";
+    public static string BoldFont(string? font) => (font ?? Label.DEFAULT_FONT) + "-bold";
 
     private sealed class Builder(float fontSize, string? font, float maxWidth, float lineSpacing, float pixelScale, ITextMeasurer measurer)
     {

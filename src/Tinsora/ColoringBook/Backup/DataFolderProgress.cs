@@ -18,9 +18,9 @@ public static class DataFolderProgress
 
     public static string PlacedPath(string id) => PLACED_FOLDER + id;
 
-    public static string ImportPath(string id) => ImportedPictures.FolderName + id + IMPORT_EXTENSION;
+    public static string ImportPath(string id) => ImportedPictures.FOLDER_NAME + id + IMPORT_EXTENSION;
 
-    public static string PrefsPath => KeyValueStore.DefaultFileName;
+    public static string PrefsPath => KeyValueStore.DEFAULT_FILE_NAME;
 
     /// <summary>The progress in <paramref name="dataDir"/>; files whose names are no drawing id are passed over.</summary>
     public static ProgressSnapshot Read(string dataDir)
@@ -28,7 +28,7 @@ public static class DataFolderProgress
         var snapshot = new ProgressSnapshot();
         ReadFiles(Path.Combine(dataDir, PAINTINGS_FOLDER), string.Empty, DrawingFiles.MAX_PAINTING_BYTES, snapshot.Paintings);
         ReadFiles(Path.Combine(dataDir, PLACED_FOLDER), string.Empty, DrawingFiles.MAX_PLACED_PIXELS_BYTES, snapshot.Placed);
-        ReadFiles(Path.Combine(dataDir, ImportedPictures.FolderName), IMPORT_EXTENSION, ProgressBackupFile.MAX_FILE_BYTES, snapshot.Imports);
+        ReadFiles(Path.Combine(dataDir, ImportedPictures.FOLDER_NAME), IMPORT_EXTENSION, ProgressBackupFile.MAX_FILE_BYTES, snapshot.Imports);
         foreach (string log in ProgressSnapshot.MarkLogs)
         {
             snapshot.Marks[log].AddRange(ReadMarks(Path.Combine(dataDir, log)));
@@ -65,7 +65,7 @@ public static class DataFolderProgress
     {
         try
         {
-            return ParseMarks(DataFile.ReadAllText(path, DiskHashSet.MaxFileBytes) ?? string.Empty);
+            return ParseMarks(DataFile.ReadAllText(path, DiskHashSet.MAX_FILE_BYTES) ?? string.Empty);
         }
         catch (RefusedFileException e)
         {

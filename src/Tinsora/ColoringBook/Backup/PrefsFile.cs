@@ -17,7 +17,7 @@ public sealed record PrefsFile(
     {
         try
         {
-            if (DataFile.ReadAllBytes(path, KeyValueStore.MaxFileBytes) is { } bytes && JsonSerializer.Deserialize<PrefsFile>(bytes) is { } file)
+            if (DataFile.ReadAllBytes(path, KeyValueStore.MAX_FILE_BYTES) is { } bytes && JsonSerializer.Deserialize<PrefsFile>(bytes) is { } file)
             {
                 return new PrefsFile(
                     new Dictionary<string, int>(file.Ints ?? [], StringComparer.Ordinal),

@@ -44,7 +44,7 @@ public static class ProgressMerge
             string target = id;
             if (local.Imports.ContainsKey(id) || local.DrawingIds.Contains(id, StringComparer.Ordinal))
             {
-                target = ImportedIds.IdPrefix + (++last).ToString(CultureInfo.InvariantCulture);
+                target = ImportedIds.ID_PREFIX + (++last).ToString(CultureInfo.InvariantCulture);
                 Rename(backup, id, target);
             }
 

@@ -15,8 +15,8 @@ namespace Kelvaro.ColoringBook.Components;
 /// </summary>
 public sealed class ChargeFloaters : Component
 {
-    private const float Seconds = 1.1f;
-    private const float Rise = 90;
+    private const float SECONDS = 1.1f;
+    private const float RISE = 90;
 
     private readonly List<Floater> _floaters = [];
     private int _next;
@@ -60,7 +60,7 @@ public sealed class ChargeFloaters : Component
             }
 
             floater.Age += GameTime.DeltaTime;
-            float t = floater.Age / Seconds;
+            float t = floater.Age / SECONDS;
             if (t >= 1)
             {
                 floater.Group.SceneObject.SetActive(false);
@@ -98,7 +98,7 @@ public sealed class ChargeFloaters : Component
         var screen = Drawing.LocalToScreen(new Vector2(floater.Pixel.X + 0.5f, floater.Pixel.Y + 0.5f));
         if (layer.ScreenToLocal(screen, out var local))
         {
-            rect.LocalPosition = local + new Vector2(0, Rise * (1 - (1 - t) * (1 - t)));
+            rect.LocalPosition = local + new Vector2(0, RISE * (1 - (1 - t) * (1 - t)));
         }
 
         floater.Group.Alpha = t < 0.6f ? 1 : 1 - (t - 0.6f) / 0.4f;

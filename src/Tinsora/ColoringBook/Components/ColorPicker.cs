@@ -16,7 +16,7 @@ namespace Kelvaro.ColoringBook.Components;
 public class ColorPicker : BindableModel, IPaletteButton
 {
     // Above this brightness a dark number reads better on the color than a white one.
-    private const float LightColorLuminance = 0.6f;
+    private const float LIGHT_COLOR_LUMINANCE = 0.6f;
 
     private Image? _colorImage;
     private Image? _progress;
@@ -109,7 +109,7 @@ public class ColorPicker : BindableModel, IPaletteButton
 
         if (NumberLabel != null)
         {
-            NumberLabel.Color = shown.Luminance > LightColorLuminance ? DarkInk : LightInk;
+            NumberLabel.Color = shown.Luminance > LIGHT_COLOR_LUMINANCE ? DarkInk : LightInk;
         }
 
         if (colorNumber > 0)

@@ -17,12 +17,12 @@ namespace Kelvaro.ColoringBook.Components;
 /// </summary>
 public sealed class CompletionCelebration : Component
 {
-    private const float FadeEnd = 0.5f;
-    private const float ShineStart = 0.3f, ShineEnd = 1.3f;
-    private const float FlyStart = 1.2f, FlyEnd = 1.9f;
-    private const float CountEnd = 2.6f;
-    private const float Length = 3.0f;
-    private const float ConfettiStart = 0.3f;
+    private const float FADE_END = 0.5f;
+    private const float SHINE_START = 0.3f, SHINE_END = 1.3f;
+    private const float FLY_START = 1.2f, FLY_END = 1.9f;
+    private const float COUNT_END = 2.6f;
+    private const float LENGTH = 3.0f;
+    private const float CONFETTI_START = 0.3f;
 
     private readonly List<Piece> _confetti = [];
     private int _reward;
@@ -148,7 +148,7 @@ public sealed class CompletionCelebration : Component
         }
 
         Elapsed += GameTime.DeltaTime;
-        if (Elapsed >= Length)
+        if (Elapsed >= LENGTH)
         {
             Skip();
             return;
@@ -165,12 +165,12 @@ public sealed class CompletionCelebration : Component
     {
         foreach (var layer in Numbers)
         {
-            layer.Color = layer.Color.WithAlpha(1 - Phase(time, 0, FadeEnd));
+            layer.Color = layer.Color.WithAlpha(1 - Phase(time, 0, FADE_END));
         }
 
         if (Badge != null)
         {
-            Badge.Alpha = Phase(time, CountEnd, Length);
+            Badge.Alpha = Phase(time, COUNT_END, LENGTH);
             Badge.BlocksRaycasts = false;
         }
 
@@ -186,7 +186,7 @@ public sealed class CompletionCelebration : Component
             return;
         }
 
-        float t = Phase(time, ShineStart, ShineEnd);
+        float t = Phase(time, SHINE_START, SHINE_END);
         Shine.SceneObject.SetActive(t > 0 && t < 1);
         float travel = area.Rect.Width + Shine.Rect.Width;
         Shine.AnchoredPosition = new Vector2((t - 0.5f) * travel, 0);
@@ -200,7 +200,7 @@ public sealed class CompletionCelebration : Component
         }
 
         var rect = Layer.Rect;
-        float t = time - ConfettiStart;
+        float t = time - CONFETTI_START;
         foreach (var piece in _confetti)
         {
             piece.Show(t, rect);
@@ -215,9 +215,9 @@ public sealed class CompletionCelebration : Component
         }
 
         bool pays = _reward > 0;
-        float fly = Phase(time, FlyStart, FlyEnd);
+        float fly = Phase(time, FLY_START, FLY_END);
         Flyer.SceneObject.SetActive(pays && fly > 0 && fly < 1);
-        Counter.SceneObject.Parent!.SetActive(pays && time >= FlyStart);
+        Counter.SceneObject.Parent!.SetActive(pays && time >= FLY_START);
         if (!pays)
         {
             return;
@@ -238,9 +238,9 @@ public sealed class CompletionCelebration : Component
 
         var language = Localizer.CurrentLanguage.FormatProvider;
         Flyer.Text = "+" + string.Format(language, _format, _reward);
-        int shown = _balance - _reward + (int)MathF.Round(_reward * Phase(time, FlyEnd, CountEnd));
+        int shown = _balance - _reward + (int)MathF.Round(_reward * Phase(time, FLY_END, COUNT_END));
         Counter.Text = string.Format(language, _format, shown);
-        counterRect.LocalScale = new Vector2(1 + 0.12f * MathF.Sin(MathF.PI * Phase(time, FlyEnd, CountEnd)));
+        counterRect.LocalScale = new Vector2(1 + 0.12f * MathF.Sin(MathF.PI * Phase(time, FLY_END, COUNT_END)));
     }
 
     // One piece of confetti: where it starts above the picture, how it falls, sways and flips.

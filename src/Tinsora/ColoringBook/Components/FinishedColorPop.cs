@@ -14,9 +14,9 @@ namespace Kelvaro.ColoringBook.Components;
 public sealed class FinishedColorPop : Component
 {
     /// <summary>How long the pop lasts.</summary>
-    public const float Seconds = 0.6f;
+    public const float SECONDS = 0.6f;
 
-    private float _age = Seconds;
+    private float _age = SECONDS;
 
     public GameManager? Game { get; set; }
 
@@ -57,13 +57,13 @@ public sealed class FinishedColorPop : Component
         }
 
         _age += GameTime.DeltaTime;
-        if (_age >= Seconds)
+        if (_age >= SECONDS)
         {
             End();
             return;
         }
 
-        Show(swatch, _age / Seconds);
+        Show(swatch, _age / SECONDS);
     }
 
     private void OnColorFinished(int color, bool drawingComplete)
@@ -104,7 +104,7 @@ public sealed class FinishedColorPop : Component
     private void End()
     {
         Color = 0;
-        _age = Seconds;
+        _age = SECONDS;
         Swatch?.SceneObject.SetActive(false);
     }
 }

@@ -16,20 +16,20 @@ namespace Kelvaro.ColoringBook.Components;
 /// </summary>
 public sealed class GameAudio : Component
 {
-    private const string Pop = "pop";
-    private const string Thud = "thud";
-    private const string Whoosh = "whoosh";
-    private const string Chime = "chime";
-    private const string Fanfare = "fanfare";
-    private const string Click = "click";
-    private const string Sparkle = "sparkle";
-    private const string MusicLoop = "music";
+    private const string POP = "pop";
+    private const string THUD = "thud";
+    private const string WHOOSH = "whoosh";
+    private const string CHIME = "chime";
+    private const string FANFARE = "fanfare";
+    private const string CLICK = "click";
+    private const string SPARKLE = "sparkle";
+    private const string MUSIC_LOOP = "music";
 
     // A drag paints a pixel every frame; a pop at most this often makes a ripple of it.
-    private const double PopInterval = 0.04;
+    private const double POP_INTERVAL = 0.04;
 
     // How far a pop's pitch strays from the recorded one, each pixel its own.
-    private const float PitchSpread = 0.06f;
+    private const float PITCH_SPREAD = 0.06f;
 
     private double _lastPop = double.NegativeInfinity;
     private bool _focused = true;
@@ -51,7 +51,7 @@ public sealed class GameAudio : Component
     {
         if (SoundSettings.Music)
         {
-            PlatformServices.Audio.PlayMusic(MusicLoop);
+            PlatformServices.Audio.PlayMusic(MUSIC_LOOP);
         }
         else
         {
@@ -71,12 +71,12 @@ public sealed class GameAudio : Component
 
         foreach (var button in SceneObject.Scene?.FindAll<Button>(includeInactive: true) ?? [])
         {
-            button.OnClick += () => Play(Click);
+            button.OnClick += () => Play(CLICK);
         }
 
         foreach (var toggle in SceneObject.Scene?.FindAll<Toggle>(includeInactive: true) ?? [])
         {
-            toggle.OnValueChanged += _ => Play(Click);
+            toggle.OnValueChanged += _ => Play(CLICK);
         }
 
         ApplyMusicSetting();
@@ -110,10 +110,10 @@ public sealed class GameAudio : Component
                 break;
             case PaintOutcome.Wrong:
             case PaintOutcome.Blocked:
-                Play(Thud);
+                Play(THUD);
                 break;
             case PaintOutcome.Filled:
-                Play(Whoosh);
+                Play(WHOOSH);
                 break;
         }
     }
@@ -121,13 +121,13 @@ public sealed class GameAudio : Component
     private void PlayPop(Vector2Int pixel)
     {
         double now = GameTime.Elapsed;
-        if (now - _lastPop < PopInterval)
+        if (now - _lastPop < POP_INTERVAL)
         {
             return;
         }
 
         _lastPop = now;
-        Play(Pop, 1 + PitchSpread * Spread(pixel));
+        Play(POP, 1 + PITCH_SPREAD * Spread(pixel));
     }
 
     // A fixed value in -1..1 per pixel, so a stroke's pops wander in pitch the same way each time.
@@ -145,17 +145,17 @@ public sealed class GameAudio : Component
     {
         if (!drawingComplete)
         {
-            Play(Chime);
+            Play(CHIME);
         }
     }
 
-    private static void OnDrawingCompleted(int reward) => Play(Fanfare);
+    private static void OnDrawingCompleted(int reward) => Play(FANFARE);
 
     private static void OnPointsChanged(object? sender, PointsChangedEventArgs e)
     {
         if (e.Delta > 0)
         {
-            Play(Sparkle);
+            Play(SPARKLE);
         }
     }
 }

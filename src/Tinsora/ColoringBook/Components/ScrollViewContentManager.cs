@@ -20,17 +20,17 @@ namespace Kelvaro.ColoringBook.Components;
 public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     // The layout's reference height: pointer pixels times its ratio to the screen's height are layout units.
-    private const float ReferenceHeight = 1920f;
-    private const int MaxReloadSteps = 100;
-    private const float MaxReloadStep = 100f;
-    private const int NoPointer = int.MinValue;
-    private const int MinColumns = 2;
+    private const float REFERENCE_HEIGHT = 1920f;
+    private const int MAX_RELOAD_STEPS = 100;
+    private const float MAX_RELOAD_STEP = 100f;
+    private const int NO_POINTER = int.MinValue;
+    private const int MIN_COLUMNS = 2;
 
     private readonly List<ScrollViewDrawingPreview> _pool = [];
     private readonly List<ScrollViewDrawingPreview> _poolBackup = [];
     private float _aspectRatioFactor = 1f;
     private FrameTask? _dragMovement;
-    private int _dragPointer = NoPointer;
+    private int _dragPointer = NO_POINTER;
     private float _lastMove;
     private int _lastMoveFrame;
 
@@ -53,7 +53,7 @@ public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointer
     public int SideMargin { get; set; }
 
     /// <summary>The columns the grid lays its cells in: as many as its width holds, at least two.</summary>
-    public int Columns { get; private set; } = MinColumns;
+    public int Columns { get; private set; } = MIN_COLUMNS;
 
     /// <summary>Shown exactly when the selection is empty.</summary>
     public SceneObject? NoDrawings { get; set; }
@@ -97,12 +97,12 @@ public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointer
 
     // The visible area is the content's parent, with the content's top at the parent's top; 1920 when the grid fills
     // the screen. Its edges lie at plus and minus half its height from the parent's middle.
-    private float ViewHeight => Content.Parent?.Rect.Height ?? ReferenceHeight;
+    private float ViewHeight => Content.Parent?.Rect.Height ?? REFERENCE_HEIGHT;
 
     private float ViewWidth => Content.Parent?.Rect.Width ?? 0;
 
     // The rows the pool covers, whatever the number of columns.
-    private int PoolRows => Math.Max(1, PoolSize / MinColumns);
+    private int PoolRows => Math.Max(1, PoolSize / MIN_COLUMNS);
 
     private int CellsInPool => PoolRows * Columns;
 
@@ -119,7 +119,7 @@ public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointer
 
     /// <summary>The columns a grid of this width holds, with the side margins kept.</summary>
     public int ColumnsFor(float width) =>
-        Math.Max(MinColumns, (int)((width - (2 * SideMargin) + Spacing.X) / Math.Max(1, GridSize.X + Spacing.X)));
+        Math.Max(MIN_COLUMNS, (int)((width - (2 * SideMargin) + Spacing.X) / Math.Max(1, GridSize.X + Spacing.X)));
 
     /// <summary>Starts again with a selection of <paramref name="count"/> drawings, scrolled to the top.</summary>
     public void Prepare(int count)
@@ -184,9 +184,9 @@ public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointer
             Prepare(count);
             float target = Math.Min(startY, BottomY);
             int targetY = (int)target;
-            for (int step = 0; step < MaxReloadSteps && (int)Content.AnchoredPosition.Y < targetY; step++)
+            for (int step = 0; step < MAX_RELOAD_STEPS && (int)Content.AnchoredPosition.Y < targetY; step++)
             {
-                Dragged(Math.Min(MaxReloadStep, target - Content.AnchoredPosition.Y));
+                Dragged(Math.Min(MAX_RELOAD_STEP, target - Content.AnchoredPosition.Y));
             }
         }
         finally
@@ -240,7 +240,7 @@ public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointer
     // One pointer drags at a time; a second finger neither moves the grid nor ends the first one's drag.
     void IBeginDragHandler.OnBeginDrag(PointerEventData eventData)
     {
-        if (_dragPointer != NoPointer)
+        if (_dragPointer != NO_POINTER)
         {
             return;
         }
@@ -271,7 +271,7 @@ public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointer
             return;
         }
 
-        _dragPointer = NoPointer;
+        _dragPointer = NO_POINTER;
         float force = GameTime.FrameCount - _lastMoveFrame <= 1 ? _lastMove : 0;
         _dragMovement = StartTask(DragMovement(force));
     }
@@ -316,7 +316,7 @@ public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointer
     protected override void OnDisable()
     {
         _dragMovement = null;
-        _dragPointer = NoPointer;
+        _dragPointer = NO_POINTER;
     }
 
     protected override void OnDestroy() => DrawingPreview.PointerDown -= OnTilePointerDown;
@@ -324,7 +324,7 @@ public sealed class ScrollViewContentManager : Component, IPreviewGrid, IPointer
     private void OnTilePointerDown(object? sender, EventArgs args) => StopDragMovement();
 
     // The window can be resized at any time; the factor is read again whenever a drag or a wheel roll starts.
-    private void RefreshAspectRatioFactor() => _aspectRatioFactor = ReferenceHeight / Math.Max(1, Screen.Height);
+    private void RefreshAspectRatioFactor() => _aspectRatioFactor = REFERENCE_HEIGHT / Math.Max(1, Screen.Height);
 
     private IEnumerator DragMovement(float force)
     {

@@ -14,7 +14,7 @@ namespace Kelvaro.ColoringBook.Data;
 public sealed class DiskHashSet : IReadOnlyCollection<string>
 {
     /// <summary>A hundred thousand ids of the longest plain name take under 7 MiB; a larger file is not one of these logs.</summary>
-    public const long MaxFileBytes = 16 << 20;
+    public const long MAX_FILE_BYTES = 16 << 20;
 
     private readonly string _path;
     private readonly AssetProperty _property;
@@ -102,7 +102,7 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
         string? text;
         try
         {
-            text = DataFile.ReadAllText(_path, MaxFileBytes);
+            text = DataFile.ReadAllText(_path, MAX_FILE_BYTES);
         }
         catch (RefusedFileException e)
         {
@@ -179,7 +179,7 @@ public sealed class DiskHashSet : IReadOnlyCollection<string>
         // The file is replaced whole, so a killed process never leaves half a line behind.
         Save(() =>
         {
-            byte[] old = DataFile.ReadAllBytes(_path, MaxFileBytes) ?? [];
+            byte[] old = DataFile.ReadAllBytes(_path, MAX_FILE_BYTES) ?? [];
             bool needsBreak = old.Length > 0 && old[^1] is not ((byte)'\n' or (byte)'\r');
             byte[] line = Encoding.UTF8.GetBytes((needsBreak ? Environment.NewLine : string.Empty) + id + Environment.NewLine);
             AtomicFile.WriteAllBytes(_path, [.. old, .. line]);

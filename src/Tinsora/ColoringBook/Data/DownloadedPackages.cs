@@ -65,10 +65,10 @@ public sealed class DownloadedPackages
     public int DeleteFiles(string? wwwData, int lastRedownloadId, Action<string> deletePackage)
     {
         ArgumentNullException.ThrowIfNull(deletePackage);
-        const string source = "the re-download orders";
+        const string SOURCE = "the re-download orders";
         int lastId = lastRedownloadId;
-        var skipped = new IgnoredLines(source, "not an order after the last one carried out that names a plain package");
-        foreach (string line in PackageNames.Lines(wwwData, source))
+        var skipped = new IgnoredLines(SOURCE, "not an order after the last one carried out that names a plain package");
+        foreach (string line in PackageNames.Lines(wwwData, SOURCE))
         {
             string[] fields = line.Split(' ');
             if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id <= lastId)
@@ -137,17 +137,17 @@ public sealed class DownloadedPackages
     // entry, must not reach the code that builds paths from it.
     private DownloadedPackages WithoutUnusableNames()
     {
-        const string source = "downloads.xml";
+        const string SOURCE = "downloads.xml";
         Updates = [.. (Updates ?? []).OfType<MonthlyUpdate>()];
         foreach (var update in Updates.Where(u => u.Packages != null))
         {
-            update.Packages = [.. PackageNames.Plain(update.Packages!, $"{source}, month {update.YearMonth}")];
+            update.Packages = [.. PackageNames.Plain(update.Packages!, $"{SOURCE}, month {update.YearMonth}")];
         }
 
-        Downloads = PackageNames.Plain(Downloads ?? [], $"{source}, {nameof(Downloads)}");
-        Rewards = PackageNames.Plain(Rewards ?? [], $"{source}, {nameof(Rewards)}");
-        Errors = PackageNames.Plain(Errors ?? [], $"{source}, {nameof(Errors)}");
-        News = PackageNames.Plain(News ?? [], $"{source}, {nameof(News)}");
+        Downloads = PackageNames.Plain(Downloads ?? [], $"{SOURCE}, {nameof(Downloads)}");
+        Rewards = PackageNames.Plain(Rewards ?? [], $"{SOURCE}, {nameof(Rewards)}");
+        Errors = PackageNames.Plain(Errors ?? [], $"{SOURCE}, {nameof(Errors)}");
+        News = PackageNames.Plain(News ?? [], $"{SOURCE}, {nameof(News)}");
         return this;
     }
 }

@@ -5,9 +5,9 @@ namespace Kelvaro.ColoringBook.Data;
 /// <summary>The rating prompt's record: app starts, No answers and the earliest time of the next prompt.</summary>
 public sealed class GameRate
 {
-    private const string Key = "gameratedata";
-    private const int MinimumRuns = 2;
-    private const int MinimumEditedDrawings = 4;
+    private const string KEY = "gameratedata";
+    private const int MINIMUM_RUNS = 2;
+    private const int MINIMUM_EDITED_DRAWINGS = 4;
     private static readonly TimeSpan FirstPostponement = TimeSpan.FromHours(24);
     private static readonly TimeSpan LaterPostponement = TimeSpan.FromHours(120);
     private static readonly long Never = new DateTime(9999, 12, 31, 0, 0, 0, DateTimeKind.Utc).ToFileTimeUtc();
@@ -31,7 +31,7 @@ public sealed class GameRate
     public static GameRate Load(Func<bool> wasRated)
     {
         ArgumentNullException.ThrowIfNull(wasRated);
-        string json = StoredSettings.GetString(Key);
+        string json = StoredSettings.GetString(KEY);
         var stored = json.Length == 0 ? null : RecordJson.Deserialize<GameRate>(json, "rating record");
         return stored ?? new GameRate
         {
@@ -40,7 +40,7 @@ public sealed class GameRate
         };
     }
 
-    public void Save() => StoredSettings.SetString(Key, RecordJson.Serialize(this));
+    public void Save() => StoredSettings.SetString(KEY, RecordJson.Serialize(this));
 
     /// <summary>
     /// From the second start on and once the postponement has passed, the prompt is due when the player finished a
@@ -48,12 +48,12 @@ public sealed class GameRate
     /// </summary>
     public void PrepareRateWidget(int completedDrawings, int editedDrawings)
     {
-        if (Now < RateAfter || RunNr < MinimumRuns)
+        if (Now < RateAfter || RunNr < MINIMUM_RUNS)
         {
             return;
         }
 
-        ShowRateWindow = completedDrawings > 0 || editedDrawings >= MinimumEditedDrawings;
+        ShowRateWindow = completedDrawings > 0 || editedDrawings >= MINIMUM_EDITED_DRAWINGS;
     }
 
     /// <summary>The player went to rate the game: it never asks again.</summary>

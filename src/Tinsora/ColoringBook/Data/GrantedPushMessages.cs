@@ -9,7 +9,7 @@ internal static class GrantedPushMessages
     // A message is acknowledged seconds after its grant; far more ids than can be pending at once.
     private const int MAX_KEPT = 100;
 
-    private const string GrantedKey = "grantedPushMessages";
+    private const string GRANTED_KEY = "grantedPushMessages";
     private const char SEPARATOR = ',';
 
     public static bool Contains(string messageId) => Read().Contains(messageId);
@@ -22,9 +22,9 @@ internal static class GrantedPushMessages
         var ids = Read();
         ids.Remove(messageId);
         ids.Add(messageId);
-        StoredSettings.SetString(GrantedKey, string.Join(SEPARATOR, ids.TakeLast(MAX_KEPT)), flush: false);
+        StoredSettings.SetString(GRANTED_KEY, string.Join(SEPARATOR, ids.TakeLast(MAX_KEPT)), flush: false);
     }
 
     private static List<string> Read() =>
-        [.. StoredSettings.GetString(GrantedKey).Split(SEPARATOR, StringSplitOptions.RemoveEmptyEntries)];
+        [.. StoredSettings.GetString(GRANTED_KEY).Split(SEPARATOR, StringSplitOptions.RemoveEmptyEntries)];
 }

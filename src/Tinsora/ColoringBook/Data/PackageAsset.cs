@@ -96,7 +96,7 @@ public sealed class PackageAsset
 
     /// <summary>
     /// The drawing as its package carries it; null with an error line when it breaks what the game relies on (white
-    /// first, at most <see cref="MAX_PAINTED_COLORS"/> colors to paint, no side over <see cref="BundleFormat.MaxPictureSide"/>).
+    /// first, at most <see cref="MAX_PAINTED_COLORS"/> colors to paint, no side over <see cref="BundleFormat.MAX_PICTURE_SIDE"/>).
     /// </summary>
     public static PackageAsset? FromBundle(BundleDrawing drawing, IDrawingProgressStore progress)
     {
@@ -105,9 +105,9 @@ public sealed class PackageAsset
         // The bundle reader refuses such a picture too, but anyone can build a BundleDrawing, and a larger one would
         // make numbers textures past what the GPU takes.
         var (width, height) = (drawing.ColorTexture.Width, drawing.ColorTexture.Height);
-        if (width > BundleFormat.MaxPictureSide || height > BundleFormat.MaxPictureSide)
+        if (width > BundleFormat.MAX_PICTURE_SIDE || height > BundleFormat.MAX_PICTURE_SIDE)
         {
-            Log.Error($"Drawing '{drawing.Id}' is left out: it is {width}x{height}, over {BundleFormat.MaxPictureSide} on a side.");
+            Log.Error($"Drawing '{drawing.Id}' is left out: it is {width}x{height}, over {BundleFormat.MAX_PICTURE_SIDE} on a side.");
             return null;
         }
 

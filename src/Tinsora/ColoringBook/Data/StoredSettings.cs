@@ -9,7 +9,7 @@ namespace Kelvaro.ColoringBook.Data;
 /// </summary>
 internal static class StoredSettings
 {
-    public const string DatePattern = "yyyy-MM-dd HH:mm:ss";
+    public const string DATE_PATTERN = "yyyy-MM-dd HH:mm:ss";
 
     private static KeyValueStore Store => KeyValueStore.Shared;
 
@@ -38,9 +38,9 @@ internal static class StoredSettings
 
     /// <summary>A local time stored as text; a missing or unparsable text gives <paramref name="defaultValue"/>.</summary>
     public static DateTime GetDate(string key, DateTime defaultValue) =>
-        DateTime.TryParseExact(Store.GetString(key), DatePattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+        DateTime.TryParseExact(Store.GetString(key), DATE_PATTERN, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
             ? date
             : defaultValue;
 
-    public static void SetDate(string key, DateTime value) => SetString(key, value.ToString(DatePattern, CultureInfo.InvariantCulture));
+    public static void SetDate(string key, DateTime value) => SetString(key, value.ToString(DATE_PATTERN, CultureInfo.InvariantCulture));
 }

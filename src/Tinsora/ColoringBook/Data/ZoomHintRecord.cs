@@ -3,17 +3,17 @@ namespace Kelvaro.ColoringBook.Data;
 /// <summary>The drawings whose hint on zooming in to see the numbers has been shown, stored so each gets it once.</summary>
 public static class ZoomHintRecord
 {
-    private const string Key = "zoomHintDrawings";
-    private const char Separator = '\n';
+    private const string KEY = "zoomHintDrawings";
+    private const char SEPARATOR = '\n';
 
-    public static bool WasShown(string drawingId) => StoredSettings.GetString(Key).Split(Separator).Contains(drawingId, StringComparer.Ordinal);
+    public static bool WasShown(string drawingId) => StoredSettings.GetString(KEY).Split(SEPARATOR).Contains(drawingId, StringComparer.Ordinal);
 
     public static void MarkShown(string drawingId)
     {
         if (!WasShown(drawingId))
         {
-            string shown = StoredSettings.GetString(Key);
-            StoredSettings.SetString(Key, shown.Length == 0 ? drawingId : shown + Separator + drawingId);
+            string shown = StoredSettings.GetString(KEY);
+            StoredSettings.SetString(KEY, shown.Length == 0 ? drawingId : shown + SEPARATOR + drawingId);
         }
     }
 }

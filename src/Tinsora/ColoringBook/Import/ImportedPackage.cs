@@ -10,6 +10,6 @@ public static class ImportedPackage
     {
         ArgumentNullException.ThrowIfNull(picture);
         var drawing = PackageDrawing.Make(id, name, false, false, category, picture.ToTexture(id));
-        ContentBundleWriter.Write(zipPath, new PackageInfo(BundleFormat.Version, [id], [category]), [drawing]);
+        ContentBundleWriter.Write(zipPath, new PackageInfo(BundleFormat.VERSION, [id], [category]), [drawing]);
     }
 }

@@ -16,12 +16,12 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public sealed class BackupWindow : UisWindowPopup
 {
-    private const string CopiedCode = "backup_code_copied";
-    private const string QuestionCode = "backup_code_question";
-    private const string FetchingCode = "backup_fetching";
+    private const string COPIED_CODE = "backup_code_copied";
+    private const string QUESTION_CODE = "backup_code_question";
+    private const string FETCHING_CODE = "backup_fetching";
 
     // Shown in place of the code when the data folder cannot keep a key.
-    private const string NoCode = "—";
+    private const string NO_CODE = "—";
 
     private Toggle[] _automatic = [];
 
@@ -68,7 +68,7 @@ public sealed class BackupWindow : UisWindowPopup
         ShowAutomatic();
         if (CodeLabel != null)
         {
-            CodeLabel.Text = OwnCode() ?? NoCode;
+            CodeLabel.Text = OwnCode() ?? NO_CODE;
         }
 
         if (CodeField != null)
@@ -83,7 +83,7 @@ public sealed class BackupWindow : UisWindowPopup
         if (OwnCode() is { } code)
         {
             PlatformServices.Clipboard.SetText(code);
-            NotificationObject.ShowMessage(Localizer.Translate(CopiedCode), Title);
+            NotificationObject.ShowMessage(Localizer.Translate(COPIED_CODE), Title);
         }
     }
 
@@ -97,7 +97,7 @@ public sealed class BackupWindow : UisWindowPopup
             return;
         }
 
-        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, Localizer.Translate(QuestionCode), yes =>
+        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, Localizer.Translate(QUESTION_CODE), yes =>
         {
             if (yes)
             {
@@ -130,7 +130,7 @@ public sealed class BackupWindow : UisWindowPopup
         }
 
         SetFetching(true);
-        NotificationObject.ShowMessage(Localizer.Translate(FetchingCode), Title);
+        NotificationObject.ShowMessage(Localizer.Translate(FETCHING_CODE), Title);
         var run = EngineContext.Current.Dispatcher;
         run.BeginWork();
         _ = Task.Run(async () =>

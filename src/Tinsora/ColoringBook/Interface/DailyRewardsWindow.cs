@@ -24,7 +24,7 @@ public sealed class DailyRewardsWindow : UisWindowPopup
 {
     public const int TILES_PER_WEEK = 7;
 
-    private const string DailyRewardsKey = "dailyrewards";
+    private const string DAILY_REWARDS_KEY = "dailyrewards";
 
     private static readonly StoreCache<DailyRewardsSave> DailyRewardsCache = new(LoadSavedGame);
     private static readonly WaitForSeconds ConnectionCheckInterval = new(1);
@@ -102,7 +102,7 @@ public sealed class DailyRewardsWindow : UisWindowPopup
     public static void AddAvailableReward(string id) => DailyRewardAssetIds.Add(id);
 
     /// <summary>Writes the record into the store without flushing it; the store's next flush takes it to disk.</summary>
-    public static void SaveGame() => StoredSettings.SetString(DailyRewardsKey, RecordJson.Serialize(DailyRewardsData), flush: false);
+    public static void SaveGame() => StoredSettings.SetString(DAILY_REWARDS_KEY, RecordJson.Serialize(DailyRewardsData), flush: false);
 
     public override void DoBeforeShow()
     {
@@ -154,7 +154,7 @@ public sealed class DailyRewardsWindow : UisWindowPopup
 
     private static DailyRewardsSave LoadSavedGame()
     {
-        string json = StoredSettings.GetString(DailyRewardsKey);
+        string json = StoredSettings.GetString(DAILY_REWARDS_KEY);
         return (json.Length == 0 ? null : RecordJson.Deserialize<DailyRewardsSave>(json, "daily rewards record")) ?? new DailyRewardsSave();
     }
 

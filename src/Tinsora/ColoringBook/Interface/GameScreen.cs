@@ -20,7 +20,7 @@ namespace Kelvaro.ColoringBook.Interface;
 public sealed class GameScreen : UisScreen, IGameCanvas
 {
     private const float SAVE_INTERVAL_SECONDS = 30f;
-    private const string DeleteImportQuestionCode = "dialog_delete_import";
+    private const string DELETE_IMPORT_QUESTION_CODE = "dialog_delete_import";
 
     private GameScreenObjects? _screenObjects;
     private WaitForSeconds _saveInterval = null!;
@@ -162,7 +162,7 @@ public sealed class GameScreen : UisScreen, IGameCanvas
         // Deleting the player's own picture removes the picture too, so the question says so.
         if (GameManager.Instance?.Asset is { } asset && DrawingsManager.OwnsImport(asset.Id))
         {
-            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, Localizer.Translate(DeleteImportQuestionCode), Answered);
+            DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, Localizer.Translate(DELETE_IMPORT_QUESTION_CODE), Answered);
             return;
         }
 

@@ -413,7 +413,7 @@ public sealed class ImportWindow : UisWindowPopup
 
     private void SetColorCount(int count)
     {
-        int clamped = Math.Clamp(count, PictureImport.MinColors, PictureImport.MaxColors);
+        int clamped = Math.Clamp(count, PictureImport.MIN_COLORS, PictureImport.MAX_COLORS);
         if (clamped != ColorCount)
         {
             ColorCount = clamped;
@@ -423,8 +423,8 @@ public sealed class ImportWindow : UisWindowPopup
 
     private void ShowColorLimits()
     {
-        FewerColorsButton?.Interactable = ColorCount > PictureImport.MinColors;
-        MoreColorsButton?.Interactable = ColorCount < PictureImport.MaxColors;
+        FewerColorsButton?.Interactable = ColorCount > PictureImport.MIN_COLORS;
+        MoreColorsButton?.Interactable = ColorCount < PictureImport.MAX_COLORS;
     }
 
     private void ShowBrowser()

@@ -12,7 +12,7 @@ namespace Kelvaro.ColoringBook.Interface;
 public sealed class ImportWindowConversion
 {
     /// <summary>The longest side of the copy the window shows the picture by.</summary>
-    public const int PreviewSide = 512;
+    public const int PREVIEW_SIDE = 512;
 
     private int _latest;
 
@@ -87,7 +87,7 @@ public sealed class ImportWindowConversion
     // An area average down to the preview's size, good enough to recognise the picture by; never enlarged.
     private static ImportWindowPicture WithPreview(string path, SourcePicture source)
     {
-        float scale = Math.Min(1f, (float)PreviewSide / Math.Max(source.Width, source.Height));
+        float scale = Math.Min(1f, (float)PREVIEW_SIDE / Math.Max(source.Width, source.Height));
         int width = Math.Max(1, (int)MathF.Round(source.Width * scale));
         int height = Math.Max(1, (int)MathF.Round(source.Height * scale));
         var pixels = new Color32[width * height];

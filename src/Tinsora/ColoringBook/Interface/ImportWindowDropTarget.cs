@@ -13,7 +13,7 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public sealed class ImportWindowDropTarget : Component
 {
-    public const string DropInLibraryCode = "import_drop_in_library";
+    public const string DROP_IN_LIBRARY_CODE = "import_drop_in_library";
 
     private string? _waiting;
 
@@ -47,7 +47,7 @@ public sealed class ImportWindowDropTarget : Component
         if (UisManager.CurrentScreen is GameScreen)
         {
             _waiting = null;
-            NotificationObject.ShowMessage(Localizer.Translate(DropInLibraryCode));
+            NotificationObject.ShowMessage(Localizer.Translate(DROP_IN_LIBRARY_CODE));
             return;
         }
 

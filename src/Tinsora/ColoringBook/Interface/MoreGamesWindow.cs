@@ -15,9 +15,9 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public sealed class MoreGamesWindow : UisWindow
 {
-    private const string SeenMessageKey = "seenMessageMoreGames";
-    private const string RewardsForInstalledGamesKey = "rewardsForInstalledGames";
-    private const char Separator = ',';
+    private const string SEEN_MESSAGE_KEY = "seenMessageMoreGames";
+    private const string REWARDS_FOR_INSTALLED_GAMES_KEY = "rewardsForInstalledGames";
+    private const char SEPARATOR = ',';
 
     // The order in which the games are asked about.
     private static readonly GameNameEnum[] PromotedGames = [GameNameEnum.Tolvin, GameNameEnum.Halden, GameNameEnum.Brisko, GameNameEnum.BriskoPro];
@@ -43,15 +43,15 @@ public sealed class MoreGamesWindow : UisWindow
     /// <summary>The main menu told the player about waiting install rewards.</summary>
     public static bool SeenMessageAboutInstalledGames
     {
-        get => StoredSettings.GetFlag(SeenMessageKey);
-        set => StoredSettings.SetFlag(SeenMessageKey, value);
+        get => StoredSettings.GetFlag(SEEN_MESSAGE_KEY);
+        set => StoredSettings.SetFlag(SEEN_MESSAGE_KEY, value);
     }
 
     /// <summary>The games whose install reward was received, as decimal game values joined by "," in order of receipt.</summary>
     public static string RewardsForInstalledGames
     {
-        get => StoredSettings.GetString(RewardsForInstalledGamesKey);
-        set => StoredSettings.SetString(RewardsForInstalledGamesKey, value);
+        get => StoredSettings.GetString(REWARDS_FOR_INSTALLED_GAMES_KEY);
+        set => StoredSettings.SetString(REWARDS_FOR_INSTALLED_GAMES_KEY, value);
     }
 
     [BindableProperty]
@@ -105,7 +105,7 @@ public sealed class MoreGamesWindow : UisWindow
     public void CallInstall(int game)
     {
         CallOpenStore(game);
-        AnalyticsManager.MoreGamesAction(AnalyticsManager.EventNames.GameInstall, ((GameNameEnum)game).ToString());
+        AnalyticsManager.MoreGamesAction(AnalyticsManager.EventNames.GAME_INSTALL, ((GameNameEnum)game).ToString());
     }
 
     /// <summary>The Open button: the game's store page.</summary>
@@ -119,10 +119,10 @@ public sealed class MoreGamesWindow : UisWindow
         GameManager.ChangeOwnedGlimoraPoints(amount);
         GameManager.SaveOwnedGlimoraPoints();
         _receivedRewards.Add(name);
-        RewardsForInstalledGames = string.Join(Separator, _receivedRewards.Select(g => ((int)g).ToString(CultureInfo.InvariantCulture)));
+        RewardsForInstalledGames = string.Join(SEPARATOR, _receivedRewards.Select(g => ((int)g).ToString(CultureInfo.InvariantCulture)));
         RefreshButtons();
         ReceivedPointsNotice.Post(amount);
-        AnalyticsManager.MoreGamesAction(AnalyticsManager.EventNames.GameGetReward, name.ToString());
+        AnalyticsManager.MoreGamesAction(AnalyticsManager.EventNames.GAME_GET_REWARD, name.ToString());
     }
 
     /// <summary>
@@ -162,7 +162,7 @@ public sealed class MoreGamesWindow : UisWindow
     private void LoadReceivedRewards()
     {
         _receivedRewards.Clear();
-        foreach (string piece in RewardsForInstalledGames.Split(Separator, StringSplitOptions.RemoveEmptyEntries))
+        foreach (string piece in RewardsForInstalledGames.Split(SEPARATOR, StringSplitOptions.RemoveEmptyEntries))
         {
             if (!int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out int value))
             {

@@ -12,9 +12,9 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public static class PointsNotices
 {
-    private const string CompletedRewardCode = "notify_completed_reward";
-    private const string OutOfPointsCode = "notify_out_of_points";
-    private const string ToolsUnpaidCode = "notify_tools_unpaid";
+    private const string COMPLETED_REWARD_CODE = "notify_completed_reward";
+    private const string OUT_OF_POINTS_CODE = "notify_out_of_points";
+    private const string TOOLS_UNPAID_CODE = "notify_tools_unpaid";
 
     /// <summary>Listens to <paramref name="points"/> and <paramref name="search"/> for the game screen.</summary>
     public static void Listen(GameScreen screen, PointsBalance points, PixelSearch search)
@@ -23,7 +23,7 @@ public static class PointsNotices
         ArgumentNullException.ThrowIfNull(points);
         ArgumentNullException.ThrowIfNull(search);
         search.CannotPay += () => UisManager.Show<OutOfCoinsWindow>();
-        points.ToolsUnpaid += () => NotificationObject.ShowMessage(Localizer.Translate(ToolsUnpaidCode));
+        points.ToolsUnpaid += () => NotificationObject.ShowMessage(Localizer.Translate(TOOLS_UNPAID_CODE));
         points.RanOut += secondTutorialDue => RanOut(screen, secondTutorialDue);
         points.CompletionRewarded += (reward, praiseCode) => Rewarded(screen, points, reward, praiseCode);
     }
@@ -36,7 +36,7 @@ public static class PointsNotices
             UisManager.Show<Tutorial2Window>();
         }
 
-        NotificationObject.ShowMessage(Localizer.Translate(OutOfPointsCode));
+        NotificationObject.ShowMessage(Localizer.Translate(OUT_OF_POINTS_CODE));
     }
 
     private static void Rewarded(GameScreen screen, PointsBalance points, int reward, string praiseCode)
@@ -47,6 +47,6 @@ public static class PointsNotices
         }
 
         string praise = Localizer.Translate(praiseCode);
-        NotificationObject.ShowMessage(string.Format(Localizer.CurrentLanguage.FormatProvider, Localizer.Translate(CompletedRewardCode), praise, reward));
+        NotificationObject.ShowMessage(string.Format(Localizer.CurrentLanguage.FormatProvider, Localizer.Translate(COMPLETED_REWARD_CODE), praise, reward));
     }
 }

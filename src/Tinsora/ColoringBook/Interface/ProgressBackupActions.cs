@@ -16,11 +16,11 @@ public static class ProgressBackupActions
 {
     public const string FILE_NAME = "tinsora-progress.zip";
 
-    private const string DoneCode = "settings_backup_done";
-    private const string FailedCode = "settings_backup_failed";
-    private const string QuestionCode = "settings_restore_question";
-    private const string MissingCode = "settings_restore_missing";
-    private const string RefusedCode = "settings_restore_refused";
+    private const string DONE_CODE = "settings_backup_done";
+    private const string FAILED_CODE = "settings_backup_failed";
+    private const string QUESTION_CODE = "settings_restore_question";
+    private const string MISSING_CODE = "settings_restore_missing";
+    private const string REFUSED_CODE = "settings_restore_refused";
 
     /// <summary>The backup file: in the gallery folder, where the player finds the saved pictures too.</summary>
     public static string FilePath => Path.Combine(AppFolders.Current.AlbumPath, FILE_NAME);
@@ -33,12 +33,12 @@ public static class ProgressBackupActions
             KeyValueStore.Shared.Flush();
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             ProgressBackup.Export(AppFolders.Current.PersistentDataPath, file);
-            Inform(Format(DoneCode, file));
+            Inform(Format(DONE_CODE, file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The progress could not be backed up to '{file}': {WriteFailure.Reason(e)}");
-            Inform(Localizer.Translate(FailedCode) + "\n" + WriteFailure.Reason(e));
+            Inform(Localizer.Translate(FAILED_CODE) + "\n" + WriteFailure.Reason(e));
         }
     }
 
@@ -47,11 +47,11 @@ public static class ProgressBackupActions
         string file = FilePath;
         if (!File.Exists(file))
         {
-            Inform(Format(MissingCode, file));
+            Inform(Format(MISSING_CODE, file));
             return;
         }
 
-        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, Format(QuestionCode, file), yes =>
+        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, Format(QUESTION_CODE, file), yes =>
         {
             if (yes)
             {
@@ -70,12 +70,12 @@ public static class ProgressBackupActions
         catch (BackupRefusedException e)
         {
             Log.Warning($"The progress was not restored: {e.Message}");
-            Inform(Localizer.Translate(RefusedCode) + "\n" + Localizer.Translate(RefusedCode + "_" + e.Reason.ToString().ToLowerInvariant()));
+            Inform(Localizer.Translate(REFUSED_CODE) + "\n" + Localizer.Translate(REFUSED_CODE + "_" + e.Reason.ToString().ToLowerInvariant()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The progress could not be kept for restoring: {WriteFailure.Reason(e)}");
-            Inform(Localizer.Translate(FailedCode) + "\n" + WriteFailure.Reason(e));
+            Inform(Localizer.Translate(FAILED_CODE) + "\n" + WriteFailure.Reason(e));
         }
     }
 

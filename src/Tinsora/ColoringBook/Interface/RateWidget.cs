@@ -44,7 +44,7 @@ public sealed class RateWidget : UisWidget
 
     public void CallYes()
     {
-        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.RateLike);
+        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.RATE_LIKE);
         UnopenedLink.Open(GoogleGamesList.GetGameUrl(GameNameEnum.Tinsora));
         GameManager.GameRateData.ActionYes();
         Finish();

@@ -22,11 +22,11 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public sealed class SettingsWindow : UisWindowPopup
 {
-    private const string TokenCopiedCode = "notify_token_copied";
-    private const string YourTokenCode = "notify_your_token";
-    private const string TokenPlaceholder = "<USER TOKEN>";
-    private const int TokenShownLength = 8;
-    private const string DeleteAllQuestionCode = "settings_delete_all_question";
+    private const string TOKEN_COPIED_CODE = "notify_token_copied";
+    private const string YOUR_TOKEN_CODE = "notify_your_token";
+    private const string TOKEN_PLACEHOLDER = "<USER TOKEN>";
+    private const int TOKEN_SHOWN_LENGTH = 8;
+    private const string DELETE_ALL_QUESTION_CODE = "settings_delete_all_question";
 
     private RectTransform? _rect;
     private UiAnimation? _animator;
@@ -171,7 +171,7 @@ public sealed class SettingsWindow : UisWindowPopup
 
     public void CallRate()
     {
-        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.RateRated);
+        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.RATE_RATED);
         UisManager.Hide(this);
         RateWidget.Open();
         StopAttention();
@@ -186,10 +186,10 @@ public sealed class SettingsWindow : UisWindowPopup
     {
         string token = PushMessagesManager.Instance?.PushTokenId ?? string.Empty;
         PlatformServices.Clipboard.SetText(token);
-        string named = token.Length == 0 ? Localizer.Translate(YourTokenCode)
-            : token.Length <= TokenShownLength ? token
-            : token[..TokenShownLength] + "…";
-        NotificationObject.ShowMessage(Localizer.Translate(TokenCopiedCode).Replace(TokenPlaceholder, named, StringComparison.Ordinal), Title);
+        string named = token.Length == 0 ? Localizer.Translate(YOUR_TOKEN_CODE)
+            : token.Length <= TOKEN_SHOWN_LENGTH ? token
+            : token[..TOKEN_SHOWN_LENGTH] + "…";
+        NotificationObject.ShowMessage(Localizer.Translate(TOKEN_COPIED_CODE).Replace(TOKEN_PLACEHOLDER, named, StringComparison.Ordinal), Title);
     }
 
     /// <summary>Development runs only, after a question: every drawing's progress goes, then the game quits.</summary>
@@ -201,7 +201,7 @@ public sealed class SettingsWindow : UisWindowPopup
             return;
         }
 
-        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, Localizer.Translate(DeleteAllQuestionCode), yes =>
+        DialogWidget.ShowDialog(DialogWidget.AvailableDialogType.Question, Localizer.Translate(DELETE_ALL_QUESTION_CODE), yes =>
         {
             if (yes)
             {

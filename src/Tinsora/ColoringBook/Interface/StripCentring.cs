@@ -23,7 +23,7 @@ internal static class StripCentring
     /// </summary>
     public static Vector2? GlideTarget(RectTransform content, float posX, bool shown)
     {
-        float visible = UiScaler.ReferenceHeight / Screen.Height * Screen.Width;
+        float visible = UiScaler.REFERENCE_HEIGHT / Screen.Height * Screen.Width;
         float width = content.Rect.Width;
         var current = content.AnchoredPosition;
         float targetX = width < visible ? 0 : MathF.Min(0, MathF.Max(visible / 2 - posX, visible - width));

@@ -12,7 +12,7 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public sealed class Tutorial1Window : PagedWindow
 {
-    private const string GotInitialPointsKey = "gotInitialPoints";
+    private const string GOT_INITIAL_POINTS_KEY = "gotInitialPoints";
     private const int POINTS_STEP = 100;
 
     private SceneObject? _btnGetPoints;
@@ -21,8 +21,8 @@ public sealed class Tutorial1Window : PagedWindow
 
     public static bool GotInitialPoints
     {
-        get => StoredSettings.GetFlag(GotInitialPointsKey);
-        set => StoredSettings.SetFlag(GotInitialPointsKey, value);
+        get => StoredSettings.GetFlag(GOT_INITIAL_POINTS_KEY);
+        set => StoredSettings.SetFlag(GOT_INITIAL_POINTS_KEY, value);
     }
 
     /// <summary>The points settings; the gift is its <see cref="GlimoraPointsData.InitialAmount"/>.</summary>

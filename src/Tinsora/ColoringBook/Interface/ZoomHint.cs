@@ -12,7 +12,7 @@ namespace Kelvaro.ColoringBook.Interface;
 /// </summary>
 public sealed class ZoomHint : Component
 {
-    private const string HintCode = "game_zoom_hint";
+    private const string HINT_CODE = "game_zoom_hint";
 
     private bool _checked;
 
@@ -35,7 +35,7 @@ public sealed class ZoomHint : Component
         if (numbersHidden && !screen.ScreenObjects.DrawingCompleted.ActiveSelf && !ZoomHintRecord.WasShown(asset.Id))
         {
             ZoomHintRecord.MarkShown(asset.Id);
-            NotificationObject.ShowMessage(Localizer.Translate(HintCode));
+            NotificationObject.ShowMessage(Localizer.Translate(HINT_CODE));
         }
     }
 }

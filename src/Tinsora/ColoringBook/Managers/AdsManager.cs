@@ -14,7 +14,7 @@ namespace Kelvaro.ColoringBook.Managers;
 public sealed class AdsManager : Singleton<AdsManager>
 {
     public const float BANNER_RETRY_SECONDS = 15f;
-    private const string RequestKeyword = "game";
+    private const string REQUEST_KEYWORD = "game";
 
     private AdsGlobalConfig _globalConfig = new();
     private AdsPlatformConfig _google = new();
@@ -75,7 +75,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         bool finished = showResult == ShowResult.Finished;
         if (finished)
         {
-            AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.VideoAdFinished);
+            AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.VIDEO_AD_FINISHED);
         }
 
         // Cleared before the call, so a callback that asks for the next video keeps its own request.
@@ -130,7 +130,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         }
     }
 
-    public AdRequest GetRequest() => new([RequestKeyword], IsChildDirected: false, [.. Config.TestDevices]);
+    public AdRequest GetRequest() => new([REQUEST_KEYWORD], IsChildDirected: false, [.. Config.TestDevices]);
 
     public void InitFullscreen()
     {

@@ -12,15 +12,15 @@ namespace Kelvaro.ColoringBook.Managers;
 /// </summary>
 public static class AnalyticsManager
 {
-    private const string DoneEditedTenthKey = "DoneEditedTenth";
-    private const string DoneCompletedThirdKey = "DoneCompletedThird";
-    private const string SendEventsKey = "sendEvents";
-    private const string CategoryParameter = "img_category";
-    private const string GameParameter = "game";
+    private const string DONE_EDITED_TENTH_KEY = "DoneEditedTenth";
+    private const string DONE_COMPLETED_THIRD_KEY = "DoneCompletedThird";
+    private const string SEND_EVENTS_KEY = "sendEvents";
+    private const string CATEGORY_PARAMETER = "img_category";
+    private const string GAME_PARAMETER = "game";
 
     private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
-    private static readonly StoreCache<bool> DoneEditedTenthCache = new(() => StoredSettings.GetFlag(DoneEditedTenthKey));
-    private static readonly StoreCache<bool> DoneCompletedThirdCache = new(() => StoredSettings.GetFlag(DoneCompletedThirdKey));
+    private static readonly StoreCache<bool> DoneEditedTenthCache = new(() => StoredSettings.GetFlag(DONE_EDITED_TENTH_KEY));
+    private static readonly StoreCache<bool> DoneCompletedThirdCache = new(() => StoredSettings.GetFlag(DONE_COMPLETED_THIRD_KEY));
 
     private static readonly ContextLocal<IAnalyticsService?> ServiceSlot = new();
 
@@ -38,7 +38,7 @@ public static class AnalyticsManager
         set
         {
             DoneEditedTenthCache.Value = value;
-            StoredSettings.SetFlag(DoneEditedTenthKey, value);
+            StoredSettings.SetFlag(DONE_EDITED_TENTH_KEY, value);
         }
     }
 
@@ -49,15 +49,15 @@ public static class AnalyticsManager
         set
         {
             DoneCompletedThirdCache.Value = value;
-            StoredSettings.SetFlag(DoneCompletedThirdKey, value);
+            StoredSettings.SetFlag(DONE_COMPLETED_THIRD_KEY, value);
         }
     }
 
     /// <summary>The one-time catch-up has run when this is not 0.</summary>
     public static int SendEvents
     {
-        get => StoredSettings.GetInt(SendEventsKey);
-        set => StoredSettings.SetInt(SendEventsKey, value);
+        get => StoredSettings.GetInt(SEND_EVENTS_KEY);
+        set => StoredSettings.SetInt(SEND_EVENTS_KEY, value);
     }
 
     /// <summary>Reports this start of the app, setting the service up first when it is not ready yet.</summary>
@@ -111,13 +111,13 @@ public static class AnalyticsManager
     }
 
     public static void ImgEdit(string category, int value) =>
-        Send("img_edited_by_category", value, new Dictionary<string, string> { [CategoryParameter] = category });
+        Send("img_edited_by_category", value, new Dictionary<string, string> { [CATEGORY_PARAMETER] = category });
 
     public static void ImgComplete(string category, int value) =>
-        Send("img_completed_by_category", value, new Dictionary<string, string> { [CategoryParameter] = category });
+        Send("img_completed_by_category", value, new Dictionary<string, string> { [CATEGORY_PARAMETER] = category });
 
     public static void MoreGamesAction(string eventName, string game) =>
-        Send(eventName, 1, new Dictionary<string, string> { [GameParameter] = game });
+        Send(eventName, 1, new Dictionary<string, string> { [GAME_PARAMETER] = game });
 
     /// <summary>
     /// Once per installation, reports the per-category counts of drawings already edited and completed, one event
@@ -184,13 +184,13 @@ public static class AnalyticsManager
     /// <summary>Event names recorded through <see cref="SimpleEvent"/> and <see cref="MoreGamesAction"/>.</summary>
     public static class EventNames
     {
-        public const string RateLike = "rate_like";
-        public const string RateRated = "rate_rated";
-        public const string ImageSave = "img_save";
-        public const string ImageShare = "img_share";
-        public const string ImageImport = "img_import";
-        public const string VideoAdFinished = "video_4profit";
-        public const string GameInstall = "more_games_install";
-        public const string GameGetReward = "more_games_get_reward";
+        public const string RATE_LIKE = "rate_like";
+        public const string RATE_RATED = "rate_rated";
+        public const string IMAGE_SAVE = "img_save";
+        public const string IMAGE_SHARE = "img_share";
+        public const string IMAGE_IMPORT = "img_import";
+        public const string VIDEO_AD_FINISHED = "video_4profit";
+        public const string GAME_INSTALL = "more_games_install";
+        public const string GAME_GET_REWARD = "more_games_get_reward";
     }
 }

@@ -3,10 +3,10 @@ namespace Kelvaro.ColoringBook.Managers;
 /// <summary>Where the content server is and how long a request may take; the launcher fills it from the command line.</summary>
 public sealed record ContentServerSettings
 {
-    public const string DefaultBaseAddress = "http://127.0.0.1:5080/";
+    public const string DEFAULT_BASE_ADDRESS = "http://127.0.0.1:5080/";
 
     /// <summary>The address the request paths are appended to.</summary>
-    public string BaseAddress { get; init; } = DefaultBaseAddress;
+    public string BaseAddress { get; init; } = DEFAULT_BASE_ADDRESS;
 
     /// <summary>Play with what is on disk: the device counts as having no network.</summary>
     public bool Offline { get; init; }

@@ -25,18 +25,18 @@ namespace Kelvaro.ColoringBook.Managers;
 public sealed partial class GameManager : BindableSingleton<GameManager>
 {
     /// <summary>Pixels per unit of sprites made from drawing images.</summary>
-    public const float ImagePixelPerUnit = 3.125f;
+    public const float IMAGE_PIXEL_PER_UNIT = 3.125f;
 
     /// <summary>Side in texels of one number cell of the atlas and of the numbers layers.</summary>
-    public const int NumberSize = NumbersAtlas.NumberSize;
+    public const int NUMBER_SIZE = NumbersAtlas.NUMBER_SIZE;
 
     public const string INSTAGRAM_APP_ID = "com.instagram.android";
 
-    internal const string TutorialProgressKey = "tutorialProgress";
-    private const string ImagePreviewKey = "imagepreview";
-    private const string HideCompletedColorKey = "hidecompletedcolor";
-    private const string SelectNextColorKey = "selectnextcolor";
-    private const string GameRatedKey = "gamerated";
+    internal const string TUTORIAL_PROGRESS_KEY = "tutorialProgress";
+    private const string IMAGE_PREVIEW_KEY = "imagepreview";
+    private const string HIDE_COMPLETED_COLOR_KEY = "hidecompletedcolor";
+    private const string SELECT_NEXT_COLOR_KEY = "selectnextcolor";
+    private const string GAME_RATED_KEY = "gamerated";
 
     private static readonly StoreCache<GameRate> GameRateCache = new(() => GameRate.Load(() => GameWasRated));
 
@@ -233,30 +233,30 @@ public sealed partial class GameManager : BindableSingleton<GameManager>
     /// <summary>0 until the first tutorial is done, 1 after it, 2 after the second.</summary>
     public static int TutorialProgress
     {
-        get => StoredSettings.GetInt(TutorialProgressKey);
-        set => StoredSettings.SetInt(TutorialProgressKey, value);
+        get => StoredSettings.GetInt(TUTORIAL_PROGRESS_KEY);
+        set => StoredSettings.SetInt(TUTORIAL_PROGRESS_KEY, value);
     }
 
     public static YesNoEnum ImagePreview
     {
-        get => (YesNoEnum)StoredSettings.GetInt(ImagePreviewKey, (int)YesNoEnum.Yes);
-        set => StoredSettings.SetInt(ImagePreviewKey, (int)value);
+        get => (YesNoEnum)StoredSettings.GetInt(IMAGE_PREVIEW_KEY, (int)YesNoEnum.Yes);
+        set => StoredSettings.SetInt(IMAGE_PREVIEW_KEY, (int)value);
     }
 
     public static YesNoEnum HideCompletedColor
     {
-        get => (YesNoEnum)StoredSettings.GetInt(HideCompletedColorKey, (int)YesNoEnum.Yes);
-        set => StoredSettings.SetInt(HideCompletedColorKey, (int)value);
+        get => (YesNoEnum)StoredSettings.GetInt(HIDE_COMPLETED_COLOR_KEY, (int)YesNoEnum.Yes);
+        set => StoredSettings.SetInt(HIDE_COMPLETED_COLOR_KEY, (int)value);
     }
 
     public static SelectNextColorEnum SelectNextColor
     {
-        get => (SelectNextColorEnum)StoredSettings.GetInt(SelectNextColorKey, (int)SelectNextColorEnum.Next);
-        set => StoredSettings.SetInt(SelectNextColorKey, (int)value);
+        get => (SelectNextColorEnum)StoredSettings.GetInt(SELECT_NEXT_COLOR_KEY, (int)SelectNextColorEnum.Next);
+        set => StoredSettings.SetInt(SELECT_NEXT_COLOR_KEY, (int)value);
     }
 
     /// <summary>The old rated flag; read only to seed a new rating record.</summary>
-    public static bool GameWasRated => StoredSettings.GetFlag(GameRatedKey);
+    public static bool GameWasRated => StoredSettings.GetFlag(GAME_RATED_KEY);
 
     /// <summary>The earliest local time of the next update pass.</summary>
     public static DateTime LastUpdateCheck

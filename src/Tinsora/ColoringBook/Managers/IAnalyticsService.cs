@@ -4,7 +4,7 @@ namespace Kelvaro.ColoringBook.Managers;
 public interface IAnalyticsService
 {
     /// <summary>The event that records one start of the app.</summary>
-    const string AppActivatedEvent = "app_activated";
+    const string APP_ACTIVATED_EVENT = "app_activated";
 
     /// <summary>Ready to record app activations; a service with nothing to set up always is.</summary>
     bool IsInitialized => true;
@@ -14,5 +14,5 @@ public interface IAnalyticsService
     /// <summary>Sets the service up and then calls <paramref name="onInitialized"/>, whether or not that worked.</summary>
     void Initialize(Action onInitialized) => onInitialized();
 
-    void ActivateApp() => LogEvent(AppActivatedEvent, 1, new Dictionary<string, string>());
+    void ActivateApp() => LogEvent(APP_ACTIVATED_EVENT, 1, new Dictionary<string, string>());
 }

@@ -12,7 +12,7 @@ namespace Kelvaro.ColoringBook.Managers;
 /// </summary>
 public sealed class JsonLinesAnalyticsService(string path) : IAnalyticsService
 {
-    public const string FileName = "analytics.jsonl";
+    public const string FILE_NAME = "analytics.jsonl";
 
     public string FilePath { get; } = path;
 

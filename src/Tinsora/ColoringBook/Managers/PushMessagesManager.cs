@@ -16,8 +16,8 @@ namespace Kelvaro.ColoringBook.Managers;
 /// </summary>
 public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
 {
-    private const string ReceiveCoinsKey = "receive_glimora_coins";
-    private const NumberStyles AmountStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
+    private const string RECEIVE_COINS_KEY = "receive_glimora_coins";
+    private const NumberStyles AMOUNT_STYLE = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
 
     // Written by the check's completion, which may run on another thread; the start-up task polls the done mark.
     private static readonly ContextLocal<bool> Available = new();
@@ -116,7 +116,7 @@ public sealed class PushMessagesManager : BindableSingleton<PushMessagesManager>
         foreach (var (key, value) in message.Data)
         {
             Log.Line(string.Format(CultureInfo.InvariantCulture, "Received data: {0} = {1}", key, value));
-            if (key == ReceiveCoinsKey && int.TryParse(value, AmountStyle, CultureInfo.InvariantCulture, out int amount))
+            if (key == RECEIVE_COINS_KEY && int.TryParse(value, AMOUNT_STYLE, CultureInfo.InvariantCulture, out int amount))
             {
                 GameManager.ChangeOwnedGlimoraPoints(amount);
                 PointsReceived?.Invoke(amount);

@@ -13,24 +13,24 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class BackupWindowBuilder
 {
-    private const float CardWidth = 960;
-    private const float Margin = Theme.SpaceXl;
-    private const float TitleHeight = 100;
-    private const float LabelHeight = 56;
-    private const float CodeHeight = 80;
-    private const float FieldHeight = 112;
-    private const float Gap = 36;
-    private const float ActionHeight = 112;
-    private const int ActionRows = 2;
-    private const int FieldMaxLength = 40;
-    private const string CodePattern = "XXXX-XXXX-XXXX-XXXX-XXXX-XXXX-XX";
+    private const float CARD_WIDTH = 960;
+    private const float MARGIN = Theme.SPACE_XL;
+    private const float TITLE_HEIGHT = 100;
+    private const float LABEL_HEIGHT = 56;
+    private const float CODE_HEIGHT = 80;
+    private const float FIELD_HEIGHT = 112;
+    private const float GAP = 36;
+    private const float ACTION_HEIGHT = 112;
+    private const int ACTION_ROWS = 2;
+    private const int FIELD_MAX_LENGTH = 40;
+    private const string CODE_PATTERN = "XXXX-XXXX-XXXX-XXXX-XXXX-XXXX-XX";
 
-    private const float SwitchHeight = LabelHeight + Theme.SpaceS + ChoiceRow.Height;
-    private const float CodeBlockHeight = LabelHeight + CodeHeight;
-    private const float FieldBlockHeight = LabelHeight + Theme.SpaceS + FieldHeight;
-    private const float ActionsHeight = ActionRows * ActionHeight + (ActionRows - 1) * Theme.SpaceM;
-    private const float CardHeight = Margin + TitleHeight + Theme.SpaceL + SwitchHeight + Gap + CodeBlockHeight + Gap
-        + FieldBlockHeight + Gap + ActionsHeight + Margin;
+    private const float SWITCH_HEIGHT = LABEL_HEIGHT + Theme.SPACE_S + ChoiceRow.HEIGHT;
+    private const float CODE_BLOCK_HEIGHT = LABEL_HEIGHT + CODE_HEIGHT;
+    private const float FIELD_BLOCK_HEIGHT = LABEL_HEIGHT + Theme.SPACE_S + FIELD_HEIGHT;
+    private const float ACTIONS_HEIGHT = ACTION_ROWS * ACTION_HEIGHT + (ACTION_ROWS - 1) * Theme.SPACE_M;
+    private const float CARD_HEIGHT = MARGIN + TITLE_HEIGHT + Theme.SPACE_L + SWITCH_HEIGHT + GAP + CODE_BLOCK_HEIGHT + GAP
+        + FIELD_BLOCK_HEIGHT + GAP + ACTIONS_HEIGHT + MARGIN;
 
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 TopLeft = new(0, 1);
@@ -44,28 +44,28 @@ public static class BackupWindowBuilder
         var window = o.AddComponent<BackupWindow>();
 
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), Vector2.Zero);
-        window.Title = CardHeader.Build(card, window, "backup_title", CardWidth, TitleHeight, Margin);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CARD_WIDTH, CARD_HEIGHT), Vector2.Zero);
+        window.Title = CardHeader.Build(card, window, "backup_title", CARD_WIDTH, TITLE_HEIGHT, MARGIN);
 
-        float y = Margin + TitleHeight + Theme.SpaceL;
+        float y = MARGIN + TITLE_HEIGHT + Theme.SPACE_L;
         Caption(card, "AutomaticLabel", "backup_automatic", y);
         var row = new SceneObject("Automatic", card);
-        row.RectTransform.Place(TopLeft, new Vector2(CardWidth - 2 * Margin + Theme.SpaceS, ChoiceRow.Height), new Vector2(Margin - Theme.SpaceS / 2, -(y + LabelHeight + Theme.SpaceS)));
+        row.RectTransform.Place(TopLeft, new Vector2(CARD_WIDTH - 2 * MARGIN + Theme.SPACE_S, ChoiceRow.HEIGHT), new Vector2(MARGIN - Theme.SPACE_S / 2, -(y + LABEL_HEIGHT + Theme.SPACE_S)));
         window.AutomaticToggles = [.. ChoiceRow.Build(row, NoYes).Select(ChoiceRow.AsToggle)];
-        y += SwitchHeight + Gap;
+        y += SWITCH_HEIGHT + GAP;
 
         Caption(card, "CodeLabel", "backup_code_label", y);
         var code = Theme.Label(card, "Code", string.Empty, Theme.Heading, Theme.AccentDark, translate: false).Label;
-        code.RectTransform.Place(TopLeft, new Vector2(CardWidth - 2 * Margin, CodeHeight), new Vector2(Margin, -(y + LabelHeight)));
+        code.RectTransform.Place(TopLeft, new Vector2(CARD_WIDTH - 2 * MARGIN, CODE_HEIGHT), new Vector2(MARGIN, -(y + LABEL_HEIGHT)));
         code.AutoShrink = true;
         code.MinFontSize = Theme.Caption.Size - 6;
         code.WordWrap = false;
         window.CodeLabel = code;
-        y += CodeBlockHeight + Gap;
+        y += CODE_BLOCK_HEIGHT + GAP;
 
         Caption(card, "EnterCodeLabel", "backup_enter_code", y);
-        window.CodeField = Field(card, y + LabelHeight + Theme.SpaceS);
-        y += FieldBlockHeight + Gap;
+        window.CodeField = Field(card, y + LABEL_HEIGHT + Theme.SPACE_S);
+        y += FIELD_BLOCK_HEIGHT + GAP;
 
         BuildActions(card, window, y);
         return window;
@@ -75,7 +75,7 @@ public static class BackupWindowBuilder
     private static void Caption(SceneObject card, string name, string code, float y)
     {
         var label = Theme.Label(card, name, code, Theme.Body, Theme.Ink, HorizontalAlignment.Left).Label;
-        label.RectTransform.Place(TopLeft, new Vector2(CardWidth - 2 * Margin, LabelHeight), new Vector2(Margin, -y));
+        label.RectTransform.Place(TopLeft, new Vector2(CARD_WIDTH - 2 * MARGIN, LABEL_HEIGHT), new Vector2(MARGIN, -y));
         label.AutoShrink = true;
         label.MinFontSize = Theme.Caption.Size - 4;
         label.WordWrap = false;
@@ -85,8 +85,8 @@ public static class BackupWindowBuilder
     private static TextField Field(SceneObject card, float top)
     {
         var o = new SceneObject("CodeField", card);
-        o.RectTransform.Place(TopLeft, new Vector2(CardWidth - 2 * Margin, FieldHeight), new Vector2(Margin, -top));
-        UiShapes.Rounded(o, Theme.RadiusSmall, Theme.Paper).RaycastTarget = true;
+        o.RectTransform.Place(TopLeft, new Vector2(CARD_WIDTH - 2 * MARGIN, FIELD_HEIGHT), new Vector2(MARGIN, -top));
+        UiShapes.Rounded(o, Theme.RADIUS_SMALL, Theme.Paper).RaycastTarget = true;
 
         var text = new SceneObject("Text", o);
         text.RectTransform.Stretch();
@@ -95,10 +95,10 @@ public static class BackupWindowBuilder
         field.Color = Theme.Ink;
         field.PlaceholderColor = Theme.Muted;
         field.CaretColor = Theme.Accent;
-        field.PaddingLeft = Theme.SpaceL;
-        field.PaddingRight = Theme.SpaceL;
-        field.MaxLength = FieldMaxLength;
-        field.Placeholder = CodePattern;
+        field.PaddingLeft = Theme.SPACE_L;
+        field.PaddingRight = Theme.SPACE_L;
+        field.MaxLength = FIELD_MAX_LENGTH;
+        field.Placeholder = CODE_PATTERN;
         return field;
     }
 
@@ -111,15 +111,15 @@ public static class BackupWindowBuilder
             ("BackUpProgressButton", "settings_backup", false, window.CallBackUpProgress),
             ("RestoreProgressButton", "settings_restore", false, window.CallRestoreProgress),
         ];
-        float width = (CardWidth - 2 * Margin - Theme.SpaceM) / 2;
+        float width = (CARD_WIDTH - 2 * MARGIN - Theme.SPACE_M) / 2;
         var buttons = new List<Button>();
         for (int i = 0; i < actions.Length; i++)
         {
             var (name, code, primary, click) = actions[i];
             var button = primary ? Theme.PrimaryButton(card, name, code) : Theme.SecondaryButton(card, name, code);
-            float x = Margin + (i % 2) * (width + Theme.SpaceM);
-            float y = top + (i / 2) * (ActionHeight + Theme.SpaceM);
-            button.RectTransform.Place(TopLeft, new Vector2(width, ActionHeight), new Vector2(x, -y));
+            float x = MARGIN + (i % 2) * (width + Theme.SPACE_M);
+            float y = top + (i / 2) * (ACTION_HEIGHT + Theme.SPACE_M);
+            button.RectTransform.Place(TopLeft, new Vector2(width, ACTION_HEIGHT), new Vector2(x, -y));
             button.OnClick += click;
             Theme.TwoLineCaption(button);
             buttons.Add(button);

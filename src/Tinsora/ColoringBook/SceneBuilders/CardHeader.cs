@@ -14,13 +14,13 @@ internal static class CardHeader
     public static RectTransform Build(SceneObject card, UisBaseObject window, string titleCode, float cardWidth, float titleHeight, float margin)
     {
         var title = Theme.Label(card, "Title", titleCode, Theme.Title, Theme.Ink).Label;
-        title.RectTransform.Place(Top, new Vector2(cardWidth - 2 * (Theme.IconButtonSize + Theme.SpaceL), titleHeight), new Vector2(0, -margin));
+        title.RectTransform.Place(Top, new Vector2(cardWidth - 2 * (Theme.ICON_BUTTON_SIZE + Theme.SPACE_L), titleHeight), new Vector2(0, -margin));
         title.AutoShrink = true;
         title.MinFontSize = Theme.Heading.Size;
         title.WordWrap = false;
 
         var close = Theme.IconButton(card, "CloseButton", "×");
-        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
+        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SPACE_M, -Theme.SPACE_M));
         close.OnClick += () => UisManager.Hide(window);
         return title.RectTransform;
     }

@@ -15,9 +15,9 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class CelebrationBuilder
 {
-    private const int ConfettiPieces = 90;
-    private const float ShineWidth = 220;
-    private const float FinishedSwatch = 118;
+    private const int CONFETTI_PIECES = 90;
+    private const float SHINE_WIDTH = 220;
+    private const float FINISHED_SWATCH = 118;
 
     // The band's stripes from one edge to the other: soft at the sides, brightest in the middle.
     private static readonly float[] ShineStripes = [0.08f, 0.18f, 0.3f, 0.38f, 0.3f, 0.18f, 0.08f];
@@ -44,7 +44,7 @@ public static class CelebrationBuilder
         celebration.Picture = canvas.RectTransform;
         celebration.Shine = BuildShine(canvas);
 
-        for (int i = 0; i < ConfettiPieces; i++)
+        for (int i = 0; i < CONFETTI_PIECES; i++)
         {
             var piece = new SceneObject("Confetti", layer);
             piece.RectTransform.Place(Anchors.Centre, i % 3 == 0 ? new Vector2(22, 34) : new Vector2(18, 26), Vector2.Zero);
@@ -62,9 +62,9 @@ public static class CelebrationBuilder
         var counterPill = new SceneObject("Counter", layer);
         counterPill.RectTransform.Place(Anchors.Centre, pointsPill.RectTransform.SizeDelta, Vector2.Zero);
         celebration.CounterTarget = pointsPill.RectTransform;
-        UiShapes.Rounded(counterPill, (int)(Theme.IconButtonSize / 2), Theme.Accent).RaycastTarget = false;
+        UiShapes.Rounded(counterPill, (int)(Theme.ICON_BUTTON_SIZE / 2), Theme.Accent).RaycastTarget = false;
         var counter = Theme.Label(counterPill, "Amount", string.Empty, Theme.Heading, Theme.OnAccent, translate: false).Label;
-        counter.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);
+        counter.RectTransform.Stretch(Theme.SPACE_M, 0, Theme.SPACE_M, 0);
         counter.AutoShrink = true;
         counter.MinFontSize = Theme.Caption.Size;
         counter.WordWrap = false;
@@ -82,9 +82,9 @@ public static class CelebrationBuilder
         pop.Game = game;
 
         var swatch = new SceneObject("Swatch", layer);
-        swatch.RectTransform.Place(Anchors.Centre, new Vector2(FinishedSwatch, FinishedSwatch), Vector2.Zero);
+        swatch.RectTransform.Place(Anchors.Centre, new Vector2(FINISHED_SWATCH, FINISHED_SWATCH), Vector2.Zero);
         var disc = swatch.AddComponent<Image>();
-        disc.Sprite = ShapeSprites.Circle((int)FinishedSwatch);
+        disc.Sprite = ShapeSprites.Circle((int)FINISHED_SWATCH);
         disc.RaycastTarget = false;
         var badge = new SceneObject("Done", swatch);
         badge.RectTransform.Place(Anchors.Centre, new Vector2(72, 72), Vector2.Zero);
@@ -105,8 +105,8 @@ public static class CelebrationBuilder
         var holder = new SceneObject("ShineArea", canvas);
         holder.RectTransform.Stretch();
         var shine = new SceneObject("Shine", holder);
-        shine.RectTransform.SetLayout(new Vector2(0.5f, 0), new Vector2(0.5f, 1), Anchors.Centre, new Vector2(ShineWidth, 0));
-        float stripe = ShineWidth / ShineStripes.Length;
+        shine.RectTransform.SetLayout(new Vector2(0.5f, 0), new Vector2(0.5f, 1), Anchors.Centre, new Vector2(SHINE_WIDTH, 0));
+        float stripe = SHINE_WIDTH / ShineStripes.Length;
         for (int i = 0; i < ShineStripes.Length; i++)
         {
             var o = new SceneObject("Stripe", shine);

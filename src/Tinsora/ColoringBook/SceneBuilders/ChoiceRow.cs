@@ -11,7 +11,7 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class ChoiceRow
 {
-    public const float Height = 104;
+    public const float HEIGHT = 104;
 
     private static readonly Theme.TextStyle CaptionStyle = Theme.Body with { Bold = true };
 
@@ -25,12 +25,12 @@ public static class ChoiceRow
             var o = new SceneObject("Choice" + k, row);
             o.RectTransform.AnchorMin = new Vector2(k / (float)codes.Count, 0);
             o.RectTransform.AnchorMax = new Vector2((k + 1) / (float)codes.Count, 1);
-            o.RectTransform.SizeDelta = new Vector2(-Theme.SpaceS, 0);
-            var face = UiShapes.Rounded(o, Theme.RadiusSmall, Theme.AccentSoft);
+            o.RectTransform.SizeDelta = new Vector2(-Theme.SPACE_S, 0);
+            var face = UiShapes.Rounded(o, Theme.RADIUS_SMALL, Theme.AccentSoft);
             face.RaycastTarget = true;
 
             var caption = Theme.Label(o, "Label", codes[k], CaptionStyle, Theme.AccentDark).Label;
-            caption.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
+            caption.RectTransform.Stretch(Theme.SPACE_S, 0, Theme.SPACE_S, 0);
             caption.AutoShrink = true;
             caption.MinFontSize = 24;
             caption.WordWrap = false;

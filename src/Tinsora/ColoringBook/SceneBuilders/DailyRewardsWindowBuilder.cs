@@ -16,32 +16,32 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class DailyRewardsWindowBuilder
 {
-    private const int Columns = 3;
-    private const float TileSide = 252;
-    private const float BorderWidth = 8;
-    private const float BadgeHeight = 52;
-    private const float BadgeGap = 10;
-    private const float TileHeight = TileSide + BadgeGap + BadgeHeight;
-    private const float ColumnGap = 36;
-    private const float RowGap = 40;
-    private const float Margin = Theme.SpaceL;
-    private const float TitleHeight = 84;
-    private const float HintHeight = 48;
-    private const float TooltipHeadroom = 44;
-    private const float VideoButtonHeight = 128;
-    private const float GridTop = Margin + TitleHeight + HintHeight + TooltipHeadroom;
+    private const int COLUMNS = 3;
+    private const float TILE_SIDE = 252;
+    private const float BORDER_WIDTH = 8;
+    private const float BADGE_HEIGHT = 52;
+    private const float BADGE_GAP = 10;
+    private const float TILE_HEIGHT = TILE_SIDE + BADGE_GAP + BADGE_HEIGHT;
+    private const float COLUMN_GAP = 36;
+    private const float ROW_GAP = 40;
+    private const float MARGIN = Theme.SPACE_L;
+    private const float TITLE_HEIGHT = 84;
+    private const float HINT_HEIGHT = 48;
+    private const float TOOLTIP_HEADROOM = 44;
+    private const float VIDEO_BUTTON_HEIGHT = 128;
+    private const float GRID_TOP = MARGIN + TITLE_HEIGHT + HINT_HEIGHT + TOOLTIP_HEADROOM;
 
     private static readonly Vector2 TooltipSize = new(240, 64);
-    private static readonly Vector2 BadgeSize = new(200, BadgeHeight);
+    private static readonly Vector2 BadgeSize = new(200, BADGE_HEIGHT);
 
     private static readonly Vector2 GridSize = new(
-        Columns * TileSide + (Columns - 1) * ColumnGap,
-        3 * TileHeight + 2 * RowGap);
+        COLUMNS * TILE_SIDE + (COLUMNS - 1) * COLUMN_GAP,
+        3 * TILE_HEIGHT + 2 * ROW_GAP);
 
     // Top to bottom: margin, title, hint, room for the bubble over the first row, the tiles, the video button, margin.
     private static readonly Vector2 CardSize = new(
-        GridSize.X + 2 * Theme.SpaceXl,
-        GridTop + GridSize.Y + Theme.SpaceL + VideoButtonHeight + Margin);
+        GridSize.X + 2 * Theme.SPACE_XL,
+        GRID_TOP + GridSize.Y + Theme.SPACE_L + VIDEO_BUTTON_HEIGHT + MARGIN);
 
     private static readonly Color UnclaimedBorder = Color.FromHex("#E4DEE8");
     private static readonly Color UnclaimedPreview = new(0.55f, 0.55f, 0.6f);
@@ -74,27 +74,27 @@ public static class DailyRewardsWindowBuilder
 
         // The card keeps clear of the bottom menu, which stays shown below it.
         var area = new SceneObject("Area", o);
-        area.RectTransform.Stretch(0, MainMenuBuilder.BottomMenuHeight, 0, 0);
+        area.RectTransform.Stretch(0, MainMenuBuilder.BOTTOM_MENU_HEIGHT, 0, 0);
         var card = Theme.Card(area, "Card");
         card.RectTransform.Place(Anchors.Centre, CardSize, Vector2.Zero);
         BuildHeader(card, window);
 
         var content = new SceneObject("Content", card);
-        content.RectTransform.Place(Anchors.Top, GridSize, new Vector2(0, -GridTop));
+        content.RectTransform.Place(Anchors.Top, GridSize, new Vector2(0, -GRID_TOP));
         window.Content = content;
         var positions = TilePositions();
         window.Previews = [.. positions.Select((p, i) => BuildTile(content, i, p, window))];
         window.TooltipClaim = BuildTooltip(content).RectTransform;
-        window.TooltipPositions = [.. positions.Select(p => new Vector2Int((int)p.X, (int)(p.Y + TileSide / 2)))];
+        window.TooltipPositions = [.. positions.Select(p => new Vector2Int((int)p.X, (int)(p.Y + TILE_SIDE / 2)))];
 
         window.CheckInternetConnection = BuildNoConnection(card);
 
         var video = Theme.PrimaryButton(card, "NextGiftButton", "daily_next_gift");
-        video.RectTransform.Place(Anchors.Bottom, new Vector2(GridSize.X, VideoButtonHeight), new Vector2(0, Margin));
+        video.RectTransform.Place(Anchors.Bottom, new Vector2(GridSize.X, VIDEO_BUTTON_HEIGHT), new Vector2(0, MARGIN));
         Icon(video.SceneObject, GameScreenIcons.Play, 64, Theme.OnAccent)
-            .RectTransform.Place(Anchors.Left, new Vector2(64, 64), new Vector2(Theme.SpaceL, 0));
+            .RectTransform.Place(Anchors.Left, new Vector2(64, 64), new Vector2(Theme.SPACE_L, 0));
         var caption = video.SceneObject.GetComponentInChildren<Label>()!;
-        caption.RectTransform.Stretch(Theme.SpaceL + 64 + Theme.SpaceM, 0, Theme.SpaceL, 0);
+        caption.RectTransform.Stretch(Theme.SPACE_L + 64 + Theme.SPACE_M, 0, Theme.SPACE_L, 0);
         caption.WordWrap = true;
         video.OnClick += window.CallShowVideo;
         window.NextGift = video.SceneObject;
@@ -102,26 +102,26 @@ public static class DailyRewardsWindowBuilder
         var band = card.AddComponent<OptionalBand>();
         band.Part = video.SceneObject;
         band.FullHeight = CardSize.Y;
-        band.BandHeight = VideoButtonHeight + Theme.SpaceL;
+        band.BandHeight = VIDEO_BUTTON_HEIGHT + Theme.SPACE_L;
         return window;
     }
 
     private static void BuildHeader(SceneObject card, DailyRewardsWindow window)
     {
-        float titleWidth = CardSize.X - 2 * (Theme.IconButtonSize + Theme.SpaceL);
+        float titleWidth = CardSize.X - 2 * (Theme.ICON_BUTTON_SIZE + Theme.SPACE_L);
         var title = Theme.Label(card, "Title", "daily_title", Theme.Title, Theme.Ink).Label;
-        title.RectTransform.Place(Anchors.Top, new Vector2(titleWidth, TitleHeight), new Vector2(0, -Margin));
+        title.RectTransform.Place(Anchors.Top, new Vector2(titleWidth, TITLE_HEIGHT), new Vector2(0, -MARGIN));
         title.AutoShrink = true;
         title.MinFontSize = Theme.Heading.Size;
         title.WordWrap = false;
 
         var hint = Theme.Label(card, "Hint", "daily_hint", Theme.Body, Theme.Muted).Label;
-        hint.RectTransform.Place(Anchors.Top, new Vector2(GridSize.X, HintHeight), new Vector2(0, -(Margin + TitleHeight)));
+        hint.RectTransform.Place(Anchors.Top, new Vector2(GridSize.X, HINT_HEIGHT), new Vector2(0, -(MARGIN + TITLE_HEIGHT)));
         hint.AutoShrink = true;
         hint.MinFontSize = Theme.Caption.Size;
 
         var close = Theme.IconButton(card, "CloseButton", "×");
-        close.RectTransform.Place(Anchors.TopRight, close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
+        close.RectTransform.Place(Anchors.TopRight, close.RectTransform.SizeDelta, new Vector2(-Theme.SPACE_M, -Theme.SPACE_M));
         close.OnClick += () => UisManager.Hide(window);
     }
 
@@ -131,11 +131,11 @@ public static class DailyRewardsWindowBuilder
         var positions = new Vector2[DailyRewardsWindow.TILES_PER_WEEK];
         for (int i = 0; i < positions.Length; i++)
         {
-            int row = i / Columns;
-            int column = i == DailyRewardsWindow.TILES_PER_WEEK - 1 ? Columns / 2 : i % Columns;
+            int row = i / COLUMNS;
+            int column = i == DailyRewardsWindow.TILES_PER_WEEK - 1 ? COLUMNS / 2 : i % COLUMNS;
             positions[i] = new Vector2(
-                column * (TileSide + ColumnGap) + TileSide / 2,
-                -(row * (TileHeight + RowGap) + TileSide / 2));
+                column * (TILE_SIDE + COLUMN_GAP) + TILE_SIDE / 2,
+                -(row * (TILE_HEIGHT + ROW_GAP) + TILE_SIDE / 2));
         }
 
         return positions;
@@ -145,18 +145,18 @@ public static class DailyRewardsWindowBuilder
     private static DailyRewardPreview BuildTile(SceneObject content, int index, Vector2 centre, DailyRewardsWindow window)
     {
         var o = new SceneObject($"Day{index + 1}", content);
-        o.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopLeft, Anchors.Top, new Vector2(TileSide, TileHeight), new Vector2(centre.X, centre.Y + TileSide / 2));
+        o.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopLeft, Anchors.Top, new Vector2(TILE_SIDE, TILE_HEIGHT), new Vector2(centre.X, centre.Y + TILE_SIDE / 2));
         var tile = o.AddComponent<DailyRewardPreview>();
         tile.ClaimedBorderColor = window.ClaimedBorderColor;
         tile.ClaimTapped += window.ClaimedReward;
 
-        var border = Shape(o, "Border", ShapeSprites.RoundedRectangle(Theme.RadiusMedium), UnclaimedBorder);
-        border.RectTransform.Place(Anchors.Top, new Vector2(TileSide, TileSide), Vector2.Zero);
+        var border = Shape(o, "Border", ShapeSprites.RoundedRectangle(Theme.RADIUS_MEDIUM), UnclaimedBorder);
+        border.RectTransform.Place(Anchors.Top, new Vector2(TILE_SIDE, TILE_SIDE), Vector2.Zero);
         border.RaycastTarget = true;
         tile.Border = border;
 
-        float inner = TileSide - 2 * BorderWidth;
-        var face = Shape(border.SceneObject, "Face", ShapeSprites.RoundedRectangle(Theme.RadiusMedium - (int)BorderWidth), Theme.CardFace);
+        float inner = TILE_SIDE - 2 * BORDER_WIDTH;
+        var face = Shape(border.SceneObject, "Face", ShapeSprites.RoundedRectangle(Theme.RADIUS_MEDIUM - (int)BORDER_WIDTH), Theme.CardFace);
         face.RectTransform.Place(Anchors.Centre, new Vector2(inner, inner), Vector2.Zero);
 
         var picture = new SceneObject("Picture", border.SceneObject);
@@ -166,21 +166,21 @@ public static class DailyRewardsWindowBuilder
         image.Enabled = false;
         tile.PreviewImage = image;
 
-        var unknown = Shape(border.SceneObject, "Unknown", ShapeSprites.RoundedRectangle(Theme.RadiusSmall), Placeholder);
+        var unknown = Shape(border.SceneObject, "Unknown", ShapeSprites.RoundedRectangle(Theme.RADIUS_SMALL), Placeholder);
         unknown.RectTransform.Place(Anchors.Centre, new Vector2(DailyRewardPreview.PICTURE_SIDE, DailyRewardPreview.PICTURE_SIDE), Vector2.Zero);
         Theme.Label(unknown.SceneObject, "Mark", "?", Theme.Display, UnclaimedPreview, translate: false).Label.RectTransform.Stretch();
         tile.Unknown = unknown.SceneObject;
 
-        var badge = Shape(o, "Number", ShapeSprites.RoundedRectangle((int)(BadgeHeight / 2)), Theme.AccentSoft);
+        var badge = Shape(o, "Number", ShapeSprites.RoundedRectangle((int)(BADGE_HEIGHT / 2)), Theme.AccentSoft);
         badge.RectTransform.Place(Anchors.Bottom, BadgeSize, Vector2.Zero);
         var day = Theme.Label(badge.SceneObject, "Label", "daily_day", Theme.Caption, Theme.AccentDark)
             .BindTo((tile, nameof(DailyRewardPreview.Binded_PreviewNumber)));
-        day.Label.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
+        day.Label.RectTransform.Stretch(Theme.SPACE_S, 0, Theme.SPACE_S, 0);
         day.Label.AutoShrink = true;
         day.Label.WordWrap = false;
         tile.Number = badge.SceneObject;
 
-        var claimed = Shape(o, "Claimed", ShapeSprites.RoundedRectangle((int)(BadgeHeight / 2)), Theme.Success);
+        var claimed = Shape(o, "Claimed", ShapeSprites.RoundedRectangle((int)(BADGE_HEIGHT / 2)), Theme.Success);
         claimed.RectTransform.Place(Anchors.Bottom, BadgeSize, Vector2.Zero);
         Icon(claimed.SceneObject, GameScreenIcons.Check, 48, Theme.OnAccent);
         claimed.SceneObject.SetActive(false);
@@ -194,7 +194,7 @@ public static class DailyRewardsWindowBuilder
         var bubble = Shape(content, "TooltipClaim", ShapeSprites.RoundedRectangle((int)(TooltipSize.Y / 2)), Theme.Accent);
         bubble.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopLeft, Anchors.Centre, TooltipSize);
         var text = Theme.Label(bubble.SceneObject, "Label", "daily_claim", Theme.Heading, Theme.OnAccent).Label;
-        text.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
+        text.RectTransform.Stretch(Theme.SPACE_S, 0, Theme.SPACE_S, 0);
         text.AutoShrink = true;
         text.MinFontSize = Theme.Caption.Size;
         text.WordWrap = false;
@@ -205,10 +205,10 @@ public static class DailyRewardsWindowBuilder
     // Takes the tiles' place: a soft panel with the message.
     private static SceneObject BuildNoConnection(SceneObject card)
     {
-        var panel = Shape(card, "CheckInternetConnection", ShapeSprites.RoundedRectangle(Theme.RadiusMedium), Theme.Inset);
-        panel.RectTransform.Place(Anchors.Top, new Vector2(GridSize.X, GridSize.Y), new Vector2(0, -GridTop));
+        var panel = Shape(card, "CheckInternetConnection", ShapeSprites.RoundedRectangle(Theme.RADIUS_MEDIUM), Theme.Inset);
+        panel.RectTransform.Place(Anchors.Top, new Vector2(GridSize.X, GridSize.Y), new Vector2(0, -GRID_TOP));
         var message = Theme.Label(panel.SceneObject, "Message", "daily_no_connection", Theme.Heading, Theme.Muted).Label;
-        message.RectTransform.Stretch(Theme.SpaceXl, Theme.SpaceXl, Theme.SpaceXl, Theme.SpaceXl);
+        message.RectTransform.Stretch(Theme.SPACE_XL, Theme.SPACE_XL, Theme.SPACE_XL, Theme.SPACE_XL);
         message.LineSpacing = 1.15f;
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;

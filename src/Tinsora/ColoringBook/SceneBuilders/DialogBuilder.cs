@@ -11,7 +11,7 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 public static class DialogBuilder
 {
     private static readonly Vector2 CardSize = new(900, 640);
-    private static readonly Vector2 ButtonSize = new(360, Theme.ButtonHeight);
+    private static readonly Vector2 ButtonSize = new(360, Theme.BUTTON_HEIGHT);
 
     // The texts the scene supplies: a translation code and the English text shown until a language is loaded.
     private static readonly (AvailableDialogType Type, string Code, string Text)[] SceneTexts =
@@ -42,16 +42,16 @@ public static class DialogBuilder
 
         var message = Theme.Label(card, "Message", "{0}", Theme.Body, Theme.Ink, translate: false)
             .BindTo((dialog, nameof(DialogWidget.Message)));
-        message.Label.RectTransform.Stretch(Theme.SpaceXl, Theme.SpaceXl * 2 + Theme.ButtonHeight, Theme.SpaceXl, Theme.SpaceXl);
+        message.Label.RectTransform.Stretch(Theme.SPACE_XL, Theme.SPACE_XL * 2 + Theme.BUTTON_HEIGHT, Theme.SPACE_XL, Theme.SPACE_XL);
         message.Label.AutoShrink = true;
         message.Label.MinFontSize = Theme.Caption.Size;
         message.Label.LineSpacing = 1.15f;
 
         var no = Theme.SecondaryButton(card, "No", "common_no");
-        Place(no, -(ButtonSize.X / 2 + Theme.SpaceS));
+        Place(no, -(ButtonSize.X / 2 + Theme.SPACE_S));
         no.OnClick += dialog.CallNo;
         var yes = Theme.PrimaryButton(card, "Yes", "common_yes");
-        Place(yes, ButtonSize.X / 2 + Theme.SpaceS);
+        Place(yes, ButtonSize.X / 2 + Theme.SPACE_S);
         yes.OnClick += dialog.CallYes;
         var ok = Theme.PrimaryButton(card, "Ok", "common_ok");
         Place(ok, 0);
@@ -80,5 +80,5 @@ public static class DialogBuilder
     }
 
     private static void Place(Button button, float x) =>
-        button.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(x, Theme.SpaceXl));
+        button.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(x, Theme.SPACE_XL));
 }

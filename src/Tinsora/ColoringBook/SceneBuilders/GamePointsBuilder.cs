@@ -17,13 +17,13 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 public static class GamePointsBuilder
 {
     /// <summary>The balance's width, at the right end of the drawing's name row.</summary>
-    internal const float PillWidth = 240;
-    private const float PriceHeight = 48;
-    private const float PriceWidth = 104;
+    internal const float PILL_WIDTH = 240;
+    private const float PRICE_HEIGHT = 48;
+    private const float PRICE_WIDTH = 104;
 
     /// <summary>How far a price tag reaches down into the control it sits on, from the control's top.</summary>
-    internal const float PriceReach = (PriceHeight / 2) + Theme.SpaceXs;
-    private const int Floaters = 6;
+    internal const float PRICE_REACH = (PRICE_HEIGHT / 2) + Theme.SPACE_XS;
+    private const int FLOATERS = 6;
 
     /// <summary>Adds the points to the screen; the balance's pill, which the completion's counter goes over.</summary>
     public static SceneObject Build(GameScreen screen, GameManager game)
@@ -56,14 +56,14 @@ public static class GamePointsBuilder
     private static SceneObject BuildBalance(SceneObject screen, GameManager game)
     {
         var row = new SceneObject("PointsRow", screen);
-        row.RectTransform.Stretch(0, GameScreenBuilder.BottomPanelHeight, 0, 0);
+        row.RectTransform.Stretch(0, GameScreenBuilder.BOTTOM_PANEL_HEIGHT, 0, 0);
         var pill = new SceneObject("Points", row);
         // At the right end of the drawing's name row, clear of the drawing and of the button rows.
-        pill.RectTransform.Place(Anchors.TopRight, new Vector2(PillWidth, GameScreenBuilder.NameRowHeight), new Vector2(-Theme.SpaceL, -GameScreenBuilder.ButtonRowClearance));
-        UiShapes.Rounded(pill, (int)(GameScreenBuilder.NameRowHeight / 2), Theme.AccentSoft).RaycastTarget = false;
+        pill.RectTransform.Place(Anchors.TopRight, new Vector2(PILL_WIDTH, GameScreenBuilder.NAME_ROW_HEIGHT), new Vector2(-Theme.SPACE_L, -GameScreenBuilder.BUTTON_ROW_CLEARANCE));
+        UiShapes.Rounded(pill, (int)(GameScreenBuilder.NAME_ROW_HEIGHT / 2), Theme.AccentSoft).RaycastTarget = false;
         var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark)
             .BindTo((game, nameof(GameManager.GlimoraPoints)));
-        balance.Label.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);
+        balance.Label.RectTransform.Stretch(Theme.SPACE_M, 0, Theme.SPACE_M, 0);
         balance.Label.AutoShrink = true;
         balance.Label.MinFontSize = Theme.Caption.Size;
         balance.Label.WordWrap = false;
@@ -74,11 +74,11 @@ public static class GamePointsBuilder
     private static void Price(SceneObject control, int cost)
     {
         var tag = new SceneObject("Price", control);
-        tag.RectTransform.Place(Anchors.TopRight, new Vector2(PriceWidth, PriceHeight), new Vector2(Theme.SpaceXs, PriceHeight - PriceReach));
+        tag.RectTransform.Place(Anchors.TopRight, new Vector2(PRICE_WIDTH, PRICE_HEIGHT), new Vector2(Theme.SPACE_XS, PRICE_HEIGHT - PRICE_REACH));
         tag.RectTransform.Pivot = Anchors.TopRight;
-        UiShapes.Rounded(tag, (int)(PriceHeight / 2), Theme.AccentDark).RaycastTarget = false;
+        UiShapes.Rounded(tag, (int)(PRICE_HEIGHT / 2), Theme.AccentDark).RaycastTarget = false;
         var label = Theme.Label(tag, "Cost", $"{-cost}<sprite name=cur1>", Theme.Caption with { Size = 30, Bold = true }, Theme.OnAccent, translate: false).Label;
-        label.RectTransform.Stretch(Theme.SpaceXs, 0, Theme.SpaceXs, 0);
+        label.RectTransform.Stretch(Theme.SPACE_XS, 0, Theme.SPACE_XS, 0);
         label.AutoShrink = true;
         label.WordWrap = false;
     }
@@ -90,7 +90,7 @@ public static class GamePointsBuilder
         var floaters = layer.AddComponent<ChargeFloaters>();
         floaters.Game = game;
         floaters.Drawing = drawing;
-        for (int i = 0; i < Floaters; i++)
+        for (int i = 0; i < FLOATERS; i++)
         {
             var o = new SceneObject("Charge", layer);
             o.RectTransform.Place(Anchors.Centre, new Vector2(200, 76), Vector2.Zero);
@@ -98,7 +98,7 @@ public static class GamePointsBuilder
             group.BlocksRaycasts = false;
             UiShapes.Rounded(o, 38, Theme.CardFace).RaycastTarget = false;
             var label = Theme.Label(o, "Amount", string.Empty, Theme.Heading, Theme.Danger, translate: false).Label;
-            label.RectTransform.Stretch(Theme.SpaceS, 0, Theme.SpaceS, 0);
+            label.RectTransform.Stretch(Theme.SPACE_S, 0, Theme.SPACE_S, 0);
             label.AutoShrink = true;
             label.WordWrap = false;
             floaters.Add(group, label);

@@ -15,7 +15,7 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string NumbersAtlasPath = "ui/numbers.png";
+    public const string NUMBERS_ATLAS_PATH = "ui/numbers.png";
 
     public static GameSceneParts Build(Scene scene, GameSceneOptions? options = null)
     {
@@ -46,7 +46,7 @@ public static class GameSceneBuilder
         GameScreenConnections.Connect(gameScreen, game);
         replay.Game = game;
         game.ColorPickerTemplate = GameScreenBuilder.ColorPickerButton;
-        game.NumbersImage = AppResources.LoadTexture(NumbersAtlasPath);
+        game.NumbersImage = AppResources.LoadTexture(NUMBERS_ATLAS_PATH);
         game.Settings = gameScreen.ScreenObjects.ScrollRect.Settings;
         CelebrationBuilder.Build(gameScreen, game, GamePointsBuilder.Build(gameScreen, game));
         CelebrationBuilder.BuildFinishedColorPop(gameScreen, game);

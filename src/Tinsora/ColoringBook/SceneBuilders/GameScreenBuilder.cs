@@ -19,32 +19,32 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 public static class GameScreenBuilder
 {
     /// <summary>The panel under the canvas: the tool row above the palette strip.</summary>
-    public const float BottomPanelHeight = StripHeight + ToolRowHeight + 3 * Theme.SpaceS;
+    public const float BOTTOM_PANEL_HEIGHT = STRIP_HEIGHT + TOOL_ROW_HEIGHT + 3 * Theme.SPACE_S;
 
     /// <summary>The panel's width when it stands beside the canvas in a wide window: a portrait window's width.</summary>
-    public const float PanelWidthBeside = 1080;
+    public const float PANEL_WIDTH_BESIDE = 1080;
 
     // The drawing's shader shows the painting over the grey picture and the numbers under it.
-    private const string DrawingShader = "drawing";
-    private const string NumbersShader = "numbers";
-    private const float StripHeight = 260;
-    private const float ToolRowHeight = 136;
-    private const float CanvasInset = Theme.SpaceL;
-    internal const float ButtonRowClearance = MiniMapMargin + Theme.IconButtonSize + Theme.SpaceM;
-    private const float MiniMapMargin = 40;
-    internal const float NameRowHeight = 64;
-    private const float MiniMapSide = 256;
-    private const float MarkerSeconds = 0.9f;
+    private const string DRAWING_SHADER = "drawing";
+    private const string NUMBERS_SHADER = "numbers";
+    private const float STRIP_HEIGHT = 260;
+    private const float TOOL_ROW_HEIGHT = 136;
+    private const float CANVAS_INSET = Theme.SPACE_L;
+    internal const float BUTTON_ROW_CLEARANCE = MINI_MAP_MARGIN + Theme.ICON_BUTTON_SIZE + Theme.SPACE_M;
+    private const float MINI_MAP_MARGIN = 40;
+    internal const float NAME_ROW_HEIGHT = 64;
+    private const float MINI_MAP_SIDE = 256;
+    private const float MARKER_SECONDS = 0.9f;
 
     private static readonly Vector2 ButtonSize = new(168, 236);
     private static readonly Vector2 TextButtonSize = new(240, 104);
     /// <summary>The cross-promotion button at the canvas's lower left; the undo buttons follow it in its row.</summary>
-    internal static readonly Vector2 InGameBannerSize = new(280, Theme.IconButtonSize);
-    private const float InGameBannerIconSize = 64;
-    private const float RingDiameter = 148;
-    private const float GapDiameter = 134;
-    private const float SwatchDiameter = 118;
-    private const float RingCentreY = 30;
+    internal static readonly Vector2 InGameBannerSize = new(280, Theme.ICON_BUTTON_SIZE);
+    private const float IN_GAME_BANNER_ICON_SIZE = 64;
+    private const float RING_DIAMETER = 148;
+    private const float GAP_DIAMETER = 134;
+    private const float SWATCH_DIAMETER = 118;
+    private const float RING_CENTRE_Y = 30;
 
     private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
     private static readonly Color Outline = Theme.Ink.WithAlpha(0.35f);
@@ -69,19 +69,19 @@ public static class GameScreenBuilder
         var zoom = BuildZoomButtons(o, screen);
         var panel = BuildBottomPanel(o, screen);
         var completed = BuildCompletedBadge(o, screen);
-        var undo = UndoButtonsBuilder.Build(o, screen, completed.Badge, BottomPanelHeight);
+        var undo = UndoButtonsBuilder.Build(o, screen, completed.Badge, BOTTOM_PANEL_HEIGHT);
         var layout = o.AddComponent<GameScreenLayout>();
         layout.Canvas = canvas.Scroll.RectTransform;
-        layout.CanvasTop = NameRowHeight;
+        layout.CanvasTop = NAME_ROW_HEIGHT;
         layout.CanvasAreas = [mini.Holder.RectTransform, zoom, name, undo.RectTransform];
         layout.Panel = panel.Panel;
         layout.CompletedBadge = completed.Badge.RectTransform;
         layout.Grid = canvas.Scroll.SceneObject.GetComponent<DrawGrid>();
-        layout.PanelHeight = BottomPanelHeight;
-        layout.PanelWidth = PanelWidthBeside;
-        layout.PanelRadius = Theme.RadiusLarge;
-        layout.BadgeMargin = Theme.SpaceS;
-        layout.CanvasInsets = new Vector2(CanvasInset, ButtonRowClearance);
+        layout.PanelHeight = BOTTOM_PANEL_HEIGHT;
+        layout.PanelWidth = PANEL_WIDTH_BESIDE;
+        layout.PanelRadius = Theme.RADIUS_LARGE;
+        layout.BadgeMargin = Theme.SPACE_S;
+        layout.CanvasInsets = new Vector2(CANVAS_INSET, BUTTON_ROW_CLEARANCE);
         screen.Layout = layout;
 
         screen.ScreenObjects = new GameScreenObjects
@@ -125,20 +125,20 @@ public static class GameScreenBuilder
         var picker = new ColorPicker();
         var o = PaletteButtonBase(parent, "ColorPicker", picker);
 
-        var ring = Circle(o, "Progress", RingDiameter, Theme.Accent);
+        var ring = Circle(o, "Progress", RING_DIAMETER, Theme.Accent);
         ring.ImageType = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
         ring.FillAmount = 0;
-        Circle(o, "Gap", GapDiameter, Theme.CardFace);
+        Circle(o, "Gap", GAP_DIAMETER, Theme.CardFace);
 
         // A faint edge keeps colors close to white apart from the white gap around them.
-        Circle(o, "Edge", SwatchDiameter + 4, Track);
-        var swatch = Circle(o, "Color", SwatchDiameter, Color.Black);
+        Circle(o, "Edge", SWATCH_DIAMETER + 4, Track);
+        var swatch = Circle(o, "Color", SWATCH_DIAMETER, Color.Black);
 
         var number = Theme.Label(o, "Number", "{0}", Theme.Heading, Theme.OnAccent, translate: false)
             .BindTo((picker, nameof(ColorPicker.ColorNumber)));
-        number.Label.RectTransform.Place(Anchors.Centre, new Vector2(SwatchDiameter, SwatchDiameter), new Vector2(0, RingCentreY));
+        number.Label.RectTransform.Place(Anchors.Centre, new Vector2(SWATCH_DIAMETER, SWATCH_DIAMETER), new Vector2(0, RING_CENTRE_Y));
         number.Label.AutoShrink = true;
         number.Label.WordWrap = false;
 
@@ -148,7 +148,7 @@ public static class GameScreenBuilder
         count.Label.WordWrap = false;
 
         var done = Circle(o, "Done", 60, Theme.Success).SceneObject;
-        done.RectTransform.AnchoredPosition = new Vector2(RingDiameter / 2 - 22, RingCentreY + RingDiameter / 2 - 22);
+        done.RectTransform.AnchoredPosition = new Vector2(RING_DIAMETER / 2 - 22, RING_CENTRE_Y + RING_DIAMETER / 2 - 22);
         var check = UiShapes.Icon(done, "Check", GameScreenIcons.Check, 40, Theme.OnAccent);
         check.RectTransform.AnchoredPosition = Vector2.Zero;
         done.SetActive(false);
@@ -165,8 +165,8 @@ public static class GameScreenBuilder
     {
         var picker = new RubberColorPicker();
         var o = PaletteButtonBase(parent, "Rubber", picker);
-        var swatch = Circle(o, "Color", GapDiameter, Color.White);
-        UiShapes.Icon(o, "Eraser", GameScreenIcons.Eraser, 88, Color.White).RectTransform.AnchoredPosition = new Vector2(0, RingCentreY);
+        var swatch = Circle(o, "Color", GAP_DIAMETER, Color.White);
+        UiShapes.Icon(o, "Eraser", GameScreenIcons.Eraser, 88, Color.White).RectTransform.AnchoredPosition = new Vector2(0, RING_CENTRE_Y);
         return Finish(o, picker, swatch);
     }
 
@@ -179,13 +179,13 @@ public static class GameScreenBuilder
 
         var selection = new SceneObject("Selection", o);
         selection.RectTransform.Stretch();
-        UiShapes.Rounded(selection, Theme.RadiusMedium, Theme.AccentSoft);
+        UiShapes.Rounded(selection, Theme.RADIUS_MEDIUM, Theme.AccentSoft);
         var bar = new SceneObject("Bar", selection);
         bar.RectTransform.Place(Anchors.Bottom, new Vector2(56, 8), new Vector2(0, 12));
         UiShapes.Rounded(bar, 4, Theme.Accent);
         selection.SetActive(false);
 
-        Circle(o, "Track", RingDiameter, Track);
+        Circle(o, "Track", RING_DIAMETER, Track);
         picker.SelectionMark = selection;
         return o;
     }
@@ -205,7 +205,7 @@ public static class GameScreenBuilder
     private static Image Circle(SceneObject parent, string name, float diameter, Color color)
     {
         var o = new SceneObject(name, parent);
-        o.RectTransform.Place(Anchors.Centre, new Vector2(diameter, diameter), new Vector2(0, RingCentreY));
+        o.RectTransform.Place(Anchors.Centre, new Vector2(diameter, diameter), new Vector2(0, RING_CENTRE_Y));
         var image = o.AddComponent<Image>();
         image.Sprite = ShapeSprites.Circle((int)diameter);
         image.Color = color;
@@ -217,7 +217,7 @@ public static class GameScreenBuilder
     {
         // Below the drawing's name, so the fitted drawing is centred in what is left.
         var o = new SceneObject("Canvas", screen);
-        o.RectTransform.Stretch(0, BottomPanelHeight, 0, NameRowHeight);
+        o.RectTransform.Stretch(0, BOTTOM_PANEL_HEIGHT, 0, NAME_ROW_HEIGHT);
         o.AddComponent<Image>().Color = Theme.Paper;
         o.AddComponent<ClipMask>();
         var scroll = o.AddComponent<PinchableScrollRect>();
@@ -225,7 +225,7 @@ public static class GameScreenBuilder
 
         // The fitted drawing stays clear of the button rows above and below it and of the screen's edges.
         var viewport = new SceneObject("Viewport", o);
-        viewport.RectTransform.Stretch(CanvasInset, ButtonRowClearance, CanvasInset, ButtonRowClearance);
+        viewport.RectTransform.Stretch(CANVAS_INSET, BUTTON_ROW_CLEARANCE, CANVAS_INSET, BUTTON_ROW_CLEARANCE);
         scroll.Viewport = viewport.RectTransform;
 
         var content = new SceneObject("Content", o);
@@ -241,12 +241,12 @@ public static class GameScreenBuilder
             layer.RectTransform.SetLayout(quadrants[q], quadrants[q] + new Vector2(0.5f, 0.5f), Anchors.Centre, Vector2.Zero);
             numbers[q] = layer.AddComponent<RawImage>();
             numbers[q].RaycastTarget = false;
-            numbers[q].Material = new Material(NumbersShader);
-            numbers[q].Material!.SetVector(CanvasMaterials.QuadrantParameter, new Vector4(quadrants[q].X, quadrants[q].Y, 0, 0));
+            numbers[q].Material = new Material(NUMBERS_SHADER);
+            numbers[q].Material!.SetVector(CanvasMaterials.QUADRANT_PARAMETER, new Vector4(quadrants[q].X, quadrants[q].Y, 0, 0));
         }
 
         var gray = DrawingLayer(content, "GrayImage");
-        gray.Material = new Material(DrawingShader);
+        gray.Material = new Material(DRAWING_SHADER);
         var recall = DrawingLayer(content, "RecallImage");
         recall.RaycastTarget = false;
         recall.SceneObject.SetActive(false);
@@ -277,7 +277,7 @@ public static class GameScreenBuilder
         disc.RaycastTarget = false;
 
         var animation = o.AddComponent<UiAnimation>();
-        animation.AddTrack(MarkerSeconds, t =>
+        animation.AddTrack(MARKER_SECONDS, t =>
         {
             float side = 6f - 4.8f * t;
             pulse.RectTransform.SizeDelta = new Vector2(side, side);
@@ -292,10 +292,10 @@ public static class GameScreenBuilder
     {
         // Over the canvas's top corner: it shows only while zoomed in, when the top buttons are hidden.
         var holder = new SceneObject("MiniImage", screen);
-        holder.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
+        holder.RectTransform.Stretch(0, BOTTOM_PANEL_HEIGHT, 0, 0);
 
         var grayObject = new SceneObject("MiniGrayImage", holder);
-        grayObject.RectTransform.Place(Anchors.TopLeft, new Vector2(MiniMapSide, MiniMapSide), new Vector2(MiniMapMargin, -MiniMapMargin));
+        grayObject.RectTransform.Place(Anchors.TopLeft, new Vector2(MINI_MAP_SIDE, MINI_MAP_SIDE), new Vector2(MINI_MAP_MARGIN, -MINI_MAP_MARGIN));
         var gray = grayObject.AddComponent<RawImage>();
         gray.RaycastTarget = false;
 
@@ -309,7 +309,7 @@ public static class GameScreenBuilder
         var area = new SceneObject("MiniFrame", grayObject);
         area.RectTransform.Stretch();
         var selection = new SceneObject("MiniSelection", area);
-        selection.RectTransform.Place(Anchors.Centre, new Vector2(MiniMapSide, MiniMapSide), Vector2.Zero);
+        selection.RectTransform.Place(Anchors.Centre, new Vector2(MINI_MAP_SIDE, MINI_MAP_SIDE), Vector2.Zero);
         Frame(selection, "Edges", 5, Theme.Accent);
 
         holder.SetActive(false);
@@ -322,11 +322,11 @@ public static class GameScreenBuilder
         var grid = canvas.Scroll.SceneObject.AddComponent<DrawGrid>();
         grid.Scroller = canvas.Content;
         grid.Settings = canvas.Scroll.Settings;
-        grid.BottomHeight = BottomPanelHeight;
+        grid.BottomHeight = BOTTOM_PANEL_HEIGHT;
         grid.Thumbnail = mini.Gray.RectTransform;
         grid.CanvasScreen = screen;
-        grid.BorderLeft = grid.BorderTop = (int)MiniMapMargin;
-        grid.BorderRight = grid.BorderBottom = (int)Theme.SpaceS;
+        grid.BorderLeft = grid.BorderTop = (int)MINI_MAP_MARGIN;
+        grid.BorderRight = grid.BorderBottom = (int)Theme.SPACE_S;
     }
 
     // Four thin edges drawn over the parent's rectangle.
@@ -353,27 +353,27 @@ public static class GameScreenBuilder
 
     private static TopButtons BuildTopButtons(SceneObject screen, GameScreen gameScreen)
     {
-        float margin = MiniMapMargin;
+        float margin = MINI_MAP_MARGIN;
         var back = Theme.IconButton(screen, "BackButton", "<");
         back.RectTransform.Place(Anchors.TopLeft, back.RectTransform.SizeDelta, new Vector2(margin, -margin));
         back.OnClick += gameScreen.CallMainMenu;
 
         var help = Theme.IconButton(screen, "HelpButton", "?");
-        help.RectTransform.Place(Anchors.TopLeft, help.RectTransform.SizeDelta, new Vector2(margin + Theme.IconButtonSize + Theme.SpaceM, -margin));
+        help.RectTransform.Place(Anchors.TopLeft, help.RectTransform.SizeDelta, new Vector2(margin + Theme.ICON_BUTTON_SIZE + Theme.SPACE_M, -margin));
         help.OnClick += gameScreen.CallHowToPlay;
 
-        float y = -margin - (Theme.IconButtonSize - TextButtonSize.Y) / 2;
+        float y = -margin - (Theme.ICON_BUTTON_SIZE - TextButtonSize.Y) / 2;
         var delete = Theme.SecondaryButton(screen, "DeleteDrawingButton", "game_delete");
         delete.RectTransform.Place(Anchors.TopRight, TextButtonSize, new Vector2(-margin, y));
         delete.OnClick += gameScreen.CallDeleteDrawing;
 
         // The recall plays the painting again on the canvas; the button beside it opens the replay window.
         var recall = Theme.SecondaryButton(screen, "RecallDrawingButton", "game_replay");
-        recall.RectTransform.Place(Anchors.TopRight, TextButtonSize, new Vector2(-margin - TextButtonSize.X - Theme.SpaceM, y));
+        recall.RectTransform.Place(Anchors.TopRight, TextButtonSize, new Vector2(-margin - TextButtonSize.X - Theme.SPACE_M, y));
         recall.OnClick += gameScreen.CallRecallDrawing;
         var replay = Theme.IconButton(recall.SceneObject, "ReplayWindowButton", string.Empty);
         // Its pivot is its left edge, like its anchor's: a whole button and a gap left of the recall's caption.
-        replay.RectTransform.Place(Anchors.Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM - replay.RectTransform.SizeDelta.X, 0));
+        replay.RectTransform.Place(Anchors.Left, replay.RectTransform.SizeDelta, new Vector2(-Theme.SPACE_M - replay.RectTransform.SizeDelta.X, 0));
         UiShapes.Icon(replay.SceneObject, "Icon", GameScreenIcons.Play, 64, Theme.AccentDark);
         replay.OnClick += gameScreen.CallReplay;
         Theme.SameCaptionSize(screen, delete, recall);
@@ -384,9 +384,9 @@ public static class GameScreenBuilder
     private static RectTransform BuildDrawingName(SceneObject screen)
     {
         var area = new SceneObject("DrawingNameArea", screen);
-        area.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
+        area.RectTransform.Stretch(0, BOTTOM_PANEL_HEIGHT, 0, 0);
         var name = Theme.Label(area, "DrawingName", string.Empty, Theme.Heading, Theme.Ink, translate: false).Label;
-        name.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(-2 * (Theme.ScreenMargin + GamePointsBuilder.PillWidth + Theme.SpaceM), NameRowHeight), new Vector2(0, -ButtonRowClearance));
+        name.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(-2 * (Theme.SCREEN_MARGIN + GamePointsBuilder.PILL_WIDTH + Theme.SPACE_M), NAME_ROW_HEIGHT), new Vector2(0, -BUTTON_ROW_CLEARANCE));
         name.RichText = false;
         name.WordWrap = false;
         name.Ellipsis = true;
@@ -402,7 +402,7 @@ public static class GameScreenBuilder
     private static RectTransform BuildZoomButtons(SceneObject screen, GameScreen gameScreen)
     {
         var row = new SceneObject("ZoomButtons", screen);
-        row.RectTransform.Stretch(0, BottomPanelHeight, 0, 0);
+        row.RectTransform.Stretch(0, BOTTOM_PANEL_HEIGHT, 0, 0);
 
         // From the right edge leftwards.
         (string Name, string Glyph, Sprite? Icon, Action? Click)[] buttons =
@@ -411,18 +411,18 @@ public static class GameScreenBuilder
             ("ZoomOut", "\u2013", null, gameScreen.CallZoomOut),
             ("ZoomMin", string.Empty, GameScreenIcons.Fit, gameScreen.CallZoomMin),
         ];
-        float x = -Theme.SpaceL;
+        float x = -Theme.SPACE_L;
         foreach (var (name, glyph, icon, click) in buttons)
         {
             var button = Theme.IconButton(row, name, glyph);
-            button.RectTransform.Place(Anchors.BottomRight, button.RectTransform.SizeDelta, new Vector2(x, Theme.SpaceL));
+            button.RectTransform.Place(Anchors.BottomRight, button.RectTransform.SizeDelta, new Vector2(x, Theme.SPACE_L));
             button.OnClick += click;
             if (icon != null)
             {
                 UiShapes.Icon(button.SceneObject, "Icon", icon, 64, Theme.AccentDark);
             }
 
-            x -= Theme.IconButtonSize + Theme.SpaceM;
+            x -= Theme.ICON_BUTTON_SIZE + Theme.SPACE_M;
         }
 
         BuildInGameBanner(row);
@@ -434,13 +434,13 @@ public static class GameScreenBuilder
     private static void BuildInGameBanner(SceneObject row)
     {
         var button = Theme.SecondaryButton(row, "InGameBanner", "menu_more_games");
-        button.RectTransform.Place(Anchors.BottomLeft, InGameBannerSize, new Vector2(Theme.SpaceL, Theme.SpaceL));
+        button.RectTransform.Place(Anchors.BottomLeft, InGameBannerSize, new Vector2(Theme.SPACE_L, Theme.SPACE_L));
         // The row has no room for a wider button: a caption too long for one line (German, Polish) takes two.
         var label = button.SceneObject.FindChild("Label")!.RectTransform;
-        label.Stretch(Theme.SpaceS + InGameBannerIconSize + Theme.SpaceS, 0, Theme.SpaceS, 0);
+        label.Stretch(Theme.SPACE_S + IN_GAME_BANNER_ICON_SIZE + Theme.SPACE_S, 0, Theme.SPACE_S, 0);
         Theme.TwoLineCaption(button);
-        var icon = UiShapes.Icon(button.SceneObject, "Icon", MainMenuIcons.Library, InGameBannerIconSize, Theme.AccentDark);
-        icon.RectTransform.Place(Anchors.Left, new Vector2(InGameBannerIconSize, InGameBannerIconSize), new Vector2(Theme.SpaceS, 0));
+        var icon = UiShapes.Icon(button.SceneObject, "Icon", MainMenuIcons.Library, IN_GAME_BANNER_ICON_SIZE, Theme.AccentDark);
+        icon.RectTransform.Place(Anchors.Left, new Vector2(IN_GAME_BANNER_ICON_SIZE, IN_GAME_BANNER_ICON_SIZE), new Vector2(Theme.SPACE_S, 0));
         var banner = button.SceneObject.AddComponent<InGameBannerWidget>();
         button.OnClick += banner.CallClick;
     }
@@ -448,15 +448,15 @@ public static class GameScreenBuilder
     private static PanelParts BuildBottomPanel(SceneObject screen, GameScreen gameScreen)
     {
         // The rounded bottom corners sit below the screen's edge; only the top ones show.
-        var panel = Theme.Card(screen, "BottomPanel", Theme.RadiusLarge);
-        panel.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, BottomPanelHeight + Theme.RadiusLarge), new Vector2(0, -Theme.RadiusLarge));
+        var panel = Theme.Card(screen, "BottomPanel", Theme.RADIUS_LARGE);
+        panel.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, BOTTOM_PANEL_HEIGHT + Theme.RADIUS_LARGE), new Vector2(0, -Theme.RADIUS_LARGE));
 
         var tools = new SceneObject("Tools", panel);
-        tools.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(-2 * Theme.SpaceL, ToolRowHeight), new Vector2(0, -Theme.SpaceS));
+        tools.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(-2 * Theme.SPACE_L, TOOL_ROW_HEIGHT), new Vector2(0, -Theme.SPACE_S));
 
         // The three tools share the row left of the search button, whatever the window's width.
         var toggles = new SceneObject("Toggles", tools);
-        toggles.RectTransform.Stretch(0, 0, Theme.IconButtonSize + Theme.SpaceM, 0);
+        toggles.RectTransform.Stretch(0, 0, Theme.ICON_BUTTON_SIZE + Theme.SPACE_M, 0);
         var oneClick = ToolToggle(toggles, "OneClickFillToggle", "game_tool_one_click_fill", 0);
         var extended = ToolToggle(toggles, "ExtendedFillToggle", "game_tool_extended_fill", 1);
         var shield = ToolToggle(toggles, "PixelShieldToggle", "game_tool_pixel_shield", 2);
@@ -468,7 +468,7 @@ public static class GameScreenBuilder
         search.OnClick += gameScreen.CallSearchPixel;
 
         var strip = new SceneObject("PaletteStrip", panel);
-        strip.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, StripHeight), new Vector2(0, Theme.RadiusLarge + Theme.SpaceS));
+        strip.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, STRIP_HEIGHT), new Vector2(0, Theme.RADIUS_LARGE + Theme.SPACE_S));
 
         // Pointers anywhere on the strip drag it, also between buttons.
         strip.AddComponent<Image>().Color = Color.Clear;
@@ -479,8 +479,8 @@ public static class GameScreenBuilder
         var content = new SceneObject("Content", strip);
         content.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, Vector2.Zero);
         var layout = content.AddComponent<PaletteStripLayout>();
-        layout.Padding = Theme.SpaceM;
-        layout.Spacing = Theme.SpaceXs;
+        layout.Padding = Theme.SPACE_M;
+        layout.Spacing = Theme.SPACE_XS;
         scroll.Content = content.RectTransform;
 
         var rubber = EraserButton(content);
@@ -493,9 +493,9 @@ public static class GameScreenBuilder
     private static Toggle ToolToggle(SceneObject row, string name, string code, int k)
     {
         var o = new SceneObject(name, row);
-        o.RectTransform.SetLayout(new Vector2(k / 3f, 0), new Vector2((k + 1) / 3f, 1), Anchors.Centre, new Vector2(-Theme.SpaceM, -Theme.SpaceS));
+        o.RectTransform.SetLayout(new Vector2(k / 3f, 0), new Vector2((k + 1) / 3f, 1), Anchors.Centre, new Vector2(-Theme.SPACE_M, -Theme.SPACE_S));
         var face = o.AddComponent<Image>();
-        face.Sprite = ShapeSprites.RoundedRectangle(Theme.RadiusMedium);
+        face.Sprite = ShapeSprites.RoundedRectangle(Theme.RADIUS_MEDIUM);
         face.ImageType = ImageType.Sliced;
         face.Color = Theme.AccentSoft;
         var toggle = o.AddComponent<Toggle>();
@@ -503,9 +503,9 @@ public static class GameScreenBuilder
         toggle.Colors = Theme.ButtonStates;
 
         // The caption keeps below the price tag over the top right corner; the box stays level with it.
-        float below = (GamePointsBuilder.PriceReach - Theme.SpaceXs) / 2;
+        float below = (GamePointsBuilder.PRICE_REACH - Theme.SPACE_XS) / 2;
         var box = new SceneObject("Box", o);
-        box.RectTransform.Place(Anchors.Left, new Vector2(60, 60), new Vector2(Theme.SpaceM, -below));
+        box.RectTransform.Place(Anchors.Left, new Vector2(60, 60), new Vector2(Theme.SPACE_M, -below));
         var boxImage = box.AddComponent<Image>();
         boxImage.Sprite = ShapeSprites.Circle(60);
         boxImage.Color = Theme.CardFace;
@@ -514,7 +514,7 @@ public static class GameScreenBuilder
 
         // Long names (Polish, German) wrap and shrink rather than run out of the chip.
         var label = Theme.Label(o, "Label", code, Theme.Caption, Theme.Ink, HorizontalAlignment.Left);
-        label.Label.RectTransform.Stretch(Theme.SpaceM + 60 + Theme.SpaceS, Theme.SpaceXs, Theme.SpaceS, GamePointsBuilder.PriceReach);
+        label.Label.RectTransform.Stretch(Theme.SPACE_M + 60 + Theme.SPACE_S, Theme.SPACE_XS, Theme.SPACE_S, GamePointsBuilder.PRICE_REACH);
         label.Label.LineSpacing = 0.95f;
         label.Label.AutoShrink = true;
         label.Label.MinFontSize = 22;
@@ -527,17 +527,17 @@ public static class GameScreenBuilder
     private static (SceneObject Badge, SceneObject Instagram) BuildCompletedBadge(SceneObject screen, GameScreen gameScreen)
     {
         var badge = Theme.Card(screen, "DrawingCompleted");
-        badge.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(-2 * Theme.SpaceM, BottomPanelHeight - 2 * Theme.SpaceS), new Vector2(0, Theme.SpaceS));
+        badge.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(-2 * Theme.SPACE_M, BOTTOM_PANEL_HEIGHT - 2 * Theme.SPACE_S), new Vector2(0, Theme.SPACE_S));
         var face = badge.FindChild("Face")!;
         face.AddComponent<Button>().OnClick += gameScreen.CallDrawingCompleted;
 
         Theme.Label(badge, "Title", "game_completed", Theme.Title, Theme.Success, HorizontalAlignment.Left)
-            .RectTransform.Place(Anchors.TopLeft, new Vector2(560, 100), new Vector2(Theme.SpaceXl, -Theme.SpaceL));
+            .RectTransform.Place(Anchors.TopLeft, new Vector2(560, 100), new Vector2(Theme.SPACE_XL, -Theme.SPACE_L));
         var instagram = Theme.SecondaryButton(badge, "ShareInstagramButton", "game_share_instagram");
-        instagram.RectTransform.Place(Anchors.TopRight, TextButtonSize + new Vector2(60, 0), new Vector2(-Theme.SpaceL, -Theme.SpaceL));
+        instagram.RectTransform.Place(Anchors.TopRight, TextButtonSize + new Vector2(60, 0), new Vector2(-Theme.SPACE_L, -Theme.SPACE_L));
         instagram.OnClick += gameScreen.CallShareInstagramDrawing;
 
-        var size = new Vector2(300, Theme.ButtonHeight);
+        var size = new Vector2(300, Theme.BUTTON_HEIGHT);
         (string Name, string Code, bool Primary, Action Click)[] actions =
         [
             ("ReplayButton", "replay_title", false, gameScreen.CallReplay),
@@ -548,7 +548,7 @@ public static class GameScreenBuilder
         {
             var (name, code, primary, click) = actions[i];
             var button = primary ? Theme.PrimaryButton(badge, name, code) : Theme.SecondaryButton(badge, name, code);
-            button.RectTransform.Place(Anchors.Bottom, size, new Vector2((i - 1) * (size.X + Theme.SpaceM), Theme.SpaceXl));
+            button.RectTransform.Place(Anchors.Bottom, size, new Vector2((i - 1) * (size.X + Theme.SPACE_M), Theme.SPACE_XL));
             button.OnClick += click;
             Theme.TwoLineCaption(button);
         }

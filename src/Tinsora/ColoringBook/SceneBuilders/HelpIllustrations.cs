@@ -78,7 +78,7 @@ public static class HelpIllustrations
         Grid(area, ["aabbaa", "abbbba", "acc3ca", "dddddd"], 80, new Vector2(-40, 30));
         Dot(area, new Vector2(0, -10), 150, Theme.Accent.WithAlpha(0.3f));
         Dot(area, new Vector2(0, -10), 96, Theme.Accent.WithAlpha(0.35f));
-        var search = Dot(area, new Vector2(330, -170), Theme.IconButtonSize, Theme.AccentSoft);
+        var search = Dot(area, new Vector2(330, -170), Theme.ICON_BUTTON_SIZE, Theme.AccentSoft);
         UiShapes.Icon(search.SceneObject, "Icon", GameScreenIcons.Search, 64, Theme.AccentDark);
     }
 
@@ -171,7 +171,7 @@ public static class HelpIllustrations
         {
             var highlight = new SceneObject("Selection", area);
             highlight.RectTransform.Place(Centre, new Vector2(150, 170), centre + new Vector2(0, -10));
-            UiShapes.Rounded(highlight, Theme.RadiusMedium, Theme.AccentSoft);
+            UiShapes.Rounded(highlight, Theme.RADIUS_MEDIUM, Theme.AccentSoft);
         }
 
         Dot(area, centre, 128, Theme.Ink.WithAlpha(0.1f));
@@ -189,7 +189,7 @@ public static class HelpIllustrations
 
     private static void RoundSymbol(SceneObject area, string name, string glyph, Vector2 centre)
     {
-        var disc = Dot(area, centre, Theme.IconButtonSize, Theme.AccentSoft);
+        var disc = Dot(area, centre, Theme.ICON_BUTTON_SIZE, Theme.AccentSoft);
         disc.SceneObject.Name = name;
         var label = Theme.Label(disc.SceneObject, "Glyph", glyph, Theme.ButtonText, Theme.AccentDark, translate: false).Label;
         label.RectTransform.Stretch();
@@ -200,19 +200,19 @@ public static class HelpIllustrations
     {
         var chip = new SceneObject("Tool", area);
         chip.RectTransform.Place(Centre, new Vector2(760, 120), centre);
-        UiShapes.Rounded(chip, Theme.RadiusMedium, Theme.AccentSoft);
+        UiShapes.Rounded(chip, Theme.RADIUS_MEDIUM, Theme.AccentSoft);
         var box = Dot(chip, Vector2.Zero, 64, Theme.CardFace);
-        box.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(Theme.SpaceM, 0));
+        box.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(Theme.SPACE_M, 0));
         UiShapes.Icon(box.SceneObject, "Check", GameScreenIcons.Check, 44, Theme.Accent);
 
         var name = Theme.Label(chip, "Name", code, Theme.Body, Theme.Ink, HorizontalAlignment.Left).Label;
-        name.RectTransform.Stretch(Theme.SpaceM + 64 + Theme.SpaceM, 0, 170, 0);
+        name.RectTransform.Stretch(Theme.SPACE_M + 64 + Theme.SPACE_M, 0, 170, 0);
         name.LineSpacing = 0.95f;
         name.AutoShrink = true;
         name.MinFontSize = 26;
 
-        var price = Theme.Label(chip, "Cost", $"{cost}<sprite name={SharedSprites.Currency}>", Theme.Heading, Theme.AccentDark, HorizontalAlignment.Right, translate: false).Label;
-        price.RectTransform.Stretch(590, 0, Theme.SpaceM, 0);
+        var price = Theme.Label(chip, "Cost", $"{cost}<sprite name={SharedSprites.CURRENCY}>", Theme.Heading, Theme.AccentDark, HorizontalAlignment.Right, translate: false).Label;
+        price.RectTransform.Stretch(590, 0, Theme.SPACE_M, 0);
         price.WordWrap = false;
     }
 

@@ -12,24 +12,24 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class HowToPlayWindowBuilder
 {
-    private const float TitleHeight = 100;
-    private const float PagesTop = PagedCard.Margin + TitleHeight + Theme.SpaceM;
-    private const float DotsHeight = 22;
-    private const float PagesHeight = PagedCard.PageHeight + Theme.SpaceM + DotsHeight;
-    private const float CardHeight = PagesTop + PagesHeight + Theme.SpaceL + Theme.ButtonHeight + PagedCard.Margin;
-    private const float NavButtonWidth = 280;
+    private const float TITLE_HEIGHT = 100;
+    private const float PAGES_TOP = PagedCard.MARGIN + TITLE_HEIGHT + Theme.SPACE_M;
+    private const float DOTS_HEIGHT = 22;
+    private const float PAGES_HEIGHT = PagedCard.PAGE_HEIGHT + Theme.SPACE_M + DOTS_HEIGHT;
+    private const float CARD_HEIGHT = PAGES_TOP + PAGES_HEIGHT + Theme.SPACE_L + Theme.BUTTON_HEIGHT + PagedCard.MARGIN;
+    private const float NAV_BUTTON_WIDTH = 280;
 
     /// <summary>The tools' page shows what each use costs, from <paramref name="points"/>.</summary>
     public static HowToPlayWindow Build(SceneObject windows, GlimoraPointsData points)
     {
-        var (window, card) = PagedCard.Window<HowToPlayWindow>(windows, "HowToPlayWindow", CardHeight);
+        var (window, card) = PagedCard.Window<HowToPlayWindow>(windows, "HowToPlayWindow", CARD_HEIGHT);
         var title = Theme.Label(card, "Title", "help_title", Theme.Title, Theme.Ink).Label;
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(PagedCard.Width - 2 * (Theme.IconButtonSize + Theme.SpaceL), TitleHeight), new Vector2(0, -PagedCard.Margin));
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(PagedCard.WIDTH - 2 * (Theme.ICON_BUTTON_SIZE + Theme.SPACE_L), TITLE_HEIGHT), new Vector2(0, -PagedCard.MARGIN));
         title.AutoShrink = true;
         title.MinFontSize = Theme.Heading.Size;
         title.WordWrap = false;
         var close = Theme.IconButton(card, "CloseButton", "×");
-        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
+        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SPACE_M, -Theme.SPACE_M));
         close.OnClick += window.CallClose;
 
         Action<SceneObject>[] pictures =
@@ -42,7 +42,7 @@ public static class HowToPlayWindowBuilder
             area => HelpIllustrations.Tools(area, points),
             KeysHelpIllustration.Keys,
         ];
-        var holder = PagedCard.Holder(card, PagesTop, PagesHeight);
+        var holder = PagedCard.Holder(card, PAGES_TOP, PAGES_HEIGHT);
         for (int i = 0; i < pictures.Length; i++)
         {
             var page = PagedCard.Page(holder, "Page" + (i + 1), "help_page_" + (i + 1), pictures[i]);
@@ -51,10 +51,10 @@ public static class HowToPlayWindowBuilder
 
         window.PagesHolder = holder;
 
-        float side = (PagedCard.Width - NavButtonWidth) / 2 - PagedCard.Margin;
-        var previous = PagedCard.Button(card, "PreviousButton", "common_previous", primary: false, -side, NavButtonWidth);
+        float side = (PagedCard.WIDTH - NAV_BUTTON_WIDTH) / 2 - PagedCard.MARGIN;
+        var previous = PagedCard.Button(card, "PreviousButton", "common_previous", primary: false, -side, NAV_BUTTON_WIDTH);
         previous.OnClick += window.CallPreviousPage;
-        var next = PagedCard.Button(card, "NextButton", "common_next", primary: true, side, NavButtonWidth);
+        var next = PagedCard.Button(card, "NextButton", "common_next", primary: true, side, NAV_BUTTON_WIDTH);
         next.OnClick += window.CallNextPage;
         window.BtnPrevious = previous.SceneObject;
         window.BtnNext = next.SceneObject;
@@ -67,7 +67,7 @@ public static class HowToPlayWindowBuilder
             new BindableEntry { Model = window, PropertyName = nameof(HowToPlayWindow.Bind_TotalPages) },
         ];
         counter.Label.Text = string.Empty;
-        counter.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(PagedCard.Width - 2 * (NavButtonWidth + PagedCard.Margin), Theme.ButtonHeight), new Vector2(0, PagedCard.Margin));
+        counter.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(PagedCard.WIDTH - 2 * (NAV_BUTTON_WIDTH + PagedCard.MARGIN), Theme.BUTTON_HEIGHT), new Vector2(0, PagedCard.MARGIN));
         return window;
     }
 }

@@ -11,15 +11,15 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// <summary>Builds the start-up screen: the game's name, the current task with its counter, the bar and the version.</summary>
 public static class InitializationScreenBuilder
 {
-    private const float BarWidth = 720;
-    private const float BarHeight = 28;
-    private const float BarSpeed = 4f;
+    private const float BAR_WIDTH = 720;
+    private const float BAR_HEIGHT = 28;
+    private const float BAR_SPEED = 4f;
 
     public static InitializationScreen Build(SceneObject screens)
     {
         var screen = UiShapes.OnBackground<InitializationScreen>(screens, "InitializationScreen", Theme.Paper);
         var o = screen.SceneObject;
-        screen.BarSpeed = BarSpeed;
+        screen.BarSpeed = BAR_SPEED;
 
         Theme.Label(o, "Title", "app_name", Theme.Display, Theme.Ink).RectTransform.Place(Anchors.Centre, new Vector2(1000, 170), new Vector2(0, 260));
         Theme.Label(o, "Tagline", "app_tagline", Theme.Body, Theme.Muted).RectTransform.Place(Anchors.Centre, new Vector2(1000, 70), new Vector2(0, 140));
@@ -28,18 +28,18 @@ public static class InitializationScreenBuilder
         task.Label.RectTransform.Place(Anchors.Centre, new Vector2(1000, 80), new Vector2(0, -80));
 
         var holder = new SceneObject("BarHolder", o);
-        holder.RectTransform.Place(Anchors.Centre, new Vector2(BarWidth, BarHeight), new Vector2(0, -170));
-        UiShapes.Rounded(holder, (int)(BarHeight / 2), Theme.Inset);
+        holder.RectTransform.Place(Anchors.Centre, new Vector2(BAR_WIDTH, BAR_HEIGHT), new Vector2(0, -170));
+        UiShapes.Rounded(holder, (int)(BAR_HEIGHT / 2), Theme.Inset);
         var bar = new SceneObject("Bar", holder);
-        bar.RectTransform.SetLayout(Anchors.Left, Anchors.Left, Anchors.Left, new Vector2(0, BarHeight));
-        UiShapes.Rounded(bar, (int)(BarHeight / 2), Theme.Accent);
+        bar.RectTransform.SetLayout(Anchors.Left, Anchors.Left, Anchors.Left, new Vector2(0, BAR_HEIGHT));
+        UiShapes.Rounded(bar, (int)(BAR_HEIGHT / 2), Theme.Accent);
 
         var progress = Bound(o, "Progress", "init_progress", true, Theme.Caption, Theme.Muted,
             (screen, nameof(InitializationScreen.CurrentProgress)), (screen, nameof(InitializationScreen.TotalProgress)));
         progress.Label.RectTransform.Place(Anchors.Centre, new Vector2(600, 60), new Vector2(0, -240));
 
         var version = Bound(o, "Version", "app_version", true, Theme.Caption, Theme.Muted, (screen, nameof(InitializationScreen.GameVersion)));
-        version.Label.RectTransform.Place(Anchors.Bottom, new Vector2(600, 60), new Vector2(0, Theme.ScreenMargin));
+        version.Label.RectTransform.Place(Anchors.Bottom, new Vector2(600, 60), new Vector2(0, Theme.SCREEN_MARGIN));
 
         screen.Bar = bar.RectTransform;
         screen.BarHolder = holder.RectTransform;

@@ -10,13 +10,13 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class KeysHelpIllustration
 {
-    private const float KeysColumnWidth = 240;
-    private const float CapHeight = 68;
-    private const float CharCapWidth = 68;
-    private const float WordCapWidth = 120;
-    private const float WideCapWidth = KeysColumnWidth;
-    private const float CapGap = 10;
-    private const float JoinWidth = 32;
+    private const float KEYS_COLUMN_WIDTH = 240;
+    private const float CAP_HEIGHT = 68;
+    private const float CHAR_CAP_WIDTH = 68;
+    private const float WORD_CAP_WIDTH = 120;
+    private const float WIDE_CAP_WIDTH = KEYS_COLUMN_WIDTH;
+    private const float CAP_GAP = 10;
+    private const float JOIN_WIDTH = 32;
 
     // A key is a character or a word to translate ("help_key_" codes); "+" joins keys pressed together and "\u2013"
     // spans a run of keys.
@@ -44,7 +44,7 @@ public static class KeysHelpIllustration
 
             var text = Theme.Label(row, "Text", Rows[i].Code, Theme.Caption, Theme.Ink, HorizontalAlignment.Left).Label;
             // One line each, so the rows read as a table; a long translation gets a smaller font instead.
-            text.RectTransform.Stretch(KeysColumnWidth + Theme.SpaceM, 0, 0, 0);
+            text.RectTransform.Stretch(KEYS_COLUMN_WIDTH + Theme.SPACE_M, 0, 0, 0);
             text.WordWrap = false;
             text.AutoShrink = true;
             text.MinFontSize = Theme.Caption.Size - 10;
@@ -60,15 +60,15 @@ public static class KeysHelpIllustration
             if (key is "+" or "\u2013")
             {
                 var join = Theme.Label(row, "Join", key, Theme.Heading, Theme.Muted, translate: false).Label;
-                join.RectTransform.Place(Anchors.Left, new Vector2(JoinWidth, CapHeight), new Vector2(x, 0));
-                x += JoinWidth + CapGap;
+                join.RectTransform.Place(Anchors.Left, new Vector2(JOIN_WIDTH, CAP_HEIGHT), new Vector2(x, 0));
+                x += JOIN_WIDTH + CAP_GAP;
                 continue;
             }
 
             bool word = key.StartsWith("help_key_", StringComparison.Ordinal);
-            float width = word ? (keys.Length == 1 ? WideCapWidth : WordCapWidth) : key.Length > 1 ? WordCapWidth : CharCapWidth;
+            float width = word ? (keys.Length == 1 ? WIDE_CAP_WIDTH : WORD_CAP_WIDTH) : key.Length > 1 ? WORD_CAP_WIDTH : CHAR_CAP_WIDTH;
             Cap(row, key, word, new Vector2(x, 0), width);
-            x += width + CapGap;
+            x += width + CAP_GAP;
         }
     }
 
@@ -76,14 +76,14 @@ public static class KeysHelpIllustration
     private static void Cap(SceneObject row, string key, bool translate, Vector2 position, float width)
     {
         var cap = new SceneObject("Key", row);
-        cap.RectTransform.Place(Anchors.Left, new Vector2(width, CapHeight), position);
-        UiShapes.Rounded(cap, Theme.RadiusSmall, Theme.Ink.WithAlpha(0.18f));
+        cap.RectTransform.Place(Anchors.Left, new Vector2(width, CAP_HEIGHT), position);
+        UiShapes.Rounded(cap, Theme.RADIUS_SMALL, Theme.Ink.WithAlpha(0.18f));
         var face = new SceneObject("Face", cap);
         face.RectTransform.Stretch(0, 5, 0, 0);
-        UiShapes.Rounded(face, Theme.RadiusSmall, Theme.AccentSoft);
+        UiShapes.Rounded(face, Theme.RADIUS_SMALL, Theme.AccentSoft);
 
         var label = Theme.Label(face, "Name", key, Theme.Caption with { Bold = true }, Theme.AccentDark, translate: translate).Label;
-        label.RectTransform.Stretch(Theme.SpaceXs, 0, Theme.SpaceXs, 0);
+        label.RectTransform.Stretch(Theme.SPACE_XS, 0, Theme.SPACE_XS, 0);
         label.WordWrap = false;
         label.AutoShrink = true;
         label.MinFontSize = Theme.Caption.Size - 12;

@@ -8,10 +8,10 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 public static class LocalizerBuilder
 {
     /// <summary>The default set, loaded under every language; English needs no set of its own.</summary>
-    public const string DefaultSet = "translations/en-US.json";
+    public const string DEFAULT_SET = "translations/en-US.json";
 
     // Noto Sans covers Latin, Latin Extended, Greek and Cyrillic, so every language uses the window's default family.
-    private const string Font = Engine.UI.Label.DefaultFont;
+    private const string FONT = Engine.UI.Label.DEFAULT_FONT;
 
     /// <summary>Starts in the language the player chose, else in the system's when it is shipped; reads the store.</summary>
     public static Localizer Build(SceneObject root)
@@ -26,7 +26,7 @@ public static class LocalizerBuilder
     /// <summary>The shipped languages; reads the default set from the app resources.</summary>
     public static LocalizerSettings Settings() => new()
     {
-        DefaultTranslation = TranslationSetFile.Load(DefaultSet),
+        DefaultTranslation = TranslationSetFile.Load(DEFAULT_SET),
         Translations =
         [
             new("de-DE", "translations/de-DE.json"),
@@ -34,9 +34,9 @@ public static class LocalizerBuilder
         ],
         Fonts =
         [
-            new("en-US", Font, []),
-            new("de-DE", Font, []),
-            new("pl-PL", Font, []),
+            new("en-US", FONT, []),
+            new("de-DE", FONT, []),
+            new("pl-PL", FONT, []),
         ],
     };
 }

@@ -19,16 +19,16 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class MainMenuBuilder
 {
-    public const float TopBarHeight = 180;
-    public const float BottomMenuHeight = StripHeight + MenuRowHeight + 2 * Theme.SpaceS;
+    public const float TOP_BAR_HEIGHT = 180;
+    public const float BOTTOM_MENU_HEIGHT = STRIP_HEIGHT + MENU_ROW_HEIGHT + 2 * Theme.SPACE_S;
 
-    private const float StripHeight = 132;
-    private const float MenuRowHeight = 176;
-    private const float CategoryTabWidth = 280;
-    private const float UnderlineHeight = 8;
-    private const float MarkerDiameter = 30;
-    private const float MenuIconSize = 64;
-    private const float PointsPillWidth = 250;
+    private const float STRIP_HEIGHT = 132;
+    private const float MENU_ROW_HEIGHT = 176;
+    private const float CATEGORY_TAB_WIDTH = 280;
+    private const float UNDERLINE_HEIGHT = 8;
+    private const float MARKER_DIAMETER = 30;
+    private const float MENU_ICON_SIZE = 64;
+    private const float POINTS_PILL_WIDTH = 250;
 
     /// <summary>
     /// The categories with a tab, in strip order: the player's own pictures, All, then every category in its order
@@ -70,9 +70,9 @@ public static class MainMenuBuilder
         var screen = UiShapes.OnBackground<MainMenuScreen>(screens, "MainMenuScreen", Theme.Paper);
 
         // The grid scrolls between the search row under the icon bar and the bottom menu, never under them.
-        screen.Search = SearchFieldBuilder.Build(screen.SceneObject, TopBarHeight, channel);
+        screen.Search = SearchFieldBuilder.Build(screen.SceneObject, TOP_BAR_HEIGHT, channel);
         var area = new SceneObject("GridArea", screen.SceneObject);
-        area.RectTransform.Stretch(0, BottomMenuHeight, 0, TopBarHeight + SearchFieldBuilder.RowHeight);
+        area.RectTransform.Stretch(0, BOTTOM_MENU_HEIGHT, 0, TOP_BAR_HEIGHT + SearchFieldBuilder.ROW_HEIGHT);
         screen.ScrollView = PreviewGridBuilder.Build(area, drawings, screen.Search);
         return screen;
     }
@@ -80,37 +80,37 @@ public static class MainMenuBuilder
     private static MenuIconsWidget BuildIconBar(SceneObject widgets, GameManager game)
     {
         var o = new SceneObject("MenuIconsWidget", widgets);
-        o.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, TopBarHeight));
+        o.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, TOP_BAR_HEIGHT));
         o.AddComponent<Image>().Color = Theme.Paper;
         var widget = o.AddComponent<MenuIconsWidget>();
 
         Theme.Label(o, "Title", "app_name", Theme.Title, Theme.Ink, HorizontalAlignment.Left)
-            .RectTransform.Place(Anchors.Left, new Vector2(440, 100), new Vector2(Theme.ScreenMargin, 0));
+            .RectTransform.Place(Anchors.Left, new Vector2(440, 100), new Vector2(Theme.SCREEN_MARGIN, 0));
 
         var rewards = Theme.IconButton(o, "DailyRewardsButton", string.Empty);
-        rewards.RectTransform.Place(Anchors.Right, rewards.RectTransform.SizeDelta, new Vector2(-Theme.ScreenMargin, 0));
-        UiShapes.Icon(rewards.SceneObject, "Icon", MainMenuIcons.Gift, MenuIconSize, Theme.AccentDark);
+        rewards.RectTransform.Place(Anchors.Right, rewards.RectTransform.SizeDelta, new Vector2(-Theme.SCREEN_MARGIN, 0));
+        UiShapes.Icon(rewards.SceneObject, "Icon", MainMenuIcons.Gift, MENU_ICON_SIZE, Theme.AccentDark);
         rewards.OnClick += widget.CallOpenDailyRewards;
-        var marker = Marker(rewards.SceneObject, new Vector2(Theme.IconButtonSize / 2 - 16, Theme.IconButtonSize / 2 - 16));
+        var marker = Marker(rewards.SceneObject, new Vector2(Theme.ICON_BUTTON_SIZE / 2 - 16, Theme.ICON_BUTTON_SIZE / 2 - 16));
 
-        float settingsX = -Theme.ScreenMargin - Theme.IconButtonSize - 2 * Theme.SpaceM - PointsPillWidth;
+        float settingsX = -Theme.SCREEN_MARGIN - Theme.ICON_BUTTON_SIZE - 2 * Theme.SPACE_M - POINTS_PILL_WIDTH;
         var settings = Theme.IconButton(o, "SettingsButton", string.Empty);
         settings.RectTransform.Place(Anchors.Right, settings.RectTransform.SizeDelta, new Vector2(settingsX, 0));
-        UiShapes.Icon(settings.SceneObject, "Icon", SettingsIcons.Gear, MenuIconSize, Theme.AccentDark);
+        UiShapes.Icon(settings.SceneObject, "Icon", SettingsIcons.Gear, MENU_ICON_SIZE, Theme.AccentDark);
         settings.OnClick += widget.CallOpenSettings;
 
         var import = Theme.IconButton(o, "ImportButton", string.Empty);
-        import.RectTransform.Place(Anchors.Right, import.RectTransform.SizeDelta, new Vector2(settingsX - Theme.IconButtonSize - Theme.SpaceS, 0));
-        UiShapes.Icon(import.SceneObject, "Icon", ImportIcons.Import, MenuIconSize, Theme.AccentDark);
+        import.RectTransform.Place(Anchors.Right, import.RectTransform.SizeDelta, new Vector2(settingsX - Theme.ICON_BUTTON_SIZE - Theme.SPACE_S, 0));
+        UiShapes.Icon(import.SceneObject, "Icon", ImportIcons.Import, MENU_ICON_SIZE, Theme.AccentDark);
         import.OnClick += UisManager.Show<ImportWindow>;
 
         // The balance sits in a pale pill left of the button.
         var pill = new SceneObject("Points", o);
-        pill.RectTransform.Place(Anchors.Right, new Vector2(PointsPillWidth, 96), new Vector2(-Theme.ScreenMargin - Theme.IconButtonSize - Theme.SpaceM, 0));
+        pill.RectTransform.Place(Anchors.Right, new Vector2(POINTS_PILL_WIDTH, 96), new Vector2(-Theme.SCREEN_MARGIN - Theme.ICON_BUTTON_SIZE - Theme.SPACE_M, 0));
         UiShapes.Rounded(pill, 48, Theme.AccentSoft);
         var balance = Theme.Label(pill, "Balance", "common_points_balance", Theme.Heading, Theme.AccentDark)
             .BindTo((game, nameof(GameManager.GlimoraPoints)));
-        balance.Label.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);
+        balance.Label.RectTransform.Stretch(Theme.SPACE_M, 0, Theme.SPACE_M, 0);
         balance.Label.AutoShrink = true;
         balance.Label.MinFontSize = Theme.Caption.Size;
         balance.Label.WordWrap = false;
@@ -122,13 +122,13 @@ public static class MainMenuBuilder
     private static MenuBottomWidget BuildBottomMenu(SceneObject widgets, MenuChannel channel)
     {
         var o = new SceneObject("MenuBottomWidget", widgets);
-        o.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, BottomMenuHeight));
+        o.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(0, BOTTOM_MENU_HEIGHT));
         var widget = o.AddComponent<MenuBottomWidget>();
         widget.Channel = channel;
 
         // The rounded bottom corners sit below the screen's edge; only the top ones show.
-        var panel = Theme.Card(o, "Panel", Theme.RadiusLarge);
-        panel.RectTransform.Stretch(0, -Theme.RadiusLarge, 0, 0);
+        var panel = Theme.Card(o, "Panel", Theme.RADIUS_LARGE);
+        panel.RectTransform.Stretch(0, -Theme.RADIUS_LARGE, 0, 0);
 
         var categories = BuildCategoryStrip(o, channel, widget);
         widget.CategoryItemsHolder = categories.Holder;
@@ -143,7 +143,7 @@ public static class MainMenuBuilder
     private static SceneObject UpperRow(SceneObject menu, string name)
     {
         var row = new SceneObject(name, menu);
-        row.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, StripHeight), new Vector2(0, -Theme.SpaceS));
+        row.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, STRIP_HEIGHT), new Vector2(0, -Theme.SPACE_S));
         return row;
     }
 
@@ -158,7 +158,7 @@ public static class MainMenuBuilder
         scroll.Vertical = false;
 
         var content = new SceneObject("Content", strip);
-        content.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, new Vector2((ShownCategories.Count * CategoryTabWidth) + (2 * Theme.SpaceM), 0));
+        content.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, new Vector2((ShownCategories.Count * CATEGORY_TAB_WIDTH) + (2 * Theme.SPACE_M), 0));
         scroll.Content = content.RectTransform;
 
         SceneObject? rewardMarker = null;
@@ -166,9 +166,9 @@ public static class MainMenuBuilder
         for (int i = 0; i < ShownCategories.Count; i++)
         {
             var category = ShownCategories[i];
-            float x = Theme.SpaceM + (i * CategoryTabWidth) + (CategoryTabWidth / 2);
+            float x = Theme.SPACE_M + (i * CATEGORY_TAB_WIDTH) + (CATEGORY_TAB_WIDTH / 2);
             var (tab, label, underline) = Tab(content, "Category" + category, "category_" + category, channel);
-            tab.RectTransform.SetLayout(Anchors.Left, Anchors.Left, Anchors.Centre, new Vector2(CategoryTabWidth, StripHeight), new Vector2(x, 0));
+            tab.RectTransform.SetLayout(Anchors.Left, Anchors.Left, Anchors.Centre, new Vector2(CATEGORY_TAB_WIDTH, STRIP_HEIGHT), new Vector2(x, 0));
             tabs.Add(tab.GetComponent<Button>()!);
 
             var component = tab.AddComponent<BottomMenuCategory>();
@@ -180,7 +180,7 @@ public static class MainMenuBuilder
             tabs[^1].OnClick += component.CallSelectCategory;
             if (category == CategoryType.DailyRewards)
             {
-                rewardMarker = Marker(tab, new Vector2(CategoryTabWidth / 2 - 28, StripHeight / 2 - 30));
+                rewardMarker = Marker(tab, new Vector2(CATEGORY_TAB_WIDTH / 2 - 28, STRIP_HEIGHT / 2 - 30));
             }
         }
 
@@ -220,14 +220,14 @@ public static class MainMenuBuilder
 
         // Long names (German, Polish) shrink rather than run into the next tab.
         var label = Theme.Label(tab, "Label", code, Theme.Heading, channel.CategoryInactiveColor);
-        label.Label.RectTransform.Stretch(Theme.SpaceS, UnderlineHeight + Theme.SpaceS, Theme.SpaceS, 0);
+        label.Label.RectTransform.Stretch(Theme.SPACE_S, UNDERLINE_HEIGHT + Theme.SPACE_S, Theme.SPACE_S, 0);
         label.Label.AutoShrink = true;
         label.Label.MinFontSize = 26;
         label.Label.WordWrap = false;
 
         var underline = new SceneObject("Underline", tab);
-        underline.RectTransform.Place(Anchors.Bottom, new Vector2(CategoryTabWidth / 2, UnderlineHeight), new Vector2(0, Theme.SpaceS));
-        UiShapes.Rounded(underline, (int)(UnderlineHeight / 2), Theme.Accent);
+        underline.RectTransform.Place(Anchors.Bottom, new Vector2(CATEGORY_TAB_WIDTH / 2, UNDERLINE_HEIGHT), new Vector2(0, Theme.SPACE_S));
+        UiShapes.Rounded(underline, (int)(UNDERLINE_HEIGHT / 2), Theme.Accent);
         underline.SetActive(false);
         return (tab, label, underline);
     }
@@ -236,7 +236,7 @@ public static class MainMenuBuilder
     private static SceneObject BuildMenuTabs(SceneObject menu, MenuChannel channel)
     {
         var row = new SceneObject("MenuItems", menu);
-        row.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(-2 * Theme.SpaceM, MenuRowHeight), new Vector2(0, Theme.SpaceS));
+        row.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.Bottom, new Vector2(-2 * Theme.SPACE_M, MENU_ROW_HEIGHT), new Vector2(0, Theme.SPACE_S));
 
         var divider = new SceneObject("Divider", row);
         divider.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, 2));
@@ -248,7 +248,7 @@ public static class MainMenuBuilder
         {
             var (menuType, code, icon) = MenuTabs[k];
             var tab = new SceneObject("Menu" + menuType, row);
-            tab.RectTransform.SetLayout(new Vector2(k / (float)MenuTabs.Length, 0), new Vector2((k + 1) / (float)MenuTabs.Length, 1), Anchors.Centre, new Vector2(-Theme.SpaceM, -2 * Theme.SpaceS));
+            tab.RectTransform.SetLayout(new Vector2(k / (float)MenuTabs.Length, 0), new Vector2((k + 1) / (float)MenuTabs.Length, 1), Anchors.Centre, new Vector2(-Theme.SPACE_M, -2 * Theme.SPACE_S));
             var hit = tab.AddComponent<Image>();
             hit.Color = Color.Clear;
             var button = tab.AddComponent<Button>();
@@ -256,12 +256,12 @@ public static class MainMenuBuilder
 
             var selection = new SceneObject("Selection", tab);
             selection.RectTransform.Stretch();
-            UiShapes.Rounded(selection, Theme.RadiusMedium, Theme.AccentSoft);
+            UiShapes.Rounded(selection, Theme.RADIUS_MEDIUM, Theme.AccentSoft);
             selection.SetActive(false);
 
-            UiShapes.Icon(tab, "Icon", icon(), MenuIconSize, Theme.AccentDark).RectTransform.AnchoredPosition = new Vector2(0, 26);
+            UiShapes.Icon(tab, "Icon", icon(), MENU_ICON_SIZE, Theme.AccentDark).RectTransform.AnchoredPosition = new Vector2(0, 26);
             var label = Theme.Label(tab, "Label", code, Theme.Caption, Theme.Ink);
-            label.Label.RectTransform.Place(Anchors.Bottom, new Vector2(400, 50), new Vector2(0, Theme.SpaceS));
+            label.Label.RectTransform.Place(Anchors.Bottom, new Vector2(400, 50), new Vector2(0, Theme.SPACE_S));
             label.Label.AutoShrink = true;
             label.Label.MinFontSize = 24;
             label.Label.WordWrap = false;
@@ -280,9 +280,9 @@ public static class MainMenuBuilder
     private static SceneObject Marker(SceneObject parent, Vector2 position)
     {
         var o = new SceneObject("Marker", parent);
-        o.RectTransform.Place(Anchors.Centre, new Vector2(MarkerDiameter, MarkerDiameter), position);
+        o.RectTransform.Place(Anchors.Centre, new Vector2(MARKER_DIAMETER, MARKER_DIAMETER), position);
         var dot = o.AddComponent<Image>();
-        dot.Sprite = ShapeSprites.Circle((int)MarkerDiameter);
+        dot.Sprite = ShapeSprites.Circle((int)MARKER_DIAMETER);
         dot.Color = Theme.Danger;
         dot.RaycastTarget = false;
         o.SetActive(false);

@@ -17,17 +17,17 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class MoreGamesWindowBuilder
 {
-    private const float Width = 960;
-    private const float Margin = Theme.SpaceL;
-    private const float TitleHeight = 100;
-    private const float MessageHeight = 110;
-    private const float RowHeight = 200;
-    private const float RowGap = Theme.SpaceS;
-    private const float ArtTile = 160;
-    private const float ArtSide = 136;
-    private const float ButtonWidth = 280;
-    private const float ButtonHeight = 112;
-    private const float ListTop = Margin + TitleHeight + MessageHeight + Theme.SpaceS;
+    private const float WIDTH = 960;
+    private const float MARGIN = Theme.SPACE_L;
+    private const float TITLE_HEIGHT = 100;
+    private const float MESSAGE_HEIGHT = 110;
+    private const float ROW_HEIGHT = 200;
+    private const float ROW_GAP = Theme.SPACE_S;
+    private const float ART_TILE = 160;
+    private const float ART_SIDE = 136;
+    private const float BUTTON_WIDTH = 280;
+    private const float BUTTON_HEIGHT = 112;
+    private const float LIST_TOP = MARGIN + TITLE_HEIGHT + MESSAGE_HEIGHT + Theme.SPACE_S;
 
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 Left = new(0, 0.5f);
@@ -45,58 +45,58 @@ public static class MoreGamesWindowBuilder
 
         int rows = PromotedGames.All.Count;
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(Width, ListTop + rows * (RowHeight + RowGap) - RowGap + Margin), Vector2.Zero);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(WIDTH, LIST_TOP + rows * (ROW_HEIGHT + ROW_GAP) - ROW_GAP + MARGIN), Vector2.Zero);
         BuildHeader(card, window);
 
         // Each picture is read once, by the same loader as the adverts.
         var art = new HouseAdRotation([]);
-        window.Buttons = [.. PromotedGames.All.Select((game, i) => BuildRow(card, window, game, art, ListTop + i * (RowHeight + RowGap)))];
+        window.Buttons = [.. PromotedGames.All.Select((game, i) => BuildRow(card, window, game, art, LIST_TOP + i * (ROW_HEIGHT + ROW_GAP)))];
         return window;
     }
 
     private static void BuildHeader(SceneObject card, MoreGamesWindow window)
     {
-        float titleWidth = Width - 2 * (Theme.IconButtonSize + Theme.SpaceM);
+        float titleWidth = WIDTH - 2 * (Theme.ICON_BUTTON_SIZE + Theme.SPACE_M);
         var title = Theme.Label(card, "Title", "more_games_title", Theme.Title, Theme.Ink).Label;
-        title.RectTransform.Place(Top, new Vector2(titleWidth, TitleHeight), new Vector2(0, -Margin));
+        title.RectTransform.Place(Top, new Vector2(titleWidth, TITLE_HEIGHT), new Vector2(0, -MARGIN));
         title.AutoShrink = true;
         title.MinFontSize = Theme.Heading.Size;
         title.WordWrap = false;
 
         var message = Theme.Label(card, "Message", "more_games_message", Theme.Body, Theme.Muted).Label;
-        message.RectTransform.Place(Top, new Vector2(Width - 2 * Margin, MessageHeight), new Vector2(0, -(Margin + TitleHeight)));
+        message.RectTransform.Place(Top, new Vector2(WIDTH - 2 * MARGIN, MESSAGE_HEIGHT), new Vector2(0, -(MARGIN + TITLE_HEIGHT)));
         message.AutoShrink = true;
         message.MinFontSize = Theme.Caption.Size;
 
         var close = Theme.IconButton(card, "CloseButton", "×");
-        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SpaceM, -Theme.SpaceM));
+        close.RectTransform.Place(new Vector2(1, 1), close.RectTransform.SizeDelta, new Vector2(-Theme.SPACE_M, -Theme.SPACE_M));
         close.OnClick += () => UisManager.Hide(window);
     }
 
     private static OtherGamesButtons BuildRow(SceneObject card, MoreGamesWindow window, PromotedGame game, HouseAdRotation art, float top)
     {
         var row = new SceneObject("Row_" + game.Game, card);
-        row.RectTransform.Place(Top, new Vector2(Width - 2 * Margin, RowHeight), new Vector2(0, -top));
-        UiShapes.Rounded(row, Theme.RadiusMedium, Theme.Inset);
+        row.RectTransform.Place(Top, new Vector2(WIDTH - 2 * MARGIN, ROW_HEIGHT), new Vector2(0, -top));
+        UiShapes.Rounded(row, Theme.RADIUS_MEDIUM, Theme.Inset);
 
         var tile = new SceneObject("ArtBackdrop", row);
-        tile.RectTransform.Place(Left, new Vector2(ArtTile, ArtTile), new Vector2(Theme.SpaceM, 0));
-        UiShapes.Rounded(tile, Theme.RadiusSmall, game.Ad.Backdrop);
+        tile.RectTransform.Place(Left, new Vector2(ART_TILE, ART_TILE), new Vector2(Theme.SPACE_M, 0));
+        UiShapes.Rounded(tile, Theme.RADIUS_SMALL, game.Ad.Backdrop);
         if (art.LoadArt(game.Ad) is { } sprite)
         {
-            var picture = UiShapes.Icon(tile, "Art", sprite, ArtSide, Color.White);
+            var picture = UiShapes.Icon(tile, "Art", sprite, ART_SIDE, Color.White);
             picture.PreserveAspect = true;
         }
 
-        float textLeft = Theme.SpaceM + ArtTile + Theme.SpaceM;
-        float textRight = Theme.SpaceM + ButtonWidth + Theme.SpaceM;
+        float textLeft = Theme.SPACE_M + ART_TILE + Theme.SPACE_M;
+        float textRight = Theme.SPACE_M + BUTTON_WIDTH + Theme.SPACE_M;
         var name = Theme.Label(row, "Name", game.Ad.TitleCode, Theme.Heading, Theme.Ink, HorizontalAlignment.Left).Label;
-        name.RectTransform.Stretch(textLeft, RowHeight / 2 + Theme.SpaceXs, textRight, Theme.SpaceM);
+        name.RectTransform.Stretch(textLeft, ROW_HEIGHT / 2 + Theme.SPACE_XS, textRight, Theme.SPACE_M);
         name.AutoShrink = true;
         name.MinFontSize = Theme.Body.Size;
         name.WordWrap = false;
         var tagline = Theme.Label(row, "Tagline", game.Ad.TaglineCode, Theme.Caption, Theme.Muted, HorizontalAlignment.Left).Label;
-        tagline.RectTransform.Stretch(textLeft, Theme.SpaceM, textRight, RowHeight / 2 - Theme.SpaceXs);
+        tagline.RectTransform.Stretch(textLeft, Theme.SPACE_M, textRight, ROW_HEIGHT / 2 - Theme.SPACE_XS);
         tagline.AutoShrink = true;
         tagline.MinFontSize = Theme.Caption.Size * 0.75f;
 
@@ -126,7 +126,7 @@ public static class MoreGamesWindowBuilder
 
     private static Button RowButton(Button button)
     {
-        button.RectTransform.Place(Right, new Vector2(ButtonWidth, ButtonHeight), new Vector2(-Theme.SpaceM, 0));
+        button.RectTransform.Place(Right, new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT), new Vector2(-Theme.SPACE_M, 0));
         return button;
     }
 }

@@ -12,9 +12,9 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class NotificationBuilder
 {
-    private const float DisplaySeconds = 2f;
+    private const float DISPLAY_SECONDS = 2f;
     private static readonly Vector2 BannerSize = new(960, 150);
-    private static readonly Vector2 ShownPlace = new(0, -Theme.SpaceXl);
+    private static readonly Vector2 ShownPlace = new(0, -Theme.SPACE_XL);
 
     /// <summary>Builds it as the last child of <paramref name="root"/>, so it is drawn over every screen and window.</summary>
     public static NotificationObject Build(SceneObject root)
@@ -31,13 +31,13 @@ public static class NotificationBuilder
 
         var message = Theme.Label(banner, "Message", "{0}", Theme.Body, Theme.OnAccent, translate: false)
             .BindTo((notification, nameof(NotificationObject.Message)));
-        message.Label.RectTransform.Stretch(Theme.SpaceL, Theme.SpaceS, Theme.SpaceL, Theme.SpaceS);
+        message.Label.RectTransform.Stretch(Theme.SPACE_L, Theme.SPACE_S, Theme.SPACE_L, Theme.SPACE_S);
         message.Label.AutoShrink = true;
         message.Label.MinFontSize = Theme.Caption.Size;
 
         notification.HolderTrans = banner.RectTransform;
-        notification.HiddenPos = new Vector2(0, BannerSize.Y + Theme.SpaceXl);
-        notification.Duration = DisplaySeconds;
+        notification.HiddenPos = new Vector2(0, BannerSize.Y + Theme.SPACE_XL);
+        notification.Duration = DISPLAY_SECONDS;
         return notification;
     }
 
@@ -46,6 +46,6 @@ public static class NotificationBuilder
     {
         var o = new SceneObject(name, banner);
         o.RectTransform.Stretch();
-        return UiShapes.Rounded(o, Theme.RadiusLarge, color);
+        return UiShapes.Rounded(o, Theme.RADIUS_LARGE, color);
     }
 }

@@ -12,13 +12,13 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class PagedCard
 {
-    public const float Width = 960;
-    public const float Margin = Theme.SpaceXl;
-    public const float PageHeight = PictureHeight + Theme.SpaceM + TextHeight;
+    public const float WIDTH = 960;
+    public const float MARGIN = Theme.SPACE_XL;
+    public const float PAGE_HEIGHT = PICTURE_HEIGHT + Theme.SPACE_M + TEXT_HEIGHT;
 
-    private const float PictureHeight = 540;
-    private const float TextHeight = 250;
-    private const float ContentWidth = Width - 2 * Margin;
+    private const float PICTURE_HEIGHT = 540;
+    private const float TEXT_HEIGHT = 250;
+    private const float CONTENT_WIDTH = WIDTH - 2 * MARGIN;
 
     private static readonly Vector2 Top = new(0.5f, 1);
 
@@ -30,13 +30,13 @@ public static class PagedCard
         o.RectTransform.Stretch();
         var window = o.AddComponent<T>();
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(Width, height), Vector2.Zero);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(WIDTH, height), Vector2.Zero);
         return (window, card);
     }
 
     /// <summary>The holder of the pages, <paramref name="top"/> units below the card's top edge.</summary>
     public static RectTransform Holder(SceneObject card, float top, float height) =>
-        new SceneObject("Pages", card).RectTransform.Place(Top, new Vector2(ContentWidth, height), new Vector2(0, -top));
+        new SceneObject("Pages", card).RectTransform.Place(Top, new Vector2(CONTENT_WIDTH, height), new Vector2(0, -top));
 
     /// <summary>A page: <paramref name="illustrate"/> draws into the picture area, the text goes under it.</summary>
     public static SceneObject Page(RectTransform holder, string name, string textCode, Action<SceneObject> illustrate)
@@ -45,11 +45,11 @@ public static class PagedCard
         page.RectTransform.Stretch();
 
         var picture = new SceneObject("Picture", page);
-        picture.RectTransform.Place(Top, new Vector2(ContentWidth, PictureHeight), Vector2.Zero);
+        picture.RectTransform.Place(Top, new Vector2(CONTENT_WIDTH, PICTURE_HEIGHT), Vector2.Zero);
         illustrate(picture);
 
         var text = Theme.Label(page, "Text", textCode, Theme.Body, Theme.Ink).Label;
-        text.RectTransform.Place(Top, new Vector2(ContentWidth, TextHeight), new Vector2(0, -(PictureHeight + Theme.SpaceM)));
+        text.RectTransform.Place(Top, new Vector2(CONTENT_WIDTH, TEXT_HEIGHT), new Vector2(0, -(PICTURE_HEIGHT + Theme.SPACE_M)));
         text.LineSpacing = 1.15f;
         text.AutoShrink = true;
         text.MinFontSize = Theme.Caption.Size - 4;
@@ -59,15 +59,15 @@ public static class PagedCard
     /// <summary>A row of dots under the text, the page's own filled in.</summary>
     public static void Dots(SceneObject page, int index, int count)
     {
-        const float dot = 22;
+        const float DOT = 22;
         var row = new SceneObject("Dots", page);
-        row.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(count * dot * 2, dot), Vector2.Zero);
+        row.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(count * DOT * 2, DOT), Vector2.Zero);
         for (int i = 0; i < count; i++)
         {
             var o = new SceneObject("Dot" + i, row);
-            o.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(dot, dot), new Vector2(i * dot * 2 + dot / 2, 0));
+            o.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(DOT, DOT), new Vector2(i * DOT * 2 + DOT / 2, 0));
             var image = o.AddComponent<Image>();
-            image.Sprite = ShapeSprites.Circle((int)dot);
+            image.Sprite = ShapeSprites.Circle((int)DOT);
             image.Color = i == index ? Theme.Accent : Theme.AccentSoft;
             image.RaycastTarget = false;
         }
@@ -77,7 +77,7 @@ public static class PagedCard
     public static Button Button(SceneObject parent, string name, string code, bool primary, float x, float width)
     {
         var button = primary ? Theme.PrimaryButton(parent, name, code) : Theme.SecondaryButton(parent, name, code);
-        button.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, Theme.ButtonHeight), new Vector2(x, Margin));
+        button.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, Theme.BUTTON_HEIGHT), new Vector2(x, MARGIN));
         return button;
     }
 }

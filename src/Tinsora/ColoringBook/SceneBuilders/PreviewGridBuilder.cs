@@ -22,27 +22,27 @@ public static class PreviewGridBuilder
 
     // Six rows of 520 span 3120: the tallest grid (1920), the margin and a row to spare, so a row can leave one end
     // before the other end needs it. These are the cells of two columns; a wider grid takes six rows of its own.
-    public const int PoolSize = 12;
-    public const int TopPadding = 40;
-    public const int BottomPadding = 80;
-    public const int OutdragMargin = 60;
+    public const int POOL_SIZE = 12;
+    public const int TOP_PADDING = 40;
+    public const int BOTTOM_PADDING = 80;
+    public const int OUTDRAG_MARGIN = 60;
 
     // A fling of 30 pixels a frame glides on for about a second and a half.
-    public const float DragMovementDrag = 0.95f;
-    public const float DragMovementStopValue = 0.5f;
+    public const float DRAG_MOVEMENT_DRAG = 0.95f;
+    public const float DRAG_MOVEMENT_STOP_VALUE = 0.5f;
 
     // Half a row per wheel step.
-    public const float WheelStep = 260;
+    public const float WHEEL_STEP = 260;
 
-    private const float BadgeInset = 12;
-    private const float PictureLift = 24;
-    private const float NameHeight = 52;
-    private const float NameInset = 24;
+    private const float BADGE_INSET = 12;
+    private const float PICTURE_LIFT = 24;
+    private const float NAME_HEIGHT = 52;
+    private const float NAME_INSET = 24;
 
     // Clear of the favourite heart in the bottom-right corner.
-    private const float NameRightInset = BadgeInset + MarkDiameter + 8;
-    private const float MarkDiameter = 84;
-    private const float MarkIconSize = 44;
+    private const float NAME_RIGHT_INSET = BADGE_INSET + MARK_DIAMETER + 8;
+    private const float MARK_DIAMETER = 84;
+    private const float MARK_ICON_SIZE = 44;
     private static readonly Vector2 NewBadgeSize = new(136, 60);
 
     /// <summary>
@@ -67,15 +67,15 @@ public static class PreviewGridBuilder
             ContentTrans = content.RectTransform,
             GridSize = CellSize,
             Spacing = CellSpacing,
-            PoolSize = PoolSize,
-            SideMargin = (int)Theme.ScreenMargin,
+            PoolSize = POOL_SIZE,
+            SideMargin = (int)Theme.SCREEN_MARGIN,
             NoDrawings = NoDrawings(o, search, drawings.Channel),
-            TopPadding = TopPadding,
-            BottomPadding = BottomPadding,
-            OutdragMargin = OutdragMargin,
-            DragMovementDrag = DragMovementDrag,
-            DragMovementStopValue = DragMovementStopValue,
-            WheelStep = WheelStep,
+            TopPadding = TOP_PADDING,
+            BottomPadding = BOTTOM_PADDING,
+            OutdragMargin = OUTDRAG_MARGIN,
+            DragMovementDrag = DRAG_MOVEMENT_DRAG,
+            DragMovementStopValue = DRAG_MOVEMENT_STOP_VALUE,
+            WheelStep = WHEEL_STEP,
         };
         return o.AddComponent(grid);
     }
@@ -95,7 +95,7 @@ public static class PreviewGridBuilder
 
         // The picture sits a little high, leaving a line under it for the drawing's name.
         var picture = new SceneObject("Picture", tile);
-        picture.RectTransform.Place(Anchors.Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), new Vector2(0, PictureLift));
+        picture.RectTransform.Place(Anchors.Centre, new Vector2(DrawingPreview.WIDTH, DrawingPreview.WIDTH), new Vector2(0, PICTURE_LIFT));
         var gray = Layer(picture, "Gray");
         var painting = Layer(picture, "Painting");
 
@@ -107,7 +107,7 @@ public static class PreviewGridBuilder
         borderImage.RaycastTarget = false;
 
         var name = Theme.Label(tile, "Name", string.Empty, Theme.Caption, Theme.Muted, HorizontalAlignment.Left, translate: false).Label;
-        name.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.BottomLeft, new Vector2(-(NameInset + NameRightInset), NameHeight), new Vector2(NameInset, BadgeInset));
+        name.RectTransform.SetLayout(Anchors.BottomLeft, Anchors.BottomRight, Anchors.BottomLeft, new Vector2(-(NAME_INSET + NAME_RIGHT_INSET), NAME_HEIGHT), new Vector2(NAME_INSET, BADGE_INSET));
         name.RichText = false;
         name.WordWrap = false;
         name.Ellipsis = true;
@@ -152,10 +152,10 @@ public static class PreviewGridBuilder
     private static SceneObject NewBadge(SceneObject tile)
     {
         var o = new SceneObject("New", tile);
-        o.RectTransform.Place(Anchors.TopLeft, NewBadgeSize, new Vector2(BadgeInset, -BadgeInset));
+        o.RectTransform.Place(Anchors.TopLeft, NewBadgeSize, new Vector2(BADGE_INSET, -BADGE_INSET));
         UiShapes.Rounded(o, (int)(NewBadgeSize.Y / 2), Theme.Danger);
         var label = Theme.Label(o, "Label", "tile_new", Theme.Caption with { Bold = true }, Theme.OnAccent).Label;
-        label.RectTransform.Stretch(Theme.SpaceXs, 0, Theme.SpaceXs, 0);
+        label.RectTransform.Stretch(Theme.SPACE_XS, 0, Theme.SPACE_XS, 0);
         label.AutoShrink = true;
         label.WordWrap = false;
         o.SetActive(false);
@@ -167,14 +167,14 @@ public static class PreviewGridBuilder
     {
         var o = new SceneObject(name, tile);
         var inward = new Vector2(corner.X > 0.5f ? -1 : 1, corner.Y > 0.5f ? -1 : 1);
-        o.RectTransform.Place(corner, new Vector2(MarkDiameter, MarkDiameter), inward * BadgeInset);
+        o.RectTransform.Place(corner, new Vector2(MARK_DIAMETER, MARK_DIAMETER), inward * BADGE_INSET);
         var image = o.AddComponent<Image>();
-        image.Sprite = ShapeSprites.Circle((int)MarkDiameter);
+        image.Sprite = ShapeSprites.Circle((int)MARK_DIAMETER);
         image.Color = face;
         image.RaycastTarget = false;
 
         var icon = new SceneObject("Icon", o);
-        icon.RectTransform.Place(Anchors.Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
+        icon.RectTransform.Place(Anchors.Centre, new Vector2(MARK_ICON_SIZE, MARK_ICON_SIZE), Vector2.Zero);
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = symbol;
         iconImage.Color = ink;
@@ -191,7 +191,7 @@ public static class PreviewGridBuilder
         face.SceneObject.SetActive(true);
 
         var filled = new SceneObject("On", face.SceneObject);
-        filled.RectTransform.Place(Anchors.Centre, new Vector2(MarkIconSize, MarkIconSize), Vector2.Zero);
+        filled.RectTransform.Place(Anchors.Centre, new Vector2(MARK_ICON_SIZE, MARK_ICON_SIZE), Vector2.Zero);
         var heart = filled.AddComponent<Image>();
         heart.Sprite = PreviewTileArt.Heart;
         heart.Color = Theme.Danger;
@@ -208,7 +208,7 @@ public static class PreviewGridBuilder
     private static SceneObject NoDrawings(SceneObject grid, LibrarySearch? search, MenuChannel channel)
     {
         var o = new SceneObject("NoDrawings", grid);
-        o.RectTransform.Stretch(Theme.ScreenMargin, 0, Theme.ScreenMargin, 0);
+        o.RectTransform.Stretch(Theme.SCREEN_MARGIN, 0, Theme.SCREEN_MARGIN, 0);
         var empty = Message(o, "Empty", "menu_no_drawings").SceneObject;
         if (search == null)
         {

@@ -11,7 +11,7 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class PreviewTileArt
 {
-    public const int BorderRadius = Theme.RadiusLarge;
+    public const int BORDER_RADIUS = Theme.RADIUS_LARGE;
 
     // Rows are written top first.
     private static readonly string[] HeartRows =
@@ -99,7 +99,7 @@ public static class PreviewTileArt
     // A rounded rectangle's edge, anti-aliased on both sides; the corners are the slices' borders.
     private static Sprite Ring(string name, float thickness, Color color)
     {
-        int size = 2 * BorderRadius + 2;
+        int size = 2 * BORDER_RADIUS + 2;
         float half = size / 2f;
         var ink = color.ToColor32();
         var pixels = new Color32[size * size];
@@ -107,9 +107,9 @@ public static class PreviewTileArt
         {
             for (int x = 0; x < size; x++)
             {
-                float dx = MathF.Max(MathF.Abs(x + 0.5f - half) - (half - BorderRadius), 0f);
-                float dy = MathF.Max(MathF.Abs(y + 0.5f - half) - (half - BorderRadius), 0f);
-                float outside = MathF.Sqrt(dx * dx + dy * dy) - BorderRadius;
+                float dx = MathF.Max(MathF.Abs(x + 0.5f - half) - (half - BORDER_RADIUS), 0f);
+                float dy = MathF.Max(MathF.Abs(y + 0.5f - half) - (half - BORDER_RADIUS), 0f);
+                float outside = MathF.Sqrt(dx * dx + dy * dy) - BORDER_RADIUS;
 
                 // Inside, -outside is the distance to the edge wherever the ring can reach (thickness < radius).
                 float coverage = Math.Clamp(0.5f - outside, 0f, 1f) * Math.Clamp(thickness + 0.5f + outside, 0f, 1f);
@@ -120,6 +120,6 @@ public static class PreviewTileArt
         var texture = new Texture2D(size, size) { Name = name, FilterMode = FilterMode.Bilinear };
         texture.SetPixels32(pixels);
         texture.Apply();
-        return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), new Vector4(BorderRadius), name);
+        return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), new Vector4(BORDER_RADIUS), name);
     }
 }

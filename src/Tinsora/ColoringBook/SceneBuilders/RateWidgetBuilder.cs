@@ -9,14 +9,14 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// <summary>Builds the rating prompt: a dimmed backdrop and a card with five stars, the question, and Not now beside Rate now.</summary>
 public static class RateWidgetBuilder
 {
-    private const int StarCount = 5;
-    private const float StarSize = 104;
-    private const float StarGap = 20;
-    private const float TitleHeight = 100;
-    private const float MessageHeight = 130;
+    private const int STAR_COUNT = 5;
+    private const float STAR_SIZE = 104;
+    private const float STAR_GAP = 20;
+    private const float TITLE_HEIGHT = 100;
+    private const float MESSAGE_HEIGHT = 130;
 
-    private static readonly Vector2 CardSize = new(920, Theme.SpaceXl + StarSize + Theme.SpaceL + TitleHeight + MessageHeight + Theme.SpaceL + Theme.ButtonHeight + Theme.SpaceXl);
-    private static readonly Vector2 ButtonSize = new(380, Theme.ButtonHeight);
+    private static readonly Vector2 CardSize = new(920, Theme.SPACE_XL + STAR_SIZE + Theme.SPACE_L + TITLE_HEIGHT + MESSAGE_HEIGHT + Theme.SPACE_L + Theme.BUTTON_HEIGHT + Theme.SPACE_XL);
+    private static readonly Vector2 ButtonSize = new(380, Theme.BUTTON_HEIGHT);
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0);
     private static readonly Color StarGold = Color.FromHex("#F5B82E");
@@ -61,33 +61,33 @@ public static class RateWidgetBuilder
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
 
         var stars = new SceneObject("Stars", card);
-        float rowWidth = StarCount * StarSize + (StarCount - 1) * StarGap;
-        stars.RectTransform.Place(Top, new Vector2(rowWidth, StarSize), new Vector2(0, -Theme.SpaceXl));
-        for (int i = 0; i < StarCount; i++)
+        float rowWidth = STAR_COUNT * STAR_SIZE + (STAR_COUNT - 1) * STAR_GAP;
+        stars.RectTransform.Place(Top, new Vector2(rowWidth, STAR_SIZE), new Vector2(0, -Theme.SPACE_XL));
+        for (int i = 0; i < STAR_COUNT; i++)
         {
-            UiShapes.Icon(stars, "Star" + i, Star.Value, StarSize, StarGold)
-                .RectTransform.Place(new Vector2(0, 0.5f), new Vector2(StarSize, StarSize), new Vector2(i * (StarSize + StarGap), 0));
+            UiShapes.Icon(stars, "Star" + i, Star.Value, STAR_SIZE, StarGold)
+                .RectTransform.Place(new Vector2(0, 0.5f), new Vector2(STAR_SIZE, STAR_SIZE), new Vector2(i * (STAR_SIZE + STAR_GAP), 0));
         }
 
-        float textTop = Theme.SpaceXl + StarSize + Theme.SpaceL;
+        float textTop = Theme.SPACE_XL + STAR_SIZE + Theme.SPACE_L;
         var title = Theme.Label(card, "Title", "rate_title", Theme.Title, Theme.Ink).Label;
-        title.RectTransform.Place(Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, TitleHeight), new Vector2(0, -textTop));
+        title.RectTransform.Place(Top, new Vector2(CardSize.X - 2 * Theme.SPACE_XL, TITLE_HEIGHT), new Vector2(0, -textTop));
         title.AutoShrink = true;
         title.MinFontSize = Theme.Heading.Size;
         title.WordWrap = false;
 
         var message = Theme.Label(card, "Message", "rate_message", Theme.Body, Theme.Muted).Label;
-        message.RectTransform.Place(Top, new Vector2(CardSize.X - 2 * Theme.SpaceXl, MessageHeight), new Vector2(0, -(textTop + TitleHeight)));
+        message.RectTransform.Place(Top, new Vector2(CardSize.X - 2 * Theme.SPACE_XL, MESSAGE_HEIGHT), new Vector2(0, -(textTop + TITLE_HEIGHT)));
         message.AutoShrink = true;
         message.MinFontSize = Theme.Caption.Size;
         message.LineSpacing = 1.15f;
 
-        float offset = ButtonSize.X / 2 + Theme.SpaceS;
+        float offset = ButtonSize.X / 2 + Theme.SPACE_S;
         var no = Theme.SecondaryButton(card, "No", "rate_no");
-        no.RectTransform.Place(Bottom, ButtonSize, new Vector2(-offset, Theme.SpaceXl));
+        no.RectTransform.Place(Bottom, ButtonSize, new Vector2(-offset, Theme.SPACE_XL));
         no.OnClick += widget.CallNo;
         var yes = Theme.PrimaryButton(card, "Yes", "rate_yes");
-        yes.RectTransform.Place(Bottom, ButtonSize, new Vector2(offset, Theme.SpaceXl));
+        yes.RectTransform.Place(Bottom, ButtonSize, new Vector2(offset, Theme.SPACE_XL));
         yes.OnClick += widget.CallYes;
         widget.YesBtn = yes.SceneObject;
         widget.NoBtn = no.SceneObject;

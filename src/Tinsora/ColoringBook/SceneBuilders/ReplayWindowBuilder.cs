@@ -12,24 +12,24 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class ReplayWindowBuilder
 {
-    private const float TitleHeight = 110;
-    private const float FrameSide = 760;
-    private const float FramePadding = 20;
-    private const float ToggleWidth = 260;
-    private const float BarHeight = 20;
+    private const float TITLE_HEIGHT = 110;
+    private const float FRAME_SIDE = 760;
+    private const float FRAME_PADDING = 20;
+    private const float TOGGLE_WIDTH = 260;
+    private const float BAR_HEIGHT = 20;
 
-    private static readonly Vector2 ButtonSize = new((FrameSide - Theme.SpaceM) / 2, Theme.ButtonHeight);
+    private static readonly Vector2 ButtonSize = new((FRAME_SIDE - Theme.SPACE_M) / 2, Theme.BUTTON_HEIGHT);
     private static readonly Color Track = Theme.Ink.WithAlpha(0.1f);
 
     // Top to bottom: margin, title, frame, the control row, the GIF row, the button row, margin.
     private static readonly Vector2 CardSize = new(
-        FrameSide + 2 * Theme.SpaceXl,
-        Theme.SpaceXl + TitleHeight + Theme.SpaceM + FrameSide + Theme.SpaceL + 3 * Theme.ButtonHeight + 2 * Theme.SpaceM + Theme.SpaceXl);
+        FRAME_SIDE + 2 * Theme.SPACE_XL,
+        Theme.SPACE_XL + TITLE_HEIGHT + Theme.SPACE_M + FRAME_SIDE + Theme.SPACE_L + 3 * Theme.BUTTON_HEIGHT + 2 * Theme.SPACE_M + Theme.SPACE_XL);
 
     // Each row's bottom edge above the card's.
-    private const float ButtonRowY = Theme.SpaceXl;
-    private const float GifRowY = ButtonRowY + Theme.ButtonHeight + Theme.SpaceM;
-    private const float ControlRowY = GifRowY + Theme.ButtonHeight + Theme.SpaceM;
+    private const float BUTTON_ROW_Y = Theme.SPACE_XL;
+    private const float GIF_ROW_Y = BUTTON_ROW_Y + Theme.BUTTON_HEIGHT + Theme.SPACE_M;
+    private const float CONTROL_ROW_Y = GIF_ROW_Y + Theme.BUTTON_HEIGHT + Theme.SPACE_M;
 
     public static ReplayWindow Build(SceneObject windows)
     {
@@ -40,17 +40,17 @@ public static class ReplayWindowBuilder
         var card = Theme.Card(o, "Card");
         card.RectTransform.Place(Anchors.Centre, CardSize, Vector2.Zero);
         Theme.Label(card, "Title", "replay_title", Theme.Title, Theme.Ink)
-            .RectTransform.Place(Anchors.Top, new Vector2(FrameSide, TitleHeight), new Vector2(0, -Theme.SpaceXl));
+            .RectTransform.Place(Anchors.Top, new Vector2(FRAME_SIDE, TITLE_HEIGHT), new Vector2(0, -Theme.SPACE_XL));
 
         window.Preview = BuildFrame(card);
         BuildControls(card, window);
         BuildGifButton(card, window);
 
         var again = Theme.SecondaryButton(card, "AgainButton", "replay_again");
-        again.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(-(ButtonSize.X + Theme.SpaceM) / 2, ButtonRowY));
+        again.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2(-(ButtonSize.X + Theme.SPACE_M) / 2, BUTTON_ROW_Y));
         again.OnClick += window.CallReplay;
         var close = Theme.PrimaryButton(card, "CloseButton", "common_close");
-        close.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2((ButtonSize.X + Theme.SpaceM) / 2, ButtonRowY));
+        close.RectTransform.Place(Anchors.Bottom, ButtonSize, new Vector2((ButtonSize.X + Theme.SPACE_M) / 2, BUTTON_ROW_Y));
         close.OnClick += window.CallClose;
         return window;
     }
@@ -59,11 +59,11 @@ public static class ReplayWindowBuilder
     private static RawImage BuildFrame(SceneObject card)
     {
         var frame = new SceneObject("Frame", card);
-        frame.RectTransform.Place(Anchors.Top, new Vector2(FrameSide, FrameSide), new Vector2(0, -(Theme.SpaceXl + TitleHeight + Theme.SpaceM)));
-        UiShapes.Rounded(frame, Theme.RadiusMedium, Theme.Inset);
+        frame.RectTransform.Place(Anchors.Top, new Vector2(FRAME_SIDE, FRAME_SIDE), new Vector2(0, -(Theme.SPACE_XL + TITLE_HEIGHT + Theme.SPACE_M)));
+        UiShapes.Rounded(frame, Theme.RADIUS_MEDIUM, Theme.Inset);
 
         var picture = new SceneObject("Preview", frame);
-        float side = FrameSide - 2 * FramePadding;
+        float side = FRAME_SIDE - 2 * FRAME_PADDING;
         picture.RectTransform.Place(Anchors.Centre, new Vector2(side, side), Vector2.Zero);
         var preview = picture.AddComponent<RawImage>();
         preview.RaycastTarget = false;
@@ -74,9 +74,9 @@ public static class ReplayWindowBuilder
     private static void BuildControls(SceneObject card, ReplayWindow window)
     {
         var row = new SceneObject("Controls", card);
-        row.RectTransform.Place(Anchors.Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, ControlRowY));
+        row.RectTransform.Place(Anchors.Bottom, new Vector2(FRAME_SIDE, Theme.BUTTON_HEIGHT), new Vector2(0, CONTROL_ROW_Y));
 
-        var toggleSize = new Vector2(ToggleWidth, Theme.ButtonHeight);
+        var toggleSize = new Vector2(TOGGLE_WIDTH, Theme.BUTTON_HEIGHT);
         var pause = Theme.SecondaryButton(row, "PauseButton", "replay_pause");
         pause.RectTransform.Place(Anchors.Left, toggleSize, Vector2.Zero);
         pause.OnClick += window.CallPause;
@@ -93,7 +93,7 @@ public static class ReplayWindowBuilder
         window.EndedAgainButton = again.SceneObject;
 
         var track = new SceneObject("ProgressTrack", row);
-        track.RectTransform.Place(Anchors.Right, new Vector2(FrameSide - ToggleWidth - Theme.SpaceL, BarHeight), Vector2.Zero);
+        track.RectTransform.Place(Anchors.Right, new Vector2(FRAME_SIDE - TOGGLE_WIDTH - Theme.SPACE_L, BAR_HEIGHT), Vector2.Zero);
         var trackImage = track.AddComponent<Image>();
         trackImage.Color = Track;
         trackImage.RaycastTarget = false;
@@ -105,18 +105,18 @@ public static class ReplayWindowBuilder
     private static void BuildGifButton(SceneObject card, ReplayWindow window)
     {
         var button = Theme.SecondaryButton(card, "GifButton", "replay_save_gif");
-        button.RectTransform.Place(Anchors.Bottom, new Vector2(FrameSide, Theme.ButtonHeight), new Vector2(0, GifRowY));
+        button.RectTransform.Place(Anchors.Bottom, new Vector2(FRAME_SIDE, Theme.BUTTON_HEIGHT), new Vector2(0, GIF_ROW_Y));
         button.OnClick += window.CallSaveGif;
         window.GifButton = button;
         window.GifCaption = button.SceneObject.FindChild("Label")!;
 
         var working = new SceneObject("GifWorking", button.SceneObject);
         working.RectTransform.Stretch();
-        float inner = FrameSide - 2 * Theme.SpaceXl;
+        float inner = FRAME_SIDE - 2 * Theme.SPACE_XL;
         Theme.Label(working, "GifWorkingLabel", "replay_gif_making", Theme.Caption, Theme.AccentDark)
-            .RectTransform.Place(Anchors.Top, new Vector2(inner, Theme.ButtonHeight / 2), new Vector2(0, -Theme.SpaceS));
+            .RectTransform.Place(Anchors.Top, new Vector2(inner, Theme.BUTTON_HEIGHT / 2), new Vector2(0, -Theme.SPACE_S));
         var track = new SceneObject("GifProgressTrack", working);
-        track.RectTransform.Place(Anchors.Bottom, new Vector2(inner, BarHeight), new Vector2(0, Theme.SpaceM));
+        track.RectTransform.Place(Anchors.Bottom, new Vector2(inner, BAR_HEIGHT), new Vector2(0, Theme.SPACE_M));
         var trackImage = track.AddComponent<Image>();
         trackImage.Color = Track;
         trackImage.RaycastTarget = false;

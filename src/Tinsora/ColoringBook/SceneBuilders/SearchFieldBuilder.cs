@@ -15,27 +15,27 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class SearchFieldBuilder
 {
-    public const float FieldHeight = 112;
-    public const float RowHeight = FieldHeight + (2 * Theme.SpaceS);
-    public const int MaxLength = 40;
+    public const float FIELD_HEIGHT = 112;
+    public const float ROW_HEIGHT = FIELD_HEIGHT + (2 * Theme.SPACE_S);
+    public const int MAX_LENGTH = 40;
 
-    private const float IconSize = 52;
-    private const float ClearSize = 84;
-    private const float ClearIconSize = 40;
-    private const float TextLeft = Theme.SpaceL + IconSize + Theme.SpaceM;
+    private const float ICON_SIZE = 52;
+    private const float CLEAR_SIZE = 84;
+    private const float CLEAR_ICON_SIZE = 40;
+    private const float TEXT_LEFT = Theme.SPACE_L + ICON_SIZE + Theme.SPACE_M;
 
     /// <summary>The search, <paramref name="top"/> layout units below the top of <paramref name="screen"/>.</summary>
     public static LibrarySearch Build(SceneObject screen, float top, MenuChannel channel)
     {
         var row = new SceneObject("Search", screen);
-        row.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, RowHeight), new Vector2(0, -top));
+        row.RectTransform.SetLayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, new Vector2(0, ROW_HEIGHT), new Vector2(0, -top));
 
-        var pill = Theme.Card(row, "Field", (int)(FieldHeight / 2));
+        var pill = Theme.Card(row, "Field", (int)(FIELD_HEIGHT / 2));
         float width = (2 * PreviewGridBuilder.CellSize.X) + PreviewGridBuilder.CellSpacing.X;
-        pill.RectTransform.Place(Anchors.Centre, new Vector2(width, FieldHeight), Vector2.Zero);
+        pill.RectTransform.Place(Anchors.Centre, new Vector2(width, FIELD_HEIGHT), Vector2.Zero);
 
-        var icon = UiShapes.Icon(pill, "Icon", SearchIcons.Magnifier, IconSize, Theme.Muted);
-        icon.RectTransform.Place(Anchors.Left, new Vector2(IconSize, IconSize), new Vector2(Theme.SpaceL, 0));
+        var icon = UiShapes.Icon(pill, "Icon", SearchIcons.Magnifier, ICON_SIZE, Theme.Muted);
+        icon.RectTransform.Place(Anchors.Left, new Vector2(ICON_SIZE, ICON_SIZE), new Vector2(Theme.SPACE_L, 0));
 
         var text = new SceneObject("Text", pill);
         text.RectTransform.Stretch();
@@ -44,9 +44,9 @@ public static class SearchFieldBuilder
         field.Color = Theme.Ink;
         field.PlaceholderColor = Theme.Muted;
         field.CaretColor = Theme.Accent;
-        field.PaddingLeft = TextLeft;
-        field.PaddingRight = ClearSize + Theme.SpaceM;
-        field.MaxLength = MaxLength;
+        field.PaddingLeft = TEXT_LEFT;
+        field.PaddingRight = CLEAR_SIZE + Theme.SPACE_M;
+        field.MaxLength = MAX_LENGTH;
         field.ClearButton = ClearButton(text);
 
         var search = row.AddComponent<LibrarySearch>();
@@ -60,14 +60,14 @@ public static class SearchFieldBuilder
     private static Button ClearButton(SceneObject field)
     {
         var o = new SceneObject("Clear", field);
-        o.RectTransform.Place(Anchors.Right, new Vector2(ClearSize, ClearSize), new Vector2(-Theme.SpaceS, 0));
+        o.RectTransform.Place(Anchors.Right, new Vector2(CLEAR_SIZE, CLEAR_SIZE), new Vector2(-Theme.SPACE_S, 0));
         var face = o.AddComponent<Image>();
-        face.Sprite = ShapeSprites.Circle((int)ClearSize);
+        face.Sprite = ShapeSprites.Circle((int)CLEAR_SIZE);
         face.Color = Theme.AccentSoft;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = Theme.ButtonStates;
-        UiShapes.Icon(o, "Icon", SearchIcons.Cross, ClearIconSize, Theme.AccentDark);
+        UiShapes.Icon(o, "Icon", SearchIcons.Cross, CLEAR_ICON_SIZE, Theme.AccentDark);
         return button;
     }
 }

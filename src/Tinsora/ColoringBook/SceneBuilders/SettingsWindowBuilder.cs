@@ -17,28 +17,28 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 public static class SettingsWindowBuilder
 {
     /// <summary>The maker's privacy-policy page.</summary>
-    public const string PrivacyPolicyAddress = "https://kelvaro.example/tinsora/privacy-policy";
+    public const string PRIVACY_POLICY_ADDRESS = "https://kelvaro.example/tinsora/privacy-policy";
 
-    private const float CardWidth = 960;
+    private const float CARD_WIDTH = 960;
     // The card holds five rows of choices and four of actions within the 1920 units of any window's height, clear of
     // the banner below it: the gaps are kept small for that.
-    private const float Margin = Theme.SpaceL;
-    private const float TitleHeight = 88;
-    private const float RowLabelHeight = 56;
-    private const float RowGap = 16;
-    private const float ActionHeight = 96;
-    private const float VersionHeight = 48;
-    private const int ActionRows = 4;
+    private const float MARGIN = Theme.SPACE_L;
+    private const float TITLE_HEIGHT = 88;
+    private const float ROW_LABEL_HEIGHT = 56;
+    private const float ROW_GAP = 16;
+    private const float ACTION_HEIGHT = 96;
+    private const float VERSION_HEIGHT = 48;
+    private const int ACTION_ROWS = 4;
 
     // The rate button pulses gently until the player has rated.
-    private const float PulseSeconds = 1.4f;
-    private const float PulseScale = 0.05f;
+    private const float PULSE_SECONDS = 1.4f;
+    private const float PULSE_SCALE = 0.05f;
 
-    private const float RowHeight = RowLabelHeight + Theme.SpaceS + ChoiceRow.Height;
-    private const float ActionsHeight = ActionRows * ActionHeight + (ActionRows - 1) * Theme.SpaceM;
-    private const int Rows = 5;
-    private const float CardHeight = Margin + TitleHeight + Theme.SpaceM + Rows * RowHeight + Rows * RowGap + ActionsHeight
-        + Theme.SpaceM + VersionHeight + Theme.SpaceM;
+    private const float ROW_HEIGHT = ROW_LABEL_HEIGHT + Theme.SPACE_S + ChoiceRow.HEIGHT;
+    private const float ACTIONS_HEIGHT = ACTION_ROWS * ACTION_HEIGHT + (ACTION_ROWS - 1) * Theme.SPACE_M;
+    private const int ROWS = 5;
+    private const float CARD_HEIGHT = MARGIN + TITLE_HEIGHT + Theme.SPACE_M + ROWS * ROW_HEIGHT + ROWS * ROW_GAP + ACTIONS_HEIGHT
+        + Theme.SPACE_M + VERSION_HEIGHT + Theme.SPACE_M;
 
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 TopLeft = new(0, 1);
@@ -53,13 +53,13 @@ public static class SettingsWindowBuilder
         var o = new SceneObject("SettingsWindow", windows);
         o.RectTransform.Stretch();
         var window = o.AddComponent<SettingsWindow>();
-        window.PrivacyPolicyAddress = PrivacyPolicyAddress;
+        window.PrivacyPolicyAddress = PRIVACY_POLICY_ADDRESS;
 
         var card = Theme.Card(o, "Card");
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), Vector2.Zero);
-        window.Title = CardHeader.Build(card, window, "settings_title", CardWidth, TitleHeight, Margin);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CARD_WIDTH, CARD_HEIGHT), Vector2.Zero);
+        window.Title = CardHeader.Build(card, window, "settings_title", CARD_WIDTH, TITLE_HEIGHT, MARGIN);
 
-        float y = Margin + TitleHeight + Theme.SpaceM;
+        float y = MARGIN + TITLE_HEIGHT + Theme.SPACE_M;
         window.ImagePreviewToggles = Toggles(card, "ImagePreview", "settings_image_preview", NoYes, ref y);
         window.HideCompletedColorsToggles = Toggles(card, "HideCompletedColors", "settings_hide_completed_colors", NoYes, ref y);
         window.AutoSelectNextColorToggles = Toggles(card, "SelectNextColor", "settings_select_next_color", NextFirstLast, ref y);
@@ -71,7 +71,7 @@ public static class SettingsWindowBuilder
         version.IsBindable = true;
         version.Bindings = [new BindableEntry { Model = window, PropertyName = nameof(SettingsWindow.GameVersion) }];
         version.Label.Text = string.Empty;
-        version.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 2 * Margin, VersionHeight), new Vector2(0, Theme.SpaceM));
+        version.Label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CARD_WIDTH - 2 * MARGIN, VERSION_HEIGHT), new Vector2(0, Theme.SPACE_M));
         return window;
     }
 
@@ -79,14 +79,14 @@ public static class SettingsWindowBuilder
     private static SceneObject Row(SceneObject card, string name, string code, ref float y)
     {
         var label = Theme.Label(card, name + "Label", code, Theme.Body, Theme.Ink, HorizontalAlignment.Left).Label;
-        label.RectTransform.Place(TopLeft, new Vector2(CardWidth - 2 * Margin, RowLabelHeight), new Vector2(Margin, -y));
+        label.RectTransform.Place(TopLeft, new Vector2(CARD_WIDTH - 2 * MARGIN, ROW_LABEL_HEIGHT), new Vector2(MARGIN, -y));
         label.AutoShrink = true;
         label.MinFontSize = Theme.Caption.Size - 4;
         label.WordWrap = false;
 
         var row = new SceneObject(name, card);
-        row.RectTransform.Place(TopLeft, new Vector2(CardWidth - 2 * Margin + Theme.SpaceS, ChoiceRow.Height), new Vector2(Margin - Theme.SpaceS / 2, -(y + RowLabelHeight + Theme.SpaceS)));
-        y += RowHeight + RowGap;
+        row.RectTransform.Place(TopLeft, new Vector2(CARD_WIDTH - 2 * MARGIN + Theme.SPACE_S, ChoiceRow.HEIGHT), new Vector2(MARGIN - Theme.SPACE_S / 2, -(y + ROW_LABEL_HEIGHT + Theme.SPACE_S)));
+        y += ROW_HEIGHT + ROW_GAP;
         return row;
     }
 
@@ -118,16 +118,16 @@ public static class SettingsWindowBuilder
             ("QuitButton", "settings_quit", false, window.CallQuit),
             ("DeleteAllButton", "settings_delete_all", false, window.CallDeleteAll),
         ];
-        float width = (CardWidth - 2 * Margin - Theme.SpaceM) / 2;
+        float width = (CARD_WIDTH - 2 * MARGIN - Theme.SPACE_M) / 2;
         var buttons = new List<Button>();
         for (int i = 0; i < actions.Length; i++)
         {
             var (name, code, primary, click) = actions[i];
             var button = primary ? Theme.PrimaryButton(card, name, code) : Theme.SecondaryButton(card, name, code);
-            float x = Margin + (i % 2) * (width + Theme.SpaceM) + width / 2;
-            float y = top + (i / 2) * (ActionHeight + Theme.SpaceM) + ActionHeight / 2;
+            float x = MARGIN + (i % 2) * (width + Theme.SPACE_M) + width / 2;
+            float y = top + (i / 2) * (ACTION_HEIGHT + Theme.SPACE_M) + ACTION_HEIGHT / 2;
             // Centred on its place, so the rate button's pulse grows from its middle.
-            button.RectTransform.Place(TopLeft, new Vector2(width, ActionHeight), new Vector2(x, -y));
+            button.RectTransform.Place(TopLeft, new Vector2(width, ACTION_HEIGHT), new Vector2(x, -y));
             button.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             button.OnClick += click;
 
@@ -147,7 +147,7 @@ public static class SettingsWindowBuilder
     private static UiAnimation Pulse(SceneObject button)
     {
         var animation = button.AddComponent<UiAnimation>();
-        animation.AddTrack(PulseSeconds, t => button.RectTransform.LocalScale = new Vector2(1 + PulseScale * MathF.Sin(MathF.PI * t)));
+        animation.AddTrack(PULSE_SECONDS, t => button.RectTransform.LocalScale = new Vector2(1 + PULSE_SCALE * MathF.Sin(MathF.PI * t)));
         animation.Loop = true;
         animation.Play();
         return animation;

@@ -30,9 +30,9 @@ public static class Theme
     /// <summary>Laid over the screen behind windows and dialogs.</summary>
     public static readonly Color Dim = new(0.11f, 0.09f, 0.14f, 0.55f);
 
-    public const int RadiusSmall = 20;
-    public const int RadiusMedium = 32;
-    public const int RadiusLarge = 40;
+    public const int RADIUS_SMALL = 20;
+    public const int RADIUS_MEDIUM = 32;
+    public const int RADIUS_LARGE = 40;
 
     // Two offset layers read as one soft shadow without a blur.
     public static readonly Color ShadowNear = new(0.2f, 0.15f, 0.25f, 0.08f);
@@ -50,24 +50,24 @@ public static class Theme
     public static readonly TextStyle Caption = new(34, Bold: false);
     public static readonly TextStyle ButtonText = new(46, Bold: true);
 
-    public const float SpaceXs = 8;
-    public const float SpaceS = 16;
-    public const float SpaceM = 24;
-    public const float SpaceL = 40;
-    public const float SpaceXl = 60;
+    public const float SPACE_XS = 8;
+    public const float SPACE_S = 16;
+    public const float SPACE_M = 24;
+    public const float SPACE_L = 40;
+    public const float SPACE_XL = 60;
 
     /// <summary>The gap between the screen's edges and its content.</summary>
-    public const float ScreenMargin = 60;
+    public const float SCREEN_MARGIN = 60;
 
-    public const float ButtonHeight = 128;
-    public const float IconButtonSize = 120;
+    public const float BUTTON_HEIGHT = 128;
+    public const float ICON_BUTTON_SIZE = 120;
 
     /// <summary>The font labels start with; the localizer swaps the family per language and keeps the weight.</summary>
-    private const string RegularFont = Engine.UI.Label.DefaultFont;
-    private const string BoldFont = Engine.UI.Label.DefaultFont + "-bold";
+    private const string REGULAR_FONT = Engine.UI.Label.DEFAULT_FONT;
+    private const string BOLD_FONT = Engine.UI.Label.DEFAULT_FONT + "-bold";
 
     /// <summary>A raised white surface with a soft shadow; its content goes in as further children, drawn over the face.</summary>
-    public static SceneObject Card(SceneObject parent, string name, int radius = RadiusLarge)
+    public static SceneObject Card(SceneObject parent, string name, int radius = RADIUS_LARGE)
     {
         var card = new SceneObject(name, parent);
         var shape = ShapeSprites.RoundedRectangle(radius);
@@ -79,17 +79,17 @@ public static class Theme
 
     /// <summary>The main action: an accent face with a bold white caption (a translation code unless told otherwise).</summary>
     public static Button PrimaryButton(SceneObject parent, string name, string caption, bool translate = true) =>
-        MakeButton(parent, name, caption, translate, Accent, OnAccent, RadiusMedium);
+        MakeButton(parent, name, caption, translate, Accent, OnAccent, RADIUS_MEDIUM);
 
     /// <summary>A quieter action beside a primary one: a pale accent face with an accent caption.</summary>
     public static Button SecondaryButton(SceneObject parent, string name, string caption, bool translate = true) =>
-        MakeButton(parent, name, caption, translate, AccentSoft, AccentDark, RadiusMedium);
+        MakeButton(parent, name, caption, translate, AccentSoft, AccentDark, RADIUS_MEDIUM);
 
-    /// <summary>A round button showing one symbol (close, help, back), sized <see cref="IconButtonSize"/>.</summary>
+    /// <summary>A round button showing one symbol (close, help, back), sized <see cref="ICON_BUTTON_SIZE"/>.</summary>
     public static Button IconButton(SceneObject parent, string name, string glyph)
     {
-        var button = MakeButton(parent, name, glyph, translate: false, AccentSoft, AccentDark, (int)(IconButtonSize / 2));
-        button.RectTransform.SizeDelta = new Vector2(IconButtonSize, IconButtonSize);
+        var button = MakeButton(parent, name, glyph, translate: false, AccentSoft, AccentDark, (int)(ICON_BUTTON_SIZE / 2));
+        button.RectTransform.SizeDelta = new Vector2(ICON_BUTTON_SIZE, ICON_BUTTON_SIZE);
         return button;
     }
 
@@ -104,7 +104,7 @@ public static class Theme
         var o = new SceneObject(name, parent);
         var label = o.AddComponent<Label>();
         label.FontSize = style.Size;
-        label.Font = style.Bold ? BoldFont : RegularFont;
+        label.Font = style.Bold ? BOLD_FONT : REGULAR_FONT;
         label.Color = color;
         label.HorizontalAlignment = alignment;
         label.VerticalAlignment = VerticalAlignment.Middle;
@@ -146,7 +146,7 @@ public static class Theme
     private static Button MakeButton(SceneObject parent, string name, string caption, bool translate, Color face, Color ink, int radius)
     {
         var o = new SceneObject(name, parent);
-        o.RectTransform.SizeDelta = new Vector2(360, ButtonHeight);
+        o.RectTransform.SizeDelta = new Vector2(360, BUTTON_HEIGHT);
         var image = o.AddComponent<Image>();
         image.Sprite = ShapeSprites.RoundedRectangle(radius);
         image.ImageType = ImageType.Sliced;
@@ -157,7 +157,7 @@ public static class Theme
 
         var text = Label(o, "Label", caption, ButtonText, ink, translate: translate).Label;
         text.RectTransform.Stretch();
-        text.RectTransform.SizeDelta = new Vector2(-2 * SpaceM, 0);
+        text.RectTransform.SizeDelta = new Vector2(-2 * SPACE_M, 0);
         text.AutoShrink = true;
         text.MinFontSize = Caption.Size;
         text.WordWrap = false;

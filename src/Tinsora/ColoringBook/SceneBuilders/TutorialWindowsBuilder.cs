@@ -13,17 +13,17 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class TutorialWindowsBuilder
 {
-    private const float PagesHeight = PagedCard.PageHeight + Theme.SpaceL + Theme.ButtonHeight;
-    private const float CardHeight = PagedCard.Margin + PagesHeight + PagedCard.Margin;
-    private const float ButtonWidth = 520;
+    private const float PAGES_HEIGHT = PagedCard.PAGE_HEIGHT + Theme.SPACE_L + Theme.BUTTON_HEIGHT;
+    private const float CARD_HEIGHT = PagedCard.MARGIN + PAGES_HEIGHT + PagedCard.MARGIN;
+    private const float BUTTON_WIDTH = 520;
 
     /// <summary>Welcome, the starting points, and the tools switched on.</summary>
     public static Tutorial1Window BuildTutorial1(SceneObject windows, GameManager game)
     {
-        var (window, card) = PagedCard.Window<Tutorial1Window>(windows, "Tutorial1Window", CardHeight);
+        var (window, card) = PagedCard.Window<Tutorial1Window>(windows, "Tutorial1Window", CARD_HEIGHT);
         window.GlimoraPointsData = game.GlimoraPointsData;
         window.Game = game;
-        var holder = PagedCard.Holder(card, PagedCard.Margin, PagesHeight);
+        var holder = PagedCard.Holder(card, PagedCard.MARGIN, PAGES_HEIGHT);
         window.PagesHolder = holder;
 
         var welcome = PagedCard.Page(holder, "Welcome", "tutorial1_page_1", HelpIllustrations.Welcome);
@@ -45,10 +45,10 @@ public static class TutorialWindowsBuilder
     /// <summary>The refill, then where more points come from.</summary>
     public static Tutorial2Window BuildTutorial2(SceneObject windows, GameManager game)
     {
-        var (window, card) = PagedCard.Window<Tutorial2Window>(windows, "Tutorial2Window", CardHeight);
+        var (window, card) = PagedCard.Window<Tutorial2Window>(windows, "Tutorial2Window", CARD_HEIGHT);
         window.GlimoraPointsData = game.GlimoraPointsData;
         window.Game = game;
-        var holder = PagedCard.Holder(card, PagedCard.Margin, PagesHeight);
+        var holder = PagedCard.Holder(card, PagedCard.MARGIN, PAGES_HEIGHT);
         window.PagesHolder = holder;
 
         var refill = PagedCard.Page(holder, "Refill", "tutorial2_page_1", area => HelpIllustrations.Gift(area, pill => Balance(pill, game)));
@@ -64,7 +64,7 @@ public static class TutorialWindowsBuilder
     private static Button Button(SceneObject page, string name, string code)
     {
         var button = Theme.PrimaryButton(page, name, code);
-        button.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(ButtonWidth, Theme.ButtonHeight), Vector2.Zero);
+        button.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(BUTTON_WIDTH, Theme.BUTTON_HEIGHT), Vector2.Zero);
         return button;
     }
 
@@ -74,7 +74,7 @@ public static class TutorialWindowsBuilder
         balance.IsBindable = true;
         balance.Bindings = [new BindableEntry { Model = game, PropertyName = nameof(GameManager.GlimoraPoints) }];
         balance.Label.Text = string.Empty;
-        balance.Label.RectTransform.Stretch(Theme.SpaceM, 0, Theme.SpaceM, 0);
+        balance.Label.RectTransform.Stretch(Theme.SPACE_M, 0, Theme.SPACE_M, 0);
         balance.Label.AutoShrink = true;
         balance.Label.WordWrap = false;
     }

@@ -13,8 +13,8 @@ namespace Kelvaro.ColoringBook.SceneBuilders;
 /// </summary>
 public static class UiManagerBuilder
 {
-    private const float BackgroundFadeSeconds = 0.25f;
-    private const float BlackoutFadeSeconds = 0.2f;
+    private const float BACKGROUND_FADE_SECONDS = 0.25f;
+    private const float BLACKOUT_FADE_SECONDS = 0.2f;
 
     /// <summary>Builds on a root that fills the screen; every UI object must then be built inside the returned layers.</summary>
     public static UiLayers Build(SceneObject root)
@@ -28,10 +28,10 @@ public static class UiManagerBuilder
         root.AddComponent<UisManager>();
         var screens = Layer(root, "Screens");
         var widgets = Layer(root, "Widgets");
-        Fader<WindowBackgroundWidget>(root, "WindowBackground", Theme.Dim, BackgroundFadeSeconds);
+        Fader<WindowBackgroundWidget>(root, "WindowBackground", Theme.Dim, BACKGROUND_FADE_SECONDS);
         var windows = Layer(root, "Windows");
         var dialogs = Layer(root, "Dialogs");
-        Fader<ScreenBlackoutWidget>(root, "ScreenBlackout", Theme.Ink, BlackoutFadeSeconds);
+        Fader<ScreenBlackoutWidget>(root, "ScreenBlackout", Theme.Ink, BLACKOUT_FADE_SECONDS);
         return new UiLayers(screens, widgets, windows, dialogs);
     }
 

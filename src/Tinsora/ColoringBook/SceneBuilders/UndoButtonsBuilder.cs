@@ -33,7 +33,7 @@ public static class UndoButtonsBuilder
     private static (Button, Image) Button(SceneObject row, string name, Sprite icon, Action click, int k)
     {
         var button = Theme.IconButton(row, name, string.Empty);
-        button.RectTransform.Place(Anchors.BottomLeft, button.RectTransform.SizeDelta, new Vector2(Theme.SpaceL + GameScreenBuilder.InGameBannerSize.X + Theme.SpaceM + k * (Theme.IconButtonSize + Theme.SpaceM), Theme.SpaceL));
+        button.RectTransform.Place(Anchors.BottomLeft, button.RectTransform.SizeDelta, new Vector2(Theme.SPACE_L + GameScreenBuilder.InGameBannerSize.X + Theme.SPACE_M + k * (Theme.ICON_BUTTON_SIZE + Theme.SPACE_M), Theme.SPACE_L));
         button.OnClick += click;
         var image = UiShapes.Icon(button.SceneObject, "Icon", icon, ICON_SIDE, Theme.AccentDark);
         return (button, image);

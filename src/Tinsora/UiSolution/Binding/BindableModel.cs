@@ -11,7 +11,7 @@ namespace Kelvaro.UiSolution.Binding;
 /// </summary>
 public abstract class BindableModel : Component
 {
-    private const BindingFlags PublicProperty = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+    private const BindingFlags PUBLIC_PROPERTY = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
     public event EventHandler<BindablePropertyChangedArgs>? BindablePropertyChanged;
 
@@ -43,7 +43,7 @@ public abstract class BindableModel : Component
     {
         try
         {
-            var property = GetType().GetProperty(propertyName, PublicProperty);
+            var property = GetType().GetProperty(propertyName, PUBLIC_PROPERTY);
             if (property == null)
             {
                 return null;

@@ -14,7 +14,7 @@ namespace Kelvaro.UiSolution.Components;
 /// </summary>
 public sealed class BindedText : Component
 {
-    private const string BoldSuffix = "-bold";
+    private const string BOLD_SUFFIX = "-bold";
 
     private bool _isLocalizable;
     private string _code = string.Empty;
@@ -79,8 +79,8 @@ public sealed class BindedText : Component
     /// <summary>Gives the label a font family, keeping its weight: a bold label stays bold.</summary>
     public void ApplyFont(string family, Material? material)
     {
-        bool bold = Label.Font?.EndsWith(BoldSuffix, StringComparison.OrdinalIgnoreCase) == true;
-        Label.Font = bold ? family + BoldSuffix : family;
+        bool bold = Label.Font?.EndsWith(BOLD_SUFFIX, StringComparison.OrdinalIgnoreCase) == true;
+        Label.Font = bold ? family + BOLD_SUFFIX : family;
         FontMaterial = material;
     }
 

@@ -9,7 +9,7 @@ namespace Kelvaro.UiSolution.Interface;
 public sealed class SlideTransition
 {
     /// <summary>Seconds one slide takes.</summary>
-    public const float Duration = 0.4f;
+    public const float DURATION = 0.4f;
 
     public SmoothMoveData Data { get; set; } = new();
 

@@ -17,8 +17,8 @@ namespace Kelvaro.UiSolution.Interface;
 /// </summary>
 public sealed class UisManager : Singleton<UisManager>
 {
-    private const string HideScreenError = "Nie można ukryć sceny! Zawsze musi być otwarta jedna scena.";
-    private const string NothingToGoBackWarning = "Wciśnięto BACK, ale brak aktywnych okien i scen";
+    private const string HIDE_SCREEN_ERROR = "Nie można ukryć sceny! Zawsze musi być otwarta jedna scena.";
+    private const string NOTHING_TO_GO_BACK_WARNING = "Wciśnięto BACK, ale brak aktywnych okien i scen";
 
     private readonly OrderedDictionary<Type, UisBaseObject> _widgets = [];
     private readonly Stack<UisWindow> _openedWindows = new();
@@ -139,7 +139,7 @@ public sealed class UisManager : Singleton<UisManager>
         }
         else
         {
-            Log.Warning(NothingToGoBackWarning);
+            Log.Warning(NOTHING_TO_GO_BACK_WARNING);
         }
     }
 
@@ -177,8 +177,8 @@ public sealed class UisManager : Singleton<UisManager>
 
         CurrentInstance = this;
         _pointerHitTesters = SceneObject.GetComponentsInChildren<EventSystem>(includeInactive: true).ToList();
-        float scale = Screen.Height / UiScaler.ReferenceHeight;
-        _scaledScreenSize = scale > 0 ? new Vector2(Screen.Width / scale, UiScaler.ReferenceHeight) : UiScaler.RootSize;
+        float scale = Screen.Height / UiScaler.REFERENCE_HEIGHT;
+        _scaledScreenSize = scale > 0 ? new Vector2(Screen.Width / scale, UiScaler.REFERENCE_HEIGHT) : UiScaler.RootSize;
         Register();
     }
 
@@ -207,7 +207,7 @@ public sealed class UisManager : Singleton<UisManager>
         switch (w)
         {
             case UisScreen when !show:
-                Log.Error(HideScreenError);
+                Log.Error(HIDE_SCREEN_ERROR);
                 break;
             case UisScreen screen:
                 manager.StartTask(manager.ShowScreen(screen));

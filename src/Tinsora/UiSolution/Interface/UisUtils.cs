@@ -8,7 +8,7 @@ namespace Kelvaro.UiSolution.Interface;
 /// <summary>The slide and fade tasks of the UI objects, both along the UI manager's curve.</summary>
 public static class UisUtils
 {
-    private const float Tolerance = 0.00001f;
+    private const float TOLERANCE = 0.00001f;
 
     /// <summary>Slides to the shown place, or out toward the leaving edge and then over to the coming-in edge.</summary>
     public static IEnumerator SmoothMove(ISmoothMoveUis w, bool show)
@@ -23,7 +23,7 @@ public static class UisUtils
         var start = trans.AnchoredPosition;
         var end = show ? data.Visible : data.HiddenTo;
         float duration = w.SmoothMoveDuration;
-        if (duration == 0 || Vector2.Distance(start, end) < Tolerance)
+        if (duration == 0 || Vector2.Distance(start, end) < TOLERANCE)
         {
             trans.AnchoredPosition = show ? data.Visible : data.HiddenFrom;
             yield break;
@@ -53,7 +53,7 @@ public static class UisUtils
         var start = data.GraphicsColor;
         var end = show ? data.VisibleColor : data.HiddenColor;
         float duration = data.SmoothColorDuration;
-        if (duration == 0 || MathF.Sqrt(Color.SquaredDistance(start, end)) < Tolerance)
+        if (duration == 0 || MathF.Sqrt(Color.SquaredDistance(start, end)) < TOLERANCE)
         {
             data.GraphicsColor = end;
             yield break;

@@ -15,7 +15,7 @@ public abstract class UisWidgetMove : UisWidget, ISmoothMoveUis
 
     public RectTransform? SmoothMoveTrans => HolderTrans;
 
-    public float SmoothMoveDuration => SlideTransition.Duration;
+    public float SmoothMoveDuration => SlideTransition.DURATION;
 
     public void SmoothMoveInitialize() => _slide.Initialize(HolderTrans);
 

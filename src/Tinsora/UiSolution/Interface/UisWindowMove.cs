@@ -15,7 +15,7 @@ public abstract class UisWindowMove : UisWindow, ISmoothMoveUis
 
     public RectTransform? SmoothMoveTrans => HolderTrans;
 
-    public float SmoothMoveDuration => SlideTransition.Duration;
+    public float SmoothMoveDuration => SlideTransition.DURATION;
 
     public void SmoothMoveInitialize() => _slide.Initialize(HolderTrans);
 

@@ -42,8 +42,8 @@ public abstract class UisWindowPopup : UisWindow, ISmoothPopupUis
     // Overshoots a little before settling at 1, which reads as a pop rather than a zoom.
     private static float BackOut(float t)
     {
-        const float overshoot = 1.70158f;
+        const float OVERSHOOT = 1.70158f;
         float u = t - 1f;
-        return 1f + u * u * ((overshoot + 1f) * u + overshoot);
+        return 1f + u * u * ((OVERSHOOT + 1f) * u + OVERSHOOT);
     }
 }

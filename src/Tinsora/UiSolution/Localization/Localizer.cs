@@ -13,12 +13,12 @@ namespace Kelvaro.UiSolution.Localization;
 /// </summary>
 public sealed class Localizer : Singleton<Localizer>
 {
-    public const string StartLanguage = "en-US";
+    public const string START_LANGUAGE = "en-US";
 
     private static readonly ContextLocal<Dictionary<string, string>> TableSlot = new(() => new(StringComparer.Ordinal));
     private static readonly ContextLocal<bool> LanguageApplied = new();
     private static readonly ContextLocal<string?> CurrentFont = new();
-    private static readonly ContextLocal<CurrentLanguage> CurrentLanguageSlot = new(() => new(StartLanguage));
+    private static readonly ContextLocal<CurrentLanguage> CurrentLanguageSlot = new(() => new(START_LANGUAGE));
     private static readonly ContextLocal<Action?> LanguageChangedHandlers = new();
     private LocalizerSettings? _settings;
 
@@ -103,7 +103,7 @@ public sealed class Localizer : Singleton<Localizer>
         LanguageApplied.Value = false;
         CurrentFont.Value = null;
         Table.Clear();
-        CurrentLanguage.SetLanguage(StartLanguage);
+        CurrentLanguage.SetLanguage(START_LANGUAGE);
 
         // Without a first language every text would show its code until the player picks one.
         SetLanguage(InitialLanguage);

@@ -9,18 +9,18 @@ namespace Kelvaro.UiSolution.Localization;
 /// </summary>
 internal sealed class PluralFormatProvider(CultureInfo culture) : IFormatProvider, ICustomFormatter
 {
-    private const string Prefix = "plural:";
+    private const string PREFIX = "plural:";
 
     public object? GetFormat(Type? formatType) => formatType == typeof(ICustomFormatter) ? this : culture.GetFormat(formatType);
 
     public string Format(string? format, object? arg, IFormatProvider? formatProvider)
     {
-        if (format == null || !format.StartsWith(Prefix, StringComparison.Ordinal))
+        if (format == null || !format.StartsWith(PREFIX, StringComparison.Ordinal))
         {
             return arg is IFormattable formattable ? formattable.ToString(format, culture) : arg?.ToString() ?? string.Empty;
         }
 
-        string[] forms = format[Prefix.Length..].Split('|');
+        string[] forms = format[PREFIX.Length..].Split('|');
         return forms[Math.Min(FormIndex(arg), forms.Length - 1)];
     }
 

@@ -10,15 +10,15 @@ namespace Kelvaro.UiSolution.Localization;
 /// </summary>
 public static class StoredLanguage
 {
-    public const string Key = "language";
+    public const string KEY = "language";
 
     /// <summary>The chosen language's code; empty until the player picks one.</summary>
     public static string Code
     {
-        get => KeyValueStore.Shared.GetString(Key);
+        get => KeyValueStore.Shared.GetString(KEY);
         set
         {
-            KeyValueStore.Shared.SetString(Key, value);
+            KeyValueStore.Shared.SetString(KEY, value);
             KeyValueStore.Shared.Flush();
         }
     }

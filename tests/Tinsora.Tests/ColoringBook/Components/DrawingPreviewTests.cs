@@ -30,7 +30,7 @@ public sealed class DrawingPreviewTests : IDisposable
         // A started drawing is found under the player's artwork.
         if (edited)
         {
-            DrawingsManager.EditDrawing("d", PreviewGridScene.Category.ToString());
+            DrawingsManager.EditDrawing("d", PreviewGridScene.CATEGORY.ToString());
             _scene.ShowArtwork(ArtworkType.Edited);
         }
 
@@ -103,7 +103,7 @@ public sealed class DrawingPreviewTests : IDisposable
             DrawingsManager.FavouriteDrawings!.Add("done");
         }
 
-        DrawingsManager.CompleteDrawing("done", PreviewGridScene.Category.ToString());
+        DrawingsManager.CompleteDrawing("done", PreviewGridScene.CATEGORY.ToString());
         _scene.ShowArtwork(ArtworkType.Completed);
         var tile = _scene.TileOf("done");
 

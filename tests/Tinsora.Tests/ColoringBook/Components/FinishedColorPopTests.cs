@@ -38,7 +38,7 @@ public sealed class FinishedColorPopTests
         game.Host.Step(10);
         Assert.True(swatch.RectTransform.LocalScale.X > 1);
         Assert.True(pop.Check!.RectTransform.LocalScale.X > 0);
-        game.Host.Step((int)(FinishedColorPop.Seconds * 60) + 2);
+        game.Host.Step((int)(FinishedColorPop.SECONDS * 60) + 2);
         Assert.False(swatch.SceneObject.ActiveInHierarchy);
         Assert.Equal(0, pop.Color);
     }

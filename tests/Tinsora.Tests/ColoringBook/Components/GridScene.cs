@@ -27,7 +27,7 @@ internal sealed class GridScene : IDisposable
         Grid = canvas.GetComponent<DrawGrid>() ?? canvas.AddComponent<DrawGrid>();
         Grid.Scroller = Game.Objects.ScrollRectContent;
         Grid.Settings = new DrawableImageSettings();
-        Grid.BottomHeight = GameScreenBuilder.BottomPanelHeight;
+        Grid.BottomHeight = GameScreenBuilder.BOTTOM_PANEL_HEIGHT;
         Grid.Thumbnail = Game.Objects.MiniGrayImage.RectTransform;
         Grid.BorderLeft = BORDER_LEFT;
         Grid.BorderBottom = BORDER_BOTTOM;

@@ -11,7 +11,7 @@ namespace Tinsora.Tests.ColoringBook.Components;
 public sealed class PreviewGridInputTests : IDisposable
 {
     // Layout units per pixel on the 960-pixel-high test window.
-    private const float UnitsPerPixel = 2;
+    private const float UNITS_PER_PIXEL = 2;
 
     private readonly PreviewGridScene _scene = new();
 
@@ -24,7 +24,7 @@ public sealed class PreviewGridInputTests : IDisposable
     {
         var from = _scene.Middle - new Vector2(0, 150);
         _scene.Host.Drag(from, from + new Vector2(0, 300), moves: 10);
-        Assert.Equal(300 * UnitsPerPixel, _scene.Offset, 0.5f);
+        Assert.Equal(300 * UNITS_PER_PIXEL, _scene.Offset, 0.5f);
         Assert.True(_scene.Grid.IsDragMoving);
 
         var moves = new List<float>();
@@ -38,7 +38,7 @@ public sealed class PreviewGridInputTests : IDisposable
 
         Assert.All(moves, m => Assert.True(m > 0));
         Assert.Equal(moves.OrderByDescending(m => m), moves);
-        Assert.True(moves[^1] <= PreviewGridBuilder.DragMovementStopValue * UnitsPerPixel);
+        Assert.True(moves[^1] <= PreviewGridBuilder.DRAG_MOVEMENT_STOP_VALUE * UNITS_PER_PIXEL);
         float stopped = _scene.Offset;
         _scene.Host.Step(5);
         Assert.Equal(stopped, _scene.Offset);
@@ -57,7 +57,7 @@ public sealed class PreviewGridInputTests : IDisposable
         _scene.Host.Step(frames.Count + 5);
 
         Assert.False(_scene.Grid.IsDragMoving);
-        Assert.Equal(300 * UnitsPerPixel, _scene.Offset, 0.5f);
+        Assert.Equal(300 * UNITS_PER_PIXEL, _scene.Offset, 0.5f);
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public sealed class PreviewGridInputTests : IDisposable
         Wheel(40);
 
         Assert.Equal(0, _scene.Offset);
-        Assert.Equal(Enumerable.Range(0, PreviewGridBuilder.PoolSize), _scene.Grid.Pool.Select(c => c.Id));
+        Assert.Equal(Enumerable.Range(0, PreviewGridBuilder.POOL_SIZE), _scene.Grid.Pool.Select(c => c.Id));
         _scene.WaitForTiles();
         Assert.Equal("g0-0029", _scene.Grid.Pool[0].Dp!.Asset!.Id);
     }

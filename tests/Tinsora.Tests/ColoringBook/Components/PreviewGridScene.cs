@@ -19,7 +19,7 @@ namespace Tinsora.Tests.ColoringBook.Components;
 /// </summary>
 internal sealed class PreviewGridScene : IDisposable
 {
-    public const CategoryType Category = CategoryType.Other;
+    public const CategoryType CATEGORY = CategoryType.Other;
 
     private int _packages;
 
@@ -49,9 +49,9 @@ internal sealed class PreviewGridScene : IDisposable
     public void Select(IReadOnlyList<TileDrawing> drawings)
     {
         string path = Game.Data.PathOf($"packages/grid-{_packages++}.zip");
-        TileDrawing.Write(path, Category, drawings);
+        TileDrawing.Write(path, CATEGORY, drawings);
         DrawingsManager.CreateDrawingsFromBundle(path, AssetProperty.None);
-        Game.Parts.DrawingsManager.Channel.CurrentCategory = Category;
+        Game.Parts.DrawingsManager.Channel.CurrentCategory = CATEGORY;
         Restart();
     }
 

@@ -122,15 +122,15 @@ public sealed class DiskHashSetTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
-    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
+    [InlineData(SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DEV_ZERO, "it is a device, not a regular file")]
     [InlineData("huge", "it is 16777217 bytes, over the 16 MiB such a file can have")]
     public void A_file_that_reads_without_end_is_refused_and_the_next_change_writes_a_sound_file_in_its_place(string kind, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
         if (kind == "huge")
         {
-            SpecialFiles.Sparse(_path, DiskHashSet.MaxFileBytes + 1);
+            SpecialFiles.Sparse(_path, DiskHashSet.MAX_FILE_BYTES + 1);
         }
         else
         {

@@ -8,7 +8,7 @@ namespace Tinsora.Tests.ColoringBook.Interface;
 public sealed class CompletionCelebrationTests
 {
     // 300 pixels to paint: the completion pays 3 points. Color 2 has one pixel, (0, 0), painted last.
-    private const int Reward = 3;
+    private const int REWARD = 3;
 
     private static readonly string[] Drawing = [.. Enumerable.Repeat(new string('1', 20), 14), "1111111111111111111W", "2111111111111111111W"];
 
@@ -25,7 +25,7 @@ public sealed class CompletionCelebrationTests
         // Already on disk, with the show just begun.
         Assert.True(celebration.IsPlaying);
         Assert.Contains("fixture", File.ReadAllText(game.Data.PathOf("completed.log")), StringComparison.Ordinal);
-        Assert.Equal(10 + Reward, game.Data.OnDisk().GetInt("glimoraPoints"));
+        Assert.Equal(10 + REWARD, game.Data.OnDisk().GetInt("glimoraPoints"));
         Assert.True(File.Exists(game.Data.PathOf("img_drawing/fixture")));
         Assert.True(game.Objects.DrawingCompleted.ActiveSelf);
 
@@ -62,7 +62,7 @@ public sealed class CompletionCelebrationTests
         }
 
         Assert.Equal(["10<sprite name=cur1>", "11<sprite name=cur1>", "12<sprite name=cur1>", "13<sprite name=cur1>"], shown);
-        Assert.Equal(10 + Reward, game.Manager.GlimoraPoints);
+        Assert.Equal(10 + REWARD, game.Manager.GlimoraPoints);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class CompletionCelebrationTests
         Assert.Equal(1f, Badge(game).Alpha);
         Assert.False(game.Find("Celebration").ActiveSelf);
         Assert.Equal(before, game.Asset.DrawingImg!.GetPixels32());
-        Assert.Equal(10 + Reward, game.Manager.GlimoraPoints);
+        Assert.Equal(10 + REWARD, game.Manager.GlimoraPoints);
     }
 
     [Fact]

@@ -16,12 +16,12 @@ namespace Tinsora.Tests.ColoringBook.Interface;
 /// </summary>
 internal sealed class DailyRewardsRun : IDisposable
 {
-    public const string RewardPackage = "rewards_1";
+    public const string REWARD_PACKAGE = "rewards_1";
 
     /// <summary>Mid-morning in UTC: the server's date is 20260115.</summary>
     public static readonly DateTimeOffset Start = new(2026, 1, 15, 10, 0, 0, TimeSpan.Zero);
 
-    private const int Frames = 3000;
+    private const int FRAMES = 3000;
 
     private bool _serverStopped;
 
@@ -29,7 +29,7 @@ internal sealed class DailyRewardsRun : IDisposable
     {
         Clock = new ManualTimeProvider(Start);
         Server = new LiveContentServer(Clock);
-        Server.DailyRewards(RewardPackage).Package(RewardPackage, CategoryType.DailyRewards, [.. Enumerable.Range(1, rewards).Select(Id)]);
+        Server.DailyRewards(REWARD_PACKAGE).Package(REWARD_PACKAGE, CategoryType.DailyRewards, [.. Enumerable.Range(1, rewards).Select(Id)]);
         Game = new GameScene(setup: new GameSceneSetup { ServerAddress = Server.BaseAddress, Clock = Clock });
     }
 
@@ -171,7 +171,7 @@ internal sealed class DailyRewardsRun : IDisposable
         _serverStopped = true;
     }
 
-    public void Settle(Func<bool> done) => Assert.True(Game.StepUntil(() => done() && !UisManager.BlockInput, Frames), "the daily rewards never settled");
+    public void Settle(Func<bool> done) => Assert.True(Game.StepUntil(() => done() && !UisManager.BlockInput, FRAMES), "the daily rewards never settled");
 
     public void Dispose()
     {

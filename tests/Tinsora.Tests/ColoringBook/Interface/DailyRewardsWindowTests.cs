@@ -15,7 +15,7 @@ namespace Tinsora.Tests.ColoringBook.Interface;
 /// <summary>The daily rewards window on the real content server's date, with the clock moved by the test.</summary>
 public sealed class DailyRewardsWindowTests
 {
-    private const int Today = 20260115;
+    private const int TODAY = 20260115;
 
     /// <summary>
     /// The week shown for a record, on the server date 20260115: the tile states (R ready, U unclaimed, C claimed,
@@ -24,16 +24,16 @@ public sealed class DailyRewardsWindowTests
     public static TheoryData<string, int, int, int, int, string, int, bool> Records => new()
     {
         { "fresh install", 14, 0, 20000101, 20000101, "RUUUUUU", 1, false },
-        { "claimed today", 14, 1, Today, 20000101, "CUUUUUU", 1, true },
-        { "video gift taken after today's claim", 14, 1, Today - 1, Today, "CRUUUUU", 1, false },
-        { "gift claimed too", 14, 2, Today, Today, "CCUUUUU", 1, false },
-        { "claimed three days ago", 14, 1, Today - 3, 20000101, "CRUUUUU", 1, false },
-        { "week finished today", 14, 7, Today, 20000101, "CCCCCCC", 1, true },
-        { "week finished yesterday", 14, 7, Today - 1, 20000101, "RUUUUUU", 8, false },
-        { "mid second week", 14, 10, Today - 1, 20000101, "CCCRUUU", 8, false },
-        { "all claimed today", 14, 14, Today, 20000101, "CCCCCCC", 8, false },
+        { "claimed today", 14, 1, TODAY, 20000101, "CUUUUUU", 1, true },
+        { "video gift taken after today's claim", 14, 1, TODAY - 1, TODAY, "CRUUUUU", 1, false },
+        { "gift claimed too", 14, 2, TODAY, TODAY, "CCUUUUU", 1, false },
+        { "claimed three days ago", 14, 1, TODAY - 3, 20000101, "CRUUUUU", 1, false },
+        { "week finished today", 14, 7, TODAY, 20000101, "CCCCCCC", 1, true },
+        { "week finished yesterday", 14, 7, TODAY - 1, 20000101, "RUUUUUU", 8, false },
+        { "mid second week", 14, 10, TODAY - 1, 20000101, "CCCRUUU", 8, false },
+        { "all claimed today", 14, 14, TODAY, 20000101, "CCCCCCC", 8, false },
         { "all claimed long ago", 14, 14, 20251201, 20000101, "CCCCCCC", 8, false },
-        { "list shorter than a week", 10, 7, Today - 1, 20000101, "RUU????", 8, false },
+        { "list shorter than a week", 10, 7, TODAY - 1, 20000101, "RUU????", 8, false },
         { "no day of the month", 14, 3, 20260100, 20260101, "CCCRUUU", 1, false },
     };
 
@@ -57,8 +57,8 @@ public sealed class DailyRewardsWindowTests
     }
 
     [Theory]
-    [InlineData(1, Today, 20000101, true)]
-    [InlineData(2, Today, Today, false)]
+    [InlineData(1, TODAY, 20000101, true)]
+    [InlineData(2, TODAY, TODAY, false)]
     public void The_card_ends_just_under_its_last_part_with_or_without_the_video_gift(int claimed, int lastClaim, int lastGift, bool video)
     {
         using var run = new DailyRewardsRun();
@@ -84,7 +84,7 @@ public sealed class DailyRewardsWindowTests
     {
         using var run = new DailyRewardsRun();
         Claims.TotalClaimed = 3;
-        Claims.LastClaimDate = Today - 1;
+        Claims.LastClaimDate = TODAY - 1;
 
         run.Open();
         run.Settle(() => run.Window.Previews.Take(4).All(p => p.Loaded));
@@ -102,7 +102,7 @@ public sealed class DailyRewardsWindowTests
     {
         using var run = new DailyRewardsRun();
         Claims.TotalClaimed = 4;
-        Claims.LastClaimDate = Today - 1;
+        Claims.LastClaimDate = TODAY - 1;
 
         run.Open();
 
@@ -122,7 +122,7 @@ public sealed class DailyRewardsWindowTests
         run.Tap(0);
         run.Answer(yes: false);
 
-        Assert.Equal((1, Today, 20000101, true), (Claims.TotalClaimed, Claims.LastClaimDate, Claims.LastNextGiftDate, Claims.ClaimedNewReward));
+        Assert.Equal((1, TODAY, 20000101, true), (Claims.TotalClaimed, Claims.LastClaimDate, Claims.LastNextGiftDate, Claims.ClaimedNewReward));
         Assert.Contains(Id(1), DrawingsManager.UnlockedDrawings!);
         Assert.True(DrawingsManager.AssetsCache.Is(Id(1), AssetProperty.Unlocked));
         Assert.Contains("\"TotalClaimed\":1", StoredSettings.GetString("dailyrewards"));
@@ -142,18 +142,18 @@ public sealed class DailyRewardsWindowTests
 
         run.Tap(1);
         Assert.False(DialogWidget.IsActive);
-        Assert.Equal((2, Today + 3), (Claims.TotalClaimed, Claims.LastClaimDate));
+        Assert.Equal((2, TODAY + 3), (Claims.TotalClaimed, Claims.LastClaimDate));
     }
 
     [Theory]
-    [InlineData(true, "CRUUUUU", Today - 1, Today)]
-    [InlineData(false, "CUUUUUU", Today, 20000101)]
+    [InlineData(true, "CRUUUUU", TODAY - 1, TODAY)]
+    [InlineData(false, "CUUUUUU", TODAY, 20000101)]
     public void A_video_watched_to_the_end_makes_the_next_reward_due_now_and_a_skipped_one_changes_nothing(
         bool toTheEnd, string tiles, int lastClaim, int lastGift)
     {
         using var run = new DailyRewardsRun();
         Claims.TotalClaimed = 1;
-        Claims.LastClaimDate = Today;
+        Claims.LastClaimDate = TODAY;
         run.Open();
 
         run.WatchVideo(toTheEnd);
@@ -168,12 +168,12 @@ public sealed class DailyRewardsWindowTests
     {
         using var run = new DailyRewardsRun();
         Claims.TotalClaimed = 1;
-        Claims.LastClaimDate = Today;
+        Claims.LastClaimDate = TODAY;
         run.Open();
         run.WatchVideo(toTheEnd: true);
 
         run.Tap(1);
-        Assert.Equal((2, Today, Today), (Claims.TotalClaimed, Claims.LastClaimDate, Claims.LastNextGiftDate));
+        Assert.Equal((2, TODAY, TODAY), (Claims.TotalClaimed, Claims.LastClaimDate, Claims.LastNextGiftDate));
         Assert.False(run.VideoButtonShown);
         run.Close();
         run.Open();
@@ -192,7 +192,7 @@ public sealed class DailyRewardsWindowTests
     {
         using var run = new DailyRewardsRun();
         Claims.TotalClaimed = 6;
-        Claims.LastClaimDate = Today - 1;
+        Claims.LastClaimDate = TODAY - 1;
         run.Open();
 
         run.Tap(6);
@@ -250,7 +250,7 @@ public sealed class DailyRewardsWindowTests
         run.Settle(() => run.Server.DateAnswers == answered + 2);
         run.AwaitOwnDateAnswer();
 
-        Assert.Equal((1, Today), (Claims.TotalClaimed, Claims.LastClaimDate));
+        Assert.Equal((1, TODAY), (Claims.TotalClaimed, Claims.LastClaimDate));
         Assert.Contains(Id(1), DrawingsManager.UnlockedDrawings!);
         Assert.DoesNotContain(Id(2), DrawingsManager.UnlockedDrawings!);
         Assert.Contains("\"TotalClaimed\":1", StoredSettings.GetString("dailyrewards"));

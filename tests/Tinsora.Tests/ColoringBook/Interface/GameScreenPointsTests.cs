@@ -6,11 +6,11 @@ namespace Tinsora.Tests.ColoringBook.Interface;
 
 public sealed class GameScreenPointsTests
 {
-    private const string Currency = "<sprite name=cur1>";
-    private const string ToolsUnpaid = "Not enough <sprite name=cur1> for your tools: they switch off";
+    private const string CURRENCY = "<sprite name=cur1>";
+    private const string TOOLS_UNPAID = "Not enough <sprite name=cur1> for your tools: they switch off";
 
     // Column bands of colors 1 to 4 over a 16 x 16 drawing: colors 1 and 2 meet between x = 3 and x = 4.
-    private const int Side = 16;
+    private const int SIDE = 16;
 
     public static TheoryData<string, int, int, int> Charges() => new()
     {
@@ -26,7 +26,7 @@ public sealed class GameScreenPointsTests
     public void A_charge_floats_up_where_it_was_paid_and_the_screen_shows_the_new_balance(string act, int x, int y, int cost)
     {
         using var game = new GameScene();
-        game.Show(FixtureDrawing.Columns("bands", Side, Side, 4));
+        game.Show(FixtureDrawing.Columns("bands", SIDE, SIDE, 4));
         GameManager.ChangeOwnedGlimoraPoints(100);
         game.Host.Step();
         switch (act)
@@ -51,13 +51,13 @@ public sealed class GameScreenPointsTests
         game.Host.Step(10);
 
         var floater = Assert.Single(game.Find("Charges").Children, c => c.ActiveSelf);
-        Assert.Equal($"-{cost}{Currency}", floater.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal($"-{cost}{CURRENCY}", floater.GetComponentInChildren<Label>()!.Text);
         // Above its pixel, rising: level with it across, a little higher up.
         var pixel = game.PixelCentre(x, y);
         var place = floater.RectTransform.ScreenRect.Center;
         Assert.InRange(place.X, pixel.X - 1, pixel.X + 1);
         Assert.InRange(place.Y, pixel.Y, pixel.Y + 60);
-        Assert.Equal($"{100 - cost}{Currency}", Balance(game));
+        Assert.Equal($"{100 - cost}{CURRENCY}", Balance(game));
 
         game.Host.Step(90);
         Assert.DoesNotContain(game.Find("Charges").Children, c => c.ActiveSelf);
@@ -78,7 +78,7 @@ public sealed class GameScreenPointsTests
         ];
         foreach (var (control, cost) in prices)
         {
-            Assert.Equal($"{-cost}{Currency}", game.Find($"{control}/Price/Cost").GetComponent<Label>()!.Text);
+            Assert.Equal($"{-cost}{CURRENCY}", game.Find($"{control}/Price/Cost").GetComponent<Label>()!.Text);
         }
     }
 
@@ -86,22 +86,22 @@ public sealed class GameScreenPointsTests
     public void The_balance_on_the_game_screen_follows_every_change()
     {
         using var game = new GameScene();
-        game.Show(FixtureDrawing.Columns("bands", Side, Side, 4));
+        game.Show(FixtureDrawing.Columns("bands", SIDE, SIDE, 4));
 
         GameManager.ChangeOwnedGlimoraPoints(1234);
         game.Host.Step();
-        Assert.Equal($"1,234{Currency}", Balance(game));
+        Assert.Equal($"1,234{CURRENCY}", Balance(game));
 
         game.Manager.SearchPixel();
         game.Host.Step();
-        Assert.Equal($"1,229{Currency}", Balance(game));
+        Assert.Equal($"1,229{CURRENCY}", Balance(game));
     }
 
     [Fact]
     public void A_balance_that_can_no_longer_pay_says_so_while_the_tool_is_still_on_then_switches_it_off()
     {
         using var game = new GameScene();
-        game.Show(FixtureDrawing.Columns("bands", Side, Side, 4));
+        game.Show(FixtureDrawing.Columns("bands", SIDE, SIDE, 4));
         GameManager.ChangeOwnedGlimoraPoints(2);
         game.Manager.ToolOneClickFill = true;
         game.Objects.OneClickFillToggle.SetIsOnWithoutNotify(true);
@@ -110,7 +110,7 @@ public sealed class GameScreenPointsTests
         var toggleWhenTold = new List<bool>();
         game.Banner.BindablePropertyChanged += (_, e) =>
         {
-            if ((string)e.Value! == ToolsUnpaid)
+            if ((string)e.Value! == TOOLS_UNPAID)
             {
                 toggleWhenTold.Add(game.Objects.OneClickFillToggle.IsOn);
             }
@@ -119,7 +119,7 @@ public sealed class GameScreenPointsTests
         game.Fill(2, 5);
 
         Assert.Equal([true], toggleWhenTold);
-        Assert.Equal(ToolsUnpaid, game.Messages.FirstOrDefault());
+        Assert.Equal(TOOLS_UNPAID, game.Messages.FirstOrDefault());
         Assert.False(game.Objects.OneClickFillToggle.IsOn);
         Assert.False(game.Manager.ToolOneClickFill);
     }

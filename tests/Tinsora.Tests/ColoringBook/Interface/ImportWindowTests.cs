@@ -75,7 +75,7 @@ public sealed class ImportWindowTests : IDisposable
         Assert.Equal((MenuType.Library, CategoryType.MyPictures), (Game.Parts.DrawingsManager.Channel.CurrentMenu, Game.Parts.DrawingsManager.Channel.CurrentCategory));
         Assert.Equal([id, older], [.. Enumerable.Range(0, GameScene.Catalogue.SelectedCount).Select(GameScene.Catalogue.GetAssetNameByReversedIndex)]);
         Assert.True(File.Exists(Path.Combine(ImportsFolder, id + ".zip")));
-        Assert.Contains($"\"{ImportWindow.ANALYTICS_EVENT}\"", File.ReadAllText(_data.PathOf(JsonLinesAnalyticsService.FileName)));
+        Assert.Contains($"\"{ImportWindow.ANALYTICS_EVENT}\"", File.ReadAllText(_data.PathOf(JsonLinesAnalyticsService.FILE_NAME)));
 
         // The drawing is a drawing like any other: it loads with its name and category.
         PackageAsset? loaded = null;
@@ -102,8 +102,8 @@ public sealed class ImportWindowTests : IDisposable
         {
             "notes.txt" => PictureFiles.Text(_pictures.FullName, name, "Shopping: milk, bread"),
             "cut.png" => Truncated(PictureFiles.Photo(_pictures.FullName, "whole.png", 40, 30), name),
-            "wide.png" => PictureFiles.PlainPng(_pictures.FullName, name, PictureImport.MaxSide + 1, 2),
-            "huge.png" => PictureFiles.Sparse(_pictures.FullName, name, PictureImport.MaxFileBytes + 1),
+            "wide.png" => PictureFiles.PlainPng(_pictures.FullName, name, PictureImport.MAX_SIDE + 1, 2),
+            "huge.png" => PictureFiles.Sparse(_pictures.FullName, name, PictureImport.MAX_FILE_BYTES + 1),
             "photo.png" => Directory.CreateDirectory(Path.Combine(_pictures.FullName, name)).FullName,
             _ => Path.Combine(_pictures.FullName, name),
         };
@@ -147,14 +147,14 @@ public sealed class ImportWindowTests : IDisposable
             Window.CallMoreColors();
         }
 
-        Assert.Equal(PictureImport.MaxColors, Window.ColorCount);
+        Assert.Equal(PictureImport.MAX_COLORS, Window.ColorCount);
         Assert.Equal((true, false), (Window.FewerColorsButton!.Interactable, Window.MoreColorsButton!.Interactable));
         for (int i = 0; i < 40; i++)
         {
             Window.CallFewerColors();
         }
 
-        Assert.Equal(PictureImport.MinColors, Window.ColorCount);
+        Assert.Equal(PictureImport.MIN_COLORS, Window.ColorCount);
         Assert.Equal((false, true), (Window.FewerColorsButton.Interactable, Window.MoreColorsButton.Interactable));
         WaitForPixels();
         Assert.Equal(48, Window.Result!.Width);
@@ -241,7 +241,7 @@ public sealed class ImportWindowTests : IDisposable
 
         Assert.Equal(WidgetStateType.Hidden, Window.State);
         Assert.IsType<GameScreen>(UisManager.CurrentScreen);
-        Assert.Contains(Localizer.Translate(ImportWindowDropTarget.DropInLibraryCode), Game.Messages);
+        Assert.Contains(Localizer.Translate(ImportWindowDropTarget.DROP_IN_LIBRARY_CODE), Game.Messages);
         Assert.False(Directory.Exists(ImportsFolder) && Directory.EnumerateFiles(ImportsFolder).Any());
     }
 
@@ -277,7 +277,7 @@ public sealed class ImportWindowTests : IDisposable
         _game?.Dispose();
         var setup = builtInPackages ? new GameSceneSetup() : GameSceneSetup.EmptyCatalogue;
         _game = new GameScene(setup: setup with { Data = _data, ContinueAfterStartup = true, ImportFile = importFile });
-        AnalyticsManager.Service = new JsonLinesAnalyticsService(_data.PathOf(JsonLinesAnalyticsService.FileName));
+        AnalyticsManager.Service = new JsonLinesAnalyticsService(_data.PathOf(JsonLinesAnalyticsService.FILE_NAME));
         Settle();
     }
 
@@ -343,7 +343,7 @@ public sealed class ImportWindowTests : IDisposable
     // Every file of the data folder with its bytes, but the log of events that the test itself sets up.
     private SortedDictionary<string, string> Snapshot() => new(
         Directory.EnumerateFiles(_data.Root, "*", SearchOption.AllDirectories)
-            .Where(f => Path.GetFileName(f) != JsonLinesAnalyticsService.FileName)
+            .Where(f => Path.GetFileName(f) != JsonLinesAnalyticsService.FILE_NAME)
             .ToDictionary(f => Path.GetRelativePath(_data.Root, f), f => Convert.ToHexString(File.ReadAllBytes(f))),
         StringComparer.Ordinal);
 }

@@ -47,8 +47,8 @@ public sealed class InGameBannerTests
         float captionRight = caption.RectTransform.LocalPosition.X + caption.RectTransform.Rect.Max.X;
 
         Assert.True(caption.FittingFontSize(caption.FontSize) > caption.MinFontSize + 0.5f, $"'{caption.Text}' does not fit");
-        Assert.True(captionLeft - (icon.LocalPosition.X + icon.Rect.Max.X) >= Theme.SpaceS, $"'{caption.Text}' is too close to the icon");
-        Assert.True(button.Rect.Max.X - captionRight >= Theme.SpaceS, $"'{caption.Text}' is too close to the edge");
+        Assert.True(captionLeft - (icon.LocalPosition.X + icon.Rect.Max.X) >= Theme.SPACE_S, $"'{caption.Text}' is too close to the icon");
+        Assert.True(button.Rect.Max.X - captionRight >= Theme.SPACE_S, $"'{caption.Text}' is too close to the edge");
     }
 
     [Fact]

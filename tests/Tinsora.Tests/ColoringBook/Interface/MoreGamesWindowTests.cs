@@ -66,7 +66,7 @@ public sealed class MoreGamesWindowTests : IDisposable
         Assert.Equal("2", KeyValueStore.Shared.GetString("rewardsForInstalledGames"));
         Assert.Contains("You have received 50<sprite name=cur1>", _game.Messages);
         var reward = Assert.Single(_analytics.Events);
-        Assert.Equal((AnalyticsManager.EventNames.GameGetReward, "Brisko"), (reward.Name, reward.Parameters["game"]));
+        Assert.Equal((AnalyticsManager.EventNames.GAME_GET_REWARD, "Brisko"), (reward.Name, reward.Parameters["game"]));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class MoreGamesWindowTests : IDisposable
         ShowWindow();
         _game.Host.Click(Window.Buttons[2].Install.RectTransform.ScreenRect.Center);
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.kelvaro.tolvin"], _game.OpenedAddresses);
-        Assert.Equal((AnalyticsManager.EventNames.GameInstall, "Tolvin"), (_analytics.Events[0].Name, _analytics.Events[0].Parameters["game"]));
+        Assert.Equal((AnalyticsManager.EventNames.GAME_INSTALL, "Tolvin"), (_analytics.Events[0].Name, _analytics.Events[0].Parameters["game"]));
 
         Install("com.kelvaro.tolvin");
         Assert.Equal("Install", Rows()[2].Shown);

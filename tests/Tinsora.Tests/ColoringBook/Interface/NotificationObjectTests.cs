@@ -9,8 +9,8 @@ namespace Tinsora.Tests.ColoringBook.Interface;
 public sealed class NotificationObjectTests : IDisposable
 {
     // 16 frames a second: a 0.2 s slide takes four steps and the two-second stay 32 frames.
-    private const float Frame = 0.0625f;
-    private GameScene _scene = new(setup: GameSceneSetup.EmptyCatalogue with { TimeStep = Frame });
+    private const float FRAME = 0.0625f;
+    private GameScene _scene = new(setup: GameSceneSetup.EmptyCatalogue with { TimeStep = FRAME });
 
     public void Dispose() => _scene.Dispose();
 

@@ -81,13 +81,13 @@ internal static class PictureFiles
     // Sky from deep blue to orange at the horizon, a sun, two rows of hills and a lake that mirrors the sky.
     private static (float R, float G, float B) Landscape(float u, float v)
     {
-        const float horizon = 0.62f;
-        float farHill = horizon - 0.12f - 0.05f * MathF.Sin(u * 7f + 1f);
-        float nearHill = horizon - 0.02f - 0.08f * MathF.Sin(u * 4f + 2.5f);
-        if (v > horizon)
+        const float HORIZON = 0.62f;
+        float farHill = HORIZON - 0.12f - 0.05f * MathF.Sin(u * 7f + 1f);
+        float nearHill = HORIZON - 0.02f - 0.08f * MathF.Sin(u * 4f + 2.5f);
+        if (v > HORIZON)
         {
-            float depth = (v - horizon) / (1 - horizon);
-            var sky = Sky(horizon - (v - horizon) * 0.8f, u);
+            float depth = (v - HORIZON) / (1 - HORIZON);
+            var sky = Sky(HORIZON - (v - HORIZON) * 0.8f, u);
             return (sky.R * (0.55f - 0.2f * depth), sky.G * (0.6f - 0.2f * depth), sky.B * (0.75f - 0.1f * depth) + 0.08f);
         }
 

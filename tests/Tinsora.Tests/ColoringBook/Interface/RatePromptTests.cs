@@ -113,7 +113,7 @@ public sealed class RatePromptTests : IDisposable
         Assert.Equal(1, callbacks);
         Assert.Null(Widget.Callback);
         Assert.Equal(yes ? ["https://play.google.com/store/apps/details?id=com.kelvaro.tinsora"] : [], game.OpenedAddresses);
-        Assert.Equal(yes ? [AnalyticsManager.EventNames.RateLike] : [], _analytics.Names);
+        Assert.Equal(yes ? [AnalyticsManager.EventNames.RATE_LIKE] : [], _analytics.Names);
         Assert.Equal((yes, yes ? 0 : 1), (GameRate.Load(() => GameManager.GameWasRated).Rated, GameRate.Load(() => GameManager.GameWasRated).NoActions));
     }
 

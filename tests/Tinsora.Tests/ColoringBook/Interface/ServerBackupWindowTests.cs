@@ -17,7 +17,7 @@ namespace Tinsora.Tests.ColoringBook.Interface;
 /// </summary>
 public sealed class ServerBackupWindowTests : IDisposable
 {
-    private const string Stored = "Backed up the progress on the content server";
+    private const string STORED = "Backed up the progress on the content server";
 
     private readonly PushContentServer _server = new();
     private readonly GameDataFolder _first = new();
@@ -161,12 +161,12 @@ public sealed class ServerBackupWindowTests : IDisposable
 
         Assert.Equal(stored, BackupStatus(key));
         string log = File.ReadAllText(_first.PathOf("tinsora.log"));
-        Assert.Equal(!offline, log.Contains(Stored, StringComparison.Ordinal));
+        Assert.Equal(!offline, log.Contains(STORED, StringComparison.Ordinal));
         Assert.DoesNotContain(key, log, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain(code.Replace("-", "", StringComparison.Ordinal), log.Replace("-", "", StringComparison.Ordinal), StringComparison.OrdinalIgnoreCase);
     }
 
-    private static List<string> Uploads(GameScene game) => [.. game.LogLines.Entries.Select(e => e.Message).Where(m => m.StartsWith(Stored, StringComparison.Ordinal))];
+    private static List<string> Uploads(GameScene game) => [.. game.LogLines.Entries.Select(e => e.Message).Where(m => m.StartsWith(STORED, StringComparison.Ordinal))];
 
     private static SceneObject Button(string name) => UisManager.Get<BackupWindow>().SceneObject.FindChild("Card")!.FindChild(name)!;
 

@@ -89,7 +89,7 @@ public sealed class SettingsBackupTests : IDisposable
 
         Assert.Equal(other.Text("img_metadata/cat"), File.ReadAllText(Path.Combine(root, "img_metadata/cat")));
         Assert.Contains("owl", File.ReadAllText(Path.Combine(root, "favourite.log")), StringComparison.Ordinal);
-        Assert.Equal(90, new KeyValueStore(Path.Combine(root, KeyValueStore.DefaultFileName)).GetInt(BackedUpSettings.POINTS_KEY));
+        Assert.Equal(90, new KeyValueStore(Path.Combine(root, KeyValueStore.DEFAULT_FILE_NAME)).GetInt(BackedUpSettings.POINTS_KEY));
         Assert.False(File.Exists(Path.Combine(root, ProgressBackup.PENDING_FILE)));
     }
 

@@ -149,7 +149,7 @@ public sealed class SettingsWindowTests : IDisposable
     {
         Open();
         Game.Click(Button("PrivacyPolicyButton"));
-        Assert.Equal([SettingsWindowBuilder.PrivacyPolicyAddress], _services.Opened);
+        Assert.Equal([SettingsWindowBuilder.PRIVACY_POLICY_ADDRESS], _services.Opened);
 
         Game.Click(Button("QuitButton"));
         Game.Settle(Game.Parts.Dialog);
@@ -160,7 +160,7 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("PrivacyPolicyButton", SettingsWindowBuilder.PrivacyPolicyAddress)]
+    [InlineData("PrivacyPolicyButton", SettingsWindowBuilder.PRIVACY_POLICY_ADDRESS)]
     [InlineData("RateButton", "https://play.google.com/store/apps/details?id=")]
     public void A_link_nothing_can_open_says_so_in_a_dialog_naming_the_address(string button, string address)
     {

@@ -4,7 +4,7 @@ namespace Tinsora.Tests.ColoringBook.Interface;
 
 public sealed class ZoomHintTests
 {
-    private const string Hint = "Zoom in to see the numbers: mouse wheel or +";
+    private const string HINT = "Zoom in to see the numbers: mouse wheel or +";
 
     [Fact]
     public void A_drawing_opened_too_far_out_to_read_its_numbers_tells_once_how_to_zoom_in()
@@ -12,7 +12,7 @@ public sealed class ZoomHintTests
         using var game = new GameScene();
 
         ShowAndRead(game, FixtureDrawing.Columns("wide", 96, 96, 4));
-        Assert.Equal([Hint], game.Messages);
+        Assert.Equal([HINT], game.Messages);
 
         game.Click(game.Find("BackButton"));
         game.Host.Step(120);
@@ -24,7 +24,7 @@ public sealed class ZoomHintTests
         ShowAndRead(again, FixtureDrawing.Columns("wide", 96, 96, 4));
         Assert.Empty(again.Messages);
         ShowAndRead(again, FixtureDrawing.Columns("other", 96, 96, 4));
-        Assert.Equal([Hint], again.Messages);
+        Assert.Equal([HINT], again.Messages);
     }
 
     [Fact]

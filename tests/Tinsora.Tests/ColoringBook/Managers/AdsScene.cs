@@ -32,7 +32,7 @@ internal sealed class AdsScene : IDisposable
     /// <summary>Every answer a video request got, in order.</summary>
     public List<bool> Answers { get; } = [];
 
-    public IEnumerable<string> VideoEvents => Analytics.Names.Where(n => n == AnalyticsManager.EventNames.VideoAdFinished);
+    public IEnumerable<string> VideoEvents => Analytics.Names.Where(n => n == AnalyticsManager.EventNames.VIDEO_AD_FINISHED);
 
     public void StepSeconds(double seconds)
     {

@@ -14,7 +14,7 @@ public sealed class AnalyticsManagerTests : IDisposable
 
     /// <summary>The events apart from the app activation every start sends.</summary>
     private IEnumerable<(string Name, int Value, Dictionary<string, string> Parameters, int Frame)> Events =>
-        _analytics.Events.Where(e => e.Name != IAnalyticsService.AppActivatedEvent);
+        _analytics.Events.Where(e => e.Name != IAnalyticsService.APP_ACTIVATED_EVENT);
 
     public void Dispose()
     {
@@ -67,8 +67,8 @@ public sealed class AnalyticsManagerTests : IDisposable
         Start(GameSceneSetup.EmptyCatalogue);
         _analytics.Events.Clear();
 
-        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageShare);
-        AnalyticsManager.MoreGamesAction(AnalyticsManager.EventNames.GameGetReward, "Tolvin");
+        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.IMAGE_SHARE);
+        AnalyticsManager.MoreGamesAction(AnalyticsManager.EventNames.GAME_GET_REWARD, "Tolvin");
 
         Assert.Equal(
             [("img_share", 1, ""), ("more_games_get_reward", 1, "game=Tolvin")],
@@ -83,7 +83,7 @@ public sealed class AnalyticsManagerTests : IDisposable
         Game.AddToCatalogue("cat");
         DrawingsManager.CurrentCatalogue.LoadPropertySets();
 
-        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageSave);
+        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.IMAGE_SAVE);
         DrawingsManager.EditDrawing("cat", "Animals");
         AnalyticsManager.CompletedThird();
 
@@ -104,7 +104,7 @@ public sealed class AnalyticsManagerTests : IDisposable
         Assert.Equal(readyAtOnce ? 1 : 0, service.Events.Count);
 
         service.FinishSetUp();
-        Assert.Equal(Enumerable.Repeat(IAnalyticsService.AppActivatedEvent, activations), service.Events);
+        Assert.Equal(Enumerable.Repeat(IAnalyticsService.APP_ACTIVATED_EVENT, activations), service.Events);
     }
 
     private GameScene Game => _game ?? throw new InvalidOperationException("the game was not started");

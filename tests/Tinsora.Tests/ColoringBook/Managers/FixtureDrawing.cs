@@ -12,7 +12,7 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// </summary>
 internal static class FixtureDrawing
 {
-    private const string Numbers = "0123456789ABCDEFGHIJKLMNOPQRSTUV";
+    private const string NUMBERS = "0123456789ABCDEFGHIJKLMNOPQRSTUV";
 
     /// <summary>The color of palette number <paramref name="n"/>: distinct, opaque, never white.</summary>
     public static Color32 ColorOf(int n) => new((byte)(20 + n * 7), (byte)(200 - n * 5), (byte)(60 + n * 6 % 190), 255);
@@ -27,7 +27,7 @@ internal static class FixtureDrawing
             for (int x = 0; x < width; x++)
             {
                 char c = rowsTopFirst[row][x];
-                picture.SetPixel32(x, height - 1 - row, c == 'W' ? Color.White : ColorOf(Numbers.IndexOf(c)));
+                picture.SetPixel32(x, height - 1 - row, c == 'W' ? Color.White : ColorOf(NUMBERS.IndexOf(c)));
             }
         }
 
@@ -45,14 +45,14 @@ internal static class FixtureDrawing
     /// <summary>A drawing whose colors 1 to <paramref name="colors"/> fill bands of columns, each column one color.</summary>
     public static PackageAsset Columns(string id, int width, int height, int colors)
     {
-        var row = new string([.. Enumerable.Range(0, width).Select(x => Numbers[1 + x * colors / width])]);
+        var row = new string([.. Enumerable.Range(0, width).Select(x => NUMBERS[1 + x * colors / width])]);
         return Create(id, colors, [.. Enumerable.Repeat(row, height)]);
     }
 
     /// <summary>A drawing whose colors 1 to <paramref name="colors"/> fill bands of rows, each row one color.</summary>
     public static PackageAsset Bands(string id, int width, int height, int colors)
     {
-        var rows = Enumerable.Range(0, height).Select(row => new string(Numbers[1 + row * colors / height], width)).ToArray();
+        var rows = Enumerable.Range(0, height).Select(row => new string(NUMBERS[1 + row * colors / height], width)).ToArray();
         return Create(id, colors, rows);
     }
 }

@@ -7,8 +7,8 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 
 public sealed class GameManagerPointsTests
 {
-    private const string RunOut = "You have run out of <sprite name=cur1>";
-    private const string ToolsUnpaid = "Not enough <sprite name=cur1> for your tools: they switch off";
+    private const string RUN_OUT = "You have run out of <sprite name=cur1>";
+    private const string TOOLS_UNPAID = "Not enough <sprite name=cur1> for your tools: they switch off";
 
     // Color 1 at (0, 0) and (3, 1), color 2 at (1, 0) and (1, 1).
     private static readonly string[] TwoPairs = ["W2W1", "12WW"];
@@ -42,7 +42,7 @@ public sealed class GameManagerPointsTests
         Assert.Equal([on, on, on], [game.Manager.ToolOneClickFill, game.Manager.ToolExtendedFill, game.Manager.ToolPixelShield]);
         Assert.Equal([on, on, on], [GameManager.OneClickFill, GameManager.ExtendedFill, GameManager.PixelShield]);
         Assert.Equal([on, on, on], [game.Objects.OneClickFillToggle.IsOn, game.Objects.ExtendedFillToggle.IsOn, game.Objects.PixelShieldToggle.IsOn]);
-        Assert.Equal(runsOut ? [ToolsUnpaid, RunOut] : [], game.Messages);
+        Assert.Equal(runsOut ? [TOOLS_UNPAID, RUN_OUT] : [], game.Messages);
     }
 
     [Theory]
@@ -84,14 +84,14 @@ public sealed class GameManagerPointsTests
         game.Manager.GlimoraPoints = 100;
         game.Manager.SelectColor(1, false);
         // The shipped price of one search.
-        const int cost = -5;
+        const int COST = -5;
 
         foreach (var expected in new Vector2[] { new(0, 0), new(3, 1), new(0, 0) })
         {
             int before = game.Manager.GlimoraPoints;
             game.Manager.SearchPixel();
             Assert.Equal(expected, game.Objects.SearchPixel.AnchoredPosition);
-            Assert.Equal(before + cost, game.Manager.GlimoraPoints);
+            Assert.Equal(before + COST, game.Manager.GlimoraPoints);
         }
 
         Assert.True(game.Objects.SearchPixelAnimation.IsPlaying);
@@ -146,7 +146,7 @@ public sealed class GameManagerPointsTests
 
         Assert.Equal(after, game.Manager.GlimoraPoints);
         Assert.Equal(!searches, UisManager.CurrentWindow is OutOfCoinsWindow);
-        Assert.Equal(searches ? [RunOut] : [], game.Messages);
+        Assert.Equal(searches ? [RUN_OUT] : [], game.Messages);
     }
 
     [Fact]

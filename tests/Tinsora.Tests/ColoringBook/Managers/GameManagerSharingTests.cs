@@ -14,7 +14,7 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 
 public sealed class GameManagerSharingTests : IDisposable
 {
-    private const string Oops = "Oops! Something went wrong!\n";
+    private const string OOPS = "Oops! Something went wrong!\n";
 
     private readonly RecordingAnalytics _analytics = new();
     private readonly RecordingShare _share = new();
@@ -64,7 +64,7 @@ public sealed class GameManagerSharingTests : IDisposable
         }
 
         Assert.Equal([(file, null)], _share.Shared);
-        Assert.Equal([AnalyticsManager.EventNames.ImageShare], _analytics.Names);
+        Assert.Equal([AnalyticsManager.EventNames.IMAGE_SHARE], _analytics.Names);
     }
 
     [Fact]
@@ -118,16 +118,16 @@ public sealed class GameManagerSharingTests : IDisposable
 
         game.Manager.ShareDrawing(null);
 
-        Assert.StartsWith(Oops, Dialog.Message);
+        Assert.StartsWith(OOPS, Dialog.Message);
         Assert.Empty(_share.Shared);
         Assert.Empty(_analytics.Names);
         Assert.NotEmpty(game.LogLines.Errors);
     }
 
     [SkippableTheory]
-    [InlineData(SpecialFiles.Fifo, "it is a named pipe (FIFO), not a regular file")]
-    [InlineData(SpecialFiles.DevZero, "it is a device, not a regular file")]
-    [InlineData(SpecialFiles.Folder, "it is a folder, not a file")]
+    [InlineData(SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file")]
+    [InlineData(SpecialFiles.DEV_ZERO, "it is a device, not a regular file")]
+    [InlineData(SpecialFiles.FOLDER, "it is a folder, not a file")]
     public void A_share_whose_file_is_no_regular_file_leaves_it_as_it_was_and_tells_the_player_why(string kind, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before writing on Linux only");
@@ -139,7 +139,7 @@ public sealed class GameManagerSharingTests : IDisposable
 
         game.Manager.ShareDrawing(null);
 
-        Assert.Equal(Oops + reason, Dialog.Message);
+        Assert.Equal(OOPS + reason, Dialog.Message);
         Assert.True(SpecialFiles.IsStill(kind, file), $"{kind} was replaced");
         Assert.Empty(_share.Shared);
     }
@@ -179,7 +179,7 @@ public sealed class GameManagerSharingTests : IDisposable
         Assert.Equal(Color.White.ToColor32(), picture.GetPixel32(1023, 511));
         Assert.Equal("Saved to " + album, Assert.Single(game.Messages));
         Assert.False(DialogWidget.IsActive);
-        Assert.Equal([AnalyticsManager.EventNames.ImageSave, AnalyticsManager.EventNames.ImageSave], _analytics.Names);
+        Assert.Equal([AnalyticsManager.EventNames.IMAGE_SAVE, AnalyticsManager.EventNames.IMAGE_SAVE], _analytics.Names);
     }
 
     [Theory]
@@ -204,8 +204,8 @@ public sealed class GameManagerSharingTests : IDisposable
 
         Assert.True(DialogWidget.IsActive);
         Assert.Equal((int)DialogWidget.AvailableDialogType.OkInfo, Dialog.DialogId);
-        Assert.StartsWith(Oops, Dialog.Message);
-        Assert.True(Dialog.Message.Length > Oops.Length);
+        Assert.StartsWith(OOPS, Dialog.Message);
+        Assert.True(Dialog.Message.Length > OOPS.Length);
         Assert.EndsWith(error, Dialog.Message);
         Assert.Empty(game.Messages);
         Assert.NotEmpty(game.LogLines.Errors);

@@ -14,7 +14,7 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// </summary>
 public sealed class GridReloadTests : IDisposable
 {
-    private const int Row = 520;
+    private const int ROW = 520;
     private readonly List<(string Name, object? Value)> _announced = [];
     private PreviewGridScene? _scene;
 
@@ -55,7 +55,7 @@ public sealed class GridReloadTests : IDisposable
         Scene.Select(2);
         _announced.Clear();
 
-        channel.CurrentCategory = PreviewGridScene.Category;
+        channel.CurrentCategory = PreviewGridScene.CATEGORY;
         Assert.Empty(_announced);
 
         channel.CurrentMenu = MenuType.MyArtwork;
@@ -112,7 +112,7 @@ public sealed class GridReloadTests : IDisposable
         Start();
         Scene.Select(drawings);
 
-        Assert.Equal(PreviewGridBuilder.PoolSize, Grid.Pool.Count + Grid.PoolBackup.Count);
+        Assert.Equal(PreviewGridBuilder.POOL_SIZE, Grid.Pool.Count + Grid.PoolBackup.Count);
         Assert.Equal(Enumerable.Range(0, inPool), Grid.Pool.Select(c => c.Id));
         Assert.All(Grid.PoolBackup, c => Assert.Equal((-1, false), (c.Id, c.IsActive)));
         Assert.Equal(nothingShown, Grid.NoDrawings!.ActiveInHierarchy);
@@ -222,11 +222,11 @@ public sealed class GridReloadTests : IDisposable
     private void AssertCellsCoverTheView()
     {
         float view = Grid.RectTransform.Rect.Height;
-        int firstRow = Math.Max(0, (int)((Scene.Offset - PreviewGridBuilder.TopPadding) / Row));
-        int lastRow = (int)((Scene.Offset + view - PreviewGridBuilder.TopPadding) / Row);
+        int firstRow = Math.Max(0, (int)((Scene.Offset - PreviewGridBuilder.TOP_PADDING) / ROW));
+        int lastRow = (int)((Scene.Offset + view - PreviewGridBuilder.TOP_PADDING) / ROW);
         var expected = Enumerable.Range(2 * firstRow, 2 * (lastRow - firstRow + 1)).Where(id => id < Grid.TotalCount);
         var inUse = Grid.Pool.Where(c => c.IsActive).ToList();
         Assert.Subset(inUse.Select(c => c.Id).ToHashSet(), expected.ToHashSet());
-        Assert.All(inUse, c => Assert.Equal(((float)(-PreviewGridBuilder.TopPadding - (c.Id / 2 * Row)), c.Id % 2 == 0 ? -260f : 260f), (c.PosY, c.PosX)));
+        Assert.All(inUse, c => Assert.Equal(((float)(-PreviewGridBuilder.TOP_PADDING - (c.Id / 2 * ROW)), c.Id % 2 == 0 ? -260f : 260f), (c.PosY, c.PosX)));
     }
 }

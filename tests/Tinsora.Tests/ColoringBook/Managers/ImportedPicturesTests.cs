@@ -23,15 +23,15 @@ public sealed class ImportedPicturesTests : IDisposable
         string name = ImportedPictures.DisplayName(path);
 
         Assert.Equal(expected, name);
-        Assert.InRange(name.Length, 1, ImportedPictures.MaxNameLength);
+        Assert.InRange(name.Length, 1, ImportedPictures.MAX_NAME_LENGTH);
     }
 
     [Fact]
     public void A_cut_never_splits_a_character_made_of_two_code_units()
     {
-        string name = ImportedPictures.DisplayName(new string('a', ImportedPictures.MaxNameLength - 1) + "😀😀.png");
+        string name = ImportedPictures.DisplayName(new string('a', ImportedPictures.MAX_NAME_LENGTH - 1) + "😀😀.png");
 
-        Assert.Equal(new string('a', ImportedPictures.MaxNameLength - 1), name);
+        Assert.Equal(new string('a', ImportedPictures.MAX_NAME_LENGTH - 1), name);
     }
 
     [Theory]

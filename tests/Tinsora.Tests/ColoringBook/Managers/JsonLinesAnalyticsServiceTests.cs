@@ -23,7 +23,7 @@ public sealed class JsonLinesAnalyticsServiceTests : IDisposable
     [Fact]
     public void Each_event_is_appended_as_one_json_line()
     {
-        var service = new JsonLinesAnalyticsService(_data.PathOf("events/" + JsonLinesAnalyticsService.FileName));
+        var service = new JsonLinesAnalyticsService(_data.PathOf("events/" + JsonLinesAnalyticsService.FILE_NAME));
 
         service.LogEvent("img_edited_by_category", 3, new Dictionary<string, string> { ["img_category"] = "Animals \"big\"" });
         _host.Clock.Advance(TimeSpan.FromMinutes(1));

@@ -14,7 +14,7 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// </summary>
 internal sealed class PushContentServer : IDisposable
 {
-    public const string AdminKey = "test-admin-key";
+    public const string ADMIN_KEY = "test-admin-key";
 
     private readonly WebApplication _app;
     private readonly HttpClient _client;
@@ -26,7 +26,7 @@ internal sealed class PushContentServer : IDisposable
         string content = Directory.CreateDirectory(Path.Combine(Folder, "content")).FullName;
         _app = ContentServerApp.Build(
         [
-            "--content", content, "--push-db", Path.Combine(Folder, "push.db"), "--PushAdminKey", AdminKey,
+            "--content", content, "--push-db", Path.Combine(Folder, "push.db"), "--PushAdminKey", ADMIN_KEY,
             "--urls", "http://127.0.0.1:0", "--Logging:Console:LogLevel:Default=None",
         ]);
         _app.Use(async (HttpContext context, RequestDelegate next) =>
@@ -63,7 +63,7 @@ internal sealed class PushContentServer : IDisposable
         {
             Content = new StringContent(body, Encoding.UTF8, "application/json"),
         };
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", AdminKey);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ADMIN_KEY);
         using var response = _client.Send(request);
         response.EnsureSuccessStatusCode();
     }

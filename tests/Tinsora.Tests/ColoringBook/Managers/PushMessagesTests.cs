@@ -23,7 +23,7 @@ public sealed class PushMessagesTests : IDisposable
 
     private PushMessagesManager Push => PushMessagesManager.Instance!;
 
-    private string TokenPath => _data.PathOf(ContentServerPushService.TokenFileName);
+    private string TokenPath => _data.PathOf(ContentServerPushService.TOKEN_FILE_NAME);
 
     [Fact]
     public void A_gift_of_50_points_arrives_once_with_its_notification_and_is_stored()

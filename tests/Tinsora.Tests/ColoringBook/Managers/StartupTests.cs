@@ -41,7 +41,7 @@ public sealed class StartupTests : IDisposable
 
         Assert.True(game.StepUntil(() => UisManager.CurrentScreen is MainMenuScreen { State: WidgetStateType.Visible }, 600));
         Assert.True(game.Scene.FindFirst<HouseBannerStrip>(includeInactive: true)!.IsShowing);
-        Assert.Single(_analytics.Names, IAnalyticsService.AppActivatedEvent);
+        Assert.Single(_analytics.Names, IAnalyticsService.APP_ACTIVATED_EVENT);
         Assert.Empty(game.LogLines.Errors);
     }
 

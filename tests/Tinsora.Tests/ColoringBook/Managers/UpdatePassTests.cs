@@ -9,8 +9,8 @@ namespace Tinsora.Tests.ColoringBook.Managers;
 /// <summary>Start-up and periodic update passes against the real content server.</summary>
 public sealed class UpdatePassTests : IDisposable
 {
-    private const int FirstMonth = 201806;
-    private const int ThisMonth = 202601;
+    private const int FIRST_MONTH = 201806;
+    private const int THIS_MONTH = 202601;
     private readonly GameDataFolder _data = new();
     private readonly ManualTimeProvider _clock = new(GameScene.MidJanuary, TimeZoneInfo.Utc);
     private readonly LiveContentServer _server;
@@ -21,8 +21,8 @@ public sealed class UpdatePassTests : IDisposable
     {
         _server = new LiveContentServer(_clock);
         _setup = new GameSceneSetup { ServerAddress = _server.BaseAddress, Clock = _clock, Data = _data, BuiltInPackages = [TestPackages.WriteStarter(_data)] };
-        _server.Month(FirstMonth, "pkg_old").Package("pkg_old", "old1")
-            .Month(ThisMonth, "pkg_new").Package("pkg_new", "new1", "new2");
+        _server.Month(FIRST_MONTH, "pkg_old").Package("pkg_old", "old1")
+            .Month(THIS_MONTH, "pkg_new").Package("pkg_new", "new1", "new2");
     }
 
     private GameScene Game => _game ?? throw new InvalidOperationException("the game was not launched");
@@ -39,15 +39,15 @@ public sealed class UpdatePassTests : IDisposable
     {
         Launch();
 
-        string[] months = [.. MonthsFrom(FirstMonth, ThisMonth).Select(m => $"/zqassets?s=android&m={m}")];
+        string[] months = [.. MonthsFrom(FIRST_MONTH, THIS_MONTH).Select(m => $"/zqassets?s=android&m={m}")];
         Assert.Equal(92, months.Length);
         Assert.Equal(
             ["/redownloads?s=android&i=0", "/dailyrewards?s=android", .. months, "/android/pkg_old", "/android/pkg_new"],
             _server.TakeRequests());
 
         var record = GameScene.DownloadsRecord;
-        Assert.Equal(MonthsFrom(FirstMonth, ThisMonth), record.Updates.Select(u => u.YearMonth));
-        Assert.All(record.Updates, u => Assert.Equal(u.YearMonth == ThisMonth, u.Redownload));
+        Assert.Equal(MonthsFrom(FIRST_MONTH, THIS_MONTH), record.Updates.Select(u => u.YearMonth));
+        Assert.All(record.Updates, u => Assert.Equal(u.YearMonth == THIS_MONTH, u.Redownload));
         Assert.Equal(["pkg_old", "pkg_new"], record.Downloads);
         Assert.Equal(["pkg_old", "pkg_new"], record.News);
         var nextCheck = GameManager.LastUpdateCheck - GameScene.MidJanuary.UtcDateTime;
@@ -72,7 +72,7 @@ public sealed class UpdatePassTests : IDisposable
 
         Game.ReturnAfter(TimeSpan.FromSeconds(1));
 
-        string[] months = [.. MonthsFrom(FirstMonth, ThisMonth).Select(m => $"/zqassets?s=android&m={m}")];
+        string[] months = [.. MonthsFrom(FIRST_MONTH, THIS_MONTH).Select(m => $"/zqassets?s=android&m={m}")];
         Assert.Equal(
             ["/redownloads?s=android&i=0", "/dailyrewards?s=android", .. months, "/android/pkg_old", "/android/pkg_new"],
             _server.TakeRequests());
@@ -97,7 +97,7 @@ public sealed class UpdatePassTests : IDisposable
 
         Game.ReturnAfter(TimeSpan.FromMinutes(11));
 
-        Assert.Equal(["/redownloads?s=android&i=0", "/dailyrewards?s=android", $"/zqassets?s=android&m={ThisMonth}"], _server.TakeRequests());
+        Assert.Equal(["/redownloads?s=android&i=0", "/dailyrewards?s=android", $"/zqassets?s=android&m={THIS_MONTH}"], _server.TakeRequests());
         Assert.Equal(["Checking available updates"], Game.Labels);
         Assert.False(Game.IsNew("new1"));
         Assert.Empty(GameScene.DownloadsRecord.News);
@@ -111,13 +111,13 @@ public sealed class UpdatePassTests : IDisposable
         _server.TakeRequests();
 
         Game.ReturnAfter(TimeSpan.FromMinutes(61));
-        Assert.Equal([ThisMonth], MonthsAsked());
+        Assert.Equal([THIS_MONTH], MonthsAsked());
 
         // Into February: January is asked once more, February joins.
         _clock.SetUtcNow(new DateTimeOffset(2026, 2, 1, 8, 0, 0, TimeSpan.Zero));
         Game.ReturnAfter(TimeSpan.Zero);
         var requests = _server.TakeRequests();
-        Assert.Equal([ThisMonth, 202602], MonthsIn(requests));
+        Assert.Equal([THIS_MONTH, 202602], MonthsIn(requests));
         Assert.Equal("/android/pkg_feb", requests[^1]);
         Assert.True(Game.IsNew("feb1"));
 
@@ -146,8 +146,8 @@ public sealed class UpdatePassTests : IDisposable
 
         Game.ReturnAfter(TimeSpan.FromMinutes(61));
 
-        Assert.Contains(_server.Answers, a => a.Request.Contains($"m={ThisMonth}", StringComparison.Ordinal) && a.Status == 304);
-        Assert.Equal([ThisMonth], MonthsAsked());
+        Assert.Contains(_server.Answers, a => a.Request.Contains($"m={THIS_MONTH}", StringComparison.Ordinal) && a.Status == 304);
+        Assert.Equal([THIS_MONTH], MonthsAsked());
         Assert.Equal(recorded, GameScene.DownloadsRecord.Downloads);
         Assert.Equal(catalogue, GameScene.Catalogue.Select(e => e.Id));
         Assert.Empty(GameScene.DownloadsRecord.News);

@@ -10,7 +10,7 @@ namespace Tinsora.Tests.UiSolution.Interface;
 
 public sealed class SmoothTransitionTests : IDisposable
 {
-    private const float Gap = 50f;
+    private const float GAP = 50f;
 
     // Anchor min, anchor max, pivot, size delta, anchored position.
     private static readonly (Vector2, Vector2, Vector2, Vector2, Vector2)[] Layouts =
@@ -59,16 +59,16 @@ public sealed class SmoothTransitionTests : IDisposable
         switch (edge)
         {
             case WidgetMoveDirection.Top:
-                Assert.Equal(screen.Y + Gap, hidden.YMin, 2);
+                Assert.Equal(screen.Y + GAP, hidden.YMin, 2);
                 break;
             case WidgetMoveDirection.Bottom:
-                Assert.Equal(-Gap, hidden.YMax, 2);
+                Assert.Equal(-GAP, hidden.YMax, 2);
                 break;
             case WidgetMoveDirection.Right:
-                Assert.Equal(screen.X + Gap, hidden.XMin, 2);
+                Assert.Equal(screen.X + GAP, hidden.XMin, 2);
                 break;
             case WidgetMoveDirection.Left:
-                Assert.Equal(-Gap, hidden.XMax, 2);
+                Assert.Equal(-GAP, hidden.XMax, 2);
                 break;
         }
 

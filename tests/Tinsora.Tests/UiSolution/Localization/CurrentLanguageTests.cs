@@ -5,32 +5,32 @@ namespace Tinsora.Tests.UiSolution.Localization;
 
 public sealed class CurrentLanguageTests
 {
-    private const string Drawings = "{0} {0:plural:drawing|drawings}";
-    private const string Bilder = "{0} {0:plural:Bild|Bilder}";
-    private const string Obrazki = "{0} {0:plural:obrazek|obrazki|obrazków}";
+    private const string DRAWINGS = "{0} {0:plural:drawing|drawings}";
+    private const string BILDER = "{0} {0:plural:Bild|Bilder}";
+    private const string OBRAZKI = "{0} {0:plural:obrazek|obrazki|obrazków}";
 
     [Theory]
-    [InlineData("en-US", Drawings, 1, "1 drawing")]
-    [InlineData("en-US", Drawings, 0, "0 drawings")]
-    [InlineData("en-US", Drawings, 2, "2 drawings")]
-    [InlineData("en-US", Drawings, -1, "-1 drawing")]
-    [InlineData("de-DE", Bilder, 1, "1 Bild")]
-    [InlineData("de-DE", Bilder, 21, "21 Bilder")]
-    [InlineData("pl-PL", Obrazki, 1, "1 obrazek")]
-    [InlineData("pl-PL", Obrazki, 2, "2 obrazki")]
-    [InlineData("pl-PL", Obrazki, 4, "4 obrazki")]
-    [InlineData("pl-PL", Obrazki, 5, "5 obrazków")]
-    [InlineData("pl-PL", Obrazki, 0, "0 obrazków")]
-    [InlineData("pl-PL", Obrazki, 11, "11 obrazków")]
-    [InlineData("pl-PL", Obrazki, 12, "12 obrazków")]
-    [InlineData("pl-PL", Obrazki, 14, "14 obrazków")]
-    [InlineData("pl-PL", Obrazki, 21, "21 obrazków")]
-    [InlineData("pl-PL", Obrazki, 22, "22 obrazki")]
-    [InlineData("pl-PL", Obrazki, 112, "112 obrazków")]
-    [InlineData("pl-PL", Obrazki, 1234, "1234 obrazki")]
+    [InlineData("en-US", DRAWINGS, 1, "1 drawing")]
+    [InlineData("en-US", DRAWINGS, 0, "0 drawings")]
+    [InlineData("en-US", DRAWINGS, 2, "2 drawings")]
+    [InlineData("en-US", DRAWINGS, -1, "-1 drawing")]
+    [InlineData("de-DE", BILDER, 1, "1 Bild")]
+    [InlineData("de-DE", BILDER, 21, "21 Bilder")]
+    [InlineData("pl-PL", OBRAZKI, 1, "1 obrazek")]
+    [InlineData("pl-PL", OBRAZKI, 2, "2 obrazki")]
+    [InlineData("pl-PL", OBRAZKI, 4, "4 obrazki")]
+    [InlineData("pl-PL", OBRAZKI, 5, "5 obrazków")]
+    [InlineData("pl-PL", OBRAZKI, 0, "0 obrazków")]
+    [InlineData("pl-PL", OBRAZKI, 11, "11 obrazków")]
+    [InlineData("pl-PL", OBRAZKI, 12, "12 obrazków")]
+    [InlineData("pl-PL", OBRAZKI, 14, "14 obrazków")]
+    [InlineData("pl-PL", OBRAZKI, 21, "21 obrazków")]
+    [InlineData("pl-PL", OBRAZKI, 22, "22 obrazki")]
+    [InlineData("pl-PL", OBRAZKI, 112, "112 obrazków")]
+    [InlineData("pl-PL", OBRAZKI, 1234, "1234 obrazki")]
     [InlineData("pl-PL", "{0:plural:jeden|kilka}", 5, "kilka")] // fewer forms than the language has: the last one
-    [InlineData("pl-PL", Obrazki, 2.5, "2,5 obrazków")] // no whole number: the last form
-    [InlineData("en-US", Drawings, "3", "3 drawings")] // a text is no number
+    [InlineData("pl-PL", OBRAZKI, 2.5, "2,5 obrazków")] // no whole number: the last form
+    [InlineData("en-US", DRAWINGS, "3", "3 drawings")] // a text is no number
     [InlineData("en-US", "{0:N1}", 1234.5, "1,234.5")]
     [InlineData("de-DE", "{0:N1}", 1234.5, "1.234,5")]
     [InlineData("pl-PL", "{0:N0}", 1234567, "1\u00A0234\u00A0567")]

@@ -76,7 +76,7 @@ public sealed class StoredLanguageTests
                 game.Host.Step();
                 Assert.Equal("pl-PL", Localizer.CurrentLanguage.Code);
                 Assert.Equal("Ustawienia", title.Text);
-                Assert.Equal("pl-PL", data.OnDisk().GetString(StoredLanguage.Key));
+                Assert.Equal("pl-PL", data.OnDisk().GetString(StoredLanguage.KEY));
             }
 
             using var again = new MenuScene(new GameSceneSetup { Data = data });

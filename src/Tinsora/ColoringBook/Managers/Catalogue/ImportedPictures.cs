@@ -17,20 +17,20 @@ namespace Kelvaro.ColoringBook.Managers.Catalogue;
 /// </summary>
 public sealed class ImportedPictures(string folder)
 {
-    public const int MaxNameLength = 40;
-    public const string FolderName = "imports/";
+    public const int MAX_NAME_LENGTH = 40;
+    public const string FOLDER_NAME = "imports/";
 
-    private const string PackageExtension = ".zip";
-    private const string LastNumberKey = "lastImportedPicture";
+    private const string PACKAGE_EXTENSION = ".zip";
+    private const string LAST_NUMBER_KEY = "lastImportedPicture";
 
     /// <summary>The folder, ending in a separator.</summary>
     public string Folder { get; } = folder;
 
-    public static ImportedPictures InDataFolder() => new(DiskUtils.ToPersistentPath(FolderName));
+    public static ImportedPictures InDataFolder() => new(DiskUtils.ToPersistentPath(FOLDER_NAME));
 
     /// <summary>
     /// The name the library shows for a picture file: its name without extension, control characters dropped,
-    /// trimmed and cut to <see cref="MaxNameLength"/> characters; "Picture" when nothing is left.
+    /// trimmed and cut to <see cref="MAX_NAME_LENGTH"/> characters; "Picture" when nothing is left.
     /// </summary>
     public static string DisplayName(string filePath)
     {
@@ -42,12 +42,12 @@ public sealed class ImportedPictures(string folder)
         }
 
         string name = kept.ToString().Trim();
-        if (name.Length > MaxNameLength)
+        if (name.Length > MAX_NAME_LENGTH)
         {
             // Cut between whole characters, never inside a surrogate pair or before a combining mark.
             var elements = StringInfo.GetTextElementEnumerator(name);
             int length = 0;
-            while (elements.MoveNext() && elements.ElementIndex + elements.GetTextElement().Length <= MaxNameLength)
+            while (elements.MoveNext() && elements.ElementIndex + elements.GetTextElement().Length <= MAX_NAME_LENGTH)
             {
                 length = elements.ElementIndex + elements.GetTextElement().Length;
             }
@@ -58,7 +58,7 @@ public sealed class ImportedPictures(string folder)
         return name.Length == 0 ? "Picture" : name;
     }
 
-    public string PathOf(string id) => Folder + id + PackageExtension;
+    public string PathOf(string id) => Folder + id + PACKAGE_EXTENSION;
 
     /// <summary>True when the catalogue's drawing comes from a package of this folder, not from the server's or the game's.</summary>
     public bool Owns(string id, AssetsCacheList catalogue) =>
@@ -85,28 +85,28 @@ public sealed class ImportedPictures(string folder)
     /// </summary>
     public string Add(PixelPicture picture, string name)
     {
-        long number = Math.Max(StoredSettings.GetInt(LastNumberKey), IdsOnDisk(Directory.EnumerateFileSystemEntries).Select(ImportedIds.NumberOf).DefaultIfEmpty(0).Max()) + 1L;
+        long number = Math.Max(StoredSettings.GetInt(LAST_NUMBER_KEY), IdsOnDisk(Directory.EnumerateFileSystemEntries).Select(ImportedIds.NumberOf).DefaultIfEmpty(0).Max()) + 1L;
         if (number > int.MaxValue)
         {
             throw new IOException($"No number is left for a new picture in '{Folder}'");
         }
 
-        string id = ImportedIds.IdPrefix + number.ToString(CultureInfo.InvariantCulture);
+        string id = ImportedIds.ID_PREFIX + number.ToString(CultureInfo.InvariantCulture);
         DiskUtils.CreateFolderIfNotExist(Folder);
         ImportedPackage.Write(picture, id, name, (int)CategoryType.MyPictures, PathOf(id));
-        StoredSettings.SetInt(LastNumberKey, (int)number);
+        StoredSettings.SetInt(LAST_NUMBER_KEY, (int)number);
         return id;
     }
 
     /// <summary>Adds every picture on disk to the catalogue, oldest first, so the newest leads its category; a few per frame.</summary>
     public IEnumerator OpenAll(DrawingCatalogue catalogue)
     {
-        const int perFrame = 8;
+        const int PER_FRAME = 8;
         var ids = Ids();
         for (int i = 0; i < ids.Count; i++)
         {
             catalogue.CreateDrawingsFromBundle(PathOf(ids[i]), AssetProperty.None, ids[i]);
-            if (i % perFrame == perFrame - 1)
+            if (i % PER_FRAME == PER_FRAME - 1)
             {
                 yield return null;
             }
@@ -149,6 +149,6 @@ public sealed class ImportedPictures(string folder)
 
     private IEnumerable<string> IdsOnDisk(Func<string, string, IEnumerable<string>> enumerate) =>
         Directory.Exists(Folder)
-            ? enumerate(Folder, ImportedIds.IdPrefix + "*" + PackageExtension).Select(Path.GetFileNameWithoutExtension).OfType<string>().Where(ImportedIds.IsImportedId)
+            ? enumerate(Folder, ImportedIds.ID_PREFIX + "*" + PACKAGE_EXTENSION).Select(Path.GetFileNameWithoutExtension).OfType<string>().Where(ImportedIds.IsImportedId)
             : [];
 }

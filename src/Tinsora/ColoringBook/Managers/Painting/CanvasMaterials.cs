@@ -10,12 +10,12 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 public static class CanvasMaterials
 {
     /// <summary>Where a numbers layer's quadrant starts, as a fraction of the drawing (x, y).</summary>
-    public const string QuadrantParameter = "_Quadrant";
+    public const string QUADRANT_PARAMETER = "_Quadrant";
 
-    private const string ColorTexParameter = "_ColorTex";
-    private const string DrawingTexParameter = "_DrawingTex";
-    private const string GrayTexParameter = "_GrayTex";
-    private const string PickedColorParameter = "_PickedColor";
+    private const string COLOR_TEX_PARAMETER = "_ColorTex";
+    private const string DRAWING_TEX_PARAMETER = "_DrawingTex";
+    private const string GRAY_TEX_PARAMETER = "_GrayTex";
+    private const string PICKED_COLOR_PARAMETER = "_PickedColor";
 
     /// <summary>Gives every canvas material the pictures of <paramref name="asset"/> and its painting.</summary>
     public static void UseDrawing(CanvasObjects objects, PackageAsset asset, Texture2D drawing)
@@ -23,9 +23,9 @@ public static class CanvasMaterials
         ArgumentNullException.ThrowIfNull(asset);
         foreach (var material in All(objects))
         {
-            material.SetTexture(ColorTexParameter, asset.ColorImg);
-            material.SetTexture(DrawingTexParameter, drawing);
-            material.SetTexture(GrayTexParameter, asset.GrayImg);
+            material.SetTexture(COLOR_TEX_PARAMETER, asset.ColorImg);
+            material.SetTexture(DRAWING_TEX_PARAMETER, drawing);
+            material.SetTexture(GRAY_TEX_PARAMETER, asset.GrayImg);
         }
     }
 
@@ -34,7 +34,7 @@ public static class CanvasMaterials
     {
         foreach (var material in All(objects))
         {
-            material.SetColor(PickedColorParameter, picked);
+            material.SetColor(PICKED_COLOR_PARAMETER, picked);
         }
     }
 

@@ -16,8 +16,8 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 /// <param name="recount">Refreshes the palette and the completion badge once the drawing shows again.</param>
 public sealed class CanvasRecall(TaskSlot slot, Func<CanvasObjects> screenObjects, Func<PackageAsset?> openDrawing, Action recount)
 {
-    private const float BaseLightening = 0.4f;
-    private const float EndPause = 1f;
+    private const float BASE_LIGHTENING = 0.4f;
+    private const float END_PAUSE = 1f;
 
     /// <summary>Pixels drawn per frame.</summary>
     public int PixelsInOnePass { get; set; } = 3;
@@ -34,7 +34,7 @@ public sealed class CanvasRecall(TaskSlot slot, Func<CanvasObjects> screenObject
         objects.RecallDrawingButton.SetActive(false);
         objects.DrawingCompleted.SetActive(false);
         objects.View.ResetContent();
-        var recallTex = ImageUtils.Grayout(asset.ColorImg, BaseLightening, FilterMode.Point);
+        var recallTex = ImageUtils.Grayout(asset.ColorImg, BASE_LIGHTENING, FilterMode.Point);
 
         // An earlier replay's picture goes: one cut short by opening another drawing left it behind, and one still
         // running ends at its next step.
@@ -74,7 +74,7 @@ public sealed class CanvasRecall(TaskSlot slot, Func<CanvasObjects> screenObject
             i++;
         }
 
-        yield return new WaitForSeconds(EndPause);
+        yield return new WaitForSeconds(END_PAUSE);
         if (!IsCurrent(recallTex, asset))
         {
             yield break;

@@ -6,8 +6,8 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 /// <summary>Puts an opened drawing onto the game screen: the canvas at one unit per pixel, the mini-map and the drawing's material.</summary>
 public static class DrawingCanvas
 {
-    private const string GrayAlphaParameter = "_GrayAlpha";
-    private const int MiniMapSide = 256;
+    private const string GRAY_ALPHA_PARAMETER = "_GrayAlpha";
+    private const int MINI_MAP_SIDE = 256;
 
     /// <summary>Shows <paramref name="asset"/> with its painting <paramref name="drawing"/>, the whole drawing in view and no badge.</summary>
     public static void Show(CanvasObjects objects, PackageAsset asset, Texture2D drawing)
@@ -21,9 +21,9 @@ public static class DrawingCanvas
         objects.RecallImage.SceneObject.SetActive(false);
         objects.MiniGrayImage.Texture = asset.GrayImg;
         objects.MiniDrawImage.Texture = drawing;
-        objects.MiniGrayImage.RectTransform.SetSize(asset.GetDrawingSize(MiniMapSide));
+        objects.MiniGrayImage.RectTransform.SetSize(asset.GetDrawingSize(MINI_MAP_SIDE));
 
         CanvasMaterials.UseDrawing(objects, asset, drawing);
-        objects.GrayImage.Material?.SetFloat(GrayAlphaParameter, 1f);
+        objects.GrayImage.Material?.SetFloat(GRAY_ALPHA_PARAMETER, 1f);
     }
 }

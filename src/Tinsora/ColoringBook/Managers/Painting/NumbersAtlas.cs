@@ -11,16 +11,16 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 public sealed class NumbersAtlas
 {
     /// <summary>Side in texels of one number cell of the atlas and of the numbers layers.</summary>
-    public const int NumberSize = 32;
+    public const int NUMBER_SIZE = 32;
 
-    private const int CellsPerRow = 8;
+    private const int CELLS_PER_ROW = 8;
 
     private Texture2D? _source;
     private Texture2D? _atlas;
 
     /// <summary>Copies the cell of number <paramref name="n"/> into <paramref name="target"/> at cell (x, y), in one block copy.</summary>
     public void CopyCell(Texture2D source, int n, Texture2D target, int x, int y) =>
-        TextureCopy.Copy(Rgb(source), n % CellsPerRow * NumberSize, n / CellsPerRow * NumberSize, NumberSize, NumberSize, target, x * NumberSize, y * NumberSize);
+        TextureCopy.Copy(Rgb(source), n % CELLS_PER_ROW * NUMBER_SIZE, n / CELLS_PER_ROW * NUMBER_SIZE, NUMBER_SIZE, NUMBER_SIZE, target, x * NUMBER_SIZE, y * NUMBER_SIZE);
 
     /// <summary>
     /// A numbers texture of the quadrant's size; <paramref name="current"/> when it already fits, so its cells are
@@ -29,7 +29,7 @@ public sealed class NumbersAtlas
     /// </summary>
     public static Texture2D LayerTexture(Texture2D? current, int widthHalf, int heightHalf, int idx)
     {
-        int width = widthHalf * NumberSize, height = heightHalf * NumberSize;
+        int width = widthHalf * NUMBER_SIZE, height = heightHalf * NUMBER_SIZE;
         if (current is { IsDestroyed: false } texture && texture.Width == width && texture.Height == height)
         {
             return texture;

@@ -26,7 +26,7 @@ public sealed class PaletteProgress(
     Func<int> colorsLeft,
     Action<int> publishColorsLeft)
 {
-    private const int ColorPickersCount = 31;
+    private const int COLOR_PICKERS_COUNT = 31;
 
     private readonly List<IPaletteButton> _buttons = [];
 
@@ -74,7 +74,7 @@ public sealed class PaletteProgress(
         _buttons.Clear();
         _buttons.Add(objects.Rubber);
         var content = objects.ColorPickerContent.SceneObject;
-        for (int i = 1; i <= ColorPickersCount; i++)
+        for (int i = 1; i <= COLOR_PICKERS_COUNT; i++)
         {
             if (template == null)
             {

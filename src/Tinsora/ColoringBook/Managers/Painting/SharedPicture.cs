@@ -56,7 +56,7 @@ public static class SharedPicture
             return;
         }
 
-        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageShare);
+        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.IMAGE_SHARE);
     }
 
     /// <summary>Hands the enlarged picture to the gallery service, which answers <paramref name="saved"/>.</summary>
@@ -64,7 +64,7 @@ public static class SharedPicture
     {
         ArgumentNullException.ThrowIfNull(asset);
         PlatformServices.Gallery.SaveImage(EnlargedPng(asset.DrawingImg!), GALLERY_ALBUM, FileName(asset), saved);
-        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.ImageSave);
+        AnalyticsManager.SimpleEvent(AnalyticsManager.EventNames.IMAGE_SAVE);
     }
 
     /// <summary>The drawing to make the picture of: <paramref name="asset"/> when it is open with its painting, else none and a log line.</summary>

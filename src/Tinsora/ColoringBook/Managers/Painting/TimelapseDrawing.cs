@@ -13,14 +13,14 @@ namespace Kelvaro.ColoringBook.Managers.Painting;
 public sealed record TimelapseDrawing(int Width, int Height, Color32[] ColorPixels, Color32[] GreyPixels, Vector2Int[] Order)
 {
     // The replay's grey: light enough that the painted pixels stand out.
-    private const float BaseLightening = 0.4f;
+    private const float BASE_LIGHTENING = 0.4f;
 
     /// <summary>The drawing with <paramref name="order"/> as its painting order; textures are read here, so call it on the main thread.</summary>
     public static TimelapseDrawing Of(PackageAsset asset, IEnumerable<Vector2Int> order)
     {
         ArgumentNullException.ThrowIfNull(asset);
         ArgumentNullException.ThrowIfNull(order);
-        var grey = ImageUtils.Grayout(asset.ColorImg, BaseLightening, FilterMode.Point);
+        var grey = ImageUtils.Grayout(asset.ColorImg, BASE_LIGHTENING, FilterMode.Point);
         try
         {
             return new TimelapseDrawing(asset.Width, asset.Height, asset.ColorImg.GetPixels32(), grey.GetPixels32(), [.. order]);

@@ -4,31 +4,31 @@ using Kelvaro.Engine.Graphics;
 namespace Kelvaro.ColoringBook.Managers.Painting;
 
 /// <summary>
-/// The replay of a drawing as an animated GIF: the grey picture first, then at most <see cref="MaxFrames"/> frames
+/// The replay of a drawing as an animated GIF: the grey picture first, then at most <see cref="MAX_FRAMES"/> frames
 /// spread evenly over the painting order, the last one held. Each drawing pixel becomes a square block, so the longer
-/// side is at least <see cref="MinLongestSide"/> pixels and stays crisp.
+/// side is at least <see cref="MIN_LONGEST_SIDE"/> pixels and stays crisp.
 /// </summary>
 public static class TimelapseGif
 {
-    public const int MaxFrames = 150;
-    public const int MinLongestSide = 512;
+    public const int MAX_FRAMES = 150;
+    public const int MIN_LONGEST_SIDE = 512;
 
     /// <summary>How long the grey picture shows before the painting starts, in hundredths of a second.</summary>
-    public const int FirstFrameHundredths = 100;
+    public const int FIRST_FRAME_HUNDREDTHS = 100;
 
     /// <summary>How long the finished state shows before the loop starts again.</summary>
-    public const int LastFrameHundredths = 200;
+    public const int LAST_FRAME_HUNDREDTHS = 200;
 
     // The painting itself takes about six seconds, unless that makes its frames too quick or too slow to follow.
-    private const int PaintingHundredths = 600;
-    private const int MinStepHundredths = 4;
-    private const int MaxStepHundredths = 25;
+    private const int PAINTING_HUNDREDTHS = 600;
+    private const int MIN_STEP_HUNDREDTHS = 4;
+    private const int MAX_STEP_HUNDREDTHS = 25;
 
     /// <summary>How many of <paramref name="placed"/> pixels each frame shows: 0 first, all of them last, evenly between.</summary>
     public static int[] ShownCounts(int placed)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(placed);
-        int frames = Math.Min(MaxFrames, placed + 1);
+        int frames = Math.Min(MAX_FRAMES, placed + 1);
         return frames == 1 ? [0] : [.. Enumerable.Range(0, frames).Select(k => (int)((long)k * placed / (frames - 1)))];
     }
 
@@ -36,11 +36,11 @@ public static class TimelapseGif
     public static int[] Delays(int frames)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        int step = frames > 2 ? Math.Clamp(PaintingHundredths / (frames - 2), MinStepHundredths, MaxStepHundredths) : 0;
+        int step = frames > 2 ? Math.Clamp(PAINTING_HUNDREDTHS / (frames - 2), MIN_STEP_HUNDREDTHS, MAX_STEP_HUNDREDTHS) : 0;
         var delays = new int[frames];
         Array.Fill(delays, step);
-        delays[0] = FirstFrameHundredths;
-        delays[^1] = LastFrameHundredths;
+        delays[0] = FIRST_FRAME_HUNDREDTHS;
+        delays[^1] = LAST_FRAME_HUNDREDTHS;
         return delays;
     }
 
@@ -49,7 +49,7 @@ public static class TimelapseGif
     {
         int longest = Math.Max(width, height);
         ArgumentOutOfRangeException.ThrowIfLessThan(longest, 1);
-        return (MinLongestSide + longest - 1) / longest;
+        return (MIN_LONGEST_SIDE + longest - 1) / longest;
     }
 
     /// <summary>

@@ -9,26 +9,26 @@ namespace Kelvaro.ColoringBook.Managers.Points;
 /// </summary>
 public sealed class PaidTools
 {
-    private const string OneClickFillKey = "oneClickFill";
-    private const string ExtendedFillKey = "extendedFill";
-    private const string PixelShieldKey = "pixelShield";
+    private const string ONE_CLICK_FILL_KEY = "oneClickFill";
+    private const string EXTENDED_FILL_KEY = "extendedFill";
+    private const string PIXEL_SHIELD_KEY = "pixelShield";
 
     public static bool SavedOneClickFill
     {
-        get => StoredSettings.GetFlag(OneClickFillKey);
-        set => StoredSettings.SetFlag(OneClickFillKey, value);
+        get => StoredSettings.GetFlag(ONE_CLICK_FILL_KEY);
+        set => StoredSettings.SetFlag(ONE_CLICK_FILL_KEY, value);
     }
 
     public static bool SavedExtendedFill
     {
-        get => StoredSettings.GetFlag(ExtendedFillKey);
-        set => StoredSettings.SetFlag(ExtendedFillKey, value);
+        get => StoredSettings.GetFlag(EXTENDED_FILL_KEY);
+        set => StoredSettings.SetFlag(EXTENDED_FILL_KEY, value);
     }
 
     public static bool SavedPixelShield
     {
-        get => StoredSettings.GetFlag(PixelShieldKey);
-        set => StoredSettings.SetFlag(PixelShieldKey, value);
+        get => StoredSettings.GetFlag(PIXEL_SHIELD_KEY);
+        set => StoredSettings.SetFlag(PIXEL_SHIELD_KEY, value);
     }
 
     /// <summary>A tap fills the region of its pixel.</summary>

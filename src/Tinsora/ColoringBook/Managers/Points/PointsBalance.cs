@@ -11,17 +11,17 @@ namespace Kelvaro.ColoringBook.Managers.Points;
 /// </summary>
 public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools tools, Func<CanvasObjects> canvas)
 {
-    private const string GlimoraPointsKey = "glimoraPoints";
-    private const int PixelsPerRewardPoint = 100;
+    private const string GLIMORA_POINTS_KEY = "glimoraPoints";
+    private const int PIXELS_PER_REWARD_POINT = 100;
 
     // The first tutorial is done and the second has not been shown yet.
-    private const int FirstTutorialDone = 1;
+    private const int FIRST_TUTORIAL_DONE = 1;
 
     /// <summary>The balance as stored; read once when the game starts.</summary>
     public static int Saved
     {
-        get => StoredSettings.GetInt(GlimoraPointsKey);
-        set => StoredSettings.SetInt(GlimoraPointsKey, value);
+        get => StoredSettings.GetInt(GLIMORA_POINTS_KEY);
+        set => StoredSettings.SetInt(GLIMORA_POINTS_KEY, value);
     }
 
     /// <summary>Point amounts and tool costs; costs are negative.</summary>
@@ -50,7 +50,7 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
 
     /// <summary>Points a finished drawing pays: its pixels to paint / 100, halves to the even number.</summary>
     public static int CompletionReward(int paintedPixels) =>
-        (int)Math.Round(paintedPixels / (double)PixelsPerRewardPoint, MidpointRounding.ToEven);
+        (int)Math.Round(paintedPixels / (double)PIXELS_PER_REWARD_POINT, MidpointRounding.ToEven);
 
     /// <summary>Whether the balance can pay <paramref name="cost"/>, a negative number.</summary>
     public bool CanPay(int cost) => Balance >= -cost;
@@ -82,7 +82,7 @@ public sealed class PointsBalance(Func<int> read, Action<int> write, PaidTools t
         }
 
         tools.SwitchOffEverywhere(canvas);
-        RanOut?.Invoke(GameManager.TutorialProgress == FirstTutorialDone);
+        RanOut?.Invoke(GameManager.TutorialProgress == FIRST_TUTORIAL_DONE);
     }
 
     /// <summary>Writes the live balance to the store.</summary>

@@ -7,8 +7,8 @@ public static class UpdateSchedule
 {
     public const int UPDATE_CHECK_INTERVAL_MINUTES = 60;
 
-    private const string LastDownloadKey = "lastdownload";
-    private const string LastRedownloadIdKey = "lastredownloadid";
+    private const string LAST_DOWNLOAD_KEY = "lastdownload";
+    private const string LAST_REDOWNLOAD_ID_KEY = "lastredownloadid";
 
     /// <summary>So long ago that a fresh install checks for updates at once.</summary>
     private static readonly DateTime FirstUpdateCheck = new(2018, 6, 1, 0, 0, 0);
@@ -16,14 +16,14 @@ public static class UpdateSchedule
     /// <summary>The earliest local time of the next update pass.</summary>
     public static DateTime NextCheck
     {
-        get => StoredSettings.GetDate(LastDownloadKey, FirstUpdateCheck);
-        set => StoredSettings.SetDate(LastDownloadKey, value);
+        get => StoredSettings.GetDate(LAST_DOWNLOAD_KEY, FirstUpdateCheck);
+        set => StoredSettings.SetDate(LAST_DOWNLOAD_KEY, value);
     }
 
     /// <summary>The last re-download order carried out.</summary>
     public static int LastRedownloadId
     {
-        get => StoredSettings.GetInt(LastRedownloadIdKey);
-        set => StoredSettings.SetInt(LastRedownloadIdKey, value);
+        get => StoredSettings.GetInt(LAST_REDOWNLOAD_ID_KEY);
+        set => StoredSettings.SetInt(LAST_REDOWNLOAD_ID_KEY, value);
     }
 }
