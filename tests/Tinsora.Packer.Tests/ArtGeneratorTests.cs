@@ -24,7 +24,7 @@ public sealed class ArtGeneratorTests
 
     [Theory]
     [MemberData(nameof(Generators))]
-    public void Paint_SameRequest_SamePictureUsingOnlyThePalette(string generator)
+    public void Paint_same_request_same_picture_using_only_the_palette(string generator)
     {
         var request = RequestFor(generator);
         var first = ArtGenerators.Paint(generator, request);
@@ -37,7 +37,7 @@ public sealed class ArtGeneratorTests
 
     [Theory]
     [MemberData(nameof(SeededGenerators))]
-    public void Paint_OtherSeed_OtherPicture(string generator)
+    public void Paint_other_seed_other_picture(string generator)
     {
         var request = RequestFor(generator);
 
@@ -49,7 +49,7 @@ public sealed class ArtGeneratorTests
 
     [Theory]
     [MemberData(nameof(MirroredGenerators))]
-    public void Paint_IsMirroredLeftToRight(string generator)
+    public void Paint_is_mirrored_left_to_right(string generator)
     {
         var grid = ArtGenerators.Paint(generator, RequestFor(generator));
 
@@ -63,7 +63,7 @@ public sealed class ArtGeneratorTests
     }
 
     [Fact]
-    public void Mandala_OtherSeed_OtherPicture()
+    public void Mandala_other_seed_other_picture()
     {
         var one = ArtGenerators.Paint("mandala", Request(64, 64, 1, "kabcd"));
         var two = ArtGenerators.Paint("mandala", Request(64, 64, 2, "kabcd"));
@@ -72,7 +72,7 @@ public sealed class ArtGeneratorTests
     }
 
     [Fact]
-    public void Animal_SeedsBelowTheCombinations_NeverRepeatASetOfParts()
+    public void Animal_seeds_below_the_combinations_never_repeat_a_set_of_parts()
     {
         var seen = new HashSet<(string, string, string, string, string)>();
 
@@ -83,7 +83,7 @@ public sealed class ArtGeneratorTests
     }
 
     [Fact]
-    public void Animal_EachHeadShape_DrawsAnotherOutline()
+    public void Animal_each_head_shape_draws_another_outline()
     {
         var outlines = AnimalGenerator.Heads.Select(head =>
         {
@@ -95,7 +95,7 @@ public sealed class ArtGeneratorTests
     }
 
     [Fact]
-    public void Landscape_Season_ChangesTheTrees()
+    public void Landscape_season_changes_the_trees()
     {
         var request = RequestFor("landscape");
 
@@ -110,7 +110,7 @@ public sealed class ArtGeneratorTests
     [InlineData("landscape", 48, 64, "a landscape is at least as wide as it is tall")]
     [InlineData("quilt", 64, 48, "a quilt is square")]
     [InlineData("mosaic", 64, 48, "a mosaic is square")]
-    public void Paint_WrongShape_IsRefused(string generator, int width, int height, string reason)
+    public void Paint_wrong_shape_is_refused(string generator, int width, int height, string reason)
     {
         var error = Assert.Throws<ArtException>(() => ArtGenerators.Paint(generator, RequestFor(generator) with { Width = width, Height = height }));
 

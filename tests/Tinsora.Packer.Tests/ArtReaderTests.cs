@@ -51,7 +51,7 @@ public sealed class ArtReaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void Read_BadFile_ReportsTheFaultWithFileAndLine(string id, string text, string reason)
+    public void Read_bad_file_reports_the_fault_with_file_and_line(string id, string text, string reason)
     {
         var (drawing, errors) = Read(id, text);
 
@@ -61,7 +61,7 @@ public sealed class ArtReaderTests : IDisposable
     }
 
     [Fact]
-    public void Read_Grid_GivesTheHeaderAndAnUprightPicture()
+    public void Read_grid_gives_the_header_and_an_upright_picture()
     {
         var (drawing, errors) = Read("cat", HEADER + PALETTE + Grid());
 
@@ -75,7 +75,7 @@ public sealed class ArtReaderTests : IDisposable
     }
 
     [Fact]
-    public void Read_Scene_PaintsItsCommandsInOrderEachOverTheLast()
+    public void Read_scene_paints_its_commands_in_order_each_over_the_last()
     {
         const string SCENE = "scene:\n# a comment\nfill k\nrect o 0 0 8 4\nellipse k 12 12 3 3 /o\nline o 0 15 15 15\nsprite corner\n  o_\n  oo\nplace corner 0 6\nplace corner 14 6 flip\n";
 

@@ -55,7 +55,7 @@ public sealed class BuildCommandTests : IDisposable
     };
 
     [Fact]
-    public void Build_WritesEveryPackageTheUiImagesAndTheSheets()
+    public void Build_writes_every_package_the_ui_images_and_the_sheets()
     {
         Write("content/server/android/gone", "a package whose art was removed");
 
@@ -82,7 +82,7 @@ public sealed class BuildCommandTests : IDisposable
     }
 
     [Fact]
-    public void Build_Twice_GivesTheSameBytes()
+    public void Build_twice_gives_the_same_bytes()
     {
         Build();
         byte[] first = File.ReadAllBytes(PathOf("content/server/android/autumn"));
@@ -94,7 +94,7 @@ public sealed class BuildCommandTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void Build_BadContent_WritesNothingAndSaysWhy(string name, Action<BuildCommandTests> arrange, string reason)
+    public void Build_bad_content_writes_nothing_and_says_why(string name, Action<BuildCommandTests> arrange, string reason)
     {
         arrange(this);
 
@@ -108,7 +108,7 @@ public sealed class BuildCommandTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void Each_sound_is_a_short_mono_wave_whose_peak_stays_below_minus_one_dBFS(string name, double shortest, double longest)
+    public void Each_sound_is_a_short_mono_wave_whose_peak_stays_below_minus_one_d_BFS(string name, double shortest, double longest)
     {
         var (rate, samples) = Read(BuildAndRead(name));
 

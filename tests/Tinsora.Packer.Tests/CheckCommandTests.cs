@@ -46,7 +46,7 @@ public sealed class CheckCommandTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenPackages))]
-    public void Check_BrokenPackage_FailsAndSaysWhatIsWrong(string name, Action<string> arrange, string reason)
+    public void Check_broken_package_fails_and_says_what_is_wrong(string name, Action<string> arrange, string reason)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(_folder.Package)!);
         arrange(_folder.Package);
@@ -59,7 +59,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void List_PrintsOneAlignedLinePerDrawing()
+    public void List_prints_one_aligned_line_per_drawing()
     {
         _folder.WithEntries(Entry("cat", category: 40, name: "Cat", premium: true), Entry("teddy_bear", category: 70, name: "Teddy Bear", unlockable: true))
             .WithPicture("cat", Picture(2, White, Black, Red, Black))
@@ -78,7 +78,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void List_ABrokenDrawing_ListsTheOthersAndFails()
+    public void List_a_broken_drawing_lists_the_others_and_fails()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(_folder.Package)!);
         Write(_folder.Package, [40, 40], [Cat()], extraId: "dog");
@@ -92,7 +92,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void Sheet_ShowsEveryColorAndGreyPicture_AndABrokenPackageGivesNoSheet()
+    public void Sheet_shows_every_color_and_grey_picture_and_a_broken_package_gives_no_sheet()
     {
         _folder.WithCat().Pack();
         using var bundle = ContentBundle.Open(_folder.Package);

@@ -31,7 +31,7 @@ public sealed class ImportCommandTests : IDisposable
     };
 
     [Fact]
-    public void Import_Photo_WritesAPackageThatChecksAndReadsBackInTheGame()
+    public void Import_photo_writes_a_package_that_checks_and_reads_back_in_the_game()
     {
         string photo = Write(_folder, "sunset.png", PngCodec.Encode(Photo(300, 200)));
 
@@ -49,7 +49,7 @@ public sealed class ImportCommandTests : IDisposable
     }
 
     [Fact]
-    public void Import_WritesTheSamePackageAsTheGamesImport()
+    public void Import_writes_the_same_package_as_the_games_import()
     {
         string photo = Write(_folder, "photo.png", PngCodec.Encode(Photo(120, 90)));
         string game = Path.Combine(_folder.Source, "game.zip");
@@ -64,7 +64,7 @@ public sealed class ImportCommandTests : IDisposable
     }
 
     [Fact]
-    public void Import_WithoutIdOrName_TakesThemFromTheFileName()
+    public void Import_without_id_or_name_takes_them_from_the_file_name()
     {
         string photo = Write(_folder, "My holiday (2).png", PngCodec.Encode(Photo(40, 30)));
 
@@ -79,7 +79,7 @@ public sealed class ImportCommandTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void Import_BadFileOrOption_RefusesAndKeepsTheOldPackage(string name, Func<SourceFolder, string> arrange, string[] options, string reason)
+    public void Import_bad_file_or_option_refuses_and_keeps_the_old_package(string name, Func<SourceFolder, string> arrange, string[] options, string reason)
     {
         string picture = arrange(_folder);
         Directory.CreateDirectory(Path.GetDirectoryName(_folder.Package)!);

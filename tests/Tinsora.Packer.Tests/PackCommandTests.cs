@@ -51,7 +51,7 @@ public sealed class PackCommandTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void Pack_BadSource_RefusesAndKeepsTheOldPackage(string name, Action<SourceFolder> arrange, string reason)
+    public void Pack_bad_source_refuses_and_keeps_the_old_package(string name, Action<SourceFolder> arrange, string reason)
     {
         arrange(_folder);
         Directory.CreateDirectory(Path.GetDirectoryName(_folder.Package)!);
@@ -66,7 +66,7 @@ public sealed class PackCommandTests : IDisposable
     }
 
     [Fact]
-    public void Pack_OneDrawingOverTheSideLimit_RefusesTheWholePackage_NotJustThatDrawing()
+    public void Pack_one_drawing_over_the_side_limit_refuses_the_whole_package_not_just_that_drawing()
     {
         _folder.WithEntries(Entry("cat"), Entry("dog"))
             .WithPicture("cat", Plain(300, 300, Black))
@@ -83,7 +83,7 @@ public sealed class PackCommandTests : IDisposable
     }
 
     [Fact]
-    public void Pack_SeveralBadDrawings_ReportsEachOne()
+    public void Pack_several_bad_drawings_reports_each_one()
     {
         _folder.WithEntries(Entry("cat"), Entry("dog"), Entry("fox", category: 45))
             .WithPicture("cat", Plain(3, 2, Black))
@@ -101,7 +101,7 @@ public sealed class PackCommandTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AcceptedPictures))]
-    public void Pack_PictureAtTheLimits_BuildsAPackageThatChecks(string name, Texture2D picture)
+    public void Pack_picture_at_the_limits_builds_a_package_that_checks(string name, Texture2D picture)
     {
         _folder.WithEntries(Entry("cat")).WithPicture("cat", picture);
 
@@ -113,7 +113,7 @@ public sealed class PackCommandTests : IDisposable
     }
 
     [Fact]
-    public void PackThenCheck_CarriesTheDrawingsWithTheGamesPaletteAndAGreyPicture()
+    public void Pack_then_check_carries_the_drawings_with_the_games_palette_and_a_grey_picture()
     {
         // Scan order meets white, then red (10), blue (10), green (25): the game numbers them green, red, blue.
         Color32[] pixels = [White, White, White, .. Enumerable.Repeat(Red, 10), .. Enumerable.Repeat(Blue, 10), .. Enumerable.Repeat(Green, 25)];
@@ -144,7 +144,7 @@ public sealed class PackCommandTests : IDisposable
     }
 
     [Fact]
-    public void Pack_GreyPicture_KeepsWhiteAndLiftsEveryOtherToneIntoTheReadableRange()
+    public void Pack_grey_picture_keeps_white_and_lifts_every_other_tone_into_the_readable_range()
     {
         var nearWhite = new Color32(254, 254, 254, 255);
         _folder.WithEntries(Entry("cat")).WithPicture("cat", Picture(2, White, Black, nearWhite, new Color32(200, 30, 30, 255)));

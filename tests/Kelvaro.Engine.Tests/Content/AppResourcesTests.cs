@@ -23,7 +23,7 @@ public sealed class AppResourcesTests : IDisposable
     }
 
     [Fact]
-    public void Load_ReadsFilesBesideTheApp()
+    public void Load_reads_files_beside_the_app()
     {
         Assert.Equal("héllo", AppResources.LoadText("ui/hello.txt"));
         Assert.Equal("héllo"u8.ToArray(), AppResources.LoadBytes("ui/../ui/hello.txt"));
@@ -33,7 +33,7 @@ public sealed class AppResourcesTests : IDisposable
     }
 
     [Fact]
-    public void Load_Missing_GivesNullAndAWarning()
+    public void Load_missing_gives_null_and_a_warning()
     {
         Assert.Null(AppResources.LoadText("ui/missing.txt"));
         Assert.Null(AppResources.LoadTexture("nowhere/missing.png"));
@@ -42,7 +42,7 @@ public sealed class AppResourcesTests : IDisposable
     }
 
     [Fact]
-    public void LoadTexture_NotAPng_GivesNullAndAnError()
+    public void Load_texture_not_a_png_gives_null_and_an_error()
     {
         Assert.Null(AppResources.LoadTexture("ui/broken.png"));
         Assert.NotEmpty(_log.Errors);
@@ -55,7 +55,7 @@ public sealed class AppResourcesTests : IDisposable
     [InlineData("")]
     [InlineData("/etc/hostname")]
     [InlineData("ui/hello.txt\0")]
-    public void Load_PathOutsideTheFolder_IsRefusedWithAnError(string path)
+    public void Load_path_outside_the_folder_is_refused_with_an_error(string path)
     {
         Assert.Null(AppResources.LoadText(path));
         Assert.Contains(_log.Errors, e => e.Contains("refused"));

@@ -90,7 +90,7 @@ public sealed class ContentBundleTests : IDisposable
     };
 
     [Fact]
-    public void WriteThenOpen_GivesBackTheInfoAndTheDrawing()
+    public void Write_then_open_gives_back_the_info_and_the_drawing()
     {
         var written = Drawing("cat01");
         string path = Write(_folder, written, Drawing("dog-02", category: 7));
@@ -113,7 +113,7 @@ public sealed class ContentBundleTests : IDisposable
     }
 
     [Fact]
-    public void LoadDrawing_PictureWithoutWhite_TakesWhiteCountedZeroAsTheFirstEntry()
+    public void Load_drawing_picture_without_white_takes_white_counted_zero_as_the_first_entry()
     {
         var noWhite = Drawing("cat01") with
         {
@@ -130,7 +130,7 @@ public sealed class ContentBundleTests : IDisposable
     }
 
     [Fact]
-    public void Write_StoresThePictureUpright()
+    public void Write_stores_the_picture_upright()
     {
         string path = Write(_folder, Drawing("cat01"));
         using var archive = System.IO.Compression.ZipFile.OpenRead(path);
@@ -145,7 +145,7 @@ public sealed class ContentBundleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnopenableBundles))]
-    public void Open_UnusableFile_GivesNullAndAnErrorNamingIt(string name, Action<string> damage, string reason)
+    public void Open_unusable_file_gives_null_and_an_error_naming_it(string name, Action<string> damage, string reason)
     {
         string path = Write(_folder, Drawing("cat01"));
         damage(path);
@@ -158,7 +158,7 @@ public sealed class ContentBundleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenDrawings))]
-    public void LoadDrawing_BrokenDrawing_GivesNullAndAnError_WhileOthersStillLoad(string name, Action<string> damage, string reason)
+    public void Load_drawing_broken_drawing_gives_null_and_an_error_while_others_still_load(string name, Action<string> damage, string reason)
     {
         string path = Write(_folder, Drawing("cat01"), Drawing("dog02"));
         damage(path);
@@ -175,7 +175,7 @@ public sealed class ContentBundleTests : IDisposable
     [InlineData(256, 256)]
     [InlineData(256, 2)]
     [InlineData(2, 256)]
-    public void LoadDrawing_PictureAtTheSideLimit_Loads(int width, int height)
+    public void Load_drawing_picture_at_the_side_limit_loads(int width, int height)
     {
         using var bundle = ContentBundle.Open(Write(_folder, Blank("cat01", width, height)))!;
 
@@ -189,7 +189,7 @@ public sealed class ContentBundleTests : IDisposable
     [InlineData("fox03")]
     [InlineData("../cat01")]
     [InlineData("")]
-    public void LoadDrawing_IdNotInTheBundle_GivesNullAndAnError(string id)
+    public void Load_drawing_id_not_in_the_bundle_gives_null_and_an_error(string id)
     {
         using var bundle = ContentBundle.Open(Write(_folder, Drawing("cat01")))!;
 
@@ -198,7 +198,7 @@ public sealed class ContentBundleTests : IDisposable
     }
 
     [Fact]
-    public void LoadDrawingAsync_DeliversOnlyWhenTheMainThreadQueueRuns()
+    public void Load_drawing_async_delivers_only_when_the_main_thread_queue_runs()
     {
         using var bundle = ContentBundle.Open(Write(_folder, Drawing("cat01")))!;
 
@@ -212,7 +212,7 @@ public sealed class ContentBundleTests : IDisposable
     }
 
     [Fact]
-    public void LoadDrawingAsync_Failure_CompletesWithAnErrorAndNoDrawing()
+    public void Load_drawing_async_failure_completes_with_an_error_and_no_drawing()
     {
         string path = Write(_folder, Drawing("cat01"));
         SetEntry(path, "cat01/gray.png", (byte[]?)null);
@@ -227,7 +227,7 @@ public sealed class ContentBundleTests : IDisposable
     }
 
     [Fact]
-    public void LoadDrawingAsync_ManyAtOnce_AllLoad()
+    public void Load_drawing_async_many_at_once_all_load()
     {
         string[] ids = [.. Enumerable.Range(0, 12).Select(i => $"pic{i}")];
         using var bundle = ContentBundle.Open(Write(_folder, [.. ids.Select(id => Drawing(id))]))!;
@@ -240,7 +240,7 @@ public sealed class ContentBundleTests : IDisposable
     }
 
     [Fact]
-    public void LoadDrawing_AfterDispose_GivesNullAndAnError()
+    public void Load_drawing_after_dispose_gives_null_and_an_error()
     {
         var bundle = ContentBundle.Open(Write(_folder, Drawing("cat01")))!;
         bundle.Dispose();
@@ -252,7 +252,7 @@ public sealed class ContentBundleTests : IDisposable
     [Theory]
     [InlineData("PackageInfo")]
     [InlineData("PackageInfo.json")]
-    public void LoadSettings_ReadsAJsonEntry(string entryName)
+    public void Load_settings_reads_a_json_entry(string entryName)
     {
         using var bundle = ContentBundle.Open(Write(_folder, Drawing("cat01")))!;
 
@@ -265,7 +265,7 @@ public sealed class ContentBundleTests : IDisposable
     [InlineData("Missing", null)]
     [InlineData("Settings", "{\"Format\":")]
     [InlineData("Settings", "null")]
-    public void LoadSettings_MissingOrMalformed_GivesNullAndAnError(string entryName, string? content)
+    public void Load_settings_missing_or_malformed_gives_null_and_an_error(string entryName, string? content)
     {
         string path = Write(_folder, Drawing("cat01"));
         if (content != null)
@@ -283,7 +283,7 @@ public sealed class ContentBundleTests : IDisposable
     [InlineData("cat/01")]
     [InlineData("..")]
     [InlineData("")]
-    public void Write_IdNotPlain_ThrowsAndWritesNothing(string id)
+    public void Write_id_not_plain_throws_and_writes_nothing(string id)
     {
         string path = Path.Combine(_folder, "bad.zip");
 

@@ -8,7 +8,7 @@ public class MaterialTests
     [Theory]
     [InlineData("_MainTex")]
     [InlineData("_maintex")]
-    public void MissingParameters_ReadAsDefaults(string name)
+    public void Missing_parameters_read_as_defaults(string name)
     {
         var material = new Material("Coloring");
         material.SetFloat("_MainTex", 3f);
@@ -21,7 +21,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void SetValues_ReadBack_AndReachTheParameterTable()
+    public void Set_values_read_back_and_reach_the_parameter_table()
     {
         var material = new Material("Coloring");
         var texture = new Texture2D(1, 1);
@@ -37,7 +37,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void SetTextureNull_RemovesTheTexture()
+    public void Set_texture_null_removes_the_texture()
     {
         var material = new Material("Coloring");
         material.SetTexture("_MainTex", new Texture2D(1, 1));
@@ -48,7 +48,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void CopyConstructor_KeepsShaderAndValues_ButChangesStayApart()
+    public void Copy_constructor_keeps_shader_and_values_but_changes_stay_apart()
     {
         var original = new Material("Coloring") { Name = "board" };
         original.SetFloat("_Zoom", 2f);

@@ -32,7 +32,7 @@ public class PngCodecTests
     [InlineData(TextureFormat.RGBA32)]
     [InlineData(TextureFormat.ARGB32)]
     [InlineData(TextureFormat.RGB24)]
-    public void Encode_WritesTheBottomRowLast_AndDecodeBringsItBack(TextureFormat format)
+    public void Encode_writes_the_bottom_row_last_and_decode_brings_it_back(TextureFormat format)
     {
         var texture = Corners(format);
 
@@ -53,7 +53,7 @@ public class PngCodecTests
     [InlineData(StbImageWriteSharp.ColorComponents.Grey)]
     [InlineData(StbImageWriteSharp.ColorComponents.GreyAlpha)]
     [InlineData(StbImageWriteSharp.ColorComponents.RedGreenBlue)]
-    public void Decode_ExpandsOtherColorTypesToRgba(StbImageWriteSharp.ColorComponents components)
+    public void Decode_expands_other_color_types_to_rgba(StbImageWriteSharp.ColorComponents components)
     {
         int channels = (int)components;
         byte[] upright = new byte[2 * 2 * channels];
@@ -71,7 +71,7 @@ public class PngCodecTests
 
     [Theory]
     [MemberData(nameof(BadData))]
-    public void Decode_BadData_GivesNullAndAnErrorLine(string name, byte[] data)
+    public void Decode_bad_data_gives_null_and_an_error_line(string name, byte[] data)
     {
         using var log = new CapturedLog();
 
@@ -83,7 +83,7 @@ public class PngCodecTests
 
     [Theory]
     [MemberData(nameof(BadData))]
-    public void LoadImage_BadData_ReturnsFalse_AndLeavesTheTextureAsItWas(string name, byte[] data)
+    public void Load_image_bad_data_returns_false_and_leaves_the_texture_as_it_was(string name, byte[] data)
     {
         using var log = new CapturedLog();
         var texture = Corners(TextureFormat.RGB24);
@@ -98,7 +98,7 @@ public class PngCodecTests
     }
 
     [Fact]
-    public void LoadImage_TakesTheSizeAndFormatOfThePicture_AndBumpsTheVersion()
+    public void Load_image_takes_the_size_and_format_of_the_picture_and_bumps_the_version()
     {
         var texture = new Texture2D(1, 1, TextureFormat.RGB24);
 
@@ -109,7 +109,7 @@ public class PngCodecTests
     }
 
     [Fact]
-    public void Load_ReadsAFileNamedAfterIt_AndAMissingFileGivesNullAndAnErrorLine()
+    public void Load_reads_a_file_named_after_it_and_a_missing_file_gives_null_and_an_error_line()
     {
         string folder = Directory.CreateTempSubdirectory("kelvaro-png-").FullName;
         try

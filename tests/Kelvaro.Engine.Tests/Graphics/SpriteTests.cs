@@ -7,7 +7,7 @@ namespace Kelvaro.Engine.Tests.Graphics;
 public class SpriteTests
 {
     [Fact]
-    public void UvRect_IsTheRectAsFractionsOfTheTexture()
+    public void Uv_rect_is_the_rect_as_fractions_of_the_texture()
     {
         var texture = new Texture2D(64, 32) { Name = "atlas" };
 
@@ -22,7 +22,7 @@ public class SpriteTests
     [InlineData(60, 0, 8, 10)]
     [InlineData(0, 30, 10, 4)]
     [InlineData(0, 0, -2, 4)]
-    public void Create_RefusesARectOutsideTheTexture(float x, float y, float width, float height)
+    public void Create_refuses_a_rect_outside_the_texture(float x, float y, float width, float height)
     {
         var texture = new Texture2D(64, 32);
 

@@ -11,14 +11,14 @@ public class Texture2DTests
     [InlineData(0, 1)]
     [InlineData(1, 0)]
     [InlineData(-3, 4)]
-    public void Constructor_RefusesSizesBelowOne(int width, int height) =>
+    public void Constructor_refuses_sizes_below_one(int width, int height) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(width, height));
 
     [Theory]
     [InlineData(TextureFormat.RGB24, 255)]
     [InlineData(TextureFormat.RGBA32, 0)]
     [InlineData(TextureFormat.ARGB32, 0)]
-    public void NewPixels_AreBlack_TransparentUnlessTheFormatHasNoAlpha(TextureFormat format, byte alpha)
+    public void New_pixels_are_black_transparent_unless_the_format_has_no_alpha(TextureFormat format, byte alpha)
     {
         var texture = new Texture2D(2, 2, format);
 
@@ -29,7 +29,7 @@ public class Texture2DTests
     [InlineData(TextureFormat.RGB24, new byte[] { 10, 20, 30 }, 255)]
     [InlineData(TextureFormat.RGBA32, new byte[] { 10, 20, 30, 40 }, 40)]
     [InlineData(TextureFormat.ARGB32, new byte[] { 40, 10, 20, 30 }, 40)]
-    public void Formats_StoreTheirByteOrder_AndReadBackTheColor(TextureFormat format, byte[] raw, byte readAlpha)
+    public void Formats_store_their_byte_order_and_read_back_the_color(TextureFormat format, byte[] raw, byte readAlpha)
     {
         var texture = new Texture2D(2, 1, format);
 
@@ -48,7 +48,7 @@ public class Texture2DTests
     [InlineData(TextureFormat.RGB24)]
     [InlineData(TextureFormat.RGBA32)]
     [InlineData(TextureFormat.ARGB32)]
-    public void WholeArray_RunsFromTheBottomRow_InEveryFormat(TextureFormat format)
+    public void Whole_array_runs_from_the_bottom_row_in_every_format(TextureFormat format)
     {
         var texture = new Texture2D(2, 2, format);
         Color32[] colors = [new(1, 0, 0, 255), new(2, 0, 0, 255), new(3, 0, 0, 255), new(4, 0, 0, 255)];
@@ -62,7 +62,7 @@ public class Texture2DTests
     }
 
     [Fact]
-    public void SetPixel_StoresFloatColorsRoundedToEightBits()
+    public void Set_pixel_stores_float_colors_rounded_to_eight_bits()
     {
         var texture = new Texture2D(1, 1);
 
@@ -80,7 +80,7 @@ public class Texture2DTests
     [InlineData(TextureWrapMode.Repeat, 5, 7, 21)]
     [InlineData(TextureWrapMode.Repeat, 3, -2, 0)]
     [InlineData(TextureWrapMode.Repeat, -4, 3, 21)]
-    public void GetPixel_OutsideTheTexture_ClampsOrWraps(TextureWrapMode mode, int x, int y, byte expectedRed)
+    public void Get_pixel_outside_the_texture_clamps_or_wraps(TextureWrapMode mode, int x, int y, byte expectedRed)
     {
         var texture = new Texture2D(3, 2) { WrapMode = mode };
         for (int py = 0; py < 2; py++)
@@ -98,7 +98,7 @@ public class Texture2DTests
     [InlineData(-1, 0)]
     [InlineData(0, 2)]
     [InlineData(2, 0)]
-    public void SetPixel_OutsideTheTexture_ChangesNothing(int x, int y)
+    public void Set_pixel_outside_the_texture_changes_nothing(int x, int y)
     {
         var texture = new Texture2D(2, 2);
 
@@ -118,7 +118,7 @@ public class Texture2DTests
     [InlineData(TextureWrapMode.Repeat, 0f, 0.5f)]
     [InlineData(TextureWrapMode.Repeat, 1f, 0.5f)]
     [InlineData(TextureWrapMode.Repeat, 1.25f, 0f)]
-    public void GetPixelBilinear_SamplesAtTexelCentres(TextureWrapMode mode, float u, float expected)
+    public void Get_pixel_bilinear_samples_at_texel_centres(TextureWrapMode mode, float u, float expected)
     {
         var texture = new Texture2D(2, 1) { WrapMode = mode };
         texture.SetPixels32([new Color32(0, 0, 0, 255), new Color32(255, 255, 255, 255)]);
@@ -130,7 +130,7 @@ public class Texture2DTests
     }
 
     [Fact]
-    public void GetPixelBilinear_BlendsFourTexelsInBothDirections()
+    public void Get_pixel_bilinear_blends_four_texels_in_both_directions()
     {
         var texture = new Texture2D(2, 2);
         texture.SetPixels32([new Color32(0, 0, 0, 0), new Color32(255, 0, 0, 0), new Color32(0, 255, 0, 0), new Color32(0, 0, 255, 255)]);
@@ -147,7 +147,7 @@ public class Texture2DTests
     [InlineData(0)]
     [InlineData(5)]
     [InlineData(7)]
-    public void WholeArraySetters_RefuseAWrongLength(int length)
+    public void Whole_array_setters_refuse_a_wrong_length(int length)
     {
         var texture = new Texture2D(3, 2);
 
@@ -157,7 +157,7 @@ public class Texture2DTests
     }
 
     [Fact]
-    public void Blocks_ReadAndWriteTheirRowsBottomFirst()
+    public void Blocks_read_and_write_their_rows_bottom_first()
     {
         var texture = new Texture2D(4, 3, TextureFormat.ARGB32);
         Color[] block = [Color.Red, Color.Green, Color.Blue, Color.White];
@@ -175,7 +175,7 @@ public class Texture2DTests
     [InlineData(0, 0, 5, 1)]
     [InlineData(3, 2, 2, 2)]
     [InlineData(0, 0, -1, 1)]
-    public void Blocks_OutsideTheTexture_AreRefused(int x, int y, int width, int height)
+    public void Blocks_outside_the_texture_are_refused(int x, int y, int width, int height)
     {
         var texture = new Texture2D(4, 3);
 
@@ -184,7 +184,7 @@ public class Texture2DTests
     }
 
     [Fact]
-    public void SetPixelsBlock_RefusesColorsThatDoNotFillIt()
+    public void Set_pixels_block_refuses_colors_that_do_not_fill_it()
     {
         var texture = new Texture2D(4, 3);
 
@@ -192,7 +192,7 @@ public class Texture2DTests
     }
 
     [Fact]
-    public void Version_MovesOnApplyAndReinitialize_NotOnPixelWrites()
+    public void Version_moves_on_apply_and_reinitialize_not_on_pixel_writes()
     {
         var texture = new Texture2D(2, 2);
 
@@ -205,7 +205,7 @@ public class Texture2DTests
     }
 
     [Fact]
-    public void Reinitialize_ChangesSizeAndFormat_AndClearsThePixels()
+    public void Reinitialize_changes_size_and_format_and_clears_the_pixels()
     {
         var texture = new Texture2D(2, 2);
         texture.SetPixel32(0, 0, Sample);
@@ -218,7 +218,7 @@ public class Texture2DTests
     }
 
     [Fact]
-    public void Destroy_FreesThePixels_AndLaterUseThrows()
+    public void Destroy_frees_the_pixels_and_later_use_throws()
     {
         var texture = new Texture2D(2, 2);
 

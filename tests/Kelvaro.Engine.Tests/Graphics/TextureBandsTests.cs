@@ -9,7 +9,7 @@ public sealed class TextureBandsTests
     private static readonly Color32 Red = new(255, 0, 0, 255);
 
     [Fact]
-    public void ANewTexture_HasEveryBandChanged_AndAfterTakingThemOnlyWrittenBandsAre()
+    public void A_new_texture_has_every_band_changed_and_after_taking_them_only_written_bands_are()
     {
         var texture = new Texture2D(4, (Texture2D.BAND_ROWS * 3) - 5);
         Assert.Equal([0, 1, 2], ChangedBands(texture));
@@ -30,7 +30,7 @@ public sealed class TextureBandsTests
     }
 
     [Fact]
-    public void BandBytes_HoldTheBandsRowsInOrder_AndANeverWrittenBandReadsCleared()
+    public void Band_bytes_hold_the_bands_rows_in_order_and_a_never_written_band_reads_cleared()
     {
         var texture = new Texture2D(2, Texture2D.BAND_ROWS * 2, TextureFormat.RGB24);
         texture.SetPixel32(1, Texture2D.BAND_ROWS + 2, Red);
@@ -42,7 +42,7 @@ public sealed class TextureBandsTests
     }
 
     [Fact]
-    public void AnUploadOnlyTexture_FreesTakenBands_ReadingThemThrows_AndAWholeRewriteComesBackCleared()
+    public void An_upload_only_texture_frees_taken_bands_reading_them_throws_and_a_whole_rewrite_comes_back_cleared()
     {
         var texture = new Texture2D(2, Texture2D.BAND_ROWS * 2) { UploadOnly = true };
         texture.SetPixel32(0, 0, Red);
@@ -62,7 +62,7 @@ public sealed class TextureBandsTests
     [InlineData(TextureFormat.RGBA32)]
     [InlineData(TextureFormat.RGB24)]
     [InlineData(TextureFormat.ARGB32)]
-    public void OneColorAtManyPixels_LandsAtEachIndex_AcrossBands_AndSkipsIndexesOutsideTheTexture(TextureFormat format)
+    public void One_color_at_many_pixels_lands_at_each_index_across_bands_and_skips_indexes_outside_the_texture(TextureFormat format)
     {
         var texture = new Texture2D(3, Texture2D.BAND_ROWS + 2, format);
         TakeAll(texture);
@@ -76,7 +76,7 @@ public sealed class TextureBandsTests
     }
 
     [Fact]
-    public void PngEncoding_ReadsTheBands_TopRowFirst()
+    public void Png_encoding_reads_the_bands_top_row_first()
     {
         var texture = new Texture2D(3, Texture2D.BAND_ROWS + 1, TextureFormat.ARGB32);
         texture.SetPixel32(2, Texture2D.BAND_ROWS, Red);

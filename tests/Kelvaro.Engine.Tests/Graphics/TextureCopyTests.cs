@@ -21,7 +21,7 @@ public class TextureCopyTests
 
     [Theory]
     [MemberData(nameof(FormatPairs))]
-    public void Copy_MovesTheBlock_AndConvertsBetweenFormats(TextureFormat from, TextureFormat to)
+    public void Copy_moves_the_block_and_converts_between_formats(TextureFormat from, TextureFormat to)
     {
         var src = Numbered(4, 3, from);
         var dst = new Texture2D(5, 4, to);
@@ -48,7 +48,7 @@ public class TextureCopyTests
     [InlineData(0, 1, 0, 0)]
     [InlineData(1, 0, 0, 0)]
     [InlineData(1, 1, 0, 0)]
-    public void Copy_WithinOneTexture_ReadsEachPixelBeforeOverwritingIt(int srcX, int srcY, int dstX, int dstY)
+    public void Copy_within_one_texture_reads_each_pixel_before_overwriting_it(int srcX, int srcY, int dstX, int dstY)
     {
         var texture = Numbered(4, 4, TextureFormat.RGBA32);
         var expected = Numbered(4, 4, TextureFormat.RGBA32);
@@ -71,7 +71,7 @@ public class TextureCopyTests
     [InlineData(0, 0, 2, 2, 4, 0)]
     [InlineData(0, 0, 2, 2, 0, -1)]
     [InlineData(0, 0, -1, 2, 0, 0)]
-    public void Copy_RefusesBlocksOutsideEitherTexture(int srcX, int srcY, int width, int height, int dstX, int dstY)
+    public void Copy_refuses_blocks_outside_either_texture(int srcX, int srcY, int width, int height, int dstX, int dstY)
     {
         var src = Numbered(4, 3, TextureFormat.RGBA32);
         var dst = new Texture2D(5, 4);

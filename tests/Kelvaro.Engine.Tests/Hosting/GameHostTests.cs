@@ -21,7 +21,7 @@ public sealed class GameHostTests : IDisposable
     public void Dispose() => Log.RemoveSink(_log);
 
     [Fact]
-    public void Frame_RunsInputConsumersThenUpdatesThenTasksThenLateUpdates()
+    public void Frame_runs_input_consumers_then_updates_then_tasks_then_late_updates()
     {
         var host = new HeadlessHost(_scene);
         var a = _scene.CreateRoot("A");
@@ -40,7 +40,7 @@ public sealed class GameHostTests : IDisposable
     [Theory]
     [InlineData("disabled component")]
     [InlineData("inactive object")]
-    public void ConsumerThatIsNotActiveAndEnabled_GetsNoInput(string how)
+    public void Consumer_that_is_not_active_and_enabled_gets_no_input(string how)
     {
         var host = new HeadlessHost(_scene);
         var o = _scene.CreateRoot("O");
@@ -63,7 +63,7 @@ public sealed class GameHostTests : IDisposable
     [Theory]
     [InlineData("quit")]
     [InlineData("close the window")]
-    public void Run_EndsAfterTheFrameInWhichTheGameQuitOrTheWindowClosed_AndReportsAPauseSoOwnersSave(string how)
+    public void Run_ends_after_the_frame_in_which_the_game_quit_or_the_window_closed_and_reports_a_pause_so_owners_save(string how)
     {
         var window = new FakeWindow();
         var host = new GameHost(_scene, window);
@@ -91,7 +91,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void Run_WithAFrameLimit_RunsThatManyFrames()
+    public void Run_with_a_frame_limit_runs_that_many_frames()
     {
         new HeadlessHost(_scene).Run(maxFrames: 5);
 
@@ -101,7 +101,7 @@ public sealed class GameHostTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void FocusAndPauseReports_ReachActiveComponentsOnly(bool focus)
+    public void Focus_and_pause_reports_reach_active_components_only(bool focus)
     {
         var host = new HeadlessHost(_scene);
         Record(_scene.CreateRoot("On"));
@@ -126,7 +126,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void WindowFocusAndMinimising_AreReportedOncePerChange()
+    public void Window_focus_and_minimising_are_reported_once_per_change()
     {
         var window = new FakeWindow();
         var host = new GameHost(_scene, window);
@@ -155,7 +155,7 @@ public sealed class GameHostTests : IDisposable
     [Theory]
     [InlineData(0.25f)]
     [InlineData(1f)]
-    public void GameTimeAndTheClock_MoveTogetherByTheFixedStep(float step)
+    public void Game_time_and_the_clock_move_together_by_the_fixed_step(float step)
     {
         var host = new HeadlessHost(_scene, timeStep: step, clock: new ManualTimeProvider(Start));
 
@@ -167,7 +167,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void Clock_CanSkipADay_AndNowIsInTheClocksZone()
+    public void Clock_can_skip_a_day_and_now_is_in_the_clocks_zone()
     {
         var plusTwo = TimeZoneInfo.CreateCustomTimeZone("Test+2", TimeSpan.FromHours(2), "Test+2", "Test+2");
         var host = new HeadlessHost(_scene, timeStep: 0.5f, clock: new ManualTimeProvider(Start, plusTwo));
@@ -182,7 +182,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public async Task PostedActions_RunInTheNextFrame_BeforeItsUpdates()
+    public async Task Posted_actions_run_in_the_next_frame_before_its_updates()
     {
         var host = new HeadlessHost(_scene);
         Record(_scene.CreateRoot("O")).DuringUpdate = () =>

@@ -19,7 +19,7 @@ public sealed class HeadlessInputTests
     }
 
     [Fact]
-    public void Drag_GoesDownMovesInEvenStepsAndLiftsAtTheEnd()
+    public void Drag_goes_down_moves_in_even_steps_and_lifts_at_the_end()
     {
         _host.Drag(new Vector2(100, 100), new Vector2(200, 140), moves: 4);
         _host.Step();
@@ -38,7 +38,7 @@ public sealed class HeadlessInputTests
     }
 
     [Fact]
-    public void ScriptedPointer_StaysDownWhereItWas_UntilTheScriptLiftsIt()
+    public void Scripted_pointer_stays_down_where_it_was_until_the_script_lifts_it()
     {
         _host.Script(i => i.SetPointerDown(0, new Vector2(30, 40)));
         _host.Step(3);
@@ -51,7 +51,7 @@ public sealed class HeadlessInputTests
     }
 
     [Fact]
-    public void PressBack_IsSeenForOneFrameOnly()
+    public void Press_back_is_seen_for_one_frame_only()
     {
         var seen = new List<bool>();
         _scene.FindObject("Input")!.AddComponent(new HookRecorder([])).DuringUpdate =

@@ -8,7 +8,7 @@ public sealed class InputStateTests
     private readonly InputState _input = new();
 
     [Fact]
-    public void Pointer_ReportsDownMovesAndUp_EachInTheFrameItHappened()
+    public void Pointer_reports_down_moves_and_up_each_in_the_frame_it_happened()
     {
         _input.BeginFrame();
         _input.SetPointerDown(0, new Vector2(10, 10));
@@ -37,7 +37,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void ReleaseUnreported_LiftsOnlyTheTouchesMissingThisFrame_WhereTheyLastWere()
+    public void Release_unreported_lifts_only_the_touches_missing_this_frame_where_they_last_were()
     {
         _input.BeginFrame();
         _input.SetPointerDown(0, new Vector2(1, 1));
@@ -60,7 +60,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void Key_IsPressedOnlyInTheFrameItWentDown_AndATapIsPressedButNotHeld()
+    public void Key_is_pressed_only_in_the_frame_it_went_down_and_a_tap_is_pressed_but_not_held()
     {
         var frames = new List<(bool Down, bool Pressed)>();
         foreach (bool held in new[] { true, true, false, true })
@@ -80,7 +80,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void WheelAndPan_AddUpWithinAFrame_AndStartFromNothingInTheNext()
+    public void Wheel_and_pan_add_up_within_a_frame_and_start_from_nothing_in_the_next()
     {
         _input.BeginFrame();
         _input.AddWheel(1);
@@ -94,7 +94,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void TypedTextAndDroppedFiles_KeepTheirOrderWithinAFrame_LeaveOutControlCharacters_AndClearInTheNext()
+    public void Typed_text_and_dropped_files_keep_their_order_within_a_frame_leave_out_control_characters_and_clear_in_the_next()
     {
         _input.BeginFrame();
         _input.Type("Zo\bë");

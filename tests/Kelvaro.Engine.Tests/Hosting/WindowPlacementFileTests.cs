@@ -34,7 +34,7 @@ public sealed class WindowPlacementFileTests : IDisposable
     }
 
     [Fact]
-    public void Save_ThenLoad_BringsBackThePlacementFromNamedFields()
+    public void Save_then_load_brings_back_the_placement_from_named_fields()
     {
         var placement = new WindowPlacement(-1200, 35, 489, 870, true);
 
@@ -47,7 +47,7 @@ public sealed class WindowPlacementFileTests : IDisposable
     }
 
     [Fact]
-    public void Load_WithoutAFile_GivesNoneAndLogsNothing()
+    public void Load_without_a_file_gives_none_and_logs_nothing()
     {
         Assert.Null(WindowPlacementFile.Load(FilePath));
         Assert.Null(WindowPlacementFile.Load(Path.Combine(_folder, "missing-folder", "window.json")));
@@ -56,7 +56,7 @@ public sealed class WindowPlacementFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void Load_AnUnreadableFile_GivesNoneWithAWarningNamingTheFile(string name, byte[] content)
+    public void Load_an_unreadable_file_gives_none_with_a_warning_naming_the_file(string name, byte[] content)
     {
         File.WriteAllBytes(FilePath, content);
 
@@ -67,7 +67,7 @@ public sealed class WindowPlacementFileTests : IDisposable
     [SkippableTheory]
     [InlineData(SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file")]
     [InlineData(SpecialFiles.DEV_ZERO, "it is a device, not a regular file")]
-    public async Task Load_AFileThatReadsWithoutEnd_GivesNoneWithAWarningThatSaysWhy(string kind, string reason)
+    public async Task Load_a_file_that_reads_without_end_gives_none_with_a_warning_that_says_why(string kind, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
         SpecialFiles.Make(kind, FilePath);
@@ -77,7 +77,7 @@ public sealed class WindowPlacementFileTests : IDisposable
     }
 
     [Fact]
-    public void Load_AFolderInTheFilesPlace_GivesNoneWithAWarning()
+    public void Load_a_folder_in_the_files_place_gives_none_with_a_warning()
     {
         Directory.CreateDirectory(FilePath);
 
@@ -86,7 +86,7 @@ public sealed class WindowPlacementFileTests : IDisposable
     }
 
     [Fact]
-    public void Save_WhereTheFileCannotBeWritten_LogsAndDoesNotThrow()
+    public void Save_where_the_file_cannot_be_written_logs_and_does_not_throw()
     {
         Directory.CreateDirectory(FilePath);
 

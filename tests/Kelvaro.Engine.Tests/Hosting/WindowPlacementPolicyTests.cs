@@ -58,7 +58,7 @@ public sealed class WindowPlacementPolicyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FirstRuns))]
-    public void Choose_WithoutASavedPlacement_FitsAPortraitWindowToTheCurrentMonitor(
+    public void Choose_without_a_saved_placement_fits_a_portrait_window_to_the_current_monitor(
         string name, Rectangle[] monitors, int current, WindowPlacement? expected)
     {
         _ = name;
@@ -67,7 +67,7 @@ public sealed class WindowPlacementPolicyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SavedKept))]
-    public void Choose_ASavedPlacementOnAMonitor_KeepsItMovedFullyOntoThatMonitor(
+    public void Choose_a_saved_placement_on_a_monitor_keeps_it_moved_fully_onto_that_monitor(
         string name, WindowPlacement saved, Rectangle[] monitors, WindowPlacement expected)
     {
         _ = name;
@@ -77,7 +77,7 @@ public sealed class WindowPlacementPolicyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SavedIgnored))]
-    public void Choose_ASavedPlacementThatFitsNoMonitor_IsLoggedAndTheWindowIsFitted(
+    public void Choose_a_saved_placement_that_fits_no_monitor_is_logged_and_the_window_is_fitted(
         string name, WindowPlacement saved, Rectangle[] monitors)
     {
         _ = name;
@@ -86,7 +86,7 @@ public sealed class WindowPlacementPolicyTests : IDisposable
     }
 
     [Fact]
-    public void Choose_WhenNoMonitorSizeIsKnown_IgnoresTheSavedPlacementAndKeepsTheWindowAsOpened()
+    public void Choose_when_no_monitor_size_is_known_ignores_the_saved_placement_and_keeps_the_window_as_opened()
     {
         var saved = new WindowPlacement(100, 50, 600, 900, false);
 

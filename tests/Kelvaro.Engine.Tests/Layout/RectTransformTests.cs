@@ -42,7 +42,7 @@ public sealed class RectTransformTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Placement_PutsThePivotAndTheRectWhereTheAnchorsSay(
+    public void Placement_puts_the_pivot_and_the_rect_where_the_anchors_say(
         Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition, Vector2 local, Rect screen)
     {
         var rt = Box(_scene.CreateRoot("Box"), anchorMin, anchorMax, pivot, sizeDelta, anchoredPosition);
@@ -61,7 +61,7 @@ public sealed class RectTransformTests
     [InlineData(0.25f, 0.75f, "max then min")]
     [InlineData(0.25f, 0.75f, "stretch helper")]
     [InlineData(1f, 0f, "stretch helper")]
-    public void StretchedRect_IsInsetByItsOffsets_WhateverThePivotAndTheOrderTheyAreSet(float pivotX, float pivotY, string how)
+    public void Stretched_rect_is_inset_by_its_offsets_whatever_the_pivot_and_the_order_they_are_set(float pivotX, float pivotY, string how)
     {
         // Start from an unrelated placement, so that left-over size or position would show.
         var rt = Box(_scene.CreateRoot("Panel"), new(0.2f, 0.3f), new(0.4f, 0.9f), new(pivotX, pivotY), new(300, 70), new(5, -7));
@@ -106,7 +106,7 @@ public sealed class RectTransformTests
 
     [Theory]
     [MemberData(nameof(NestedPlacements))]
-    public void ChildOfAStretchedParent_IsPlacedInTheParentsRect_WhereverTheParentsPivotIs(
+    public void Child_of_a_stretched_parent_is_placed_in_the_parents_rect_wherever_the_parents_pivot_is(
         Vector2 parentPivot, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition, Rect screen)
     {
         var parent = _scene.CreateRoot("Parent");
@@ -123,7 +123,7 @@ public sealed class RectTransformTests
     [InlineData(0f, 0f, 2f, 2f, 270f, 480f, 200f, 100f)] // (0..200, 0..100) x 2 from (540, 960)
     [InlineData(1f, 1f, 0.5f, 0.5f, 220f, 455f, 50f, 25f)] // (-200..0, -100..0) x 0.5 ending at (540, 960)
     [InlineData(0f, 0f, -1f, 1f, 170f, 480f, 100f, 50f)] // mirrored: x from 540 - 200 to 540
-    public void LocalScale_GrowsTheRectAroundItsPivot(float pivotX, float pivotY, float scaleX, float scaleY, float x, float y, float width, float height)
+    public void Local_scale_grows_the_rect_around_its_pivot(float pivotX, float pivotY, float scaleX, float scaleY, float x, float y, float width, float height)
     {
         var rt = Box(_scene.CreateRoot("Box"), new(0.5f, 0.5f), new(0.5f, 0.5f), new(pivotX, pivotY), new(200, 100), Vector2.Zero);
         rt.LocalScale = new(scaleX, scaleY);
@@ -137,7 +137,7 @@ public sealed class RectTransformTests
     [InlineData(0f, 0f, 1f, 1f, 0.25f, 0.75f, 30f, -1040f)] // reference (0.25 x 1080, 0.75 x 1920) = (270, 1440)
     [InlineData(0.25f, 0.5f, 0.75f, 0.5f, 0f, 0.5f, 30f, -560f)] // reference (270 + 540 x 0, 960)
     [InlineData(0.25f, 0.5f, 0.75f, 0.5f, 1f, 0.5f, -510f, -560f)] // reference (270 + 540 x 1, 960)
-    public void LocalPosition_IsTheAnchorReferencePlusTheAnchoredPosition(
+    public void Local_position_is_the_anchor_reference_plus_the_anchored_position(
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float anchoredX, float anchoredY)
     {
         var rt = Box(_scene.CreateRoot("Box"), new(minX, minY), new(maxX, maxY), new(pivotX, pivotY), new(40, 40), Vector2.Zero);
@@ -149,7 +149,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void ScreenAndLocalPoints_ConvertThroughTheWholeChainOfParents()
+    public void Screen_and_local_points_convert_through_the_whole_chain_of_parents()
     {
         // A: 400x400 from (100, 200), scale 2. B: centred in A at (210, 200), scale (1, 0.5).
         // C: 20x20 with its bottom-left on B's top-right corner (50, 50).
@@ -183,7 +183,7 @@ public sealed class RectTransformTests
     [InlineData(540, 960, 0.5f, 1080f)]
     [InlineData(1080, 1920, 1f, 1080f)]
     [InlineData(1920, 1080, 0.5625f, 3413.3333f)]
-    public void Root_IsAlways1920UnitsHigh_AndAStretchedRootObjectCoversTheScreen(int width, int height, float scale, float rootWidth)
+    public void Root_is_always1920_units_high_and_a_stretched_root_object_covers_the_screen(int width, int height, float scale, float rootWidth)
     {
         _host.Resize(width, height);
         var full = _scene.CreateRoot("Full").RectTransform.Stretch();

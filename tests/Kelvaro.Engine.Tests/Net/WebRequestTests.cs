@@ -17,7 +17,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Get_200_DeliversTheTextAcrossChunkBoundaries()
+    public void Get_200_delivers_the_text_across_chunk_boundaries()
     {
         // Long enough to span several chunks, with two-byte characters that straddle their edges.
         string body = string.Concat(Enumerable.Repeat("ä-ö ", 3000));
@@ -35,7 +35,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("404 Not Found", 404)]
     [InlineData("500 Internal Server Error", 500)]
     [InlineData("400 Bad Request", 400)]
-    public void Get_ErrorStatus_IsAProtocolErrorWithTheCode(string status, long code)
+    public void Get_error_status_is_a_protocol_error_with_the_code(string status, long code)
     {
         using var server = ScriptedHttpServer.Answering(status, "<html>missing</html>"u8.ToArray());
 
@@ -47,7 +47,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Get_ConnectionRefused_IsAConnectionError()
+    public void Get_connection_refused_is_a_connection_error()
     {
         var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();
@@ -87,7 +87,7 @@ public sealed class WebRequestTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stalls))]
-    public void Get_ServerStalls_EndsAsATimeout(string name, Func<Stream, CancellationToken, Task> script)
+    public void Get_server_stalls_ends_as_a_timeout(string name, Func<Stream, CancellationToken, Task> script)
     {
         using var server = new ScriptedHttpServer(script);
 
@@ -120,7 +120,7 @@ public sealed class WebRequestTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OverTheLimit))]
-    public void Get_BodyOverTheLimit_StopsAtTheLimit_AsADataProcessingError(string name, Func<Stream, CancellationToken, Task> script)
+    public void Get_body_over_the_limit_stops_at_the_limit_as_a_data_processing_error(string name, Func<Stream, CancellationToken, Task> script)
     {
         using var server = new ScriptedHttpServer(script);
         var handler = new RecordingHandler();
@@ -138,7 +138,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Get_BodyOfExactlyTheLimit_ArrivesWhole()
+    public void Get_body_of_exactly_the_limit_arrives_whole()
     {
         using var server = ScriptedHttpServer.Answering("200 OK", new byte[50_000]);
 
@@ -151,7 +151,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Get_ServerFallsSilentMidBody_EndsAtTheIdleTimeoutBeforeTheWholeOne()
+    public void Get_server_falls_silent_mid_body_ends_at_the_idle_timeout_before_the_whole_one()
     {
         using var server = new ScriptedHttpServer(async (stream, token) =>
         {
@@ -170,7 +170,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Get_BodyCutShort_IsAConnectionError()
+    public void Get_body_cut_short_is_a_connection_error()
     {
         using var server = new ScriptedHttpServer(async (stream, token) =>
         {
@@ -187,7 +187,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Get_WithAHandler_GetsChunksOfAtMost4096BytesInOrderOnTheMainThread_ThenOneCompletion()
+    public void Get_with_a_handler_gets_chunks_of_at_most4096_bytes_in_order_on_the_main_thread_then_one_completion()
     {
         byte[] body = [.. Enumerable.Range(0, 3 * WebRequest.CHUNK_SIZE + 5).Select(i => (byte)(i * 7))];
         using var server = ScriptedHttpServer.Answering("200 OK", body);
@@ -205,7 +205,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Get_HandlerRefusesTheData_IsADataProcessingError()
+    public void Get_handler_refuses_the_data_is_a_data_processing_error()
     {
         using var server = ScriptedHttpServer.Answering("200 OK", new byte[5 * WebRequest.CHUNK_SIZE]);
         var handler = new RecordingHandler { AcceptedChunks = 1 };
@@ -229,7 +229,7 @@ public sealed class WebRequestTests : IDisposable
 
     [Theory]
     [MemberData(nameof(HandlerFailures))]
-    public void Get_HandlerThrows_IsADataProcessingError_WithAStackTraceOnlyForAFaultInTheCode(string name, bool atCompletion, Exception failure, string error)
+    public void Get_handler_throws_is_a_data_processing_error_with_a_stack_trace_only_for_a_fault_in_the_code(string name, bool atCompletion, Exception failure, string error)
     {
         using var server = ScriptedHttpServer.Answering("200 OK", new byte[2 * WebRequest.CHUNK_SIZE]);
         var handler = new RecordingHandler { Failure = atCompletion ? null : failure, CompletionFailure = atCompletion ? failure : null };
@@ -243,7 +243,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Get_RedirectLoop_FollowsThreeHopsThenIsAProtocolError()
+    public void Get_redirect_loop_follows_three_hops_then_is_a_protocol_error()
     {
         using var server = new ScriptedHttpServer(target => async (stream, token) =>
         {
@@ -265,7 +265,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("ftp://127.0.0.1/file")]
     [InlineData("/just/a/path")]
     [InlineData("http://")]
-    public void Get_InvalidUrl_IsAConnectionErrorDeliveredOnTheMainThread(string url)
+    public void Get_invalid_url_is_a_connection_error_delivered_on_the_main_thread(string url)
     {
         using var request = WebRequest.Get(url).Send();
 
@@ -277,7 +277,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Abort_StopsARequestInFlight()
+    public void Abort_stops_a_request_in_flight()
     {
         using var server = ScriptedHttpServer.Silent();
         using var request = WebRequest.Get(server.Url).Send();
@@ -289,7 +289,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void IsDone_WaitsForTheMainThreadQueue()
+    public void Is_done_waits_for_the_main_thread_queue()
     {
         using var server = ScriptedHttpServer.Answering("200 OK", "done"u8.ToArray());
         using var request = WebRequest.Get(server.Url).Send();

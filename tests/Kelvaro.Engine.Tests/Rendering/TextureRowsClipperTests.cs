@@ -20,7 +20,7 @@ public sealed class TextureRowsClipperTests
     [InlineData(0f, 0.25f)]
     [InlineData(0.25f, 0.5f)]
     [InlineData(0.75f, 1f)]
-    public void AQuadCutToARangeOfRows_CoversExactlyThatStrip_WithVSpanningTheTile(float v0, float v1)
+    public void A_quad_cut_to_a_range_of_rows_covers_exactly_that_strip_with_v_spanning_the_tile(float v0, float v1)
     {
         var pieces = ClipQuad(v0, v1);
 
@@ -36,7 +36,7 @@ public sealed class TextureRowsClipperTests
     }
 
     [Fact]
-    public void TilesSideBySide_AddUpToTheWholeQuad_AndARangeOutsideItGivesNothing()
+    public void Tiles_side_by_side_add_up_to_the_whole_quad_and_a_range_outside_it_gives_nothing()
     {
         float total = 0;
         for (int tile = 0; tile < 8; tile++)
@@ -49,7 +49,7 @@ public sealed class TextureRowsClipperTests
     }
 
     [Fact]
-    public void TheTint_IsInterpolatedAtTheCut()
+    public void The_tint_is_interpolated_at_the_cut()
     {
         var pieces = new List<Vertex>();
         var dark = new Color32(0, 0, 0, 0);

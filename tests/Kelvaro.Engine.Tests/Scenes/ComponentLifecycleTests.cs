@@ -20,7 +20,7 @@ public sealed class ComponentLifecycleTests : IDisposable
     public void Dispose() => Log.RemoveSink(_log);
 
     [Fact]
-    public void FirstFrame_WakesEveryComponentInHierarchyOrder_BeforeEnablingTheActiveOnes()
+    public void First_frame_wakes_every_component_in_hierarchy_order_before_enabling_the_active_ones()
     {
         // A(A1, A2) > B(inactive) > C, then the root D.
         var a = _scene.CreateRoot("A");
@@ -50,7 +50,7 @@ public sealed class ComponentLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Activation_FollowsTheParentChain_AndRespectsAChildsOwnFlag()
+    public void Activation_follows_the_parent_chain_and_respects_a_childs_own_flag()
     {
         // P > C (active) and P > D (inactive itself).
         var p = _scene.CreateRoot("P");
@@ -79,7 +79,7 @@ public sealed class ComponentLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Reparenting_UnderAnInactiveParentDisables_AndBackUnderAnActiveOneEnables()
+    public void Reparenting_under_an_inactive_parent_disables_and_back_under_an_active_one_enables()
     {
         var active = _scene.CreateRoot("Active");
         var hidden = _scene.CreateRoot("Hidden");
@@ -97,7 +97,7 @@ public sealed class ComponentLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DisablingTheComponent_StopsItsHooks_UntilItIsEnabledAgain_WithoutASecondStart()
+    public void Disabling_the_component_stops_its_hooks_until_it_is_enabled_again_without_a_second_start()
     {
         var o = _scene.CreateRoot("O");
         var recorder = Record(o);
@@ -116,7 +116,7 @@ public sealed class ComponentLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Destroy_DisablesThenDestroysOnce_TheObjectAndEverythingBelowIt()
+    public void Destroy_disables_then_destroys_once_the_object_and_everything_below_it()
     {
         var p = _scene.CreateRoot("P");
         Record(p);
@@ -140,7 +140,7 @@ public sealed class ComponentLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingOneComponent_EndsIt_AndTheObjectsLaterDestroyDoesNotRepeatIt()
+    public void Destroying_one_component_ends_it_and_the_objects_later_destroy_does_not_repeat_it()
     {
         var o = _scene.CreateRoot("O");
         var first = Record(o, "First");
@@ -163,7 +163,7 @@ public sealed class ComponentLifecycleTests : IDisposable
     [InlineData("added to an inactive object", new[] { "N.Awake" }, false)]
     [InlineData("built outside the scene, then added as a root", new[] { "N.Awake", "N.OnEnable" }, true)]
     [InlineData("built outside the scene, then parented under an active object", new[] { "N.Awake", "N.OnEnable" }, true)]
-    public void ComponentArrivingAtRunTime_IsWokenAtOnce_AndEnabledWhenActive(string arrival, string[] atOnce, bool updatesNextFrame)
+    public void Component_arriving_at_run_time_is_woken_at_once_and_enabled_when_active(string arrival, string[] atOnce, bool updatesNextFrame)
     {
         var holder = _scene.CreateRoot("Holder");
         _host.Step();
@@ -195,7 +195,7 @@ public sealed class ComponentLifecycleTests : IDisposable
     [InlineData("OnEnable")]
     [InlineData("Start")]
     [InlineData("Update")]
-    public void AHookThatThrows_IsLogged_AndTheOtherComponentsRunAsUsual(string hook)
+    public void A_hook_that_throws_is_logged_and_the_other_components_run_as_usual(string hook)
     {
         Record(_scene.CreateRoot("Bad")).FailIn = hook;
         Record(_scene.CreateRoot("Good"));
@@ -212,7 +212,7 @@ public sealed class ComponentLifecycleTests : IDisposable
     [Theory]
     [InlineData("component")]
     [InlineData("object")]
-    public void DestroyWhoseDisableHookThrows_IsLogged_AndStillDestroys(string what)
+    public void Destroy_whose_disable_hook_throws_is_logged_and_still_destroys(string what)
     {
         var o = _scene.CreateRoot("O");
         var recorder = Record(o);

@@ -30,7 +30,7 @@ public sealed class SceneSearchTests
     [Theory]
     [InlineData(false, "Y", new[] { "Y" })]
     [InlineData(true, "X", new[] { "X", "Z", "Y", "S" })]
-    public void SceneSearch_GoesInHierarchyOrder_AndSeesInactiveObjectsOnlyWhenAsked(bool includeInactive, string first, string[] all)
+    public void Scene_search_goes_in_hierarchy_order_and_sees_inactive_objects_only_when_asked(bool includeInactive, string first, string[] all)
     {
         Assert.Equal(first, _scene.FindFirst<HookRecorder>(includeInactive)?.Label);
         Assert.Equal(all, _scene.FindAll<HookRecorder>(includeInactive).Select(r => r.Label));
@@ -39,7 +39,7 @@ public sealed class SceneSearchTests
     [Theory]
     [InlineData(false, new[] { "Y" }, new string[0])]
     [InlineData(true, new[] { "X", "Z", "Y" }, new[] { "X", "Z" })]
-    public void ChildrenSearch_StaysBelowTheObject_AndSeesInactiveObjectsOnlyWhenAsked(bool includeInactive, string[] belowR, string[] belowX)
+    public void Children_search_stays_below_the_object_and_sees_inactive_objects_only_when_asked(bool includeInactive, string[] belowR, string[] belowX)
     {
         Assert.Equal(belowR, _r.GetComponentsInChildren<HookRecorder>(includeInactive).Select(r => r.Label));
         Assert.Equal(belowX, _x.GetComponentsInChildren<HookRecorder>(includeInactive).Select(r => r.Label));
@@ -47,7 +47,7 @@ public sealed class SceneSearchTests
     }
 
     [Fact]
-    public void Search_SkipsDestroyedComponents()
+    public void Search_skips_destroyed_components()
     {
         _scene.FindFirst<HookRecorder>()!.Destroy();
 

@@ -32,7 +32,7 @@ public sealed class AppFoldersTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void FromEnvironment_PicksTheFolders(
+    public void From_environment_picks_the_folders(
         string name, string? dataDir, string variables, string persistent, string cache, string album)
     {
         var env = variables.Split(' ', StringSplitOptions.RemoveEmptyEntries)
@@ -48,7 +48,7 @@ public sealed class AppFoldersTests
     }
 
     [Fact]
-    public void EnsureCreated_CreatesTheWritableFolders()
+    public void Ensure_created_creates_the_writable_folders()
     {
         string root = Directory.CreateTempSubdirectory("app-folders-").FullName;
         try

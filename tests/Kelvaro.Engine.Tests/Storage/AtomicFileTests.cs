@@ -19,7 +19,7 @@ public sealed class AtomicFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Writers))]
-    public void Write_ReplacesTheFileAndLeavesNoTempFile(string name, Action<string> write, byte[] expected)
+    public void Write_replaces_the_file_and_leaves_no_temp_file(string name, Action<string> write, byte[] expected)
     {
         File.WriteAllText(Target, "an older and longer content");
 
@@ -30,7 +30,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void Write_WriterThrows_KeepsTheOldFileAndRemovesTheTempFile()
+    public void Write_writer_throws_keeps_the_old_file_and_removes_the_temp_file()
     {
         File.WriteAllText(Target, "old");
 
@@ -46,7 +46,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void Write_TargetIsAFolder_ThrowsAndRemovesTheTempFile()
+    public void Write_target_is_a_folder_throws_and_removes_the_temp_file()
     {
         Directory.CreateDirectory(Target);
 
@@ -56,7 +56,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void Write_MissingFolder_Throws()
+    public void Write_missing_folder_throws()
     {
         string path = Path.Combine(_folder, "missing", "save.json");
 
@@ -64,7 +64,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void DeleteLeftovers_RemovesOnlyTheTempFilesAKilledWriteLeaves()
+    public void Delete_leftovers_removes_only_the_temp_files_a_killed_write_leaves()
     {
         string[] leftovers = ["save.json.0a1b2c3d.tmp", "pkg_new.ffffffff.tmp"];
         string[] kept = ["save.json", "notes.tmp", "save.json.0a1b.tmp", "save.json.0A1B2C3D.tmp", ".0a1b2c3d.tmp", "save.json.0a1b2c3d.part"];
@@ -80,7 +80,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void Write_BesideLeftoverTempFiles_Succeeds_AndTheTempFileItMadeIsGone()
+    public void Write_beside_leftover_temp_files_succeeds_and_the_temp_file_it_made_is_gone()
     {
         File.WriteAllText(Target, "old");
         File.WriteAllText(Target + ".0a1b2c3d.tmp", "half of an older write");
@@ -97,7 +97,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void Commit_FlushesTheTempFileToDiskBeforeItIsClosedAndRenamed()
+    public void Commit_flushes_the_temp_file_to_disk_before_it_is_closed_and_renamed()
     {
         File.WriteAllText(Target, "old");
         var temp = new StepRecordingStream(Target + ".0a1b2c3d.tmp", Target);
@@ -128,7 +128,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void Write_WhereAFolderHoldsTheFilesNameWithATempEnding_Succeeds()
+    public void Write_where_a_folder_holds_the_files_name_with_a_temp_ending_succeeds()
     {
         File.WriteAllText(Target, "old");
         Directory.CreateDirectory(Target + ".tmp");

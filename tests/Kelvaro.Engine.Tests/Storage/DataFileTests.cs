@@ -26,7 +26,7 @@ public sealed class DataFileTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(CAP)]
-    public void ReadAllBytes_ARegularFileUpToTheCap_GivesItsBytes(int length)
+    public void Read_all_bytes_a_regular_file_up_to_the_cap_gives_its_bytes(int length)
     {
         byte[] content = [.. Enumerable.Range(0, length).Select(i => (byte)i)];
         string path = Path.Combine(_folder, "file");
@@ -36,7 +36,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void ReadAllBytes_ThroughALinkToARegularFile_GivesItsBytes()
+    public void Read_all_bytes_through_a_link_to_a_regular_file_gives_its_bytes()
     {
         string target = Path.Combine(_folder, "target");
         File.WriteAllBytes(target, [1, 2, 3]);
@@ -47,7 +47,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void ReadAllBytes_NothingThere_OrALinkToNothing_GivesNull()
+    public void Read_all_bytes_nothing_there_or_a_link_to_nothing_gives_null()
     {
         string dangling = Path.Combine(_folder, "dangling");
         File.CreateSymbolicLink(dangling, Path.Combine(_folder, "gone"));
@@ -58,7 +58,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void ReadAllBytes_OverTheCap_IsRefusedWithItsSize_BeforeAByteIsRead()
+    public void Read_all_bytes_over_the_cap_is_refused_with_its_size_before_a_byte_is_read()
     {
         string path = Path.Combine(_folder, "huge");
         SpecialFiles.Sparse(path, 5L << 30);
@@ -91,7 +91,7 @@ public sealed class DataFileTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(SpecialKinds))]
-    public void ThrowIfNotRegular_RefusesWhatIsNoRegularFile(string kind, string reason)
+    public void Throw_if_not_regular_refuses_what_is_no_regular_file(string kind, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up on Linux only");
         string path = Path.Combine(_folder, "special");
@@ -105,7 +105,7 @@ public sealed class DataFileTests : IDisposable
     [InlineData(SpecialFiles.SOCKET, "it is a socket, not a regular file")]
     [InlineData(SpecialFiles.FOLDER, "it is a folder, not a file")]
     [InlineData(SpecialFiles.DEV_ZERO, null)]
-    public void ThrowIfNotAppendable_RefusesWhatWouldBlockOrTakesNoLines_ButLetsADeviceThrough(string kind, string? reason)
+    public void Throw_if_not_appendable_refuses_what_would_block_or_takes_no_lines_but_lets_a_device_through(string kind, string? reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up on Linux only");
         string path = Path.Combine(_folder, "special");
@@ -117,7 +117,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void ThrowIfNotRegular_LetsARegularFile_AndNothing_Through()
+    public void Throw_if_not_regular_lets_a_regular_file_and_nothing_through()
     {
         string path = Path.Combine(_folder, "file");
         DataFile.ThrowIfNotRegular(path);
@@ -126,7 +126,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void ReadAllText_ReadsUtf8_AndHonoursAByteOrderMark()
+    public void Read_all_text_reads_utf8_and_honours_a_byte_order_mark()
     {
         string plain = Path.Combine(_folder, "plain"), marked = Path.Combine(_folder, "marked");
         File.WriteAllBytes(plain, "Zoë"u8.ToArray());

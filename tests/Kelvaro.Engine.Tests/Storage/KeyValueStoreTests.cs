@@ -27,7 +27,7 @@ public sealed class KeyValueStoreTests : IDisposable
     };
 
     [Fact]
-    public void Flush_ThenReload_BringsBackEveryValueInTheDocumentedForm()
+    public void Flush_then_reload_brings_back_every_value_in_the_documented_form()
     {
         var store = new KeyValueStore(FilePath);
         store.SetInt("coins", 250);
@@ -47,7 +47,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_AreTyped_AndSettingAKeyReplacesItsOtherType()
+    public void Values_are_typed_and_setting_a_key_replaces_its_other_type()
     {
         var store = new KeyValueStore(FilePath);
         store.SetString("key", "text");
@@ -60,7 +60,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteKey_AndDeleteAll_AreSavedByFlush()
+    public void Delete_key_and_delete_all_are_saved_by_flush()
     {
         var store = new KeyValueStore(FilePath);
         store.SetInt("a", 1);
@@ -82,7 +82,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingFile_StartsEmptyWithoutAnError()
+    public void Missing_file_starts_empty_without_an_error()
     {
         var store = new KeyValueStore(FilePath);
 
@@ -93,7 +93,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void CorruptFile_StartsEmpty_LogsThePath_AndKeepsTheBytesAside(string name, byte[] content)
+    public void Corrupt_file_starts_empty_logs_the_path_and_keeps_the_bytes_aside(string name, byte[] content)
     {
         File.WriteAllBytes(FilePath, content);
 
@@ -111,7 +111,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderInThePlaceOfTheFile_StartsEmpty_AndLogsThatItIsAFolder()
+    public void A_folder_in_the_place_of_the_file_starts_empty_and_logs_that_it_is_a_folder()
     {
         Directory.CreateDirectory(FilePath);
 
@@ -126,7 +126,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData(SpecialFiles.FIFO, "it is a named pipe (FIFO), not a regular file")]
     [InlineData(SpecialFiles.DEV_ZERO, "it is a device, not a regular file")]
     [InlineData("huge", "it is 4194305 bytes, over the 4 MiB such a file can have")]
-    public void AFileThatReadsWithoutEnd_StartsEmpty_LogsWhy_AndIsKeptAside(string kind, string reason)
+    public void A_file_that_reads_without_end_starts_empty_logs_why_and_is_kept_aside(string kind, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "what a path is, is looked up before opening it on Linux only");
         if (kind == "huge")
@@ -150,7 +150,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void CorruptFile_Twice_KeepsBothCopies()
+    public void Corrupt_file_twice_keeps_both_copies()
     {
         File.WriteAllText(FilePath, "first");
         _ = new KeyValueStore(FilePath);
@@ -163,7 +163,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void LeftoverTempFileFromACrash_IsIgnored()
+    public void Leftover_temp_file_from_a_crash_is_ignored()
     {
         File.WriteAllText(FilePath, "{\"ints\":{\"level\":4}}");
         File.WriteAllText(FilePath + ".0a1b2c3d.tmp", "{\"ints\":{\"lev");
@@ -175,7 +175,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Flush_CannotWrite_LogsAnErrorAndKeepsTheValuesInMemory()
+    public void Flush_cannot_write_logs_an_error_and_keeps_the_values_in_memory()
     {
         string blocker = Path.Combine(_folder, "not-a-folder");
         File.WriteAllText(blocker, "");
@@ -190,7 +190,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Flush_CreatesTheStoresFolder()
+    public void Flush_creates_the_stores_folder()
     {
         string path = Path.Combine(_folder, "new", "deeper", KeyValueStore.DEFAULT_FILE_NAME);
         var store = new KeyValueStore(path);

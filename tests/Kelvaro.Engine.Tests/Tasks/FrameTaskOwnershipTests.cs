@@ -28,7 +28,7 @@ public sealed class FrameTaskOwnershipTests : IDisposable
     public void Dispose() => Log.RemoveSink(_log);
 
     [Fact]
-    public void Stop_EndsTheTaskAndItsNestedRoutines_AndStoppingAnEndedTaskDoesNothing()
+    public void Stop_ends_the_task_and_its_nested_routines_and_stopping_an_ended_task_does_nothing()
     {
         IEnumerator Child()
         {
@@ -63,7 +63,7 @@ public sealed class FrameTaskOwnershipTests : IDisposable
     [InlineData("destroy the object", false)]
     [InlineData("destroy the parent", false)]
     [InlineData("disable the component, then deactivate the object", false)]
-    public void TaskBelongsToItsObject_StoppingWhenItIsDeactivatedOrDestroyed(string change, bool keepsRunning)
+    public void Task_belongs_to_its_object_stopping_when_it_is_deactivated_or_destroyed(string change, bool keepsRunning)
     {
         int ticks = 0;
         IEnumerator Forever()
@@ -113,7 +113,7 @@ public sealed class FrameTaskOwnershipTests : IDisposable
     }
 
     [Fact]
-    public void TaskStartedWhileTheSceneIsBuilt_StopsWhenItsObjectIsDeactivatedBeforeTheFirstFrame()
+    public void Task_started_while_the_scene_is_built_stops_when_its_object_is_deactivated_before_the_first_frame()
     {
         int ticks = 0;
         IEnumerator Forever()
@@ -137,7 +137,7 @@ public sealed class FrameTaskOwnershipTests : IDisposable
     [InlineData("inactive itself")]
     [InlineData("under an inactive parent")]
     [InlineData("outside any scene")]
-    public void StartingOnAnInactiveObject_LogsAnError_AndGivesAnEndedHandleThatWaitersPassAtOnce(string where)
+    public void Starting_on_an_inactive_object_logs_an_error_and_gives_an_ended_handle_that_waiters_pass_at_once(string where)
     {
         var owner = where switch
         {
@@ -177,7 +177,7 @@ public sealed class FrameTaskOwnershipTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ATaskThatThrows_IsLogged_AndEndsOnlyThatTask(bool throwsAtOnce)
+    public void A_task_that_throws_is_logged_and_ends_only_that_task(bool throwsAtOnce)
     {
         IEnumerator Faulty()
         {
@@ -222,7 +222,7 @@ public sealed class FrameTaskOwnershipTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void ShowWithoutTransitions_IsVisibleTwoFramesAfterItStarted(int startFrame)
+    public void Show_without_transitions_is_visible_two_frames_after_it_started(int startFrame)
     {
         // The manager runs the show; only the transition runs on the shown object, which the show activates first.
         var manager = _scene.CreateRoot("Manager").AddComponent<TaskOwner>();

@@ -23,7 +23,7 @@ public sealed class FrameTaskWaitTests
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void Task_RunsAtOnceToItsFirstWait_ThenOneFramePerYieldedNull(int startFrame)
+    public void Task_runs_at_once_to_its_first_wait_then_one_frame_per_yielded_null(int startFrame)
     {
         FrameTask? task = null;
         IEnumerator Routine()
@@ -66,7 +66,7 @@ public sealed class FrameTaskWaitTests
     [InlineData(0.5, 0.25f, 3, 5)]
     [InlineData(0.0, 0.25f, 0, 1)]
     [InlineData(1.0, 0.1f, 0, 10)]
-    public void WaitForSeconds_ResumesInTheFirstFrameWhereTheTimeHasPassed(double seconds, float step, int startAfter, int resumeFrame)
+    public void Wait_for_seconds_resumes_in_the_first_frame_where_the_time_has_passed(double seconds, float step, int startAfter, int resumeFrame)
     {
         _host.TimeStep = step;
         _host.Step(startAfter);
@@ -83,7 +83,7 @@ public sealed class FrameTaskWaitTests
     }
 
     [Fact]
-    public void WaitForSeconds_YieldedTwice_WaitsAfreshEachTime()
+    public void Wait_for_seconds_yielded_twice_waits_afresh_each_time()
     {
         var halfASecond = new WaitForSeconds(0.5);
         IEnumerator Routine()
@@ -104,7 +104,7 @@ public sealed class FrameTaskWaitTests
     [Theory]
     [InlineData("condition")]
     [InlineData("async operation")]
-    public void ConditionAndOperationWaits_AreCheckedOncePerFrame_AndResumeInTheFrameTheyHold(string kind)
+    public void Condition_and_operation_waits_are_checked_once_per_frame_and_resume_in_the_frame_they_hold(string kind)
     {
         bool done = false;
         int checks = 0;
@@ -129,7 +129,7 @@ public sealed class FrameTaskWaitTests
     }
 
     [Fact]
-    public void NestedRoutines_RunInsideTheTask_AndTheParentGoesOnInTheFrameTheChildEnds()
+    public void Nested_routines_run_inside_the_task_and_the_parent_goes_on_in_the_frame_the_child_ends()
     {
         IEnumerator Empty()
         {
@@ -175,7 +175,7 @@ public sealed class FrameTaskWaitTests
     [InlineData(false, "is stopped in an update")]
     [InlineData(true, "loses its object in an update")]
     [InlineData(false, "loses its object in an update")]
-    public void WaitingForATaskOfAnotherObject_GoesOnInTheFrameItEnds(bool waiterStartsFirst, string how)
+    public void Waiting_for_a_task_of_another_object_goes_on_in_the_frame_it_ends(bool waiterStartsFirst, string how)
     {
         var other = _scene.CreateRoot("Other");
         var otherOwner = other.AddComponent<TaskOwner>();

@@ -23,7 +23,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void DragBegunOnAButton_GoesToItsScrollView_AndTheButtonGetsNoClick()
+    public void Drag_begun_on_a_button_goes_to_its_scroll_view_and_the_button_gets_no_click()
     {
         var (view, button) = ListWithButton();
         int clicks = 0;
@@ -43,7 +43,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ClickOnAChildWithoutHandlers_ReachesTheButtonAbove()
+    public void Click_on_a_child_without_handlers_reaches_the_button_above()
     {
         var (_, button) = ListWithButton();
         var caption = UiFixture.Place(new SceneObject("Caption", button.SceneObject), new Rect(10, 10, 100, 50));
@@ -57,7 +57,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void EachEventType_GoesToItsOwnNearestHandler()
+    public void Each_event_type_goes_to_its_own_nearest_handler()
     {
         var outer = _ui.Box("Outer", new Rect(100, 100, 600, 600));
         var events = outer.AddComponent<EventRecorder>().Events;
@@ -73,7 +73,7 @@ public class EventSystemTests
     [InlineData(9, false)]
     [InlineData(10, false)]
     [InlineData(11, true)]
-    public void DragBegins_OnlyPastTheThreshold_AndADragIsNeverAClick(int pixels, bool drags)
+    public void Drag_begins_only_past_the_threshold_and_a_drag_is_never_a_click(int pixels, bool drags)
     {
         var box = _ui.Box("Box", new Rect(100, 100, 600, 600));
         var events = box.AddComponent<EventRecorder>().Events;
@@ -90,7 +90,7 @@ public class EventSystemTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ReleaseAwayFromThePressedObject_ClicksNothing(bool overAnotherButton)
+    public void Release_away_from_the_pressed_object_clicks_nothing(bool overAnotherButton)
     {
         var a = _ui.Box("A", new Rect(100, 100, 300, 300)).AddComponent<UiButton>();
         var b = _ui.Box("B", new Rect(600, 100, 300, 300)).AddComponent<UiButton>();
@@ -113,7 +113,7 @@ public class EventSystemTests
     [InlineData(FrontCase.ObjectInactive, "Back")]
     [InlineData(FrontCase.FilterRefuses, "Back")]
     [InlineData(FrontCase.FilterAccepts, "Front")]
-    public void HitTest_TakesTheTopmostGraphicThatCanBeHit(FrontCase front, string expected)
+    public void Hit_test_takes_the_topmost_graphic_that_can_be_hit(FrontCase front, string expected)
     {
         _ui.Box("Back", new Rect(100, 100, 600, 600));
         var holder = _ui.Box("Holder", new Rect(0, 0, 1080, 1920));
@@ -145,7 +145,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ClipMask_HidesChildrenOutsideIt_FromHits_ButNotItsOwnGraphic()
+    public void Clip_mask_hides_children_outside_it_from_hits_but_not_its_own_graphic()
     {
         _ui.Box("Back", new Rect(0, 0, 1080, 1920));
         var mask = _ui.Box("Mask", new Rect(100, 100, 400, 400));
@@ -160,7 +160,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void InputBlocked_IgnoresPointers_AndEndsAPressInProgressWithoutAClick()
+    public void Input_blocked_ignores_pointers_and_ends_a_press_in_progress_without_a_click()
     {
         var button = _ui.Box("Button", new Rect(100, 100, 400, 400)).AddComponent<UiButton>();
         int clicks = 0;
@@ -188,7 +188,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void SeveralPointers_AreTrackedOnTheirOwn()
+    public void Several_pointers_are_tracked_on_their_own()
     {
         var a = _ui.Box("A", new Rect(100, 100, 300, 300));
         var b = _ui.Box("B", new Rect(600, 100, 300, 300));

@@ -16,7 +16,7 @@ public class ImageTests
     [InlineData(FillMethod.Horizontal, 1, 200, 50, 250, 150, 0.75, 0, 1, 1)]
     [InlineData(FillMethod.Vertical, 0, 50, 50, 250, 75, 0, 0, 1, 0.25)]
     [InlineData(FillMethod.Vertical, 1, 50, 125, 250, 150, 0, 0.75, 1, 1)]
-    public void LinearFill_OfAQuarter_CoversAQuarterFromItsOrigin(
+    public void Linear_fill_of_a_quarter_covers_a_quarter_from_its_origin(
         FillMethod method, int origin, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
         FilledImage(method, origin, clockwise: true, amount: 0.25f);
@@ -36,7 +36,7 @@ public class ImageTests
     [InlineData(1, false, 0.125f, 150, 100, 250, 150, 0.125)]
     [InlineData(3, true, 0.625f, 50, 50, 250, 150, 0.625)]
     [InlineData(0, true, 1f, 50, 50, 250, 150, 1)]
-    public void RadialFill_SweepsFromItsOriginInItsDirection(
+    public void Radial_fill_sweeps_from_its_origin_in_its_direction(
         int origin, bool clockwise, float amount, float x0, float y0, float x1, float y1, float areaShare)
     {
         FilledImage(FillMethod.Radial360, origin, clockwise, amount);
@@ -57,7 +57,7 @@ public class ImageTests
     }
 
     [Fact]
-    public void EmptyFill_DrawsNothing()
+    public void Empty_fill_draws_nothing()
     {
         FilledImage(FillMethod.Radial360, 0, true, 0f);
 
@@ -69,7 +69,7 @@ public class ImageTests
     [InlineData(1f, 400f, 5f, 5f, 9)]
     [InlineData(2f, 400f, 2.5f, 2.5f, 9)]
     [InlineData(1f, 10f, 2.5f, 5f, 6)]
-    public void NineSlice_KeepsItsCorners_AndShrinksThemOnlyWhenTheyWouldOverlap(float multiplier, float width, float cornerWidth, float cornerHeight, int quadCount)
+    public void Nine_slice_keeps_its_corners_and_shrinks_them_only_when_they_would_overlap(float multiplier, float width, float cornerWidth, float cornerHeight, int quadCount)
     {
         var texture = new Texture2D(40, 40);
         var sprite = Sprite.Create(texture, new Rect(0, 0, 40, 40), new Vector2(0.5f, 0.5f), new Vector4(10));
@@ -92,7 +92,7 @@ public class ImageTests
     }
 
     [Fact]
-    public void PreserveAspect_FitsTheSpriteInsideTheRectangleAroundThePivot()
+    public void Preserve_aspect_fits_the_sprite_inside_the_rectangle_around_the_pivot()
     {
         var sprite = Sprite.Create(new Texture2D(20, 10), new Rect(0, 0, 20, 10), new Vector2(0.5f, 0.5f));
         var image = _ui.Box("Picture", new Rect(100, 100, 400, 400)).GetComponent<Image>()!;

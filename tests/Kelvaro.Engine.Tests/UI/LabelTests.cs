@@ -25,7 +25,7 @@ public class LabelTests
     [InlineData("</b>x</size>", "x:20")]
     [InlineData("x<b", "x<b:20")]
     [InlineData("<sprite name=>x", "<sprite name=>x:20")]
-    public void Tags_SetSizeAndFace_AndUnknownOnesShowAsText(string markup, string expected)
+    public void Tags_set_size_and_face_and_unknown_ones_show_as_text(string markup, string expected)
     {
         Label(markup, 1000);
 
@@ -40,7 +40,7 @@ public class LabelTests
     [InlineData("<size=300%>big", "<size=300%>big:20")]
     [InlineData("<sprite name=cur1>", "<sprite name=cur1>:20")]
     [InlineData("a\r\nb", "a:20 b:20")]
-    public void WithoutRichText_TagsShowAsWritten(string text, string expected)
+    public void Without_rich_text_tags_show_as_written(string text, string expected)
     {
         Label(text, 1000).RichText = false;
 
@@ -51,7 +51,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void ColorTag_ReplacesTheLabelColorForItsRun_KeepingTheLabelAlpha()
+    public void Color_tag_replaces_the_label_color_for_its_run_keeping_the_label_alpha()
     {
         var label = Label("<color=#00FF00>g</color>r", 1000);
         label.Color = new Color(1, 0, 0, 0.5f);
@@ -62,7 +62,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void SpriteTag_DrawsTheRegisteredSprite_LineHighAndUntinted_BeforeTheTextThatFollows()
+    public void Sprite_tag_draws_the_registered_sprite_line_high_and_untinted_before_the_text_that_follows()
     {
         var texture = new Texture2D(8, 8);
         SpriteRegistry.Register("label-test-coin", Sprite.Create(texture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f)));
@@ -82,7 +82,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void UnknownSprite_IsLoggedAndLeftOut()
+    public void Unknown_sprite_is_logged_and_left_out()
     {
         var log = new LogRecorder();
         Log.AddSink(log);
@@ -109,7 +109,7 @@ public class LabelTests
     [InlineData("aaaa\n\nbb", 1000, true, "aaaa||bb")]
     [InlineData("aaaaaaaaaaaa bb", 100, true, "aaaaaaaaaaaa|bb")]
     [InlineData("a<b>b</b>c d", 66, true, "abc|d")]
-    public void Lines_BreakAtSpacesPastTheWidth_AndAtNewlines(string text, float width, bool wrap, string expected)
+    public void Lines_break_at_spaces_past_the_width_and_at_newlines(string text, float width, bool wrap, string expected)
     {
         Label(text, width).WordWrap = wrap;
 
@@ -135,7 +135,7 @@ public class LabelTests
     [InlineData(HorizontalAlignment.Left, VerticalAlignment.Top, 50, 250)]
     [InlineData(HorizontalAlignment.Center, VerticalAlignment.Middle, 128, 162)]
     [InlineData(HorizontalAlignment.Right, VerticalAlignment.Bottom, 206, 74)]
-    public void Alignment_PlacesTheTextInsideTheRectangle(HorizontalAlignment horizontal, VerticalAlignment vertical, float x, float y)
+    public void Alignment_places_the_text_inside_the_rectangle(HorizontalAlignment horizontal, VerticalAlignment vertical, float x, float y)
     {
         var label = Label("abcd", 400);
         label.HorizontalAlignment = horizontal;
@@ -150,7 +150,7 @@ public class LabelTests
     [Theory]
     [InlineData(10f, 12.4f, 12.5f, 2)]
     [InlineData(30f, 15f, 15f, 2)]
-    public void AutoShrink_FindsTheLargestSizeThatFits_ButNotBelowTheMinimum(float minimum, float lowPx, float highPx, int lineCount)
+    public void Auto_shrink_finds_the_largest_size_that_fits_but_not_below_the_minimum(float minimum, float lowPx, float highPx, int lineCount)
     {
         var label = Label("aaaa bbbb cccc dddd", 220, height: 60);
         label.AutoShrink = true;
@@ -166,7 +166,7 @@ public class LabelTests
     [InlineData(0, 2, false)]
     [InlineData(2, 2, false)]
     [InlineData(1, 1, true)]
-    public void MaxLines_ShrinksTheTextUntilItTakesNoMoreLines(int maxLines, int lineCount, bool shrunk)
+    public void Max_lines_shrinks_the_text_until_it_takes_no_more_lines(int maxLines, int lineCount, bool shrunk)
     {
         // Two words a line at size 40, in a box tall enough for many lines.
         var label = Label("aaaa bbbb cccc dddd", 220);
@@ -186,7 +186,7 @@ public class LabelTests
     [InlineData("Cafe\u0301 au lait", 140, "Cafe\u0301…")]
     [InlineData("Cafe\u0301 au lait", 120, "Caf…")]
     [InlineData("Cat", 10, "…")]
-    public void Ellipsis_CutsAPlainTextThatDoesNotFitAtTheLongestStartThatDoes(string text, float width, string shown)
+    public void Ellipsis_cuts_a_plain_text_that_does_not_fit_at_the_longest_start_that_does(string text, float width, string shown)
     {
         // 22 units a character at size 40.
         var label = Label(text, width, height: 60);
@@ -200,7 +200,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void PreferredSize_IsTheUnwrappedWidth_AndTheHeightAtTheCurrentWidth()
+    public void Preferred_size_is_the_unwrapped_width_and_the_height_at_the_current_width()
     {
         var label = Label("ab cd", 50);
 

@@ -11,7 +11,7 @@ public class SceneDrawerTests
     private readonly UiFixture _ui = new();
 
     [Fact]
-    public void Build_ClipsChildrenNotTheMaskItself_IntersectsNestedMasks_AndMultipliesGroupAlpha()
+    public void Build_clips_children_not_the_mask_itself_intersects_nested_masks_and_multiplies_group_alpha()
     {
         var faded = UiFixture.Place(new SceneObject("Faded", _ui.Canvas), new Rect(0, 0, 1080, 1920));
         faded.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -35,7 +35,7 @@ public class SceneDrawerTests
     }
 
     [Fact]
-    public void Build_SkipsInactiveObjectsDisabledGraphicsAndInvisibleGroups()
+    public void Build_skips_inactive_objects_disabled_graphics_and_invisible_groups()
     {
         _ui.Box("Hidden", new Rect(0, 0, 100, 100)).SetActive(false);
         _ui.Box("Off", new Rect(0, 0, 100, 100)).GetComponent<Image>()!.Enabled = false;
@@ -49,7 +49,7 @@ public class SceneDrawerTests
     }
 
     [Fact]
-    public void ScaledGraphic_IsDrawnThroughItsScaleAroundThePivot()
+    public void Scaled_graphic_is_drawn_through_its_scale_around_the_pivot()
     {
         var box = _ui.Box("Pop", new Rect(100, 100, 400, 200));
         box.RectTransform.Pivot = new Vector2(0.5f, 0.5f);

@@ -18,7 +18,7 @@ public class ScrollViewTests
     [InlineData(0.5f, 800f)]
     [InlineData(0f, 1600f)]
     [InlineData(0.25f, 1200f)]
-    public void NormalizedPosition_AndContentPosition_AgreeBothWays(float normalized, float contentY)
+    public void Normalized_position_and_content_position_agree_both_ways(float normalized, float contentY)
     {
         var view = List();
         var reported = new List<Vector2>();
@@ -37,7 +37,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void NoRoomToScroll_ReadsZero()
+    public void No_room_to_scroll_reads_zero()
     {
         var view = List(contentHeight: 400);
 
@@ -45,7 +45,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void ElasticOverDrag_IsRubberBanded_AndSpringsBackInsideTheBounds()
+    public void Elastic_over_drag_is_rubber_banded_and_springs_back_inside_the_bounds()
     {
         var view = List();
         var from = UiFixture.ToScreen(500, 500);
@@ -66,7 +66,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void Clamped_NeverLeavesTheBounds()
+    public void Clamped_never_leaves_the_bounds()
     {
         var view = List();
         view.MovementType = MovementType.Clamped;
@@ -86,7 +86,7 @@ public class ScrollViewTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Inertia_KeepsTheContentGlidingAfterRelease_UntilItStops(bool inertia)
+    public void Inertia_keeps_the_content_gliding_after_release_until_it_stops(bool inertia)
     {
         var view = List();
         view.Inertia = inertia;
@@ -112,7 +112,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void Wheel_ScrollsOnlyTheTopmostScrollViewUnderTheMouse()
+    public void Wheel_scrolls_only_the_topmost_scroll_view_under_the_mouse()
     {
         var outer = List();
         outer.MovementType = MovementType.Clamped;
@@ -134,7 +134,7 @@ public class ScrollViewTests
     [Theory]
     [InlineData(-1f, -100f)]
     [InlineData(2f, 200f)]
-    public void Wheel_OnAHorizontalStrip_MovesForwardWhenRolledTowardThePlayer(float steps, float contentMoveX)
+    public void Wheel_on_a_horizontal_strip_moves_forward_when_rolled_toward_the_player(float steps, float contentMoveX)
     {
         var viewObject = _ui.Box("Strip", new Rect(100, 100, 800, 200));
         viewObject.AddComponent<ClipMask>();
@@ -156,7 +156,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void DragSteps_GoThroughTheOverridableSteps()
+    public void Drag_steps_go_through_the_overridable_steps()
     {
         var viewObject = _ui.Box("Custom", new Rect(100, 100, 800, 800));
         var view = viewObject.AddComponent<SnappingScrollView>();

@@ -16,7 +16,7 @@ public class SelectableTests
     private readonly UiFixture _ui = new();
 
     [Fact]
-    public void ButtonTint_FollowsThePress_AndMultipliesOntoTheGraphicWithoutChangingIt()
+    public void Button_tint_follows_the_press_and_multiplies_onto_the_graphic_without_changing_it()
     {
         var button = _ui.Box("Button", new Rect(100, 100, 400, 400)).AddComponent<UiButton>();
         button.Colors = new ColorBlock(Color.White, Pressed, Disabled);
@@ -42,7 +42,7 @@ public class SelectableTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void NotInteractable_ShowsTheDisabledTint_AndIgnoresClicks(bool ownSwitchOff, bool groupOff)
+    public void Not_interactable_shows_the_disabled_tint_and_ignores_clicks(bool ownSwitchOff, bool groupOff)
     {
         var panel = UiFixture.Place(new SceneObject("Panel", _ui.Canvas), new Rect(0, 0, 1080, 1920));
         var group = panel.AddComponent<CanvasGroup>();
@@ -60,7 +60,7 @@ public class SelectableTests
     }
 
     [Fact]
-    public void Toggle_FlipsOnClick_NotifiesOnlyOnChange_AndShowsItsCheckmark()
+    public void Toggle_flips_on_click_notifies_only_on_change_and_shows_its_checkmark()
     {
         var toggle = _ui.Box("Toggle", new Rect(100, 100, 200, 200)).AddComponent<Toggle>();
         var check = _ui.Box("Check", new Rect(50, 50, 100, 100), toggle.SceneObject).GetComponent<Image>()!;
@@ -81,7 +81,7 @@ public class SelectableTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void ToggleGroup_KeepsOneOn_AndSwitchesOffOnlyWhenAllowed(bool allowSwitchOff, bool onAfterSecondClick)
+    public void Toggle_group_keeps_one_on_and_switches_off_only_when_allowed(bool allowSwitchOff, bool onAfterSecondClick)
     {
         var group = _ui.Canvas.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = allowSwitchOff;

@@ -10,7 +10,7 @@ public class ShapeSpritesTests
     [Theory]
     [InlineData(4)]
     [InlineData(24)]
-    public void RoundedRectangle_IsASlicedWhiteSquareWithSoftRoundCorners(int radius)
+    public void Rounded_rectangle_is_a_sliced_white_square_with_soft_round_corners(int radius)
     {
         var sprite = ShapeSprites.RoundedRectangle(radius);
         var texture = sprite.Texture;
@@ -26,7 +26,7 @@ public class ShapeSpritesTests
     }
 
     [Fact]
-    public void Circle_IsAWhiteDiscWithASoftEdge()
+    public void Circle_is_a_white_disc_with_a_soft_edge()
     {
         var texture = ShapeSprites.Circle(32).Texture;
 

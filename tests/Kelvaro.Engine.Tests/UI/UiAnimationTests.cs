@@ -19,7 +19,7 @@ public class UiAnimationTests
     }
 
     [Fact]
-    public void Play_RunsEveryTrackOnItsOwnDuration_AndFinishesOnceAtTheLongest()
+    public void Play_runs_every_track_on_its_own_duration_and_finishes_once_at_the_longest()
     {
         int finished = 0;
         _animation.Finished += () => finished++;
@@ -39,7 +39,7 @@ public class UiAnimationTests
     }
 
     [Fact]
-    public void StopKeepsTheTime_RewindAppliesTheStart_AndPlayGoesOnFromThere()
+    public void Stop_keeps_the_time_rewind_applies_the_start_and_play_goes_on_from_there()
     {
         _animation.Play();
         _ui.Host.Step(3);
@@ -56,7 +56,7 @@ public class UiAnimationTests
     }
 
     [Fact]
-    public void Loop_WrapsAroundWithoutFinishing()
+    public void Loop_wraps_around_without_finishing()
     {
         int finished = 0;
         _animation.Finished += () => finished++;

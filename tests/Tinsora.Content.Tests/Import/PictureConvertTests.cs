@@ -21,13 +21,13 @@ public sealed class PictureConvertTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Fit_KeepsTheAspectWithEvenSides_AndAtLeastEightPixelsAcross(int width, int height, int side, int expectedWidth, int expectedHeight)
+    public void Fit_keeps_the_aspect_with_even_sides_and_at_least_eight_pixels_across(int width, int height, int side, int expectedWidth, int expectedHeight)
     {
         Assert.Equal((expectedWidth, expectedHeight), PictureSize.Fit(width, height, side));
     }
 
     [Fact]
-    public void Convert_TwoColorsOnWhite_GivesExactlyThoseTwoColorsAndBlankWhite()
+    public void Convert_two_colors_on_white_gives_exactly_those_two_colors_and_blank_white()
     {
         // A red disc and a blue bar on white, shrunk by a factor that is not a whole number, so edges blend.
         var picture = Draw(300, 200, (x, y) =>
@@ -46,7 +46,7 @@ public sealed class PictureConvertTests
     [InlineData(8)]
     [InlineData(16)]
     [InlineData(24)]
-    public void Convert_PhotoLikeGradient_KeepsTheChosenColorCount_AllApart(int colors)
+    public void Convert_photo_like_gradient_keeps_the_chosen_color_count_all_apart(int colors)
     {
         var result = PictureImport.Convert(Photo(640, 480), 64, colors);
 
@@ -63,7 +63,7 @@ public sealed class PictureConvertTests
     [InlineData(16)]
     [InlineData(24)]
     [InlineData(31)]
-    public void Convert_PhotoOnAWhiteBackground_KeepsTheChosenColorCountBesidesWhite(int colors)
+    public void Convert_photo_on_a_white_background_keeps_the_chosen_color_count_besides_white(int colors)
     {
         // A photo in the middle of a white page, with a pale halo around it: white and the near-white pixels are the
         // blank canvas, and must not use up one of the chosen colors.
@@ -92,7 +92,7 @@ public sealed class PictureConvertTests
     [Theory]
     [InlineData(64)]
     [InlineData(32)]
-    public void Convert_SeeThroughPixels_AreCompositedOnWhiteInLinearLight(int side)
+    public void Convert_see_through_pixels_are_composited_on_white_in_linear_light(int side)
     {
         // Invisible black around, a green square, and a band of half-transparent red.
         var halfRed = new Color32(255, 0, 0, 128);
@@ -110,7 +110,7 @@ public sealed class PictureConvertTests
     }
 
     [Fact]
-    public void Convert_SmallPixelArt_GrowsCrispWithOnlyItsOwnColors()
+    public void Convert_small_pixel_art_grows_crisp_with_only_its_own_colors()
     {
         Color32[] colors = [Red, Blue, Green, Black, new(240, 200, 40, 255), new(120, 60, 20, 255)];
         var picture = Draw(3, 2, (x, y) => colors[y * 3 + x]);
@@ -127,7 +127,7 @@ public sealed class PictureConvertTests
     [InlineData(9, 9)]
     [InlineData(10, 9)]
     [InlineData(8, 8)]
-    public void Convert_PictureOfNineColorsOnWhite_KeepsExactlyThemWhenTheyFit(int colorCount, int expected)
+    public void Convert_picture_of_nine_colors_on_white_keeps_exactly_them_when_they_fit(int colorCount, int expected)
     {
         Color32[] nine = [Red, Blue, Green, Black, new(240, 200, 40, 255), new(120, 60, 20, 255), new(130, 50, 160, 255), new(40, 180, 200, 255), new(240, 130, 170, 255)];
         var picture = Draw(100, 20, (x, _) => x < 90 ? nine[x / 10] : White);
@@ -142,7 +142,7 @@ public sealed class PictureConvertTests
     }
 
     [Fact]
-    public void Convert_NearIdenticalColors_MergeIntoTheCommonerOne_AndNearWhiteBecomesBlank()
+    public void Convert_near_identical_colors_merge_into_the_commoner_one_and_near_white_becomes_blank()
     {
         // Two reds a step apart (no player could tell them apart) beside blue, on an off-white background.
         var offWhite = new Color32(250, 250, 248, 255);
@@ -155,7 +155,7 @@ public sealed class PictureConvertTests
     }
 
     [Fact]
-    public void Convert_ManyColorsAtTheLargestSize_StaysWithinThePaletteLimit()
+    public void Convert_many_colors_at_the_largest_size_stays_within_the_palette_limit()
     {
         var result = PictureImport.Convert(Photo(300, 300), 128, PictureImport.MAX_COLORS);
 
@@ -165,7 +165,7 @@ public sealed class PictureConvertTests
     }
 
     [Fact]
-    public void Convert_SamePicture_SamePixelsEveryTime()
+    public void Convert_same_picture_same_pixels_every_time()
     {
         var picture = Photo(500, 375);
 

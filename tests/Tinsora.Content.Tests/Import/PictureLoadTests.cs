@@ -37,7 +37,7 @@ public sealed class PictureLoadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Formats))]
-    public void Load_EachFormat_ReadsThePixelsTopRowFirst(string name)
+    public void Load_each_format_reads_the_pixels_top_row_first(string name)
     {
         // Red above, blue below: a flipped reader would swap them.
         string path = _files.Write(name, Draw(8, 6, (_, y) => y < 3 ? Red : Blue));
@@ -53,7 +53,7 @@ public sealed class PictureLoadTests : IDisposable
     }
 
     [Fact]
-    public void Load_Gif_ReadsItsPixel()
+    public void Load_gif_reads_its_pixel()
     {
         var picture = PictureImport.Load(_files.Write("dot.gif", RedGif), out var error, _warnings.Add);
 
@@ -64,7 +64,7 @@ public sealed class PictureLoadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void Load_BadFile_RefusesWithItsReasonAndOneLogLine(string name, Func<PictureFiles, string> arrange, PictureLoadError expected, string reason)
+    public void Load_bad_file_refuses_with_its_reason_and_one_log_line(string name, Func<PictureFiles, string> arrange, PictureLoadError expected, string reason)
     {
         string path = arrange(_files);
 
@@ -78,7 +78,7 @@ public sealed class PictureLoadTests : IDisposable
     }
 
     [Fact]
-    public void Load_DamagedPicturesOfEveryKind_NeverThrow()
+    public void Load_damaged_pictures_of_every_kind_never_throw()
     {
         // Every cut of a PNG and a JPEG, and each with bytes overwritten at random (a fixed seed, so a failure repeats).
         var random = new Random(15);
@@ -172,7 +172,7 @@ public sealed class PictureLoadTests : IDisposable
 
     // A sparse file: its length is over the limit without writing 50 MB.
     [Fact]
-    public async Task Load_NamedPipe_IsRefusedWithoutWaitingForAWriter()
+    public async Task Load_named_pipe_is_refused_without_waiting_for_a_writer()
     {
         // Opening a pipe for reading waits until something writes to it, which would hang the import for good.
         string path = _files.Path("pipe.png");

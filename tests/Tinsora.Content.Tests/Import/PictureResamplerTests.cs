@@ -25,7 +25,7 @@ public sealed class PictureResamplerTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Resample_GivesEachTargetPixelItsSourceArea(string name, Color32[] source, int sourceWidth, int targetWidth, Color32[] expected)
+    public void Resample_gives_each_target_pixel_its_source_area(string name, Color32[] source, int sourceWidth, int targetWidth, Color32[] expected)
     {
         int sourceHeight = source.Length / sourceWidth;
         int targetHeight = expected.Length / targetWidth;

@@ -28,7 +28,7 @@ public sealed class DiskUtilsTests : IDisposable
     private string RecordPath => Path.Combine(_folder, "downloads.xml");
 
     [Fact]
-    public void SerializeToDisk_WritesFieldsInOrder_OnOneLine_WithAByteOrderMark()
+    public void Serialize_to_disk_writes_fields_in_order_on_one_line_with_a_byte_order_mark()
     {
         var record = new SavedRecord
         {
@@ -50,7 +50,7 @@ public sealed class DiskUtilsTests : IDisposable
     }
 
     [Fact]
-    public void DeserializeFromDisk_ReadsBackWhatWasWritten_KeepingAMissingListMissing()
+    public void Deserialize_from_disk_reads_back_what_was_written_keeping_a_missing_list_missing()
     {
         var record = new SavedRecord
         {
@@ -71,7 +71,7 @@ public sealed class DiskUtilsTests : IDisposable
     }
 
     [Fact]
-    public void DeserializeFromDisk_TakesMissingElementsFromTheConstructor_AndSkipsUnknownOnes()
+    public void Deserialize_from_disk_takes_missing_elements_from_the_constructor_and_skips_unknown_ones()
     {
         File.WriteAllText(RecordPath,
             "<SavedRecord><Legacy>7</Legacy><Updates><SavedMonth><YearMonth>202401</YearMonth></SavedMonth></Updates></SavedRecord>");
@@ -101,7 +101,7 @@ public sealed class DiskUtilsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void DeserializeFromDisk_GivesNothingForAFileItCannotRead_WithAWarning(string name, byte[] content)
+    public void Deserialize_from_disk_gives_nothing_for_a_file_it_cannot_read_with_a_warning(string name, byte[] content)
     {
         _ = name;
         File.WriteAllBytes(RecordPath, content);
@@ -111,7 +111,7 @@ public sealed class DiskUtilsTests : IDisposable
     }
 
     [Fact]
-    public void DeserializeFromDisk_GivesNothingForAFolder_WithAWarningThatSaysSo()
+    public void Deserialize_from_disk_gives_nothing_for_a_folder_with_a_warning_that_says_so()
     {
         Directory.CreateDirectory(RecordPath);
 
@@ -120,14 +120,14 @@ public sealed class DiskUtilsTests : IDisposable
     }
 
     [Fact]
-    public void DeserializeFromDisk_GivesNothingQuietlyWhenThereIsNoFile()
+    public void Deserialize_from_disk_gives_nothing_quietly_when_there_is_no_file()
     {
         Assert.Null(DiskUtils.DeserializeFromDisk<SavedRecord>(RecordPath));
         Assert.Empty(_log.Entries);
     }
 
     [Fact]
-    public void SerializeToDisk_ThatFailsMidway_LeavesTheOldFileWhole()
+    public void Serialize_to_disk_that_fails_midway_leaves_the_old_file_whole()
     {
         DiskUtils.SerializeToDisk(new SavedRecord { Downloads = ["kept"] }, RecordPath);
         byte[] old = File.ReadAllBytes(RecordPath);
@@ -140,20 +140,20 @@ public sealed class DiskUtilsTests : IDisposable
     }
 
     [Fact]
-    public void SerializeToDisk_IntoAMissingFolder_ReturnsFalse()
+    public void Serialize_to_disk_into_a_missing_folder_returns_false()
     {
         Assert.False(DiskUtils.SerializeToDisk(new SavedRecord(), Path.Combine(_folder, "gone", "downloads.xml")));
     }
 
     [Fact]
-    public void ToPersistentPath_JoinsWithOneSlash_SoFolderNamesTakeFileNamesDirectly()
+    public void To_persistent_path_joins_with_one_slash_so_folder_names_take_file_names_directly()
     {
         Assert.Equal(_folder + "/img_drawing/cat01", DiskUtils.ToPersistentPath("img_drawing/") + "cat01");
         Assert.Equal(_folder + "/downloads.xml", DiskUtils.ToPersistentPath("downloads.xml"));
     }
 
     [Fact]
-    public void CreateFolderIfNotExist_MakesParents_AndLeavesAnExistingFolderAlone()
+    public void Create_folder_if_not_exist_makes_parents_and_leaves_an_existing_folder_alone()
     {
         string folder = DiskUtils.ToPersistentPath("a/b/img_metadata/");
         DiskUtils.CreateFolderIfNotExist(folder);
@@ -165,7 +165,7 @@ public sealed class DiskUtilsTests : IDisposable
     }
 
     [Fact]
-    public void CreateFolderIfNotExist_WhereAFileStands_LogsAnError()
+    public void Create_folder_if_not_exist_where_a_file_stands_logs_an_error()
     {
         string path = Path.Combine(_folder, "packages");
         File.WriteAllText(path, "x");

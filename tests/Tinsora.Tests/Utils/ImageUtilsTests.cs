@@ -31,7 +31,7 @@ public sealed class ImageUtilsTests : IDisposable
     [InlineData(255, 0, 0, 255, 0f, 76)]
     [InlineData(0, 255, 0, 128, 0f, 150)]
     [InlineData(0, 0, 255, 255, 0.4f, 119)]
-    public void Grayout_UsesLumaLiftedTowardWhite_AndAlwaysOpaque(byte r, byte g, byte b, byte a, float enlightment, byte expected)
+    public void Grayout_uses_luma_lifted_toward_white_and_always_opaque(byte r, byte g, byte b, byte a, float enlightment, byte expected)
     {
         var source = Texture(1, [new Color32(r, g, b, a)]);
 
@@ -41,7 +41,7 @@ public sealed class ImageUtilsTests : IDisposable
     }
 
     [Fact]
-    public void Grayout_MakesANewClampedTexture_InTheDefaultFormat_AndLeavesTheSourceAlone()
+    public void Grayout_makes_a_new_clamped_texture_in_the_default_format_and_leaves_the_source_alone()
     {
         var source = Texture(2, [Red, Clear, Blue, White]);
         source.FilterMode = FilterMode.Bilinear;
@@ -57,7 +57,7 @@ public sealed class ImageUtilsTests : IDisposable
     }
 
     [Fact]
-    public void CopyAndResizeWithBackground_EnlargesEachPixelToABlock_AndFillsEmptyOnesWithTheBackground()
+    public void Copy_and_resize_with_background_enlarges_each_pixel_to_a_block_and_fills_empty_ones_with_the_background()
     {
         var source = Texture(2, [Clear, Red]);
 
@@ -75,7 +75,7 @@ public sealed class ImageUtilsTests : IDisposable
     [InlineData(2, 255, 255, 255)]
     [InlineData(3, 255, 0, 0)]
     [InlineData(128, 255, 0, 0)]
-    public void CopyAndResizeWithBackground_KeepsEveryPixelFromAlphaOneHundredth_WithoutBlending(byte alpha, byte r, byte g, byte b)
+    public void Copy_and_resize_with_background_keeps_every_pixel_from_alpha_one_hundredth_without_blending(byte alpha, byte r, byte g, byte b)
     {
         // On 8-bit data an alpha of 0.01 is stored as 3 (0.0118) and 2 is the largest value below it.
         var source = Texture(1, [new Color32(255, 0, 0, alpha)]);
@@ -86,7 +86,7 @@ public sealed class ImageUtilsTests : IDisposable
     }
 
     [Fact]
-    public void CopyAndResizeWithBackground_RefusesAFactorBelowOne() =>
+    public void Copy_and_resize_with_background_refuses_a_factor_below_one() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => ImageUtils.CopyAndResizeWithBackground(Texture(1, [Red]), Color.White, 0));
 
     public static TheoryData<string, Color32[], bool, bool, Color32[]> DistinctCases => new()
@@ -102,7 +102,7 @@ public sealed class ImageUtilsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DistinctCases))]
-    public void GetDistinctColors_KeepsFirstAppearances(string name, Color32[] pixels, bool removeWhite, bool insertWhiteAtZero, Color32[] expected)
+    public void Get_distinct_colors_keeps_first_appearances(string name, Color32[] pixels, bool removeWhite, bool insertWhiteAtZero, Color32[] expected)
     {
         _ = name;
         var colors = ImageUtils.GetDistinctColors(Texture(2, pixels), removeWhite, insertWhiteAtZero);
@@ -111,7 +111,7 @@ public sealed class ImageUtilsTests : IDisposable
     }
 
     [Fact]
-    public void CreateTexture_FillsAnAppliedPointSampledArgbTexture()
+    public void Create_texture_fills_an_applied_point_sampled_argb_texture()
     {
         var color = new Color(0.2f, 0.4f, 0.6f, 0.8f);
 
@@ -126,7 +126,7 @@ public sealed class ImageUtilsTests : IDisposable
     [Theory]
     [InlineData(null, 255)]
     [InlineData(TextureFormat.RGBA32, 100)]
-    public void Copy_KeepsThePixels_InTheGivenOrDefaultFormat(TextureFormat? format, byte expectedAlpha)
+    public void Copy_keeps_the_pixels_in_the_given_or_default_format(TextureFormat? format, byte expectedAlpha)
     {
         var source = Texture(2, [new(10, 20, 30, 100), Red]);
 
@@ -141,7 +141,7 @@ public sealed class ImageUtilsTests : IDisposable
     [InlineData(null, TextureFormat.RGB24, 255)]
     [InlineData(TextureFormat.RGBA32, TextureFormat.RGBA32, 100)]
     [InlineData(TextureFormat.ARGB32, TextureFormat.ARGB32, 100)]
-    public void LoadTextureFromDisk_DecodesUpright_IntoAPointSampledClampedTexture(TextureFormat? asked, TextureFormat format, byte alpha)
+    public void Load_texture_from_disk_decodes_upright_into_a_point_sampled_clamped_texture(TextureFormat? asked, TextureFormat format, byte alpha)
     {
         var half = new Color32(10, 20, 30, 100);
         string path = Path.Combine(_folder, "cat01");
@@ -156,7 +156,7 @@ public sealed class ImageUtilsTests : IDisposable
     }
 
     [Fact]
-    public void LoadTextureFromDisk_GivesNothingForAMissingFile_AndLogsADamagedOne()
+    public void Load_texture_from_disk_gives_nothing_for_a_missing_file_and_logs_a_damaged_one()
     {
         string damaged = Path.Combine(_folder, "damaged");
         File.WriteAllBytes(damaged, [1, 2, 3, 4]);
@@ -169,7 +169,7 @@ public sealed class ImageUtilsTests : IDisposable
     }
 
     [Fact]
-    public void LoadSpriteFromDisk_CoversTheWholeRgbTexture_FromTheBottomLeft()
+    public void Load_sprite_from_disk_covers_the_whole_rgb_texture_from_the_bottom_left()
     {
         string path = Path.Combine(_folder, "icon.png");
         File.WriteAllBytes(path, Texture(4, [.. Enumerable.Repeat(Red, 8)]).EncodeToPng());
@@ -187,7 +187,7 @@ public sealed class ImageUtilsTests : IDisposable
     [InlineData(1, 0, 0, 1, 1, 0, 0, 0f, true)]
     [InlineData(1, 0, 0, 1, 1, 0, 0.01f, 1, false)]
     [InlineData(0.2f, 0.4f, 0.6f, 1, 0.2f, 0.4f, 0.6f, 1, true)]
-    public void EqualsRgb_IgnoresOnlyAlpha(float r1, float g1, float b1, float a1, float r2, float g2, float b2, float a2, bool expected) =>
+    public void Equals_rgb_ignores_only_alpha(float r1, float g1, float b1, float a1, float r2, float g2, float b2, float a2, bool expected) =>
         Assert.Equal(expected, ImageUtils.EqualsRgb(new Color(r1, g1, b1, a1), new Color(r2, g2, b2, a2)));
 
     /// <summary>An RGBA texture of the given width from pixels listed bottom row first.</summary>

@@ -43,7 +43,7 @@ public sealed class PackageAssetTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Palettes))]
-    public void GetColorInfo_PutsWhiteFirst_ThenColorsByCount(string name, int width, Color32[] pixels, (Color32 Color, int Count)[] expected)
+    public void Get_color_info_puts_white_first_then_colors_by_count(string name, int width, Color32[] pixels, (Color32 Color, int Count)[] expected)
     {
         _ = name;
         var palette = PackageAsset.GetColorInfo(Texture(width, pixels));
@@ -56,7 +56,7 @@ public sealed class PackageAssetTests : IDisposable
     [InlineData(20, 40, 128f, 256f)]
     [InlineData(30, 30, 256f, 256f)]
     [InlineData(64, 48, 380f, 285f)]
-    public void GetDrawingSize_FitsTheLongerSideIntoTheSquare(int width, int height, float expectedX, float expectedY)
+    public void Get_drawing_size_fits_the_longer_side_into_the_square(int width, int height, float expectedX, float expectedY)
     {
         var asset = Asset(new Texture2D(width, height));
 
@@ -64,7 +64,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void Sizes_FollowTheColorImage_HalvesRoundedDown()
+    public void Sizes_follow_the_color_image_halves_rounded_down()
     {
         var asset = Asset(new Texture2D(5, 3));
 
@@ -76,7 +76,7 @@ public sealed class PackageAssetTests : IDisposable
     [InlineData("", "")]
     [InlineData("12,7 3,4", "12,7\n3,4\n")]
     [InlineData("-1,-20 0,0", "-1,-20\n0,0\n")]
-    public void PlacedPixelsToString_WritesOneLfEndedLinePerPixel(string pixels, string expected)
+    public void Placed_pixels_to_string_writes_one_lf_ended_line_per_pixel(string pixels, string expected)
     {
         var asset = Asset(new Texture2D(2, 2));
         foreach (var pair in pixels.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -99,7 +99,7 @@ public sealed class PackageAssetTests : IDisposable
     [InlineData("\t-3,+4 \n", "-3,4")]
     [InlineData("1,2\n3,4\n1,2\n", "1,2 3,4")]
     [InlineData("9,1\n2,9\n", "9,1 2,9")]
-    public void StringToPlacedPixels_ReadsPairsInFileOrder(string data, string expected)
+    public void String_to_placed_pixels_reads_pairs_in_file_order(string data, string expected)
     {
         var asset = Asset(new Texture2D(2, 2));
 
@@ -116,7 +116,7 @@ public sealed class PackageAssetTests : IDisposable
     [InlineData("1,2\r\n,\r\n", "1,2", 1, "line 2 \",\"")]
     [InlineData("99999999999,1\n7,7", "7,7", 1, "line 1 \"99999999999,1\"")]
     [InlineData("1.5,2\n", "", 1, "line 1 \"1.5,2\"")]
-    public void StringToPlacedPixels_SkipsLinesThatAreNotTwoIntegers_WithOneWarning(string data, string expected, int skipped, string first)
+    public void String_to_placed_pixels_skips_lines_that_are_not_two_integers_with_one_warning(string data, string expected, int skipped, string first)
     {
         var asset = Asset(new Texture2D(2, 2));
 
@@ -130,7 +130,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void StringToPlacedPixels_QuotesADamagedLineShortAndPrintable()
+    public void String_to_placed_pixels_quotes_a_damaged_line_short_and_printable()
     {
         var asset = Asset(new Texture2D(2, 2));
 
@@ -142,7 +142,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void PlacedPixels_SurviveAWriteAndReadInTheirOrder()
+    public void Placed_pixels_survive_a_write_and_read_in_their_order()
     {
         var asset = Asset(new Texture2D(2, 2));
         foreach (var pixel in new Vector2Int[] { new(5, 1), new(0, 0), new(3, 9), new(1, 1) })
@@ -157,7 +157,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void CountDonePixels_CountsExactlyMatchingPaintedPixels()
+    public void Count_done_pixels_counts_exactly_matching_painted_pixels()
     {
         var asset = Asset(Texture(3, [White, Red, Red, Blue, Blue, Blue]));
         asset.CountDonePixels();
@@ -170,7 +170,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void FromBundle_TakesThePackageFields()
+    public void From_bundle_takes_the_package_fields()
     {
         var colors = Texture(2, [White, Red]);
         var gray = Texture(2, [White, White]);
@@ -202,7 +202,7 @@ public sealed class PackageAssetTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BundlePalettes))]
-    public void FromBundle_RefusesAPaletteTheGameCannotShow(string name, BundleColor[] palette, string? error)
+    public void From_bundle_refuses_a_palette_the_game_cannot_show(string name, BundleColor[] palette, string? error)
     {
         _ = name;
         var drawing = new BundleDrawing("cat01", "Cat", false, false, 40, palette, new Texture2D(8, 8), new Texture2D(8, 8));
@@ -226,7 +226,7 @@ public sealed class PackageAssetTests : IDisposable
     [InlineData(258, 2, "it is 258x2, over 256 on a side")]
     [InlineData(2, 258, "it is 2x258, over 256 on a side")]
     [InlineData(256, 256, null)]
-    public void FromBundle_RefusesASideOverWhatTheNumbersLayerTakes(int width, int height, string? error)
+    public void From_bundle_refuses_a_side_over_what_the_numbers_layer_takes(int width, int height, string? error)
     {
         var white = Texture(width, [.. Enumerable.Repeat(White, width * height)]);
         var drawing = new BundleDrawing("cat01", "Cat", false, false, 40, [new BundleColor(White, width * height)], white, white);
@@ -246,7 +246,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void APackageWithOneDrawingOverTheSideLimit_StillOpensItsOtherDrawings()
+    public void A_package_with_one_drawing_over_the_side_limit_still_opens_its_other_drawings()
     {
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         string package = Path.Combine(Directory.CreateDirectory(run.PackagesFolder).FullName, "mixed");
@@ -271,7 +271,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void AFirstOpening_GetsATransparentCanvasAndNoPixels_AndWritesNothing()
+    public void A_first_opening_gets_a_transparent_canvas_and_no_pixels_and_writes_nothing()
     {
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         var asset = Asset(Texture(2, [White, Red, Blue, Red]));
@@ -290,7 +290,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void ASavedDrawing_OpensAgainWithItsPaintingAndPixelsInOrder()
+    public void A_saved_drawing_opens_again_with_its_painting_and_pixels_in_order()
     {
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue).AddToCatalogue("cat01");
         DrawingsManager.CurrentCatalogue.LoadPropertySets();
@@ -316,7 +316,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void ADrawingWithoutPixels_IsSavedAsAnEmptyFile()
+    public void A_drawing_without_pixels_is_saved_as_an_empty_file()
     {
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue).AddToCatalogue("cat01");
         DrawingsManager.CurrentCatalogue.LoadPropertySets();
@@ -329,7 +329,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void Reopening_KeepsThePaintingInMemory_AndReadsThePixelsFromTheFileAgain()
+    public void Reopening_keeps_the_painting_in_memory_and_reads_the_pixels_from_the_file_again()
     {
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         File.WriteAllText(DrawingsManager.ImgMetadataPath + "cat01", "1,0\n");
@@ -345,7 +345,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedPixelsFile_StillOpens_WithTheLinesThatRead()
+    public void A_damaged_pixels_file_still_opens_with_the_lines_that_read()
     {
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
         File.WriteAllText(DrawingsManager.ImgMetadataPath + "cat01", "1,0\ngarbage\n0,0\n");
@@ -365,7 +365,7 @@ public sealed class PackageAssetTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnusableImages))]
-    public void AnUnusableSavedPainting_IsLeftOut_AndTheDrawingStartsBlank(string name, Func<byte[]> file, LogLevel level)
+    public void An_unusable_saved_painting_is_left_out_and_the_drawing_starts_blank(string name, Func<byte[]> file, LogLevel level)
     {
         _ = name;
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
@@ -381,7 +381,7 @@ public sealed class PackageAssetTests : IDisposable
     }
 
     [Fact]
-    public void ASavedPaintingWhoseHeaderDeclaresAHugeSize_IsLeftOutFromTheHeaderWithoutDecoding()
+    public void A_saved_painting_whose_header_declares_a_huge_size_is_left_out_from_the_header_without_decoding()
     {
         using var run = new GameScene(setup: GameSceneSetup.EmptyCatalogue);
 

@@ -14,7 +14,7 @@ public sealed class PlacedPixelSetTests
     [InlineData("+1,1 -1,1 -1,1 +2,2 +3,3", "2,2 3,3")]
     [InlineData("+1,1 +2,2 -1,1 +1,1", "1,1 2,2")]
     [InlineData("-9,9 +1,1", "1,1")]
-    public void Enumerates_InSlotOrder_ReusingTheMostRecentlyFreedSlotFirst(string script, string expected)
+    public void Enumerates_in_slot_order_reusing_the_most_recently_freed_slot_first(string script, string expected)
     {
         // Without a grid, and with a 3x3 one that holds some of the pixels while the others go to the dictionary.
         foreach (var set in new[] { new PlacedPixelSet(), new PlacedPixelSet(3, 3) })
@@ -36,7 +36,7 @@ public sealed class PlacedPixelSetTests
     [InlineData(3, 2)]
     [InlineData(0, 0)]
     [InlineData(2, 2)]
-    public void AddAndRemove_SayWhetherTheyChangedTheSet_InsideTheGridOrNot(int x, int y)
+    public void Add_and_remove_say_whether_they_changed_the_set_inside_the_grid_or_not(int x, int y)
     {
         var set = new PlacedPixelSet(3, 3);
         var pixel = new Vector2Int(x, y);
@@ -52,7 +52,7 @@ public sealed class PlacedPixelSetTests
     }
 
     [Fact]
-    public void Clear_ForgetsFreedSlots_SoAddsGoToTheEndAgain()
+    public void Clear_forgets_freed_slots_so_adds_go_to_the_end_again()
     {
         var set = new PlacedPixelSet(2, 1);
         set.Add(new Vector2Int(0, 0));
@@ -67,7 +67,7 @@ public sealed class PlacedPixelSetTests
     }
 
     [Fact]
-    public void AnEnumerationInProgress_SeesLaterChanges_WithoutFailing()
+    public void An_enumeration_in_progress_sees_later_changes_without_failing()
     {
         var set = new PlacedPixelSet();
         set.Add(new Vector2Int(0, 0));

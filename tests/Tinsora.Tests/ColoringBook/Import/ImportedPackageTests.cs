@@ -14,7 +14,7 @@ public sealed class ImportedPackageTests : IDisposable
     public ImportedPackageTests() => Log.SetSinks();
 
     [Fact]
-    public void Write_ThenRead_GivesTheDrawingUprightWithTheGamesPaletteAndItsGreyPicture()
+    public void Write_then_read_gives_the_drawing_upright_with_the_games_palette_and_its_grey_picture()
     {
         // Top row: red, blue; bottom row: blue, blue, so a flipped picture shows.
         var picture = new PixelPicture(2, 2, [Red, Blue, Blue, Blue]);
@@ -36,7 +36,7 @@ public sealed class ImportedPackageTests : IDisposable
     }
 
     [Fact]
-    public void SameFile_ImportedTwice_GivesTheSamePackageBytes()
+    public void Same_file_imported_twice_gives_the_same_package_bytes()
     {
         string photo = _files.Write("photo.png", Photo(400, 300));
 
