@@ -1,5 +1,4 @@
 using Kelvaro.ColoringBook.Data;
-using Kelvaro.ColoringBook.Interface;
 using Kelvaro.ColoringBook.Managers;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Hosting;
@@ -31,6 +30,9 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
     /// after a video watched to the end.
     /// </summary>
     public event Action<RawImage, string, Action>? UnlockAsked;
+
+    /// <summary>Raised when a tap opens the drawing for coloring, before the tile takes up its canvas.</summary>
+    public event Action<PackageAsset>? OpenAsked;
 
     /// <summary>Raised by every tile when a pointer goes down on it (the grid stops gliding).</summary>
     public static event EventHandler? PointerDown
@@ -147,8 +149,8 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
     }
 
     /// <summary>
-    /// Opens the drawing for coloring: its saved progress, the game screen's show, then the game, in one frame. A
-    /// locked drawing opens the unlock window instead.
+    /// Opens the drawing for coloring through the opener the builder connects: its saved progress, the game screen's show,
+    /// then the game, in one frame. A locked drawing asks for the unlock window instead.
     /// </summary>
     public void CallEditDrawing()
     {
@@ -168,7 +170,7 @@ public sealed class DrawingPreview : Component, IPointerDownHandler, IPointerCli
         }
 
         CurrentPreview.Value = this;
-        DrawingOpener.Open(asset);
+        OpenAsked?.Invoke(asset);
 
         // The canvas the opening made (or the saved one) is the texture the game paints, so the tile follows along.
         if (DrawingImg != null)

@@ -130,6 +130,7 @@ public static class PreviewGridBuilder
         (preview.ToggleFav, preview.FavouriteIcon) = FavouriteSwitch(tile);
         preview.ToggleFav.OnValueChanged += preview.ActionAddToFavourite;
         preview.UnlockAsked += UnlockDrawingWindow.Open;
+        preview.OpenAsked += DrawingOpener.Open;
         tile.AddComponent(preview);
 
         var model = cell.AddComponent<ScrollViewDrawingPreview>();
