@@ -86,6 +86,7 @@ public static class GameScreenBuilder
 
         screen.ScreenObjects = new GameScreenObjects
         {
+            View = screen,
             BackButton = top.Back,
             HelpButton = top.Help,
             MiniImage = mini.Holder,

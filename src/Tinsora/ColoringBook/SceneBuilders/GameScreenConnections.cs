@@ -14,27 +14,7 @@ public static class GameScreenConnections
     /// </summary>
     public static void Connect(GameScreen screen, GameManager game)
     {
-        var objects = screen.ScreenObjects;
-        game.ScreenObjects = new CanvasObjects
-        {
-            View = screen,
-            GrayImage = objects.GrayImage,
-            Numbers = objects.Numbers,
-            RecallImage = objects.RecallImage,
-            ScrollRectContent = objects.ScrollRectContent,
-            MiniGrayImage = objects.MiniGrayImage,
-            MiniDrawImage = objects.MiniDrawImage,
-            DrawingCompleted = objects.DrawingCompleted,
-            DeleteDrawingButton = objects.DeleteDrawingButton,
-            RecallDrawingButton = objects.RecallDrawingButton,
-            PixelShield = objects.PixelShield,
-            PixelShieldAnimation = objects.PixelShieldAnimation,
-            OneClickFillToggle = objects.OneClickFillToggle,
-            ExtendedFillToggle = objects.ExtendedFillToggle,
-            PixelShieldToggle = objects.PixelShieldToggle,
-            Rubber = objects.Rubber,
-            ColorPickerContent = objects.ColorPickerContent,
-        };
+        game.ScreenObjects = screen.ScreenObjects;
         screen.SceneObject.GetComponent<GameKeyboard>()!.Game = game;
         screen.SceneObject.GetComponentInChildren<OpenDrawingName>(true)!.Game = game;
         screen.SceneObject.GetComponentInChildren<UndoButtons>(true)!.Painting = game.Painting;

@@ -5,7 +5,7 @@ using Kelvaro.Engine.UI;
 namespace Kelvaro.ColoringBook.Managers.Painting;
 
 /// <summary>The objects of the game screen that painting draws on and switches; the scene builder hands them over.</summary>
-public sealed record CanvasObjects
+public record CanvasObjects
 {
     /// <summary>The screen that shows the drawing.</summary>
     public required IGameCanvas View { get; init; }
