@@ -20,7 +20,7 @@ public sealed class MoreGamesWindow : UisWindow
     private const char SEPARATOR = ',';
 
     // The order in which the games are asked about.
-    private static readonly GameNameEnum[] PromotedGames = [GameNameEnum.Tolvin, GameNameEnum.Halden, GameNameEnum.Brisko, GameNameEnum.BriskoPro];
+    private static readonly GameNameEnum[] ListedGames = [GameNameEnum.Tolvin, GameNameEnum.Halden, GameNameEnum.Brisko, GameNameEnum.BriskoPro];
 
     // In the order of receipt, which is the stored order.
     private readonly List<GameNameEnum> _receivedRewards = [];
@@ -84,7 +84,7 @@ public sealed class MoreGamesWindow : UisWindow
     /// <summary>Asks the platform whether the game's app is on this device.</summary>
     public bool IsInstalled(GameNameEnum game) => PlatformServices.Share.IsAppInstalled(GoogleList.GetGameAppId(game));
 
-    public void RefreshInstalledGames() => _installedGames = PromotedGames.ToDictionary(game => game, IsInstalled);
+    public void RefreshInstalledGames() => _installedGames = ListedGames.ToDictionary(game => game, IsInstalled);
 
     public void RefreshButtons()
     {
@@ -137,7 +137,7 @@ public sealed class MoreGamesWindow : UisWindow
         }
 
         RefreshInstalledGames();
-        return PromotedGames.Any(game => _installedGames[game] && !_receivedRewards.Contains(game));
+        return ListedGames.Any(game => _installedGames[game] && !_receivedRewards.Contains(game));
     }
 
     // Focus and pause reach the window only while it is shown: coming back from the store updates the rows.
