@@ -17,7 +17,7 @@ namespace Kelvaro.ColoringBook.Data;
 public sealed class PackageAsset
 {
     /// <summary>The palette strip has this many color buttons; white at entry 0 comes on top.</summary>
-    public const int MAX_PAINTED_COLORS = 31;
+    public const int MAX_PAINTED_COLORS = Palette.MAX_PAINTED_COLORS;
 
     // The placed-pixels file is written with LF on every platform, so saves move between machines unchanged.
     private const char LINE_BREAK = '\n';
