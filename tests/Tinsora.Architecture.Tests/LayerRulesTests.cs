@@ -40,6 +40,19 @@ public class LayerRulesTests
         Assert.True(result.IsSuccessful, Failing("logic types that name the presentation", result));
     }
 
+    [Theory]
+    [InlineData("Kelvaro.UiSolution", "Kelvaro.ColoringBook")]
+    [InlineData("Kelvaro.ColoringBook.Components", "Kelvaro.ColoringBook.Interface")]
+    public void The_ui_framework_and_the_components_name_nothing_above_them(string below, string above)
+    {
+        var result = Types.InAssembly(Layers.Load(Layers.GAME))
+            .That().ResideInNamespace(below)
+            .ShouldNot().HaveDependencyOn(above)
+            .GetResult();
+
+        Assert.True(result.IsSuccessful, Failing($"{below} types that name {above}", result));
+    }
+
     [Fact]
     public void Data_reads_no_translations_its_callers_pass_the_texts_in()
     {
