@@ -88,6 +88,7 @@ internal sealed class PushPolling(
         string what = e switch
         {
             JsonException or InvalidDataException => $"sent a bad answer ({e.Message})",
+            HttpRequestException { StatusCode: { } status } => $"answers {(int)status} {status} (busy, limiting this device or failing)",
             HttpRequestException or TaskCanceledException => $"cannot be reached ({e.Message})",
             _ => $"cannot be reached ({e})",
         };

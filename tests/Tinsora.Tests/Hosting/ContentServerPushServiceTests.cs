@@ -63,6 +63,25 @@ public sealed class ContentServerPushServiceTests : IDisposable
         Assert.DoesNotContain("\n", warning, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(429, "answers 429 TooManyRequests")]
+    [InlineData(503, "answers 503 ServiceUnavailable")]
+    [InlineData(500, "answers 500 InternalServerError")]
+    public void A_server_that_refuses_the_poll_is_logged_once_with_its_status_not_as_unreachable(int status, string expected)
+    {
+        using var server = new ScriptedHttpServer(target => target.EndsWith("/messages", StringComparison.Ordinal) ? ScriptedHttpServer.Text("{}", status) : ScriptedHttpServer.Text(""));
+        using (var service = new ContentServerPushService(server.BaseAddress, TokenPath, TimeSpan.FromMilliseconds(20)))
+        {
+            service.CheckDependencies(_ => { });
+            Assert.True(SpinWait.SpinUntil(() => _log.Entries.Any(e => e.Level == LogLevel.Warning), TimeSpan.FromSeconds(10)), "no warning");
+            Thread.Sleep(200);
+        }
+
+        string warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Contains(expected, warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("cannot be reached", warning, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_poll_answer_with_bad_messages_says_so_once_with_their_count()
     {
