@@ -66,7 +66,7 @@ public abstract class BackupStoreTests : IAsyncLifetime
     [InlineData(null, "zip", HttpStatusCode.BadRequest)]
     [InlineData(KEY, "text", HttpStatusCode.BadRequest)]
     [InlineData(KEY, "over the cap", HttpStatusCode.RequestEntityTooLarge)]
-    public async Task A_malformed_key_a_body_that_is_no_zip_or_one_over_32_mi_b_is_refused_and_nothing_is_stored(string? key, string body, HttpStatusCode expected)
+    public async Task A_malformed_key_a_body_that_is_no_zip_or_one_over_32_MiB_is_refused_and_nothing_is_stored(string? key, string body, HttpStatusCode expected)
     {
         byte[] bytes = body switch
         {

@@ -44,7 +44,7 @@ public sealed class ListRequestTests(ServerFixture server) : IClassFixture<Serve
     [InlineData("zqassets?s=android&m=%2B20186")]
     [InlineData("zqassets?s=android&m=..%2F..%2Fsecret")]
     [InlineData("zqassets?s=android&m=%EF%BC%92%EF%BC%90%EF%BC%91%EF%BC%98%EF%BC%90%EF%BC%96")]
-    public async Task A_month_that_is_not_yyyy_MM_is_a_bad_request(string request)
+    public async Task A_month_that_is_not_yyyyMM_is_a_bad_request(string request)
     {
         using var response = await server.Client.GetAsync(request);
 

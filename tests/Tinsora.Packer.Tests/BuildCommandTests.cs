@@ -108,7 +108,7 @@ public sealed class BuildCommandTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void Each_sound_is_a_short_mono_wave_whose_peak_stays_below_minus_one_d_BFS(string name, double shortest, double longest)
+    public void Each_sound_is_a_short_mono_wave_whose_peak_stays_below_minus_one_dBFS(string name, double shortest, double longest)
     {
         var (rate, samples) = Read(BuildAndRead(name));
 

@@ -55,7 +55,7 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [Fact]
-    public void Without_open_GL_the_game_names_what_to_install_on_the_console_and_in_its_log()
+    public void Without_OpenGL_the_game_names_what_to_install_on_the_console_and_in_its_log()
     {
         // An X server of its own without the GLX extension: a display on which no OpenGL context can be had.
         string data = Path.Combine(_temp.FullName, "data");

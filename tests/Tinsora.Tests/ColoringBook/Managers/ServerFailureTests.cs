@@ -56,7 +56,7 @@ public sealed class ServerFailureTests : IDisposable
     }
 
     [Fact]
-    public void Endless_answers_stop_at_their_limits_a_month_list_at_1_mi_b_a_package_at_64_mi_b_and_nothing_is_kept()
+    public void Endless_answers_stop_at_their_limits_a_month_list_at_1_MiB_a_package_at_64_MiB_and_nothing_is_kept()
     {
         using var server = new ScriptedHttpServer(target => target switch
         {
