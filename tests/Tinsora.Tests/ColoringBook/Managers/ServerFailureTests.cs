@@ -44,6 +44,21 @@ public sealed class ServerFailureTests : IDisposable
     }
 
     [Fact]
+    public void A_server_that_refuses_every_connection_is_logged_once_with_a_count_of_the_rest_and_leaves_every_month_due()
+    {
+        // Port 9 on the loopback refuses every connection: the ordinary first start of a game with no server running.
+        var game = Launch("http://127.0.0.1:9/");
+
+        var refusals = game.LogLines.Entries.Where(e => e.Message.StartsWith("Content server request ", StringComparison.Ordinal)).ToList();
+        string refusal = Assert.Single(refusals).Message;
+        Assert.EndsWith("/redownloads?s=android&i=0 failed: ConnectionError Connection refused (127.0.0.1:9)", refusal);
+        // The daily rewards and the 92 months of a first start.
+        Assert.Single(game.LogLines.Entries, e => e.Message == "93 more content server requests of this pass failed the same way: Connection refused (127.0.0.1:9)");
+        Assert.All(GameScene.DownloadsRecord.Updates, u => Assert.True(u.IsUpdateNeeded && u.Packages == null));
+        Assert.Equal(["starter1", "starter2"], GameScene.Catalogue.Select(e => e.Id));
+    }
+
+    [Fact]
     public void A_timeout_between_answers_does_not_stop_the_start_up()
     {
         using var server = new ScriptedHttpServer(target => target == "/dailyrewards?s=android" ? Stall() : Text(""));

@@ -15,17 +15,21 @@ namespace Kelvaro.ColoringBook.Managers.Updates;
 /// </summary>
 public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresses server, ContentServerSettings settings)
 {
+    private UnreachableServerLog _failures = new();
+
     /// <summary>
     /// The requests in their fixed order, reporting on <paramref name="initScreen"/>. With
     /// <paramref name="rewardsJoinAtOnce"/> (the periodic pass) each reward package joins the catalogue as it arrives.
     /// </summary>
     public IEnumerator Run(DownloadedPackages downloads, IStartupProgress initScreen, bool rewardsJoinAtOnce, StartupNetworkBudget? budget = null)
     {
+        _failures = new UnreachableServerLog();
         yield return CheckRedownloads(downloads, budget);
         yield return CheckDailyRewards(downloads, budget);
         yield return DownloadDailyRewardsPackages(downloads, initScreen, rewardsJoinAtOnce, budget);
         yield return CheckAvailableUpdates(downloads, initScreen, budget);
         yield return DownloadPackages(downloads, initScreen, budget);
+        _failures.Summarize();
         downloads.Save();
     }
 
@@ -41,7 +45,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         yield return request;
 
         budget?.Finished(request);
-        if (ServerRequest.Succeeded(request))
+        if (_failures.Succeeded(request))
         {
             UpdateSchedule.LastRedownloadId = downloads.DeleteFiles(request.Text, UpdateSchedule.LastRedownloadId, catalogue.DeletePackage);
         }
@@ -59,7 +63,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         yield return request;
 
         budget?.Finished(request);
-        if (ServerRequest.Succeeded(request))
+        if (_failures.Succeeded(request))
         {
             downloads.ParseDailyRewards(request.Text);
         }
@@ -103,7 +107,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         var names = downloads.GetPackagesToDownload(catalogue.DownloadedPackagesPath);
         yield return DownloadEach(names, "Downloading updates", initScreen, budget, downloads.Errors.Add, (name, handler, request) =>
         {
-            if (!ServerRequest.Succeeded(request))
+            if (!_failures.Succeeded(request))
             {
                 if (handler.NotABundle || handler.OverBudget || (handler.ReceivedData && request.Result == WebRequestResult.ConnectionError))
                 {
@@ -131,7 +135,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         // A reward not fetched is not queued: the next pass finds its file missing and asks again.
         yield return DownloadEach(names, "Downloading Daily Rewards", initScreen, budget, _ => { }, (_, handler, request) =>
         {
-            if (!ServerRequest.Succeeded(request))
+            if (!_failures.Succeeded(request))
             {
                 handler.Discard();
             }
@@ -148,7 +152,7 @@ public sealed class UpdatePass(DrawingCatalogue catalogue, ContentServerAddresse
         yield return request;
 
         budget?.Finished(request);
-        if (ServerRequest.Succeeded(request))
+        if (_failures.Succeeded(request))
         {
             update.ListReceived(request.Text);
         }
