@@ -28,17 +28,21 @@ internal static class GameProcess
         return start;
     }
 
-    /// <summary>Runs the game to its end: its exit code and everything it said; a game still running after <see cref="HangLimit"/> fails the test.</summary>
-    public static (int ExitCode, string Output) Run(ProcessStartInfo start)
+    /// <summary>
+    /// Runs a process with redirected output (the game, unless another is given) to its end: its exit code and
+    /// everything it said; one still running after <paramref name="hangLimit"/> (else <see cref="HangLimit"/>) fails the test.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(ProcessStartInfo start, TimeSpan? hangLimit = null)
     {
+        var limit = hangLimit ?? HangLimit;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(HangLimit))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"The game was still running after {HangLimit.TotalSeconds} s and was stopped:\n{output.Result}{errors.Result}");
+            Assert.Fail($"{Path.GetFileName(start.FileName)} {string.Join(' ', start.ArgumentList)} was still running after {limit.TotalSeconds} s and was stopped:\n{output.Result}{errors.Result}");
         }
 
         return (process.ExitCode, output.Result + errors.Result);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.Versioning;
 using Kelvaro.Engine.Graphics;
 using Kelvaro.Engine.Raylib;
+using Tinsora.Tests.Faults;
 
 namespace Tinsora.Tests.Smoke;
 
@@ -80,17 +81,7 @@ public sealed class PublishedGameTests(PublishedGameTests.Folder published) : IC
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(HangLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"{program} was still running after {HangLimit.TotalSeconds} s and was stopped:\n{output.Result}{errors.Result}");
-        }
-
-        return (process.ExitCode, output.Result + errors.Result);
+        return GameProcess.Run(start, HangLimit);
     }
 
     /// <summary>The folder under test: the one CI handed in, or one published once for this class.</summary>

@@ -10,9 +10,6 @@ namespace Tinsora.Tests.Smoke;
 [Collection(WindowTestsCollection.NAME)]
 public sealed class WindowSmokeTest : IDisposable
 {
-    // Only guards against a hung window; a healthy run takes a few seconds.
-    private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(60);
-
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("tinsora-smoke-");
 
     public void Dispose() => _temp.Delete(recursive: true);
@@ -93,7 +90,7 @@ public sealed class WindowSmokeTest : IDisposable
         {
             // The main menu's banner starts once start-up is done: the game is in its frame loop by then.
             var wait = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("House banners started", StringComparison.Ordinal)) && wait.Elapsed < HangLimit)
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("House banners started", StringComparison.Ordinal)) && wait.Elapsed < GameProcess.HangLimit)
             {
                 await Task.Delay(100);
             }
@@ -103,7 +100,7 @@ public sealed class WindowSmokeTest : IDisposable
                 kill.WaitForExit();
             }
 
-            using var stopped = new CancellationTokenSource(HangLimit);
+            using var stopped = new CancellationTokenSource(GameProcess.HangLimit);
             await process.WaitForExitAsync(stopped.Token);
         }
         finally
@@ -126,16 +123,6 @@ public sealed class WindowSmokeTest : IDisposable
         // The game project is referenced by this one, so its program and assets sit in the test's output folder.
         var start = GameProcess.StartInfo(arguments);
         configure?.Invoke(start);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(HangLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The game was still running after {HangLimit.TotalSeconds} s and was stopped:\n{output.Result}{errors.Result}");
-        }
-
-        return (process.ExitCode, output.Result + errors.Result);
+        return GameProcess.Run(start);
     }
 }
