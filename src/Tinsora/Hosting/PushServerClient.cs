@@ -42,7 +42,7 @@ internal sealed class PushServerClient : IDisposable
         }
 
         response.EnsureSuccessStatusCode();
-        return PolledPushMessages.Read(await ReadCappedAsync(response.Content, cancel));
+        return PolledPushMessages.Read(Encoding.UTF8.GetString(await CappedAnswer.ReadAsync(response.Content, MAX_ANSWER_BYTES, cancel)));
     }
 
     public async Task AcknowledgeAsync(string token, string messageId, CancellationToken cancel)
@@ -52,31 +52,6 @@ internal sealed class PushServerClient : IDisposable
     }
 
     public void Dispose() => _http.Dispose();
-
-    // Read in chunks and stopped at the cap, so an endless answer costs no more memory than the cap.
-    private static async Task<string> ReadCappedAsync(HttpContent content, CancellationToken cancel)
-    {
-        if (content.Headers.ContentLength > MAX_ANSWER_BYTES)
-        {
-            throw new InvalidDataException($"the answer of {content.Headers.ContentLength} bytes is over the limit of {MAX_ANSWER_BYTES}");
-        }
-
-        await using var body = await content.ReadAsStreamAsync(cancel);
-        using var answer = new MemoryStream();
-        byte[] chunk = new byte[EngineRequest.CHUNK_SIZE];
-        int read;
-        while ((read = await body.ReadAsync(chunk, cancel)) > 0)
-        {
-            if (answer.Length + read > MAX_ANSWER_BYTES)
-            {
-                throw new InvalidDataException($"the answer is over the limit of {MAX_ANSWER_BYTES} bytes");
-            }
-
-            answer.Write(chunk, 0, read);
-        }
-
-        return Encoding.UTF8.GetString(answer.GetBuffer(), 0, (int)answer.Length);
-    }
 
     private static string DevicePath(string token) => "push/devices/" + Uri.EscapeDataString(token);
 }

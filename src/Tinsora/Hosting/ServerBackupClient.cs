@@ -45,33 +45,8 @@ internal sealed class ServerBackupClient : IDisposable
         }
 
         response.EnsureSuccessStatusCode();
-        return await ReadCappedAsync(response.Content, cancel);
+        return await CappedAnswer.ReadAsync(response.Content, MAX_BACKUP_BYTES, cancel);
     }
 
     public void Dispose() => _http.Dispose();
-
-    // Read in chunks and stopped at the cap, so an endless answer costs no more memory than the cap.
-    private static async Task<byte[]> ReadCappedAsync(HttpContent content, CancellationToken cancel)
-    {
-        if (content.Headers.ContentLength > MAX_BACKUP_BYTES)
-        {
-            throw new InvalidDataException($"the answer of {content.Headers.ContentLength} bytes is over the limit of {MAX_BACKUP_BYTES}");
-        }
-
-        await using var body = await content.ReadAsStreamAsync(cancel);
-        using var answer = new MemoryStream();
-        byte[] chunk = new byte[EngineRequest.CHUNK_SIZE];
-        int read;
-        while ((read = await body.ReadAsync(chunk, cancel)) > 0)
-        {
-            if (answer.Length + read > MAX_BACKUP_BYTES)
-            {
-                throw new InvalidDataException($"the answer is over the limit of {MAX_BACKUP_BYTES} bytes");
-            }
-
-            answer.Write(chunk, 0, read);
-        }
-
-        return answer.ToArray();
-    }
 }
