@@ -10,13 +10,11 @@ namespace Kelvaro.ColoringBook.Backup;
 /// <summary>Where a data folder keeps each part of the progress, and the progress read from it.</summary>
 public static class DataFolderProgress
 {
-    public const string PAINTINGS_FOLDER = "img_drawing/";
-    public const string PLACED_FOLDER = "img_metadata/";
     private const string IMPORT_EXTENSION = ".zip";
 
-    public static string PaintingPath(string id) => PAINTINGS_FOLDER + id;
+    public static string PaintingPath(string id) => DrawingCatalogue.PAINTINGS_FOLDER + id;
 
-    public static string PlacedPath(string id) => PLACED_FOLDER + id;
+    public static string PlacedPath(string id) => DrawingCatalogue.PLACED_PIXELS_FOLDER + id;
 
     public static string ImportPath(string id) => ImportedPictures.FOLDER_NAME + id + IMPORT_EXTENSION;
 
@@ -26,8 +24,8 @@ public static class DataFolderProgress
     public static ProgressSnapshot Read(string dataDir)
     {
         var snapshot = new ProgressSnapshot();
-        ReadFiles(Path.Combine(dataDir, PAINTINGS_FOLDER), string.Empty, DrawingFiles.MAX_PAINTING_BYTES, snapshot.Paintings);
-        ReadFiles(Path.Combine(dataDir, PLACED_FOLDER), string.Empty, DrawingFiles.MAX_PLACED_PIXELS_BYTES, snapshot.Placed);
+        ReadFiles(Path.Combine(dataDir, DrawingCatalogue.PAINTINGS_FOLDER), string.Empty, DrawingFiles.MAX_PAINTING_BYTES, snapshot.Paintings);
+        ReadFiles(Path.Combine(dataDir, DrawingCatalogue.PLACED_PIXELS_FOLDER), string.Empty, DrawingFiles.MAX_PLACED_PIXELS_BYTES, snapshot.Placed);
         ReadFiles(Path.Combine(dataDir, ImportedPictures.FOLDER_NAME), IMPORT_EXTENSION, ProgressBackupFile.MAX_FILE_BYTES, snapshot.Imports);
         foreach (string log in ProgressSnapshot.MarkLogs)
         {

@@ -1,3 +1,5 @@
+using Kelvaro.ColoringBook.Managers.Catalogue;
+
 namespace Kelvaro.ColoringBook.Backup;
 
 /// <summary>
@@ -7,9 +9,8 @@ namespace Kelvaro.ColoringBook.Backup;
 public sealed class ProgressSnapshot
 {
     /// <summary>The mark lists by log file name: "edited.log", "completed.log", "favourite.log", "unlocked.log".</summary>
-    public static readonly IReadOnlyList<string> MarkLogs = ["edited.log", "completed.log", "favourite.log", "unlocked.log"];
-
-    public const string COMPLETED_LOG = "completed.log";
+    public static readonly IReadOnlyList<string> MarkLogs =
+        [DrawingCatalogue.EDITED_LOG, DrawingCatalogue.COMPLETED_LOG, DrawingCatalogue.FAVOURITE_LOG, DrawingCatalogue.UNLOCKED_LOG];
 
     public Dictionary<string, byte[]> Paintings { get; } = new(StringComparer.Ordinal);
 
@@ -28,7 +29,7 @@ public sealed class ProgressSnapshot
     /// <summary>Every drawing with a painting or placed pixels.</summary>
     public IEnumerable<string> DrawingIds => Paintings.Keys.Union(Placed.Keys, StringComparer.Ordinal);
 
-    public bool IsCompleted(string id) => Marks[COMPLETED_LOG].Contains(id, StringComparer.Ordinal);
+    public bool IsCompleted(string id) => Marks[DrawingCatalogue.COMPLETED_LOG].Contains(id, StringComparer.Ordinal);
 
     /// <summary>How many pixels the drawing's placed-pixels text lists.</summary>
     public int PlacedCount(string id) =>

@@ -17,6 +17,15 @@ namespace Kelvaro.ColoringBook.Managers.Catalogue;
 /// </summary>
 public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPath, string downloadedPackagesPath) : IDrawingProgressStore
 {
+    // The data folder's names for the per-drawing files and the mark logs; the progress backup reads the same.
+    public const string PAINTINGS_FOLDER = "img_drawing/";
+    public const string PLACED_PIXELS_FOLDER = "img_metadata/";
+    public const string PACKAGES_FOLDER = "packages/";
+    public const string EDITED_LOG = "edited.log";
+    public const string COMPLETED_LOG = "completed.log";
+    public const string UNLOCKED_LOG = "unlocked.log";
+    public const string FAVOURITE_LOG = "favourite.log";
+
     /// <summary>A catalogue without folders, until the first manager of a run sets one up.</summary>
     public DrawingCatalogue()
         : this(string.Empty, string.Empty, string.Empty)
@@ -53,9 +62,9 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
 
     /// <summary>The catalogue of a run over the game's data folder.</summary>
     public static DrawingCatalogue InDataFolder() => new(
-        DiskUtils.ToPersistentPath("img_drawing/"),
-        DiskUtils.ToPersistentPath("img_metadata/"),
-        DiskUtils.ToPersistentPath("packages/"));
+        DiskUtils.ToPersistentPath(PAINTINGS_FOLDER),
+        DiskUtils.ToPersistentPath(PLACED_PIXELS_FOLDER),
+        DiskUtils.ToPersistentPath(PACKAGES_FOLDER));
 
     /// <summary>
     /// Creates the three folders of the per-drawing files and the downloaded packages, and sweeps the temp files
@@ -77,10 +86,10 @@ public sealed class DrawingCatalogue(string imgDrawingPath, string imgMetadataPa
     /// <summary>Creates the four property logs, each loading its file; the catalogue must be filled first.</summary>
     public void LoadPropertySets()
     {
-        EditedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("edited.log"), AssetProperty.Edited, AssetsCache);
-        CompletedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("completed.log"), AssetProperty.Completed, AssetsCache);
-        UnlockedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("unlocked.log"), AssetProperty.Unlocked, AssetsCache);
-        FavouriteDrawings = new DiskHashSet(DiskUtils.ToPersistentPath("favourite.log"), AssetProperty.Favourite, AssetsCache);
+        EditedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath(EDITED_LOG), AssetProperty.Edited, AssetsCache);
+        CompletedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath(COMPLETED_LOG), AssetProperty.Completed, AssetsCache);
+        UnlockedDrawings = new DiskHashSet(DiskUtils.ToPersistentPath(UNLOCKED_LOG), AssetProperty.Unlocked, AssetsCache);
+        FavouriteDrawings = new DiskHashSet(DiskUtils.ToPersistentPath(FAVOURITE_LOG), AssetProperty.Favourite, AssetsCache);
         AssetsCache.UseArtworkLogs(FavouriteDrawings, EditedDrawings, CompletedDrawings);
     }
 
