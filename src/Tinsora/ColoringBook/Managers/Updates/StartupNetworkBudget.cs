@@ -13,8 +13,6 @@ public sealed class StartupNetworkBudget : IDisposable
 {
     private readonly ContentServerSettings _settings;
 
-    // Real time even where a test moves the game's clock: the player waits in real time.
-    private readonly long _start = GameTime.Provider.GetTimestamp();
     private readonly CancellationTokenSource _timeUp;
     private int _timeoutsInARow;
     private bool _spent;
@@ -33,7 +31,7 @@ public sealed class StartupNetworkBudget : IDisposable
     {
         get
         {
-            if (!_spent && (_timeUp.IsCancellationRequested || GameTime.Provider.GetElapsedTime(_start).TotalSeconds >= _settings.StartupNetworkBudgetSeconds))
+            if (!_spent && _timeUp.IsCancellationRequested)
             {
                 Spend($"its {_settings.StartupNetworkBudgetSeconds} s for the content server are used up");
             }
