@@ -82,7 +82,8 @@ public static class DataFile
             data.Write(chunk, 0, read);
         }
 
-        return data.ToArray();
+        // The usual case, a file read at the size it had when opened, fills the buffer exactly: no copy is needed.
+        return data.Length == data.Capacity ? data.GetBuffer() : data.ToArray();
     }
 
     /// <summary>The file's text, as File.ReadAllText reads it (UTF-8 unless a byte-order mark says otherwise); null when there is none.</summary>
