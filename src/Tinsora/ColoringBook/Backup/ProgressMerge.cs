@@ -42,7 +42,7 @@ public static class ProgressMerge
             }
 
             string target = id;
-            if (local.Imports.ContainsKey(id) || local.DrawingIds.Contains(id, StringComparer.Ordinal))
+            if (local.Imports.ContainsKey(id) || local.HasDrawing(id))
             {
                 target = ImportedIds.ID_PREFIX + (++last).ToString(CultureInfo.InvariantCulture);
                 Rename(backup, id, target);
@@ -82,7 +82,7 @@ public static class ProgressMerge
     {
         foreach (string id in backup.DrawingIds.ToList())
         {
-            bool here = local.DrawingIds.Contains(id, StringComparer.Ordinal);
+            bool here = local.HasDrawing(id);
             var mine = (local.IsCompleted(id), local.PlacedCount(id));
             var theirs = (backup.IsCompleted(id), backup.PlacedCount(id));
             if (here && mine.CompareTo(theirs) >= 0)
@@ -100,7 +100,8 @@ public static class ProgressMerge
         foreach (string log in ProgressSnapshot.MarkLogs)
         {
             var mine = local.Marks[log];
-            var added = backup.Marks[log].Where(id => !mine.Contains(id, StringComparer.Ordinal)).ToList();
+            var known = new HashSet<string>(mine, StringComparer.Ordinal);
+            var added = backup.Marks[log].Where(id => !known.Contains(id)).ToList();
             if (added.Count > 0)
             {
                 changes.Add(new FileChange(log, DataFolderProgress.MarksToBytes(mine.Concat(added))));

@@ -29,6 +29,9 @@ public sealed class ProgressSnapshot
     /// <summary>Every drawing with a painting or placed pixels.</summary>
     public IEnumerable<string> DrawingIds => Paintings.Keys.Union(Placed.Keys, StringComparer.Ordinal);
 
+    /// <summary>Whether the drawing has a painting or placed pixels here.</summary>
+    public bool HasDrawing(string id) => Paintings.ContainsKey(id) || Placed.ContainsKey(id);
+
     public bool IsCompleted(string id) => Marks[DrawingCatalogue.COMPLETED_LOG].Contains(id, StringComparer.Ordinal);
 
     /// <summary>How many pixels the drawing's placed-pixels text lists.</summary>
